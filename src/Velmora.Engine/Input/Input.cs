@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>Shortcuts to the input of <see cref="World.Current"/>.</summary>
+public static class Input
+{
+    private static InputState State => World.Current.Input;
+
+    public static bool GetAction(InputAction action) => State.GetAction(action);
+    public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
+
+    /// <summary>The play-area pointer (what no widget took): down this frame, held, up this frame.</summary>
+    public static bool PointerDown => State.PlayAreaPointer.Pressed;
+    public static bool PointerHeld => State.PlayAreaPointer.Held;
+    public static bool PointerUp => State.PlayAreaPointer.Released;
+    public static Vector2 PointerPosition => State.PlayAreaPointer.Position;
+}

@@ -1,0 +1,13 @@
+namespace Velmora.Engine;
+
+/// <summary>The game's keyboard actions; the backend maps keys onto them.</summary>
+public enum InputAction
+{
+    MoveLeft,
+    MoveRight,
+    MoveUp,
+    MoveDown,
+    Hoverboard,
+    Play,
+    Back,
+}
