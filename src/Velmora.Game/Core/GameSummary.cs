@@ -1,0 +1,30 @@
+using System.Text.Json;
+
+namespace Velmora.Game;
+
+/// <summary>The run state a headless run prints at its end, one JSON line.</summary>
+public sealed record GameSummary
+{
+    public long Frames { get; init; }
+    public double Seconds { get; init; }
+    public string Status { get; init; } = "None";
+    public long Score { get; init; }
+    public long Coins { get; init; }
+    public long TotalCoin { get; init; }
+    public long TotalKey { get; init; }
+    public long TotalScore { get; init; }
+    public long TotalSkis { get; init; }
+    public long TotalHeadStart { get; init; }
+    public double Distance { get; init; }
+
+    /// <summary>Reads what the game holds now; <paramref name="frames"/> and <paramref name="seconds"/> come from the host.</summary>
+    public static GameSummary Capture(long frames, double seconds) => new()
+    {
+        Frames = frames,
+        Seconds = seconds,
+    };
+
+    static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+}

@@ -1,0 +1,15 @@
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The pieces the main scene is built from, in order. Each yields its own progress from 0 to 1
+/// so the loading bar moves while it builds; one that builds in one go yields nothing.
+/// </summary>
+public static class MainSceneParts
+{
+    public static IReadOnlyList<Func<Scene, IEnumerable<float>>> All { get; } = new Func<Scene, IEnumerable<float>>[]
+    {
+        DemoScenery.Build,
+    };
+}
