@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// Timed inputs for a headless run, one per line: <c>SECONDS swipe left|right|up|down</c>,
+/// <c>SECONDS tap X Y</c> (reference-screen pixels, 480 × 800, origin top left) or
+/// <c>SECONDS key left|right|up|down|space|enter|escape</c>. Blank lines and text after
+/// <c>#</c> are ignored. Times count from the start of the run, in unscaled seconds.
+/// </summary>
+public sealed class InputScript
+{
+    public InputScript(IReadOnlyList<ScriptedInputEvent> events) =>
+        Events = events.OrderBy(e => e.Time).ToArray();
+
+    public IReadOnlyList<ScriptedInputEvent> Events { get; }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <exception cref="FormatException">A line the format does not allow; the message names the line.</exception>
+    public static InputScript Parse(string text, string source = "script")
+    {
+        var events = new List<ScriptedInputEvent>();
+        string[] lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            events.Add(ParseLine(words, $"{source}:{n + 1}"));
+        }
+        return new InputScript(events);
+    }
+
+    static ScriptedInputEvent ParseLine(string[] w, string where)
+    {
+        if (!float.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || time < 0 || !float.IsFinite(time))
+            throw new FormatException($"{where}: \"{w[0]}\" is not a time in seconds");
+        if (w.Length < 2) throw new FormatException($"{where}: a time needs an input after it (swipe, tap or key)");
+        string verb = w[1].ToLowerInvariant();
+        switch (verb)
+        {
+            case "swipe" when w.Length == 3:
+                var dir = w[2].ToLowerInvariant() switch
+                {
+                    "left" => SwipeDirection.Left,
+                    "right" => SwipeDirection.Right,
+                    "up" => SwipeDirection.Up,
+                    "down" => SwipeDirection.Down,
+                    _ => throw new FormatException($"{where}: swipe direction must be left, right, up or down, not \"{w[2]}\""),
+                };
+                return new ScriptedInputEvent(time, ScriptedInputKind.Swipe, dir, default, default);
+            case "tap" when w.Length == 4:
+                if (!float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+                    || x is < 0 or > 480 || y is < 0 or > 800)
+                    throw new FormatException($"{where}: tap needs X and Y on the 480 × 800 screen");
+                return new ScriptedInputEvent(time, ScriptedInputKind.Tap, default, default, new Vector2(x, y));
+            case "key" when w.Length == 3:
+                var action = w[2].ToLowerInvariant() switch
+                {
+                    "left" or "a" => InputAction.MoveLeft,
+                    "right" or "d" => InputAction.MoveRight,
+                    "up" or "w" => InputAction.MoveUp,
+                    "down" or "s" => InputAction.MoveDown,
+                    "space" => InputAction.Hoverboard,
+                    "enter" => InputAction.Play,
+                    "escape" or "esc" => InputAction.Back,
+                    _ => throw new FormatException($"{where}: unknown key \"{w[2]}\" (left, right, up, down, space, enter, escape)"),
+                };
+                return new ScriptedInputEvent(time, ScriptedInputKind.Key, default, action, default);
+            case "swipe" or "tap" or "key":
+                throw new FormatException($"{where}: wrong number of words for \"{verb}\"");
+            default:
+                throw new FormatException($"{where}: unknown input \"{w[1]}\" (swipe, tap or key)");
+        }
+    }
+}
+
+public enum ScriptedInputKind
+{
+    Swipe,
+    Tap,
+    Key,
+}
+
+public enum SwipeDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}
+
+/// <summary>One line of an <see cref="InputScript"/>. <see cref="Point"/> is on the reference screen, origin top left.</summary>
+public readonly record struct ScriptedInputEvent(float Time, ScriptedInputKind Kind, SwipeDirection Direction, InputAction Action, Vector2 Point);
