@@ -1,1 +1,3 @@
-return 0;
+using Velmora;
+
+return GameHost.Run(args, Console.Out, Console.Error);

@@ -27,7 +27,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override void Save()
     {
-        if (!Dirty) return;
+        if (!Dirty && File.Exists(FilePath)) return;
         try
         {
             WriteTemp();

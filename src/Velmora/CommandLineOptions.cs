@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Velmora;
+
+/// <summary>The executable's options. <see cref="Parse"/> refuses anything it does not know with a clear message.</summary>
+public sealed class CommandLineOptions
+{
+    public const string Usage = """
+        Usage: Velmora [options]
+          (no options)            play the game in a window
+          --headless              run without a window at a fixed 1/60 s frame time; prints one JSON line
+          --seconds S             how long a headless run lasts, in game seconds (default 10)
+          --seed N                seed of the game's random numbers (default: different every run)
+          --script FILE           timed inputs for a headless run (see README)
+          --screenshot FILE       run --frames frames in the window, save a PNG, quit
+          --frames N              frames before the screenshot (default 120)
+          --data-dir DIR          where preferences, the device identifier and logs live
+          --server URL            base address of the game's web server
+          --dev                   development build: debug texts and test values
+          --help                  this text
+        """;
+
+    public bool Headless { get; private set; }
+    public double Seconds { get; private set; } = 10;
+    public int? Seed { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int Frames { get; private set; } = 120;
+    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+    public string ServerUrl { get; private set; } = "http://127.0.0.1:5080";
+    public bool Development { get; private set; }
+    public bool Help { get; private set; }
+
+    public static string DefaultDataDirectory()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "velmora-" + Environment.UserName);
+        return Path.Combine(root, "Velmora");
+    }
+
+    /// <exception cref="ArgumentException">An unknown option, a missing or bad value; the message says which.</exception>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        bool framesGiven = false, secondsGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--dev": o.Development = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--seconds":
+                    string s = Value();
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || seconds > 1e6)
+                        throw new ArgumentException($"--seconds must be a number of seconds above 0, not \"{s}\"");
+                    o.Seconds = seconds;
+                    secondsGiven = true;
+                    break;
+                case "--seed":
+                    string n = Value();
+                    if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        throw new ArgumentException($"--seed must be a whole number, not \"{n}\"");
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    string f = Value();
+                    if (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        throw new ArgumentException($"--frames must be a whole number above 0, not \"{f}\"");
+                    o.Frames = frames;
+                    framesGiven = true;
+                    break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--data-dir": o.DataDirectory = Path.GetFullPath(Value()); break;
+                case "--server":
+                    string url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        throw new ArgumentException($"--server must be an http:// or https:// address, not \"{url}\"");
+                    o.ServerUrl = url.TrimEnd('/');
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option \"{arg}\"");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
+        if (!o.Headless && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs; add --headless");
+        if (!o.Headless && secondsGiven) throw new ArgumentException("--seconds is for headless runs; add --headless");
+        if (o.ScreenshotPath is null && framesGiven) throw new ArgumentException("--frames goes with --screenshot");
+        return o;
+    }
+}

@@ -1,0 +1,90 @@
+using Velmora.Engine;
+using Velmora.Game;
+
+namespace Velmora;
+
+/// <summary>Wires the engine, the game and a host (headless or the window) from the command line.</summary>
+public static class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadUsage = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        CommandLineOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+            if (options.Help)
+            {
+                output.WriteLine(CommandLineOptions.Usage);
+                return ExitOk;
+            }
+            if (options.ScriptPath is not null) script = LoadScript(options.ScriptPath);
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Velmora: {e.Message}");
+            errors.WriteLine("Run with --help for the options.");
+            return ExitBadUsage;
+        }
+
+        using var logFile = LogFile.Open(options.DataDirectory);
+        return options.Headless ? RunHeadless(options, script, output) : WindowedHost.Run(options, errors);
+    }
+
+    static InputScript LoadScript(string path)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot read the script \"{path}\": {e.Message}", e);
+        }
+    }
+
+    /// <summary>The services of a real run over the data folder.</summary>
+    public static WorldServices CreateServices(CommandLineOptions options, IInputSource input, IPlatform platform) => new()
+    {
+        Clock = new SystemClock(),
+        Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+        Input = input,
+        Platform = platform,
+        Preferences = new FilePreferenceStore(options.DataDirectory),
+        Device = DeviceInfo.FromDataFolder(options.DataDirectory, options.Development),
+        Web = new HttpWebClient(),
+    };
+
+    public static GameOptions CreateGameOptions(CommandLineOptions options) => new()
+    {
+        ServerUrl = options.ServerUrl,
+        Headless = options.Headless,
+    };
+
+    static int RunHeadless(CommandLineOptions options, InputScript? script, TextWriter output)
+    {
+        Log.DebugEnabled = options.Development;
+        var platform = new HeadlessPlatform();
+        var services = CreateServices(options, new ScriptedInput(script), platform);
+        var world = new World(services);
+        world.MakeCurrent();
+        VelmoraGame.Boot(world, CreateGameOptions(options));
+
+        const float frameTime = 1f / 60f;
+        long frames = (long)Math.Round(options.Seconds * 60);
+        long ran = 0;
+        while (ran < frames && !platform.QuitRequested)
+        {
+            world.Step(frameTime);
+            ran++;
+        }
+        services.Preferences.Save();
+        output.WriteLine(GameSummary.Capture(ran, ran / 60.0).ToJson());
+        return ExitOk;
+    }
+}
