@@ -1,0 +1,74 @@
+using Velmora.Engine;
+
+namespace Velmora.Engine.Tests.Core;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Script_lines_parse_in_time_order_with_comments()
+    {
+        var script = InputScript.Parse("""
+            # warm-up
+            3.5 swipe LEFT
+            1   key enter   # start
+            2 tap 240 700
+
+            4 key space
+            """);
+        Assert.Equal(new float[] { 1, 2, 3.5f, 4 }, script.Events.Select(e => e.Time));
+        Assert.Equal(InputAction.Play, script.Events[0].Action);
+        Assert.Equal(new System.Numerics.Vector2(240, 700), script.Events[1].Point);
+        Assert.Equal(SwipeDirection.Left, script.Events[2].Direction);
+        Assert.Equal(InputAction.Hoverboard, script.Events[3].Action);
+    }
+
+    [Theory]
+    [InlineData("soon swipe left", "line 1")]
+    [InlineData("1 swipe sideways", "sideways")]
+    [InlineData("1 tap 10", "wrong number")]
+    [InlineData("1 tap 900 10", "480")]
+    [InlineData("\n1 jump", "script:2")]
+    [InlineData("1 key f13", "unknown key")]
+    [InlineData("-1 key enter", "not a time")]
+    [InlineData("2", "needs an input")]
+    public void Bad_lines_are_refused_with_where_and_why(string text, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(expected.Replace("line 1", "script:1"), e.Message);
+    }
+
+    [Fact]
+    public void Swipe_plays_as_a_drag_that_the_play_area_sees()
+    {
+        var input = new ScriptedInput(InputScript.Parse("0.05 swipe up\n0.05 key left"));
+        var world = TestWorld.Create(input);
+        var seen = new List<PointerState>();
+        var keys = new List<bool>();
+        for (int i = 0; i < 10; i++)
+        {
+            world.Step(TestWorld.Frame);
+            seen.Add(world.Input.PlayAreaPointer);
+            keys.Add(world.Input.GetActionDown(InputAction.MoveLeft));
+        }
+        int down = seen.FindIndex(p => p.Pressed);
+        int up = seen.FindIndex(p => p.Released);
+        Assert.True(down >= 0 && up == down + ScriptedInput.SwipeFrames);
+        Assert.Equal(ScriptedInput.SwipeDistance, seen[up].Position.Y - seen[down].Position.Y, 3); // y grows upwards
+        Assert.Equal(seen[down].Position.X, seen[up].Position.X);
+        Assert.Single(keys, k => k); // the key after the swipe still arrives, once
+        Assert.True(input.Finished);
+    }
+
+    [Fact]
+    public void Tap_lands_on_the_reference_point_flipped_to_window_pixels()
+    {
+        var input = new ScriptedInput(InputScript.Parse("0 tap 100 700"), () => (960, 1600));
+        var world = TestWorld.Create(input);
+        world.Step(TestWorld.Frame);
+        Assert.True(world.Input.Pointer.Pressed);
+        Assert.Equal(new System.Numerics.Vector2(200, 200), world.Input.Pointer.Position);
+        world.Step(TestWorld.Frame);
+        Assert.True(world.Input.Pointer.Released);
+        Assert.False(world.Input.Pointer.Held);
+    }
+}
