@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Velmora.Testing;
+
+namespace Velmora.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option")]
+    [InlineData(new[] { "--headless", "--seconds" }, "needs a value")]
+    [InlineData(new[] { "--headless", "--seconds", "0" }, "above 0")]
+    [InlineData(new[] { "--headless", "--seconds", "NaN" }, "above 0")]
+    [InlineData(new[] { "--headless", "--seed", "1.5" }, "whole number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "-3" }, "above 0")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--script", "x.txt" }, "add --headless")]
+    [InlineData(new[] { "--frames", "10" }, "goes with --screenshot")]
+    [InlineData(new[] { "--server", "file:///tmp" }, "http://")]
+    public void Bad_options_exit_with_code_2_and_say_why(string[] args, string expected)
+    {
+        var (code, output, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains(expected, errors);
+    }
+
+    [Fact]
+    public void Unreadable_or_invalid_script_exits_with_code_2()
+    {
+        using var dir = new TempDir();
+        var (code, _, errors) = Run("--headless", "--script", Path.Combine(dir.Path, "missing.txt"), "--data-dir", dir.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("cannot read the script", errors);
+
+        string bad = Path.Combine(dir.Path, "bad.txt");
+        File.WriteAllText(bad, "1 key enter\n2 fly away\n");
+        (code, _, errors) = Run("--headless", "--script", bad, "--data-dir", dir.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:2", errors);
+    }
+
+    [Fact]
+    public void Headless_run_prints_one_json_line_and_leaves_its_files()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "moves.txt");
+        File.WriteAllText(script, "0.5 swipe left\n1 key space\n");
+        var (code, output, _) = Run("--headless", "--seconds", "2", "--seed", "3", "--script", script, "--data-dir", dir.Path);
+
+        Assert.Equal(0, code);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        using var json = JsonDocument.Parse(lines[0]);
+        var root = json.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt64());
+        Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 6);
+        foreach (string field in new[] { "status", "score", "coins", "totalCoin", "totalKey", "totalScore", "totalSkis", "totalHeadStart", "distance" })
+            Assert.True(root.TryGetProperty(field, out _), $"missing {field}");
+        Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(dir.Path, "device-id")));
+        Assert.True(File.Exists(Path.Combine(dir.Path, "velmora.log")));
+    }
+
+    [Fact]
+    public void Same_seed_and_script_repeat_exactly()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        var first = Run("--headless", "--seconds", "3", "--seed", "11", "--data-dir", a.Path);
+        var second = Run("--headless", "--seconds", "3", "--seed", "11", "--data-dir", b.Path);
+        Assert.Equal(0, first.Code);
+        Assert.Equal(first.Output, second.Output);
+    }
+
+    static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        StaticState.ResetAll();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = GameHost.Run(args, output, errors);
+        StaticState.ResetAll();
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    sealed class TempDir : IDisposable
+    {
+        public TempDir() => Directory.CreateDirectory(Path);
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-cli-" + Guid.NewGuid().ToString("N"));
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, true); }
+            catch (IOException) { }
+        }
+    }
+}
