@@ -1,1 +1,20 @@
+using Velmora.Bench;
+
+// Benchmarks by name; with no name, all of them. Each prints its own figures, measured in one run.
+var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = FrameBench.Run,
+};
+
+if (args.Length > 0 && !benches.ContainsKey(args[0]))
+{
+    Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\". Known: {string.Join(", ", benches.Keys)}");
+    return 2;
+}
+foreach (var (name, run) in benches)
+{
+    if (args.Length > 0 && !string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase)) continue;
+    Console.WriteLine($"== {name}");
+    run(Console.Out);
+}
 return 0;
