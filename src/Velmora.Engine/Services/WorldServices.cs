@@ -13,4 +13,7 @@ public sealed class WorldServices
     public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
     public DeviceInfo Device { get; set; } = DeviceInfo.ForTests("headless00");
     public IWebClient Web { get; set; } = new HttpWebClient();
+
+    /// <summary>Sound output; silent (but keeping play state and time) until the host sets a device backend.</summary>
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 }
