@@ -1,0 +1,21 @@
+namespace Velmora.Engine;
+
+/// <summary>The active renderers that share one mesh and one material: drawn together in one instanced call.</summary>
+public sealed class RenderBatch
+{
+    internal readonly List<MeshRenderer> Items = new();
+
+    internal RenderBatch(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+    }
+
+    public Mesh Mesh { get; }
+    public Material Material { get; }
+
+    /// <summary>Active and enabled renderers of the pair, hidden ones included (check <see cref="Renderer.Visible"/>).</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => Items;
+
+    public int Count => Items.Count;
+}

@@ -1,0 +1,181 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// What a world has to draw, kept up to date as renderers, cameras, lights and emitters are
+/// enabled, disabled and destroyed, so a backend walks plain lists each frame without searching
+/// the object tree or allocating. It also steps the particle emitters, after every LateUpdate.
+/// </summary>
+public sealed class RenderRegistry : IWorldSystem
+{
+    private readonly World _world;
+    private readonly Dictionary<(Mesh, Material), RenderBatch> _batchByPair = new();
+    private readonly List<RenderBatch> _batches = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private bool _camerasSorted = true;
+    private uint _emitterSeed = 0x2545F491u;
+
+    private RenderRegistry(World world) => _world = world;
+
+    /// <summary>The registry of <paramref name="world"/>, made on first use.</summary>
+    public static RenderRegistry Of(World world) => world.GetOrAddSystem(static w => new RenderRegistry(w));
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>One batch per mesh-and-material pair ever drawn; empty batches stay for reuse.</summary>
+    public IReadOnlyList<RenderBatch> Batches => _batches;
+
+    /// <summary>Active cameras from lowest to highest <see cref="Camera.Depth"/>.</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            if (!_camerasSorted) SortCameras();
+            return _cameras;
+        }
+    }
+
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>The light of the world: the first one enabled that is still active.</summary>
+    public DirectionalLight? Light => _lights.Count > 0 ? _lights[0] : null;
+
+    public int RendererCount { get; private set; }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras)
+            {
+                if (c.GameObject.Tag == Camera.MainCameraTag) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>A fresh random seed for an emitter: the same sequence of seeds in every run of a world.</summary>
+    internal uint NextEmitterSeed()
+    {
+        _emitterSeed = _emitterSeed * 747796405u + 2891336453u;
+        return _emitterSeed == 0 ? 1u : _emitterSeed;
+    }
+
+    /// <summary>Marks the camera order stale (a camera's depth changed).</summary>
+    public void CameraOrderChanged() => _camerasSorted = false;
+
+    void IWorldSystem.AfterLateUpdate()
+    {
+        var time = _world.Time;
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            e.Simulate(e.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
+        }
+    }
+
+    // ---- membership ------------------------------------------------------------------------------
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        if (r.Batch is not null) return;
+        if (r.Mesh is null || r.Material is null)
+        {
+            // Joins a batch once it has both; Rebatch checks Batch, so remember it as waiting.
+            r.Batch = Pending;
+            return;
+        }
+        var key = (r.Mesh, r.Material);
+        if (!_batchByPair.TryGetValue(key, out var batch))
+        {
+            batch = new RenderBatch(r.Mesh, r.Material);
+            _batchByPair.Add(key, batch);
+            _batches.Add(batch);
+        }
+        r.Batch = batch;
+        r.BatchSlot = batch.Items.Count;
+        batch.Items.Add(r);
+        RendererCount++;
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        var batch = r.Batch;
+        if (batch is null) return;
+        r.Batch = null;
+        if (ReferenceEquals(batch, Pending)) return;
+        var items = batch.Items;
+        var slot = r.BatchSlot;
+        var last = items.Count - 1;
+        var moved = items[last];
+        items[slot] = moved;
+        moved.BatchSlot = slot;
+        items.RemoveAt(last);
+        r.BatchSlot = -1;
+        RendererCount--;
+    }
+
+    // A placeholder batch for enabled renderers that lack a mesh or a material.
+    private static readonly RenderBatch Pending = new(Mesh.CreateQuad(0f, 0f), new Material("Pending"));
+
+    internal void AddCamera(Camera c)
+    {
+        if (c.RegistrySlot >= 0) return;
+        c.RegistrySlot = _cameras.Count;
+        _cameras.Add(c);
+        _camerasSorted = false;
+    }
+
+    internal void RemoveCamera(Camera c)
+    {
+        if (c.RegistrySlot < 0) return;
+        _cameras.Remove(c);
+        c.RegistrySlot = -1;
+        for (var i = 0; i < _cameras.Count; i++) _cameras[i].RegistrySlot = i;
+    }
+
+    internal void AddLight(DirectionalLight light)
+    {
+        if (!_lights.Contains(light)) _lights.Add(light);
+    }
+
+    internal void RemoveLight(DirectionalLight light) => _lights.Remove(light);
+
+    internal void AddEmitter(ParticleEmitter e)
+    {
+        if (e.RegistrySlot >= 0) return;
+        e.RegistrySlot = _emitters.Count;
+        _emitters.Add(e);
+    }
+
+    internal void RemoveEmitter(ParticleEmitter e)
+    {
+        var slot = e.RegistrySlot;
+        if (slot < 0) return;
+        var last = _emitters.Count - 1;
+        var moved = _emitters[last];
+        _emitters[slot] = moved;
+        moved.RegistrySlot = slot;
+        _emitters.RemoveAt(last);
+        e.RegistrySlot = -1;
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable (equal depths keep enabling order) and allocation-free.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+        for (var i = 0; i < _cameras.Count; i++) _cameras[i].RegistrySlot = i;
+        _camerasSorted = true;
+    }
+}
