@@ -19,6 +19,10 @@ namespace Velmora.Engine;
 /// <see cref="Update"/>; then due timed calls and coroutines; then zero or more fixed steps, each
 /// running <see cref="FixedUpdate"/> of every behaviour and then the physics step with its contact
 /// callbacks; then <see cref="LateUpdate"/>.</item>
+/// <item>Contact callbacks, from the physics step, to the active and enabled behaviours on the
+/// object of each collider involved and on the object of the rigid body it belongs to: every
+/// <see cref="OnCollisionEnter"/> and <see cref="OnTriggerEnter"/> of the step first, then every
+/// <see cref="OnCollisionExit"/> and <see cref="OnTriggerExit"/>.</item>
 /// <item><see cref="OnDisable"/>: when the behaviour is disabled or its object leaves the active
 /// hierarchy, and before <see cref="OnDestroy"/> if it was enabled.</item>
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which it or its object was destroyed,
@@ -67,6 +71,18 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>A solid contact between one of this object's colliders (or its body's) and another collider began. The argument is reused: copy what you keep.</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>That contact ended: the colliders separated, or one was disabled or destroyed. The argument carries no contact points.</summary>
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>A trigger volume and a collider began to overlap; <paramref name="other"/> is the collider on the far side.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>That overlap ended.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
@@ -75,6 +91,10 @@ public abstract class Behaviour : Component
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     internal override void InternalAwake()
     {

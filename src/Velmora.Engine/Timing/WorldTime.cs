@@ -45,6 +45,9 @@ public sealed class WorldTime
     /// <summary>Frames per second the host aims for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>How far scaled time has got into the next fixed step, 0 to 1 (physics interpolation reads it).</summary>
+    internal float FixedStepProgress => (float)Math.Clamp(_fixedAccumulator / FixedStep, 0.0, 1.0);
+
     internal double ScaledTimeAsDouble { get; private set; }
     internal double RealTimeAsDouble { get; private set; }
     internal double FixedTimeAsDouble { get; private set; }
