@@ -75,6 +75,8 @@ internal sealed class Cloner
                 return _components.TryGetValue(c, out var mappedComponent) ? mappedComponent : c;
             case Delegate d:
                 return RemapDelegate(d);
+            case ICloneRemapped own:
+                return own.CloneRemapped(Remap);
             case Array array:
             {
                 var copy = (Array)array.Clone();

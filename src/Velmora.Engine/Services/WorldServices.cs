@@ -1,3 +1,5 @@
+using Velmora.Engine.Ui;
+
 namespace Velmora.Engine;
 
 /// <summary>
@@ -16,4 +18,7 @@ public sealed class WorldServices
 
     /// <summary>Sound output; silent (but keeping play state and time) until the host sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+
+    /// <summary>Glyph metrics for UI text layout; the window's fonts replace the headless estimate.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 }

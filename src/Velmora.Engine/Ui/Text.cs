@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Ui;
+
+/// <summary>
+/// A label. <see cref="Value"/> may carry colour tags (see <see cref="RichText"/>); they are read
+/// once when the text changes, and the lines are laid out again only when the text, size or
+/// rect width changes. Font sizes are canvas units. Labels are not raycast targets unless set:
+/// the pointer passes through them to the button or panel below.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+    private bool _richText = true;
+    private int _fontSize = 24;
+    private float _lineSpacing = 1f;
+    private bool _bestFit;
+    private int _minSize = 10;
+    private int _maxSize = 40;
+    private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
+
+    [NonCloned] private string? _plain;
+    [NonCloned] private List<TextColorSpan>? _spans;
+    [NonCloned] private TextLayout? _layout;
+    [NonCloned] private int _version;
+    [NonCloned] private LayoutKey _layoutKey;
+    [NonCloned] private TextLayout? _preferred;
+    [NonCloned] private LayoutKey _preferredKey;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text as set, tags included.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _value) || value == _value) return;
+            _value = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Reads colour tags (default on); off shows tags as typed.</summary>
+    public bool SupportRichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            Changed();
+        }
+    }
+
+    public int FontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(1, value)); }
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => Set(ref _horizontalOverflow, value); }
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set => Set(ref _verticalOverflow, value); }
+
+    /// <summary>Shrinks the font (from <see cref="MaxSize"/> down to <see cref="MinSize"/>) until the text fits its rect.</summary>
+    public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public int MinSize { get => _minSize; set => Set(ref _minSize, Math.Max(1, value)); }
+    public int MaxSize { get => _maxSize; set => Set(ref _maxSize, Math.Max(1, value)); }
+
+    /// <summary>A drop shadow under the glyphs; fully transparent (the default) draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Shadow offset in canvas units (y up, so a negative y drops it below).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(1.5f, -1.5f);
+
+    /// <summary>The text shown, tags removed.</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return _plain!;
+        }
+    }
+
+    /// <summary>The coloured runs of <see cref="PlainText"/>; characters outside them take <see cref="Graphic.Color"/>.</summary>
+    public IReadOnlyList<TextColorSpan> ColorSpans
+    {
+        get
+        {
+            EnsureParsed();
+            return _spans!;
+        }
+    }
+
+    /// <summary>Bumped whenever what is shown changes (text or rich-text switch).</summary>
+    public int ContentVersion => _version;
+
+    /// <summary>Width of the widest line without wrapping, at <see cref="FontSize"/>.</summary>
+    public float PreferredWidth => PreferredLayout(float.PositiveInfinity).Width;
+
+    /// <summary>Height of all lines wrapped at the current rect width (or unwrapped when overflowing).</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var width = _horizontalOverflow == HorizontalWrapMode.Wrap && RectTransform is { } rt ? rt.Size.X : float.PositiveInfinity;
+            return PreferredLayout(width).Height;
+        }
+    }
+
+    /// <summary>Height of all lines wrapped at <paramref name="width"/>.</summary>
+    public float PreferredHeightFor(float width) =>
+        PreferredLayout(_horizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity).Height;
+
+    /// <summary>The lines for a rect of this size, rebuilt only when something they depend on changed.</summary>
+    public TextLayout GetLayout(Vector2 rectSize)
+    {
+        EnsureParsed();
+        var m = Measurer;
+        var key = new LayoutKey(_version, rectSize, m.Version, true);
+        if (_layout is not null && _layoutKey == key) return _layout;
+        _layout ??= new TextLayout();
+        m.Prepare(_plain);
+        var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
+        if (!_bestFit)
+        {
+            _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m);
+        }
+        else
+        {
+            var size = Math.Max(_minSize, _maxSize);
+            while (true)
+            {
+                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m);
+                var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f;
+                if (fits || size <= _minSize) break;
+                size--;
+            }
+        }
+        if (_verticalOverflow == VerticalWrapMode.Truncate) TruncateTo(rectSize.Y);
+        _layoutKey = key;
+        return _layout;
+    }
+
+    private void TruncateTo(float height)
+    {
+        // Keeps at least one line: a rect a little too short for its font should still show its text.
+        var fit = Math.Max(1, (int)MathF.Floor((height + 0.01f) / MathF.Max(0.001f, _layout!.LineHeight)));
+        _layout.TruncateLines(fit);
+    }
+
+    private TextLayout PreferredLayout(float width)
+    {
+        EnsureParsed();
+        var m = Measurer;
+        var key = new LayoutKey(_version, new Vector2(width, 0f), m.Version, false);
+        if (_preferred is not null && _preferredKey == key) return _preferred;
+        _preferred ??= new TextLayout();
+        m.Prepare(_plain);
+        _preferred.Build(_plain!, _fontSize, _lineSpacing, width, m);
+        _preferredKey = key;
+        return _preferred;
+    }
+
+    private ITextMeasurer Measurer => GameObject.World.Services.TextMeasurer;
+
+    private void EnsureParsed()
+    {
+        if (_plain is not null) return;
+        _spans ??= new List<TextColorSpan>();
+        _spans.Clear();
+        _plain = _richText ? RichText.Parse(_value, _spans) : _value;
+    }
+
+    private void Changed()
+    {
+        _plain = null;
+        _version++;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _version++;
+    }
+
+    private readonly record struct LayoutKey(int Version, Vector2 Size, int MeasurerVersion, bool Valid);
+}

@@ -1,0 +1,136 @@
+namespace Velmora.Engine.Ui;
+
+/// <summary>
+/// A text broken into lines for a width: breaks at line feeds, at spaces, between ideographs
+/// and kana, and inside a word only when the word alone is wider than the line.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<TextLine> _lines = new();
+
+    public IReadOnlyList<TextLine> Lines => _lines;
+
+    /// <summary>The font size the lines were laid out at (smaller than asked for when best fit shrank it).</summary>
+    public float FontSize { get; private set; }
+
+    public float LineHeight { get; private set; }
+
+    /// <summary>The widest line.</summary>
+    public float Width { get; private set; }
+
+    public float Height => _lines.Count * LineHeight;
+
+    internal void TruncateLines(int count)
+    {
+        if (_lines.Count <= count) return;
+        _lines.RemoveRange(count, _lines.Count - count);
+        Width = 0f;
+        foreach (var l in _lines) Width = MathF.Max(Width, l.Width);
+    }
+
+    internal void Build(string s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m)
+    {
+        _lines.Clear();
+        FontSize = fontSize;
+        LineHeight = m.LineHeight(fontSize) * lineSpacing;
+        Width = 0f;
+        var lineStart = 0;
+        var lineWidth = 0f;
+        var breakEnd = -1;
+        var breakNext = -1;
+        var widthAtNext = 0f;
+        var i = 0;
+        while (i < s.Length)
+        {
+            var cp = CodePointAt(s, i, out var len);
+            if (cp == '\n')
+            {
+                AddLine(s, lineStart, i, fontSize, m);
+                i += len;
+                lineStart = i;
+                lineWidth = 0f;
+                breakEnd = -1;
+                continue;
+            }
+            var adv = m.Advance(cp, fontSize);
+            if (cp == ' ')
+            {
+                // Spaces never push a line over; they are where it breaks.
+                breakEnd = i;
+                breakNext = i + len;
+                lineWidth += adv;
+                widthAtNext = lineWidth;
+                i += len;
+                continue;
+            }
+            var anywhere = TextScripts.BreaksAnywhere(cp);
+            if (anywhere && i > lineStart)
+            {
+                breakEnd = i;
+                breakNext = i;
+                widthAtNext = lineWidth;
+            }
+            if (lineWidth + adv > maxWidth && i > lineStart && !TextScripts.IsCombiningMark(cp))
+            {
+                if (breakEnd > lineStart)
+                {
+                    AddLine(s, lineStart, breakEnd, fontSize, m);
+                    lineStart = breakNext;
+                    lineWidth -= widthAtNext;
+                }
+                else
+                {
+                    AddLine(s, lineStart, i, fontSize, m);
+                    lineStart = i;
+                    lineWidth = 0f;
+                }
+                breakEnd = -1;
+            }
+            lineWidth += adv;
+            i += len;
+            if (anywhere)
+            {
+                breakEnd = i;
+                breakNext = i;
+                widthAtNext = lineWidth;
+            }
+        }
+        AddLine(s, lineStart, s.Length, fontSize, m);
+    }
+
+    private void AddLine(string s, int start, int end, float fontSize, ITextMeasurer m)
+    {
+        var trimmed = end;
+        while (trimmed > start && s[trimmed - 1] == ' ') trimmed--;
+        var w = Measure(s.AsSpan(start, trimmed - start), fontSize, m);
+        if (w > Width) Width = w;
+        _lines.Add(new TextLine(start, end - start, w));
+    }
+
+    /// <summary>Width of a run of text on one line.</summary>
+    public static float Measure(ReadOnlySpan<char> text, float fontSize, ITextMeasurer m)
+    {
+        var w = 0f;
+        var i = 0;
+        while (i < text.Length)
+        {
+            var cp = CodePointAt(text, i, out var len);
+            w += m.Advance(cp, fontSize);
+            i += len;
+        }
+        return w;
+    }
+
+    /// <summary>The code point at <paramref name="i"/> and how many chars it takes (2 for a surrogate pair).</summary>
+    public static int CodePointAt(ReadOnlySpan<char> s, int i, out int length)
+    {
+        var c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(c, s[i + 1]);
+        }
+        length = 1;
+        return c;
+    }
+}
