@@ -9,11 +9,11 @@ namespace Velmora.Engine.Ui;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture2D texture) : this(texture, new Rect(0, 0, texture.Width, texture.Height))
+    public Sprite(Texture texture) : this(texture, new Rect(0, 0, texture.Width, texture.Height))
     {
     }
 
-    public Sprite(Texture2D texture, Rect rect, Vector4 border = default)
+    public Sprite(Texture texture, Rect rect, Vector4 border = default)
     {
         Texture = texture;
         Rect = rect;
@@ -21,7 +21,7 @@ public sealed class Sprite
     }
 
     public string Name { get; set; } = "";
-    public Texture2D Texture { get; }
+    public Texture Texture { get; }
     public Rect Rect { get; }
     public Vector4 Border { get; }
 

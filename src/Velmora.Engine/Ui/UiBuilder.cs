@@ -53,7 +53,7 @@ public static class UiBuilder
     }
 
     /// <summary>A picture set at run time (a download); transparent until it has a texture.</summary>
-    public static RawImage RawImage(GameObject parent, string name, Texture2D? texture = null)
+    public static RawImage RawImage(GameObject parent, string name, Texture? texture = null)
     {
         var raw = Node(parent, name).GameObject.AddComponent<RawImage>();
         raw.Texture = texture;
@@ -209,5 +209,5 @@ public static class UiBuilder
     }
 
     /// <summary>Square sprite from a texture's whole area.</summary>
-    public static Sprite Sprite(Texture2D texture, Vector4 border = default) => new(texture, new Rect(0, 0, texture.Width, texture.Height), border);
+    public static Sprite Sprite(Texture texture, Vector4 border = default) => new(texture, new Rect(0, 0, texture.Width, texture.Height), border);
 }
