@@ -1,3 +1,6 @@
+using System.Collections.ObjectModel;
+using Velmora.Engine.Ui;
+
 namespace Velmora.Game;
 
 /// <summary>
@@ -16,18 +19,21 @@ public static class AllLanguages
 
     public static readonly string gameName = "Velmora";
 
+    /// <summary>One icon per language; empty until the resource holder hands over its icons.</summary>
+    public static List<Sprite> listIconLang = new();
+
     /// <summary>Whether a language is offered in the language list.</summary>
     public static List<bool> listSupport = NewSupport();
 
-    public static readonly IReadOnlyList<string> listLanguage = L(
+    public static readonly ReadOnlyCollection<string> listLanguage = L(
         "English", "Русский", "Français", "Deutsche", "Español", "Português", "عربى", "日本語", "한국어", "中文", "Tiếng Việt");
 
-    public static readonly IReadOnlyList<string> listLangShort = L(
+    public static readonly ReadOnlyCollection<string> listLangShort = L(
         "EN", "RU", "FR", "DE", "ES", "PT", "SA", "JP", "KR", "CN", "VN");
 
     // ---- menu ------------------------------------------------------------------------------------
 
-    public static readonly IReadOnlyList<string> menuWaitMoment = L(
+    public static readonly ReadOnlyCollection<string> menuWaitMoment = L(
         "Wait a moment...",
         "Минутку...",
         "Un instant...",
@@ -40,7 +46,7 @@ public static class AllLanguages
         "请稍候...",
         "Chờ một chút...");
 
-    public static readonly IReadOnlyList<string> menuTapToPlay = L(
+    public static readonly ReadOnlyCollection<string> menuTapToPlay = L(
         "Tap to play",
         "Нажми, чтобы играть",
         "Touche pour jouer",
@@ -53,7 +59,7 @@ public static class AllLanguages
         "点击开始游戏",
         "Chạm để chơi");
 
-    public static readonly IReadOnlyList<string> menuGetFree = L(
+    public static readonly ReadOnlyCollection<string> menuGetFree = L(
         "Free gifts",
         "Бесплатные подарки",
         "Cadeaux gratuits",
@@ -66,34 +72,34 @@ public static class AllLanguages
         "免费礼物",
         "Quà miễn phí");
 
-    public static readonly IReadOnlyList<string> menuOn = L(
+    public static readonly ReadOnlyCollection<string> menuOn = L(
         "On", "Вкл.", "Activé", "An", "Activado", "Ligado", "تشغيل", "オン", "켜짐", "开", "Bật");
 
-    public static readonly IReadOnlyList<string> menuOff = L(
+    public static readonly ReadOnlyCollection<string> menuOff = L(
         "Off", "Выкл.", "Désactivé", "Aus", "Desactivado", "Desligado", "إيقاف", "オフ", "꺼짐", "关", "Tắt");
 
-    public static readonly IReadOnlyList<string> menuLow = L(
+    public static readonly ReadOnlyCollection<string> menuLow = L(
         "Low", "Низкий", "Bas", "Niedrig", "Bajo", "Baixo", "منخفض", "低", "낮음", "低", "Thấp");
 
-    public static readonly IReadOnlyList<string> menuMedium = L(
+    public static readonly ReadOnlyCollection<string> menuMedium = L(
         "Medium", "Средний", "Moyen", "Mittel", "Medio", "Médio", "متوسط", "中", "중간", "中", "Trung bình");
 
-    public static readonly IReadOnlyList<string> menuHigh = L(
+    public static readonly ReadOnlyCollection<string> menuHigh = L(
         "High", "Высокий", "Élevé", "Hoch", "Alto", "Alto", "مرتفع", "高", "높음", "高", "Cao");
 
-    public static readonly IReadOnlyList<string> menuFriend = L(
+    public static readonly ReadOnlyCollection<string> menuFriend = L(
         "Friends", "Друзья", "Amis", "Freunde", "Amigos", "Amigos", "الأصدقاء", "フレンド", "친구", "好友", "Bạn bè");
 
-    public static readonly IReadOnlyList<string> menuCountry = L(
+    public static readonly ReadOnlyCollection<string> menuCountry = L(
         "Country", "Страна", "Pays", "Land", "País", "País", "الدولة", "国", "국가", "国家", "Quốc gia");
 
-    public static readonly IReadOnlyList<string> menuApply = L(
+    public static readonly ReadOnlyCollection<string> menuApply = L(
         "Apply", "Применить", "Appliquer", "Übernehmen", "Aplicar", "Aplicar", "تطبيق", "適用", "적용", "应用", "Áp dụng");
 
-    public static readonly IReadOnlyList<string> menuCancel = L(
+    public static readonly ReadOnlyCollection<string> menuCancel = L(
         "Cancel", "Отмена", "Annuler", "Abbrechen", "Cancelar", "Cancelar", "إلغاء", "キャンセル", "취소", "取消", "Hủy");
 
-    public static readonly IReadOnlyList<string> menuUpVideo = L(
+    public static readonly ReadOnlyCollection<string> menuUpVideo = L(
         "Watch video",
         "Смотреть видео",
         "Voir la vidéo",
@@ -106,13 +112,13 @@ public static class AllLanguages
         "观看视频",
         "Xem video");
 
-    public static readonly IReadOnlyList<string> menuMissions = L(
+    public static readonly ReadOnlyCollection<string> menuMissions = L(
         "Missions", "Задания", "Missions", "Missionen", "Misiones", "Missões", "المهام", "ミッション", "미션", "任务", "Nhiệm vụ");
 
-    public static readonly IReadOnlyList<string> menuChallenge = L(
+    public static readonly ReadOnlyCollection<string> menuChallenge = L(
         "Challenge", "Испытание", "Défi", "Challenge", "Desafío", "Desafio", "التحدي", "チャレンジ", "도전", "挑战", "Thử thách");
 
-    public static readonly IReadOnlyList<string> menuTitleMissions = L(
+    public static readonly ReadOnlyCollection<string> menuTitleMissions = L(
         "Daily mission",
         "Задание дня",
         "Mission du jour",
@@ -125,7 +131,7 @@ public static class AllLanguages
         "每日任务",
         "Nhiệm vụ hằng ngày");
 
-    public static readonly IReadOnlyList<string> menuTitleChallenge = L(
+    public static readonly ReadOnlyCollection<string> menuTitleChallenge = L(
         "Daily challenge",
         "Испытание дня",
         "Défi du jour",
@@ -138,7 +144,7 @@ public static class AllLanguages
         "每日挑战",
         "Thử thách hằng ngày");
 
-    public static readonly IReadOnlyList<string> menuNoMissions = L(
+    public static readonly ReadOnlyCollection<string> menuNoMissions = L(
         "No mission right now. Check back later!",
         "Сейчас заданий нет. Загляни попозже!",
         "Aucune mission pour l'instant. Reviens plus tard !",
@@ -151,7 +157,7 @@ public static class AllLanguages
         "暂时没有任务，请稍后再来！",
         "Hiện chưa có nhiệm vụ. Hãy quay lại sau nhé!");
 
-    public static readonly IReadOnlyList<string> menuNoChallenge = L(
+    public static readonly ReadOnlyCollection<string> menuNoChallenge = L(
         "No challenge right now. Check back later!",
         "Сейчас испытаний нет. Загляни попозже!",
         "Aucun défi pour l'instant. Reviens plus tard !",
@@ -164,7 +170,7 @@ public static class AllLanguages
         "暂时没有挑战，请稍后再来！",
         "Hiện chưa có thử thách. Hãy quay lại sau nhé!");
 
-    public static readonly IReadOnlyList<string> menuNoteMissions = L(
+    public static readonly ReadOnlyCollection<string> menuNoteMissions = L(
         "Complete today's mission to earn a reward.",
         "Выполни задание дня и получи награду.",
         "Termine la mission du jour pour gagner une récompense.",
@@ -177,7 +183,7 @@ public static class AllLanguages
         "完成今日任务即可获得奖励。",
         "Hoàn thành nhiệm vụ hôm nay để nhận thưởng.");
 
-    public static readonly IReadOnlyList<string> menuNoteChallenge = L(
+    public static readonly ReadOnlyCollection<string> menuNoteChallenge = L(
         "Beat today's challenge to win a big reward.",
         "Пройди испытание дня и получи большую награду.",
         "Relève le défi du jour pour gagner une grosse récompense.",
@@ -190,22 +196,22 @@ public static class AllLanguages
         "完成今日挑战，赢取丰厚奖励。",
         "Vượt qua thử thách hôm nay để nhận phần thưởng lớn.");
 
-    public static readonly IReadOnlyList<string> menuTopRun = L(
+    public static readonly ReadOnlyCollection<string> menuTopRun = L(
         "Top runs", "Рекорды", "Classement", "Bestenliste", "Clasificación", "Ranking", "المتصدرون", "ランキング", "랭킹", "排行榜", "Xếp hạng");
 
-    public static readonly IReadOnlyList<string> menuHero = L(
+    public static readonly ReadOnlyCollection<string> menuHero = L(
         "Heroes", "Герои", "Héros", "Helden", "Héroes", "Heróis", "الأبطال", "ヒーロー", "영웅", "英雄", "Nhân vật");
 
-    public static readonly IReadOnlyList<string> menuShop = L(
+    public static readonly ReadOnlyCollection<string> menuShop = L(
         "Shop", "Магазин", "Boutique", "Shop", "Tienda", "Loja", "المتجر", "ショップ", "상점", "商店", "Cửa hàng");
 
-    public static readonly IReadOnlyList<string> menuOnline = L(
+    public static readonly ReadOnlyCollection<string> menuOnline = L(
         "Online", "Онлайн", "En ligne", "Online", "En línea", "Online", "أونلاين", "オンライン", "온라인", "在线", "Trực tuyến");
 
-    public static readonly IReadOnlyList<string> menuPlay = L(
+    public static readonly ReadOnlyCollection<string> menuPlay = L(
         "Play", "Играть", "Jouer", "Spielen", "Jugar", "Jogar", "العب", "プレイ", "플레이", "开始", "Chơi");
 
-    public static readonly IReadOnlyList<string> menuGetHoverboard = L(
+    public static readonly ReadOnlyCollection<string> menuGetHoverboard = L(
         "Free hoverboard",
         "Бесплатный ховерборд",
         "Hoverboard gratuit",
@@ -218,7 +224,7 @@ public static class AllLanguages
         "免费悬浮滑板",
         "Ván bay miễn phí");
 
-    public static readonly IReadOnlyList<string> menuGetKeys = L(
+    public static readonly ReadOnlyCollection<string> menuGetKeys = L(
         "Free key",
         "Бесплатный ключ",
         "Clé gratuite",
@@ -231,10 +237,10 @@ public static class AllLanguages
         "免费钥匙",
         "Chìa khóa miễn phí");
 
-    public static readonly IReadOnlyList<string> menuShare = L(
+    public static readonly ReadOnlyCollection<string> menuShare = L(
         "Share", "Поделиться", "Partager", "Teilen", "Compartir", "Compartilhar", "مشاركة", "シェア", "공유", "分享", "Chia sẻ");
 
-    public static readonly IReadOnlyList<string> menuButtonShare = L(
+    public static readonly ReadOnlyCollection<string> menuButtonShare = L(
         "Share now",
         "Поделиться",
         "Partager",
@@ -247,7 +253,7 @@ public static class AllLanguages
         "立即分享",
         "Chia sẻ ngay");
 
-    public static readonly IReadOnlyList<string> menuNoteShare = L(
+    public static readonly ReadOnlyCollection<string> menuNoteShare = L(
         "Show your friends how far you can run!",
         "Покажи друзьям, как далеко ты можешь убежать!",
         "Montre à tes amis jusqu'où tu peux courir !",
@@ -260,7 +266,7 @@ public static class AllLanguages
         "让好友看看你能跑多远！",
         "Cho bạn bè thấy bạn chạy được bao xa!");
 
-    public static readonly IReadOnlyList<string> menuInvite = L(
+    public static readonly ReadOnlyCollection<string> menuInvite = L(
         "Invite friends",
         "Пригласить друзей",
         "Inviter des amis",
@@ -273,13 +279,13 @@ public static class AllLanguages
         "邀请好友",
         "Mời bạn bè");
 
-    public static readonly IReadOnlyList<string> menuButtonInvite = L(
+    public static readonly ReadOnlyCollection<string> menuButtonInvite = L(
         "Invite", "Пригласить", "Inviter", "Einladen", "Invitar", "Convidar", "ادعُ", "招待する", "초대하기", "邀请", "Mời");
 
     /// <summary>Built from the invite bonus of <c>Modules</c> when first read after a reset.</summary>
-    public static IReadOnlyList<string> menuNoteInvite => s_menuNoteInvite ??= BuildNoteInvite(InviteBonus());
+    public static ReadOnlyCollection<string> menuNoteInvite => s_menuNoteInvite ??= BuildNoteInvite(InviteBonus());
 
-    public static readonly IReadOnlyList<string> menuFindOpponents = L(
+    public static readonly ReadOnlyCollection<string> menuFindOpponents = L(
         "Finding opponents...",
         "Ищем соперников...",
         "Recherche d'adversaires...",
@@ -292,7 +298,7 @@ public static class AllLanguages
         "正在寻找对手...",
         "Đang tìm đối thủ...");
 
-    public static readonly IReadOnlyList<string> menuRate = L(
+    public static readonly ReadOnlyCollection<string> menuRate = L(
         "Rate us",
         "Оцени игру",
         "Note le jeu",
@@ -305,7 +311,7 @@ public static class AllLanguages
         "给我们评分",
         "Đánh giá trò chơi");
 
-    public static readonly IReadOnlyList<string> menuButtonRate = L(
+    public static readonly ReadOnlyCollection<string> menuButtonRate = L(
         "Rate now",
         "Оценить",
         "Noter",
@@ -318,7 +324,7 @@ public static class AllLanguages
         "立即评分",
         "Đánh giá ngay");
 
-    public static readonly IReadOnlyList<string> menuNoteRate = L(
+    public static readonly ReadOnlyCollection<string> menuNoteRate = L(
         "Enjoying the game? Take a moment to rate it. Thanks for your support!",
         "Нравится игра? Удели минутку и оцени её. Спасибо за поддержку!",
         "Tu aimes le jeu ? Prends un instant pour le noter. Merci pour ton soutien !",
@@ -331,7 +337,7 @@ public static class AllLanguages
         "喜欢这款游戏吗？花一点时间给它评个分吧。感谢你的支持！",
         "Bạn thích trò chơi chứ? Dành chút thời gian đánh giá nhé. Cảm ơn bạn đã ủng hộ!");
 
-    public static readonly IReadOnlyList<string> menuNoteHoverboard = L(
+    public static readonly ReadOnlyCollection<string> menuNoteHoverboard = L(
         "Watch a short video to get a free hoverboard.",
         "Посмотри короткое видео и получи бесплатный ховерборд.",
         "Regarde une courte vidéo pour obtenir un hoverboard gratuit.",
@@ -344,7 +350,7 @@ public static class AllLanguages
         "观看一段短视频，免费获得悬浮滑板。",
         "Xem một video ngắn để nhận ván bay miễn phí.");
 
-    public static readonly IReadOnlyList<string> menuNoteKeys = L(
+    public static readonly ReadOnlyCollection<string> menuNoteKeys = L(
         "Watch a short video to get a free key.",
         "Посмотри короткое видео и получи бесплатный ключ.",
         "Regarde une courte vidéo pour obtenir une clé gratuite.",
@@ -357,7 +363,7 @@ public static class AllLanguages
         "观看一段短视频，免费获得钥匙。",
         "Xem một video ngắn để nhận chìa khóa miễn phí.");
 
-    public static readonly IReadOnlyList<string> menuPleaseWait = L(
+    public static readonly ReadOnlyCollection<string> menuPleaseWait = L(
         "Please wait...",
         "Пожалуйста, подожди...",
         "Patiente un peu...",
@@ -370,7 +376,7 @@ public static class AllLanguages
         "请等待...",
         "Vui lòng chờ...");
 
-    public static readonly IReadOnlyList<string> menuClickView = L(
+    public static readonly ReadOnlyCollection<string> menuClickView = L(
         "Tap to watch the video",
         "Нажми, чтобы посмотреть видео",
         "Touche pour voir la vidéo",
@@ -383,16 +389,16 @@ public static class AllLanguages
         "点击观看视频",
         "Chạm để xem video");
 
-    public static readonly IReadOnlyList<string> menuSetting = L(
+    public static readonly ReadOnlyCollection<string> menuSetting = L(
         "Settings", "Настройки", "Paramètres", "Einstellungen", "Ajustes", "Configurações", "الإعدادات", "設定", "설정", "设置", "Cài đặt");
 
-    public static readonly IReadOnlyList<string> menuLanguage = L(
+    public static readonly ReadOnlyCollection<string> menuLanguage = L(
         "Language", "Язык", "Langue", "Sprache", "Idioma", "Idioma", "اللغة", "言語", "언어", "语言", "Ngôn ngữ");
 
-    public static readonly IReadOnlyList<string> menuBGMusic = L(
+    public static readonly ReadOnlyCollection<string> menuBGMusic = L(
         "Music", "Музыка", "Musique", "Musik", "Música", "Música", "الموسيقى", "音楽", "음악", "音乐", "Nhạc nền");
 
-    public static readonly IReadOnlyList<string> menuActionSound = L(
+    public static readonly ReadOnlyCollection<string> menuActionSound = L(
         "Sound effects",
         "Звуковые эффекты",
         "Effets sonores",
@@ -405,7 +411,7 @@ public static class AllLanguages
         "音效",
         "Hiệu ứng âm thanh");
 
-    public static readonly IReadOnlyList<string> menuLevelEffect = L(
+    public static readonly ReadOnlyCollection<string> menuLevelEffect = L(
         "Effect level",
         "Уровень эффектов",
         "Niveau des effets",
@@ -418,7 +424,7 @@ public static class AllLanguages
         "特效等级",
         "Mức hiệu ứng");
 
-    public static readonly IReadOnlyList<string> menuSkyEffect = L(
+    public static readonly ReadOnlyCollection<string> menuSkyEffect = L(
         "Sky effects",
         "Эффекты неба",
         "Effets du ciel",
@@ -431,7 +437,7 @@ public static class AllLanguages
         "天空特效",
         "Hiệu ứng bầu trời");
 
-    public static readonly IReadOnlyList<string> menuSensitivity = L(
+    public static readonly ReadOnlyCollection<string> menuSensitivity = L(
         "Swipe sensitivity",
         "Чувствительность свайпа",
         "Sensibilité du glissement",
@@ -444,7 +450,7 @@ public static class AllLanguages
         "滑动灵敏度",
         "Độ nhạy vuốt");
 
-    public static readonly IReadOnlyList<string> menuSpeedJump = L(
+    public static readonly ReadOnlyCollection<string> menuSpeedJump = L(
         "Jump speed",
         "Скорость прыжка",
         "Vitesse de saut",
@@ -457,10 +463,10 @@ public static class AllLanguages
         "跳跃速度",
         "Tốc độ nhảy");
 
-    public static readonly IReadOnlyList<string> menuCompititor = L(
+    public static readonly ReadOnlyCollection<string> menuCompititor = L(
         "Rivals", "Соперники", "Rivaux", "Rivalen", "Rivales", "Rivais", "المنافسون", "ライバル", "라이벌", "对手", "Đối thủ");
 
-    public static readonly IReadOnlyList<string> menuCurvedWorld = L(
+    public static readonly ReadOnlyCollection<string> menuCurvedWorld = L(
         "Curved world",
         "Изогнутый мир",
         "Monde incurvé",
@@ -473,7 +479,7 @@ public static class AllLanguages
         "弯曲世界",
         "Thế giới cong");
 
-    public static readonly IReadOnlyList<string> menuPrivacyPolicy = L(
+    public static readonly ReadOnlyCollection<string> menuPrivacyPolicy = L(
         "Privacy policy",
         "Политика конфиденциальности",
         "Politique de confidentialité",
@@ -486,7 +492,7 @@ public static class AllLanguages
         "隐私政策",
         "Chính sách bảo mật");
 
-    public static readonly IReadOnlyList<string> menuQuitGame = L(
+    public static readonly ReadOnlyCollection<string> menuQuitGame = L(
         "Quit game",
         "Выйти из игры",
         "Quitter le jeu",
@@ -499,7 +505,7 @@ public static class AllLanguages
         "退出游戏",
         "Thoát trò chơi");
 
-    public static readonly IReadOnlyList<string> menuInforDetail = L(
+    public static readonly ReadOnlyCollection<string> menuInforDetail = L(
         gameName + " is a fun, addicting, endless running game.",
         gameName + " — весёлый бесконечный раннер, от которого невозможно оторваться.",
         gameName + " est un jeu de course infinie, fun et addictif.",
@@ -513,7 +519,7 @@ public static class AllLanguages
         gameName + " là trò chơi chạy vô tận vui nhộn, chơi là mê.");
 
     /// <summary>The first half of the score-share sentence; the score and <see cref="menuInforEnd"/> follow, each after a space.</summary>
-    public static readonly IReadOnlyList<string> menuInforStart = L(
+    public static readonly ReadOnlyCollection<string> menuInforStart = L(
         "I scored",
         "Мой счёт в " + gameName + ":",
         "J'ai marqué",
@@ -526,7 +532,7 @@ public static class AllLanguages
         "我在" + gameName + "中拿到了",
         "Mình đã đạt");
 
-    public static readonly IReadOnlyList<string> menuInforEnd = L(
+    public static readonly ReadOnlyCollection<string> menuInforEnd = L(
         "points, in " + gameName + ", what about you?",
         "— а у тебя сколько?",
         "points dans " + gameName + ", et toi ?",
@@ -539,7 +545,7 @@ public static class AllLanguages
         "分，你呢？",
         "điểm trong " + gameName + ", còn bạn thì sao?");
 
-    public static readonly IReadOnlyList<string> menuMessageInvite = L(
+    public static readonly ReadOnlyCollection<string> menuMessageInvite = L(
         "Come and run with me! Can you beat my score?",
         "Побегай со мной! Сможешь побить мой рекорд?",
         "Viens courir avec moi ! Tu peux battre mon score ?",
@@ -552,7 +558,7 @@ public static class AllLanguages
         "来和我一起跑吧！你能打破我的纪录吗？",
         "Vào chạy cùng mình nào! Bạn có vượt được điểm của mình không?");
 
-    public static readonly IReadOnlyList<string> menuTitleInvite = L(
+    public static readonly ReadOnlyCollection<string> menuTitleInvite = L(
         "Invite your friends",
         "Пригласи друзей",
         "Invite tes amis",
@@ -568,35 +574,35 @@ public static class AllLanguages
     // ---- in the run --------------------------------------------------------------------------------
 
     // The two lines of the bonus-road banner read as one phrase, top line first.
-    public static readonly IReadOnlyList<string> playBonus = L(
+    public static readonly ReadOnlyCollection<string> playBonus = L(
         "BONUS", "БОНУСНАЯ", "ROUTE", "BONUS", "RUTA", "ESTRADA", "طريق", "ボーナス", "보너스", "奖励", "ĐƯỜNG");
 
-    public static readonly IReadOnlyList<string> playRoad = L(
+    public static readonly ReadOnlyCollection<string> playRoad = L(
         "ROAD", "ДОРОГА", "BONUS", "STRECKE", "BONUS", "BÔNUS", "المكافأة", "ロード", "로드", "之路", "THƯỞNG");
 
-    public static readonly IReadOnlyList<string> playWinTop = L(
+    public static readonly ReadOnlyCollection<string> playWinTop = L(
         "BONUS", "БОНУС", "BONUS", "BONUS", "BONUS", "BÔNUS", "المكافأة", "ボーナス", "보너스", "奖励", "THƯỞNG");
 
-    public static readonly IReadOnlyList<string> playLoseTop = L(
+    public static readonly ReadOnlyCollection<string> playLoseTop = L(
         "BONUS", "БОНУС", "BONUS", "BONUS", "BONUS", "BÔNUS", "المكافأة", "ボーナス", "보너스", "奖励", "THƯỞNG");
 
-    public static readonly IReadOnlyList<string> playWinDown = L(
+    public static readonly ReadOnlyCollection<string> playWinDown = L(
         "COMPLETE!", "ПОЛУЧЕН!", "RÉUSSI !", "GESCHAFFT!", "¡CONSEGUIDO!", "CONCLUÍDO!", "اكتملت!", "クリア！", "성공!", "达成！", "HOÀN THÀNH!");
 
-    public static readonly IReadOnlyList<string> playLoseDown = L(
+    public static readonly ReadOnlyCollection<string> playLoseDown = L(
         "FAILED", "УПУЩЕН", "RATÉ", "VERPASST", "FALLIDO", "PERDIDO", "ضاعت", "失敗", "실패", "失败", "THẤT BẠI");
 
-    public static readonly IReadOnlyList<string> playYouWin = L(
+    public static readonly ReadOnlyCollection<string> playYouWin = L(
         "YOU WIN!", "ПОБЕДА!", "GAGNÉ !", "GEWONNEN!", "¡HAS GANADO!", "VOCÊ VENCEU!", "لقد فزت!", "勝利！", "승리!", "你赢了！", "BẠN THẮNG!");
 
-    public static readonly IReadOnlyList<string> playYouLose = L(
+    public static readonly ReadOnlyCollection<string> playYouLose = L(
         "YOU LOSE!", "ПОРАЖЕНИЕ!", "PERDU !", "VERLOREN!", "¡HAS PERDIDO!", "VOCÊ PERDEU!", "لقد خسرت!", "敗北…", "패배!", "你输了！", "BẠN THUA!");
 
-    public static readonly IReadOnlyList<string> playCoins = L(
+    public static readonly ReadOnlyCollection<string> playCoins = L(
         "coins", "монет", "pièces", "Münzen", "monedas", "moedas", "عملة", "コイン", "코인", "金币", "xu");
 
     /// <summary>The "?" is replaced by a count where the text is shown.</summary>
-    public static readonly IReadOnlyList<string> playWinXTimes = L(
+    public static readonly ReadOnlyCollection<string> playWinXTimes = L(
         "WIN ? TIMES",
         "НУЖНО ПОБЕД: ?",
         "GAGNE ? FOIS",
@@ -609,7 +615,7 @@ public static class AllLanguages
         "赢得 ? 次",
         "THẮNG ? LẦN");
 
-    public static readonly IReadOnlyList<string> playBonusTitle = L(
+    public static readonly ReadOnlyCollection<string> playBonusTitle = L(
         "Welcome gift",
         "Подарок новичку",
         "Cadeau de bienvenue",
@@ -622,10 +628,10 @@ public static class AllLanguages
         "新手礼包",
         "Quà chào mừng");
 
-    public static readonly IReadOnlyList<string> playBonusButton = L(
+    public static readonly ReadOnlyCollection<string> playBonusButton = L(
         "OK", "ОК", "OK", "OK", "Aceptar", "OK", "حسنًا", "OK", "확인", "好的", "OK");
 
-    public static readonly IReadOnlyList<string> playBonusContent = L(
+    public static readonly ReadOnlyCollection<string> playBonusContent = L(
         "Thanks for playing! Here are some coins and a new hoverboard to start your adventure.",
         "Спасибо, что играешь! Держи монеты и новый ховерборд для начала приключений.",
         "Merci de jouer ! Voici des pièces et un nouvel hoverboard pour bien commencer l'aventure.",
@@ -638,10 +644,10 @@ public static class AllLanguages
         "感谢游玩！送你一些金币和一块全新的悬浮滑板，开启你的冒险吧。",
         "Cảm ơn bạn đã chơi! Tặng bạn ít xu và một chiếc ván bay mới để bắt đầu cuộc phiêu lưu.");
 
-    public static readonly IReadOnlyList<string> playHighScore = L(
+    public static readonly ReadOnlyCollection<string> playHighScore = L(
         "High score", "Рекорд", "Meilleur score", "Highscore", "Récord", "Recorde", "أعلى نتيجة", "ハイスコア", "최고 점수", "最高分", "Điểm cao");
 
-    public static readonly IReadOnlyList<string> playSwipeLeft = L(
+    public static readonly ReadOnlyCollection<string> playSwipeLeft = L(
         "Swipe left",
         "Проведи влево",
         "Glisse à gauche",
@@ -654,7 +660,7 @@ public static class AllLanguages
         "向左滑动",
         "Vuốt sang trái");
 
-    public static readonly IReadOnlyList<string> playSwipeRight = L(
+    public static readonly ReadOnlyCollection<string> playSwipeRight = L(
         "Swipe right",
         "Проведи вправо",
         "Glisse à droite",
@@ -667,7 +673,7 @@ public static class AllLanguages
         "向右滑动",
         "Vuốt sang phải");
 
-    public static readonly IReadOnlyList<string> playSwipeUp = L(
+    public static readonly ReadOnlyCollection<string> playSwipeUp = L(
         "Swipe up to jump",
         "Проведи вверх, чтобы прыгнуть",
         "Glisse vers le haut pour sauter",
@@ -680,7 +686,7 @@ public static class AllLanguages
         "向上滑动跳跃",
         "Vuốt lên để nhảy");
 
-    public static readonly IReadOnlyList<string> playSwipeDown = L(
+    public static readonly ReadOnlyCollection<string> playSwipeDown = L(
         "Swipe down to roll",
         "Проведи вниз, чтобы сделать кувырок",
         "Glisse vers le bas pour faire une roulade",
@@ -693,7 +699,7 @@ public static class AllLanguages
         "向下滑动翻滚",
         "Vuốt xuống để lộn nhào");
 
-    public static readonly IReadOnlyList<string> playUseHoverboard = L(
+    public static readonly ReadOnlyCollection<string> playUseHoverboard = L(
         "Tap the button to use a hoverboard",
         "Нажми на кнопку, чтобы встать на ховерборд",
         "Touche le bouton pour utiliser un hoverboard",
@@ -706,7 +712,7 @@ public static class AllLanguages
         "点击按钮使用悬浮滑板",
         "Chạm vào nút để dùng ván bay");
 
-    public static readonly IReadOnlyList<string> playUseHoverbike = L(
+    public static readonly ReadOnlyCollection<string> playUseHoverbike = L(
         "Tap the button to ride the hoverbike",
         "Нажми на кнопку, чтобы сесть на ховербайк",
         "Touche le bouton pour monter sur le hoverbike",
@@ -719,7 +725,7 @@ public static class AllLanguages
         "点击按钮骑上悬浮摩托",
         "Chạm vào nút để lái xe bay");
 
-    public static readonly IReadOnlyList<string> playBeginMove = L(
+    public static readonly ReadOnlyCollection<string> playBeginMove = L(
         "Great! Now run as far as you can!",
         "Отлично! А теперь беги как можно дальше!",
         "Bravo ! Maintenant, cours le plus loin possible !",
@@ -732,16 +738,16 @@ public static class AllLanguages
         "太棒了！现在尽情向前跑吧！",
         "Tuyệt lắm! Giờ hãy chạy thật xa nào!");
 
-    public static readonly IReadOnlyList<string> playSaveMe = L(
+    public static readonly ReadOnlyCollection<string> playSaveMe = L(
         "Save me!", "Спаси меня!", "Sauve-moi !", "Rette mich!", "¡Sálvame!", "Me salve!", "أنقذني!", "助けて！", "살려 줘!", "救救我！", "Cứu tôi với!");
 
-    public static readonly IReadOnlyList<string> playSetting = L(
+    public static readonly ReadOnlyCollection<string> playSetting = L(
         "Settings", "Настройки", "Paramètres", "Einstellungen", "Ajustes", "Configurações", "الإعدادات", "設定", "설정", "设置", "Cài đặt");
 
-    public static readonly IReadOnlyList<string> playGoHome = L(
+    public static readonly ReadOnlyCollection<string> playGoHome = L(
         "Home", "В меню", "Accueil", "Menü", "Inicio", "Início", "الرئيسية", "ホーム", "홈", "主页", "Trang chủ");
 
-    public static readonly IReadOnlyList<string> playStartIn = L(
+    public static readonly ReadOnlyCollection<string> playStartIn = L(
         "Starting in",
         "Старт через",
         "Reprise dans",
@@ -754,7 +760,7 @@ public static class AllLanguages
         "即将继续",
         "Tiếp tục sau");
 
-    public static readonly IReadOnlyList<string> playKeyNeed = L(
+    public static readonly ReadOnlyCollection<string> playKeyNeed = L(
         "Keys needed:",
         "Нужно ключей:",
         "Clés nécessaires :",
@@ -769,13 +775,13 @@ public static class AllLanguages
 
     // ---- characters and hoverboards ------------------------------------------------------------------
 
-    public static readonly IReadOnlyList<string> heroCharacters = L(
+    public static readonly ReadOnlyCollection<string> heroCharacters = L(
         "Characters", "Персонажи", "Personnages", "Figuren", "Personajes", "Personagens", "الشخصيات", "キャラクター", "캐릭터", "角色", "Nhân vật");
 
-    public static readonly IReadOnlyList<string> heroHoverboard = L(
+    public static readonly ReadOnlyCollection<string> heroHoverboard = L(
         "Hoverboards", "Ховерборды", "Hoverboards", "Hoverboards", "Hoverboards", "Hoverboards", "الألواح الطائرة", "ホバーボード", "호버보드", "悬浮滑板", "Ván bay");
 
-    public static readonly IReadOnlyList<string> heroNotEnough = L(
+    public static readonly ReadOnlyCollection<string> heroNotEnough = L(
         "Not enough coins!",
         "Не хватает монет!",
         "Pas assez de pièces !",
@@ -789,27 +795,27 @@ public static class AllLanguages
         "Không đủ xu!");
 
     // NOTE: the shop recognises these two captions by their English text; keep them upper case.
-    public static readonly IReadOnlyList<string> heroSelected = L(
+    public static readonly ReadOnlyCollection<string> heroSelected = L(
         "SELECTED", "ВЫБРАН", "SÉLECTIONNÉ", "AUSGEWÄHLT", "SELECCIONADO", "SELECIONADO", "مُختار", "選択中", "선택됨", "已选择", "ĐÃ CHỌN");
 
-    public static readonly IReadOnlyList<string> heroUnlocked = L(
+    public static readonly ReadOnlyCollection<string> heroUnlocked = L(
         "UNLOCKED", "ОТКРЫТ", "DÉBLOQUÉ", "FREIGESCHALTET", "DESBLOQUEADO", "DESBLOQUEADO", "مفتوح", "解放済み", "잠금 해제됨", "已解锁", "ĐÃ MỞ KHÓA");
 
     /// <summary>One description per character in shop order, then one entry per language.</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<string>> heroInfoHero = BuildHeroInfo();
+    public static readonly ReadOnlyCollection<ReadOnlyCollection<string>> heroInfoHero = BuildHeroInfo();
 
     /// <summary>One description per hoverboard in shop order, then one entry per language.</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<string>> heroInfoHoverboard = BuildHoverboardInfo();
+    public static readonly ReadOnlyCollection<ReadOnlyCollection<string>> heroInfoHoverboard = BuildHoverboardInfo();
 
     // ---- leaderboards ------------------------------------------------------------------------------
 
-    public static readonly IReadOnlyList<string> topScore = L(
+    public static readonly ReadOnlyCollection<string> topScore = L(
         "Score", "Очки", "Score", "Punkte", "Puntos", "Pontos", "النقاط", "スコア", "점수", "分数", "Điểm");
 
-    public static readonly IReadOnlyList<string> topNoName = L(
+    public static readonly ReadOnlyCollection<string> topNoName = L(
         "No name", "Без имени", "Sans nom", "Kein Name", "Sin nombre", "Sem nome", "بلا اسم", "名無し", "이름 없음", "无名", "Không tên");
 
-    public static readonly IReadOnlyList<string> topDoubleCoin = L(
+    public static readonly ReadOnlyCollection<string> topDoubleCoin = L(
         "Double coins",
         "Удвоить монеты",
         "Doubler les pièces",
@@ -823,22 +829,22 @@ public static class AllLanguages
         "Nhân đôi xu");
 
     /// <summary>Shown with up to three dots that come and go.</summary>
-    public static readonly IReadOnlyList<string> topLoading = L(
+    public static readonly ReadOnlyCollection<string> topLoading = L(
         "Loading", "Загрузка", "Chargement", "Lädt", "Cargando", "Carregando", "جارٍ التحميل", "読み込み中", "불러오는 중", "加载中", "Đang tải");
 
-    public static readonly IReadOnlyList<string> topTopFriend = L(
+    public static readonly ReadOnlyCollection<string> topTopFriend = L(
         "Friends", "Друзья", "Amis", "Freunde", "Amigos", "Amigos", "الأصدقاء", "フレンド", "친구", "好友", "Bạn bè");
 
-    public static readonly IReadOnlyList<string> topTopCountry = L(
+    public static readonly ReadOnlyCollection<string> topTopCountry = L(
         "Country", "Страна", "Pays", "Land", "País", "País", "الدولة", "国内", "국가", "国家", "Quốc gia");
 
-    public static readonly IReadOnlyList<string> topTopWorld = L(
+    public static readonly ReadOnlyCollection<string> topTopWorld = L(
         "World", "Мир", "Monde", "Welt", "Mundo", "Mundo", "العالم", "世界", "세계", "世界", "Thế giới");
 
-    public static readonly IReadOnlyList<string> topTopMultiplayer = L(
+    public static readonly ReadOnlyCollection<string> topTopMultiplayer = L(
         "Multiplayer", "Мультиплеер", "Multijoueur", "Mehrspieler", "Multijugador", "Multijogador", "متعدد اللاعبين", "マルチプレイ", "멀티플레이", "多人对战", "Nhiều người chơi");
 
-    public static readonly IReadOnlyList<string> topLoginFacebook = L(
+    public static readonly ReadOnlyCollection<string> topLoginFacebook = L(
         "Log in to compete with your friends",
         "Войди, чтобы соревноваться с друзьями",
         "Connecte-toi pour défier tes amis",
@@ -852,7 +858,7 @@ public static class AllLanguages
         "Đăng nhập để thi đấu với bạn bè");
 
     /// <summary>The two halves around a point count: start, the count, end, each after a space.</summary>
-    public static readonly IReadOnlyList<string> topNoteGetStart = L(
+    public static readonly ReadOnlyCollection<string> topNoteGetStart = L(
         "You need",
         "Очков до следующего места:",
         "Encore",
@@ -865,7 +871,7 @@ public static class AllLanguages
         "还差",
         "Bạn cần thêm");
 
-    public static readonly IReadOnlyList<string> topNoteGetEnd = L(
+    public static readonly ReadOnlyCollection<string> topNoteGetEnd = L(
         "more points to move up!",
         "— вперёд!",
         "points pour monter au classement !",
@@ -880,16 +886,16 @@ public static class AllLanguages
 
     // ---- shop --------------------------------------------------------------------------------------
 
-    public static readonly IReadOnlyList<string> shopButtonBuy = L(
+    public static readonly ReadOnlyCollection<string> shopButtonBuy = L(
         "Buy", "Купить", "Acheter", "Kaufen", "Comprar", "Comprar", "شراء", "購入", "구매", "购买", "Mua");
 
-    public static readonly IReadOnlyList<string> shopBuyItem = L(
+    public static readonly ReadOnlyCollection<string> shopBuyItem = L(
         "Items", "Предметы", "Objets", "Items", "Objetos", "Itens", "العناصر", "アイテム", "아이템", "道具", "Vật phẩm");
 
-    public static readonly IReadOnlyList<string> shopUpgrades = L(
+    public static readonly ReadOnlyCollection<string> shopUpgrades = L(
         "Upgrades", "Улучшения", "Améliorations", "Upgrades", "Mejoras", "Melhorias", "الترقيات", "アップグレード", "업그레이드", "升级", "Nâng cấp");
 
-    public static readonly IReadOnlyList<string> shopBuyCoin = L(
+    public static readonly ReadOnlyCollection<string> shopBuyCoin = L(
         "Buy coins",
         "Купить монеты",
         "Acheter des pièces",
@@ -902,7 +908,7 @@ public static class AllLanguages
         "购买金币",
         "Mua xu");
 
-    public static readonly IReadOnlyList<string> shopBuyKey = L(
+    public static readonly ReadOnlyCollection<string> shopBuyKey = L(
         "Buy keys",
         "Купить ключи",
         "Acheter des clés",
@@ -915,7 +921,7 @@ public static class AllLanguages
         "购买钥匙",
         "Mua chìa khóa");
 
-    public static readonly IReadOnlyList<string> shopSingleUse = L(
+    public static readonly ReadOnlyCollection<string> shopSingleUse = L(
         "Single use",
         "Одноразовые",
         "Usage unique",
@@ -929,10 +935,10 @@ public static class AllLanguages
         "Dùng một lần");
 
     /// <summary>Followed by a space and the owned count.</summary>
-    public static readonly IReadOnlyList<string> shopTotal = L(
+    public static readonly ReadOnlyCollection<string> shopTotal = L(
         "Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "المجموع:", "所持数：", "보유:", "拥有：", "Tổng:");
 
-    public static readonly IReadOnlyList<string> shopUseRight = L(
+    public static readonly ReadOnlyCollection<string> shopUseRight = L(
         "Use right after purchase",
         "Срабатывает сразу после покупки",
         "S'utilise dès l'achat",
@@ -945,7 +951,7 @@ public static class AllLanguages
         "购买后立即使用",
         "Dùng ngay sau khi mua");
 
-    public static readonly IReadOnlyList<string> shopNotEnough = L(
+    public static readonly ReadOnlyCollection<string> shopNotEnough = L(
         "Not enough coins!",
         "Не хватает монет!",
         "Pas assez de pièces !",
@@ -958,10 +964,10 @@ public static class AllLanguages
         "金币不足！",
         "Không đủ xu!");
 
-    public static readonly IReadOnlyList<string> shopMaxLevel = L(
+    public static readonly ReadOnlyCollection<string> shopMaxLevel = L(
         "Max level", "Макс. уровень", "Niveau max", "Max. Stufe", "Nivel máximo", "Nível máximo", "أقصى مستوى", "最大レベル", "최대 레벨", "已满级", "Cấp tối đa");
 
-    public static readonly IReadOnlyList<string> shopMaxNumber = L(
+    public static readonly ReadOnlyCollection<string> shopMaxNumber = L(
         "You can't carry any more!",
         "Больше не унести!",
         "Tu ne peux pas en porter plus !",
@@ -975,27 +981,25 @@ public static class AllLanguages
         "Bạn không thể mang thêm nữa!");
 
     /// <summary>Small, big and lavish package, then one entry per language.</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<string>> shopPackage = new[]
-    {
+    public static readonly ReadOnlyCollection<ReadOnlyCollection<string>> shopPackage = Nested(
         L("SMALL PACKAGE", "МАЛЫЙ НАБОР", "PETIT PACK", "KLEINES PAKET", "PAQUETE PEQUEÑO", "PACOTE PEQUENO", "الحزمة الصغيرة", "スモールパック", "소형 패키지", "小礼包", "GÓI NHỎ"),
         L("BIG PACKAGE", "БОЛЬШОЙ НАБОР", "GRAND PACK", "GROSSES PAKET", "PAQUETE GRANDE", "PACOTE GRANDE", "الحزمة الكبيرة", "ビッグパック", "대형 패키지", "大礼包", "GÓI LỚN"),
-        L("LAVISH PACKAGE", "РОСКОШНЫЙ НАБОР", "PACK DE LUXE", "LUXUSPAKET", "PAQUETE DE LUJO", "PACOTE DE LUXO", "الحزمة الفاخرة", "ゴージャスパック", "호화 패키지", "豪华礼包", "GÓI CAO CẤP"),
-    };
+        L("LAVISH PACKAGE", "РОСКОШНЫЙ НАБОР", "PACK DE LUXE", "LUXUSPAKET", "PAQUETE DE LUJO", "PACOTE DE LUXO", "الحزمة الفاخرة", "ゴージャスパック", "호화 패키지", "豪华礼包", "GÓI CAO CẤP"));
 
     /// <summary>A purchase line: start, the amount, then the coin or key ending, each after a space.</summary>
-    public static readonly IReadOnlyList<string> shopStartPurchase = L(
+    public static readonly ReadOnlyCollection<string> shopStartPurchase = L(
         "Get", "Получи", "Obtiens", "Hol dir", "Consigue", "Ganhe", "احصل على", "ゲット：", "획득:", "获得", "Nhận");
 
-    public static readonly IReadOnlyList<string> shopEndCoinPurchase = L(
+    public static readonly ReadOnlyCollection<string> shopEndCoinPurchase = L(
         "coins", "монет", "pièces", "Münzen", "monedas", "moedas", "من العملات", "コイン", "코인", "金币", "xu");
 
-    public static readonly IReadOnlyList<string> shopEndKeysPurchase = L(
+    public static readonly ReadOnlyCollection<string> shopEndKeysPurchase = L(
         "keys", "ключей", "clés", "Schlüssel", "llaves", "chaves", "من المفاتيح", "個のカギ", "개의 열쇠", "把钥匙", "chìa khóa");
 
-    public static readonly IReadOnlyList<string> shopHoverboard = L(
+    public static readonly ReadOnlyCollection<string> shopHoverboard = L(
         "Hoverboard", "Ховерборд", "Hoverboard", "Hoverboard", "Hoverboard", "Hoverboard", "لوح طائر", "ホバーボード", "호버보드", "悬浮滑板", "Ván bay");
 
-    public static readonly IReadOnlyList<string> shopChestBox = L(
+    public static readonly ReadOnlyCollection<string> shopChestBox = L(
         "Mystery box",
         "Таинственный ящик",
         "Boîte mystère",
@@ -1008,7 +1012,7 @@ public static class AllLanguages
         "神秘宝箱",
         "Hộp bí ẩn");
 
-    public static readonly IReadOnlyList<string> shopHeadStart = L(
+    public static readonly ReadOnlyCollection<string> shopHeadStart = L(
         "Head start",
         "Быстрый старт",
         "Départ canon",
@@ -1021,7 +1025,7 @@ public static class AllLanguages
         "开局冲刺",
         "Khởi đầu nhanh");
 
-    public static readonly IReadOnlyList<string> shopScoreBooster = L(
+    public static readonly ReadOnlyCollection<string> shopScoreBooster = L(
         "Score booster",
         "Ускоритель очков",
         "Booster de score",
@@ -1034,10 +1038,10 @@ public static class AllLanguages
         "分数加成",
         "Tăng điểm");
 
-    public static readonly IReadOnlyList<string> shopJetpack = L(
+    public static readonly ReadOnlyCollection<string> shopJetpack = L(
         "Jetpack", "Реактивный ранец", "Jetpack", "Jetpack", "Jetpack", "Jetpack", "حقيبة نفاثة", "ジェットパック", "제트팩", "喷气背包", "Ba lô phản lực");
 
-    public static readonly IReadOnlyList<string> shopSneaker = L(
+    public static readonly ReadOnlyCollection<string> shopSneaker = L(
         "Super sneakers",
         "Суперкроссовки",
         "Super baskets",
@@ -1050,7 +1054,7 @@ public static class AllLanguages
         "超级跑鞋",
         "Giày siêu tốc");
 
-    public static readonly IReadOnlyList<string> shopCoinMagnet = L(
+    public static readonly ReadOnlyCollection<string> shopCoinMagnet = L(
         "Coin magnet",
         "Магнит для монет",
         "Aimant à pièces",
@@ -1063,7 +1067,7 @@ public static class AllLanguages
         "金币磁铁",
         "Nam châm hút xu");
 
-    public static readonly IReadOnlyList<string> shop2xMultiplier = L(
+    public static readonly ReadOnlyCollection<string> shop2xMultiplier = L(
         "2x multiplier",
         "Множитель x2",
         "Multiplicateur x2",
@@ -1076,10 +1080,10 @@ public static class AllLanguages
         "双倍积分",
         "Nhân đôi điểm");
 
-    public static readonly IReadOnlyList<string> shopHoverbike = L(
+    public static readonly ReadOnlyCollection<string> shopHoverbike = L(
         "Hoverbike", "Ховербайк", "Hoverbike", "Hoverbike", "Hoverbike", "Hoverbike", "دراجة طائرة", "ホバーバイク", "호버바이크", "悬浮摩托", "Xe bay");
 
-    public static readonly IReadOnlyList<string> shopDetailUpgrades = L(
+    public static readonly ReadOnlyCollection<string> shopDetailUpgrades = L(
         "Upgrade it to make the power-up last longer.",
         "Улучши, чтобы бонус действовал дольше.",
         "Améliore-le pour que le bonus dure plus longtemps.",
@@ -1092,7 +1096,7 @@ public static class AllLanguages
         "升级后道具效果持续更久。",
         "Nâng cấp để vật phẩm có tác dụng lâu hơn.");
 
-    public static readonly IReadOnlyList<string> shopDetailHoverboard = L(
+    public static readonly ReadOnlyCollection<string> shopDetailHoverboard = L(
         "Ride it to survive a crash.",
         "Спасает от одного столкновения.",
         "Te protège d'une chute.",
@@ -1105,7 +1109,7 @@ public static class AllLanguages
         "可抵挡一次撞击。",
         "Giúp bạn thoát một lần va chạm.");
 
-    public static readonly IReadOnlyList<string> shopDetailChestbox = L(
+    public static readonly ReadOnlyCollection<string> shopDetailChestbox = L(
         "Open it for a surprise prize!",
         "Открой и получи случайный приз!",
         "Ouvre-la pour gagner un prix surprise !",
@@ -1118,7 +1122,7 @@ public static class AllLanguages
         "打开即可获得惊喜奖品！",
         "Mở ra để nhận quà bất ngờ!");
 
-    public static readonly IReadOnlyList<string> shopDetailHeadstart = L(
+    public static readonly ReadOnlyCollection<string> shopDetailHeadstart = L(
         "Blast off at the start of your run!",
         "Стремительный рывок в начале забега!",
         "Décolle dès le début de ta course !",
@@ -1131,7 +1135,7 @@ public static class AllLanguages
         "开局即可一飞冲天！",
         "Bứt phá ngay từ đầu lượt chạy!");
 
-    public static readonly IReadOnlyList<string> shopDetailScoreBooster = L(
+    public static readonly ReadOnlyCollection<string> shopDetailScoreBooster = L(
         "Start your run with a higher score multiplier.",
         "Начни забег с повышенным множителем очков.",
         "Commence ta course avec un multiplicateur de score plus élevé.",
@@ -1146,7 +1150,7 @@ public static class AllLanguages
 
     // ---- pages and notifications ---------------------------------------------------------------------
 
-    public static readonly IReadOnlyList<string> otherNewHighScore = L(
+    public static readonly ReadOnlyCollection<string> otherNewHighScore = L(
         "New high score!",
         "Новый рекорд!",
         "Nouveau record !",
@@ -1159,7 +1163,7 @@ public static class AllLanguages
         "新纪录！",
         "Kỷ lục mới!");
 
-    public static readonly IReadOnlyList<string> otherTapContinue = L(
+    public static readonly ReadOnlyCollection<string> otherTapContinue = L(
         "Tap to continue",
         "Нажми, чтобы продолжить",
         "Touche pour continuer",
@@ -1172,7 +1176,7 @@ public static class AllLanguages
         "点击继续",
         "Chạm để tiếp tục");
 
-    public static readonly IReadOnlyList<string> otherTapOpen = L(
+    public static readonly ReadOnlyCollection<string> otherTapOpen = L(
         "Tap to open",
         "Нажми, чтобы открыть",
         "Touche pour ouvrir",
@@ -1186,18 +1190,15 @@ public static class AllLanguages
         "Chạm để mở");
 
     /// <summary>Coin package, key package, hoverboard, head start, score booster; then one entry per language.</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<string>> otherNameItemBonus = new[]
-    {
+    public static readonly ReadOnlyCollection<ReadOnlyCollection<string>> otherNameItemBonus = Nested(
         L("COIN PACKAGE", "НАБОР МОНЕТ", "PACK DE PIÈCES", "MÜNZPAKET", "PAQUETE DE MONEDAS", "PACOTE DE MOEDAS", "حزمة عملات", "コインパック", "코인 패키지", "金币礼包", "GÓI XU"),
         L("KEY PACKAGE", "НАБОР КЛЮЧЕЙ", "PACK DE CLÉS", "SCHLÜSSELPAKET", "PAQUETE DE LLAVES", "PACOTE DE CHAVES", "حزمة مفاتيح", "カギパック", "열쇠 패키지", "钥匙礼包", "GÓI CHÌA KHÓA"),
         L("HOVERBOARD", "ХОВЕРБОРД", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "لوح طائر", "ホバーボード", "호버보드", "悬浮滑板", "VÁN BAY"),
         L("HEADSTART", "БЫСТРЫЙ СТАРТ", "DÉPART CANON", "BLITZSTART", "SALIDA RÁPIDA", "LARGADA RÁPIDA", "انطلاقة سريعة", "スタートダッシュ", "스타트 대시", "开局冲刺", "KHỞI ĐẦU NHANH"),
-        L("SCOREBOOSTER", "УСКОРИТЕЛЬ ОЧКОВ", "BOOSTER DE SCORE", "PUNKTE-BOOSTER", "POTENCIADOR DE PUNTOS", "TURBO DE PONTOS", "معزّز النقاط", "スコアブースター", "점수 부스터", "分数加成", "TĂNG ĐIỂM"),
-    };
+        L("SCOREBOOSTER", "УСКОРИТЕЛЬ ОЧКОВ", "BOOSTER DE SCORE", "PUNKTE-BOOSTER", "POTENCIADOR DE PUNTOS", "TURBO DE PONTOS", "معزّز النقاط", "スコアブースター", "점수 부스터", "分数加成", "TĂNG ĐIỂM"));
 
     /// <summary>What each bonus item of <see cref="otherNameItemBonus"/> does, in the same order.</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<string>> otherInfoItemBonus = new[]
-    {
+    public static readonly ReadOnlyCollection<ReadOnlyCollection<string>> otherInfoItemBonus = Nested(
         L("You can use it to shop for items and upgrades.",
           "Трать монеты на предметы и улучшения.",
           "Utilise-les pour acheter des objets et des améliorations.",
@@ -1222,13 +1223,12 @@ public static class AllLanguages
           "Dùng chìa khóa để chạy tiếp sau khi va chạm."),
         shopDetailHoverboard,
         shopDetailHeadstart,
-        shopDetailScoreBooster,
-    };
+        shopDetailScoreBooster);
 
-    public static readonly IReadOnlyList<string> notifiTitle = L(
+    public static readonly ReadOnlyCollection<string> notifiTitle = L(
         gameName, gameName, gameName, gameName, gameName, gameName, gameName, gameName, gameName, gameName, gameName);
 
-    public static readonly IReadOnlyList<string> notifiContent = L(
+    public static readonly ReadOnlyCollection<string> notifiContent = L(
         "You can be the best! Hurry back and put your skills at test!",
         "Ты можешь стать лучшим! Скорее возвращайся и покажи, на что способен!",
         "Tu peux devenir le meilleur ! Reviens vite mettre tes talents à l'épreuve !",
@@ -1280,7 +1280,7 @@ public static class AllLanguages
         foreach (string key in KeyNames)
         {
             object value = ValueOf(key);
-            if (value is IReadOnlyList<IReadOnlyList<string>> nested)
+            if (value is ReadOnlyCollection<ReadOnlyCollection<string>> nested)
             {
                 for (int item = 0; item < nested.Count; item++) yield return (key, item, nested[item]);
             }
@@ -1302,21 +1302,23 @@ public static class AllLanguages
 
     // ---- building ----------------------------------------------------------------------------------
 
-    static IReadOnlyList<string>? s_menuNoteInvite;
+    static ReadOnlyCollection<string>? s_menuNoteInvite;
 
-    static IReadOnlyList<string> L(params string[] entries)
+    static ReadOnlyCollection<string> L(params string[] entries)
     {
         if (entries.Length != LanguageCount)
             throw new InvalidOperationException($"A text has {entries.Length} entries instead of {LanguageCount}: \"{entries[0]}\".");
-        return entries;
+        return Array.AsReadOnly(entries);
     }
+
+    static ReadOnlyCollection<ReadOnlyCollection<string>> Nested(params ReadOnlyCollection<string>[] items) => Array.AsReadOnly(items);
 
     static List<bool> NewSupport() => Enumerable.Repeat(true, LanguageCount).ToList();
 
     // NOTE: the game manager's built-in invite bonus; read when the invite note is first built.
     static int InviteBonus() => 300;
 
-    static IReadOnlyList<string> BuildNoteInvite(int bonus)
+    static ReadOnlyCollection<string> BuildNoteInvite(int bonus)
     {
         string b = bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return L(
@@ -1335,7 +1337,7 @@ public static class AllLanguages
 
     readonly record struct Hero(string[] Name, bool Male, string[] Nationality, int Age, int Height, int Weight, string[] Hobby);
 
-    static IReadOnlyList<IReadOnlyList<string>> BuildHeroInfo()
+    static ReadOnlyCollection<ReadOnlyCollection<string>> BuildHeroInfo()
     {
         var heroes = new[]
         {
@@ -1376,7 +1378,7 @@ public static class AllLanguages
                 new[] { "Photography", "фотография", "photographie", "Fotografie", "fotografía", "fotografia", "التصوير الفوتوغرافي", "写真", "사진 촬영", "摄影", "Nhiếp ảnh" }),
         };
 
-        var result = new IReadOnlyList<string>[heroes.Length];
+        var result = new ReadOnlyCollection<string>[heroes.Length];
         for (int h = 0; h < heroes.Length; h++)
         {
             var x = heroes[h];
@@ -1393,10 +1395,10 @@ public static class AllLanguages
                 $"姓名：{x.Name[9]}\n{(x.Male ? "男孩" : "女孩")}\n{x.Nationality[9]}\n{x.Age}岁\n身高：{x.Height}厘米\n体重：{x.Weight}公斤\n爱好：{x.Hobby[9]}",
                 $"Tên: {x.Name[10]}\n{(x.Male ? "Nam" : "Nữ")}\n{x.Nationality[10]}\n{x.Age} tuổi\nChiều cao: {x.Height} cm\nCân nặng: {x.Weight} kg\nSở thích: {x.Hobby[10]}");
         }
-        return result;
+        return Array.AsReadOnly(result);
     }
 
-    static IReadOnlyList<IReadOnlyList<string>> BuildHoverboardInfo()
+    static ReadOnlyCollection<ReadOnlyCollection<string>> BuildHoverboardInfo()
     {
         var boards = new (string Name, int Length, int Width, int WeightTenths)[]
         {
@@ -1405,7 +1407,7 @@ public static class AllLanguages
             ("Comet 9", 79, 24, 17), ("Phantom Pro", 90, 26, 23),
         };
 
-        var result = new IReadOnlyList<string>[boards.Length];
+        var result = new ReadOnlyCollection<string>[boards.Length];
         for (int b = 0; b < boards.Length; b++)
         {
             var (n, l, w, tenths) = boards[b];
@@ -1424,12 +1426,13 @@ public static class AllLanguages
                 $"{n}\n长度：{l}厘米\n宽度：{w}厘米\n重量：{dot}公斤",
                 $"{n}\nChiều dài: {l} cm\nChiều rộng: {w} cm\nCân nặng: {comma} kg");
         }
-        return result;
+        return Array.AsReadOnly(result);
     }
 
     [Engine.ResetStatics]
     static void ResetStatics()
     {
+        listIconLang = new List<Sprite>();
         listSupport = NewSupport();
         s_menuNoteInvite = null;
     }

@@ -24,7 +24,7 @@ public class AllLanguagesTests
     }
 
     static bool IsTextType(Type t) =>
-        t == typeof(IReadOnlyList<string>) || t == typeof(IReadOnlyList<IReadOnlyList<string>>);
+        typeof(IReadOnlyList<string>).IsAssignableFrom(t) || typeof(IReadOnlyList<IReadOnlyList<string>>).IsAssignableFrom(t);
 
     [Theory]
     [InlineData("heroInfoHero", 7)]
