@@ -1,0 +1,93 @@
+using System.Numerics;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Engine.Tests.Ui;
+
+public class TextLayoutTests
+{
+    /// <summary>Every character is 10 wide at size 10 (spaces 5), lines 12 high: easy widths to reason about.</summary>
+    private sealed class MonoMeasurer : ITextMeasurer
+    {
+        public readonly List<string> Prepared = new();
+        public int Version { get; set; } = 1;
+        public void Prepare(ReadOnlySpan<char> text) => Prepared.Add(text.ToString());
+        public float Advance(int codePoint, float fontSize) => codePoint == ' ' ? fontSize * 0.5f : fontSize;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    private static string[] Lines(string text, float width)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, 10f, 1f, width, new MonoMeasurer());
+        return layout.Lines.Select(l => text.Substring(l.Start, l.Length).TrimEnd(' ')).ToArray();
+    }
+
+    [Theory]
+    [InlineData("one two three", 1000f, "one two three")]
+    [InlineData("one two three", 75f, "one two|three")] // "one two" = 30+5+30
+    [InlineData("one two three", 50f, "one|two|three")]
+    [InlineData("abcdefgh", 35f, "abc|def|gh")] // a word wider than the line breaks inside
+    [InlineData("a\nb\n\nc", 1000f, "a|b||c")]
+    [InlineData("日本語のテキスト", 35f, "日本語|のテキ|スト")] // ideographs break anywhere
+    [InlineData("ab 日本", 30f, "ab|日本")]
+    [InlineData("안녕 하세요", 45f, "안녕|하세요")] // Hangul breaks at spaces
+    [InlineData("", 100f, "")]
+    public void Lines_break_at_spaces_ideographs_and_overlong_words(string text, float width, string expected)
+    {
+        Assert.Equal(expected.Split('|'), Lines(text, width));
+    }
+
+    [Fact]
+    public void Line_widths_leave_out_trailing_spaces()
+    {
+        var layout = new TextLayout();
+        layout.Build("ab cd", 10f, 1f, 35f, new MonoMeasurer());
+        Assert.Equal(new[] { 20f, 20f }, layout.Lines.Select(l => l.Width));
+        Assert.Equal(24f, layout.Height);
+    }
+
+    [Fact]
+    public void Text_lays_out_for_its_rect_truncates_and_best_fits()
+    {
+        var rig = new UiRig();
+        var measurer = new MonoMeasurer();
+        rig.World.Services.TextMeasurer = measurer;
+        var text = UiBuilder.Label(rig.Root, "t", "aaaa bbbb cccc", size: 10).Size(45f, 13f);
+
+        var layout = text.GetLayout(new Vector2(45f, 13f));
+        Assert.Single(layout.Lines); // only one of three fits; at least one is always kept
+        Assert.Same(layout, text.GetLayout(new Vector2(45f, 13f)));
+        Assert.Single(measurer.Prepared);
+        Assert.Equal("aaaa bbbb cccc", measurer.Prepared[0]);
+
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.Equal(3, text.GetLayout(new Vector2(45f, 13f)).Lines.Count);
+
+        text.BestFit = true;
+        text.MaxSize = 10;
+        text.MinSize = 2;
+        var fitted = text.GetLayout(new Vector2(45f, 13f));
+        Assert.True(fitted.FontSize < 10f);
+        Assert.True(fitted.Height <= 13f && fitted.Width <= 45f);
+
+        // Metrics changing (fonts loaded) lays the text out again.
+        var builds = measurer.Prepared.Count;
+        text.GetLayout(new Vector2(45f, 13f));
+        Assert.Equal(builds, measurer.Prepared.Count);
+        measurer.Version++;
+        text.GetLayout(new Vector2(45f, 13f));
+        Assert.Equal(builds + 1, measurer.Prepared.Count);
+    }
+
+    [Fact]
+    public void Preferred_sizes_follow_the_text()
+    {
+        var rig = new UiRig();
+        rig.World.Services.TextMeasurer = new MonoMeasurer();
+        var text = UiBuilder.Label(rig.Root, "t", "ab cd", size: 10).Size(25f, 100f);
+        Assert.Equal(45f, text.PreferredWidth);
+        Assert.Equal(24f, text.PreferredHeight);
+        text.Value = "<color=red>abcdef</color>";
+        Assert.Equal(60f, text.PreferredWidth);
+    }
+}
