@@ -4,6 +4,8 @@ using Velmora.Bench;
 var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["animation"] = AnimationBench.Run,
+    ["audio"] = AudioBench.Run,
 };
 
 if (args.Length > 0 && !benches.ContainsKey(args[0]))

@@ -224,11 +224,12 @@ public sealed class Animator : Behaviour, IAnimated
     {
         var controller = _controller!;
         var state = _state!;
-        foreach (var t in controller.AnyStateTransitions)
+        // The lists themselves, not the read-only views: their enumerators do not allocate.
+        foreach (var t in controller.AnyStateTransitionList)
         {
             if (Ready(t, state, exitTimeOnly) && (t.CanTransitionToSelf || t.To != state)) return t;
         }
-        foreach (var t in state.Transitions)
+        foreach (var t in state.TransitionList)
         {
             if (Ready(t, state, exitTimeOnly)) return t;
         }

@@ -36,6 +36,8 @@ public sealed class AnimatorController
     /// <summary>The state an animator starts in (and returns to when it is enabled again).</summary>
     public AnimatorState? DefaultState => _default;
 
+    internal List<AnimatorTransition> AnyStateTransitionList => _anyStateTransitions;
+
     /// <summary>Bumped by every change, so animators pick up states and parameters added later.</summary>
     internal int Version { get; private set; }
 

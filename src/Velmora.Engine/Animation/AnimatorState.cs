@@ -34,6 +34,8 @@ public sealed class AnimatorState
     internal float Length => Clip?.Length ?? 0f;
     internal bool Loops => Clip is { WrapMode: WrapMode.Loop, Length: > 0f };
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     internal void AddTransition(AnimatorTransition transition) => _transitions.Add(transition);
 
     public override string ToString() => $"AnimatorState '{Name}'";
