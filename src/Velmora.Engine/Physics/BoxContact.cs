@@ -28,29 +28,24 @@ internal static class BoxContact
 
     /// <summary>
     /// Separating-axis test of the body's box <paramref name="b"/> against <paramref name="o"/>.
-    /// False when a gap wider than <paramref name="contactOffset"/> parts them. Otherwise the
-    /// contact normal is, in order of preference: an upward normal whose push is at most
-    /// <paramref name="stepOffset"/> (stepping onto a roof or the next piece of ground, even when
-    /// met edge on), the normal of a touch without overlap, the normal of the cheapest push.
-    /// <paramref name="freeAxes"/> holds 1 for each world axis the body may move along, 0 otherwise.
+    /// False when a gap wider than <paramref name="contactOffset"/> parts them. The contact normal
+    /// is the axis of least overlap, except that an upward normal whose push is at most
+    /// <paramref name="stepOffset"/> wins (stepping onto a roof or the next piece of ground, even
+    /// when met edge on). The push moves the body along free axes only: <paramref name="freeAxes"/>
+    /// holds 1 for each world axis the body may move along, 0 otherwise.
     /// </summary>
     public static bool Test(in OrientedBox b, in OrientedBox o, Vector3 freeAxes, float contactOffset, float stepOffset, out Result result)
     {
         result = default;
         var d = b.Center - o.Center;
 
-        var minRaw = float.PositiveInfinity;
-        var minRawNormal = Vector3.UnitY;
-
-        var bestCost = float.PositiveInfinity;
-        var bestNormal = Vector3.Zero;
-        var bestOverlap = 0f;
-        var bestPush = Vector3.Zero;
+        var least = float.PositiveInfinity;
+        var leastNormal = Vector3.UnitY;
+        var leastOverlap = 0f;
 
         var upCost = float.PositiveInfinity;
         var upNormal = Vector3.Zero;
         var upOverlap = 0f;
-        var upPush = Vector3.Zero;
 
         for (var k = 0; k < 15; k++)
         {
@@ -78,47 +73,39 @@ internal static class BoxContact
             if (overlap < -contactOffset) return false;
 
             var normal = distance >= 0f ? axis : -axis;
-            var ranked = overlap + bias;
-            if (ranked < minRaw)
+            if (overlap + bias < least)
             {
-                minRaw = ranked;
-                minRawNormal = normal;
+                least = overlap + bias;
+                leastNormal = normal;
+                leastOverlap = overlap;
             }
 
-            var free = normal * freeAxes;
-            var freeSquared = free.LengthSquared();
-            if (freeSquared < MinFreeShare * MinFreeShare) continue;
-            var penetration = MathF.Max(overlap, 0f);
-            var cost = penetration / MathF.Sqrt(freeSquared) + bias;
-            if (cost < bestCost)
+            if (normal.Y > 0.5f)
             {
-                bestCost = cost;
-                bestNormal = normal;
-                bestOverlap = overlap;
-                bestPush = free * (penetration / freeSquared);
-            }
-            if (normal.Y > 0.5f && cost < upCost)
-            {
-                upCost = cost;
-                upNormal = normal;
-                upOverlap = overlap;
-                upPush = free * (penetration / freeSquared);
+                var free = normal * freeAxes;
+                var freeSquared = free.LengthSquared();
+                if (freeSquared < MinFreeShare * MinFreeShare) continue;
+                var cost = MathF.Max(overlap, 0f) / MathF.Sqrt(freeSquared) + bias;
+                if (cost < upCost)
+                {
+                    upCost = cost;
+                    upNormal = normal;
+                    upOverlap = overlap;
+                }
             }
         }
 
         if (upCost <= stepOffset)
         {
-            result = new Result { Normal = upNormal, Overlap = upOverlap, Push = upPush, Resolvable = true };
+            leastNormal = upNormal;
+            leastOverlap = upOverlap;
         }
-        else if (minRaw <= 0f || float.IsPositiveInfinity(bestCost))
-        {
-            var free = (minRawNormal * freeAxes).Length();
-            result = new Result { Normal = minRawNormal, Overlap = minRaw, Push = Vector3.Zero, Resolvable = free >= MinFreeShare };
-        }
-        else
-        {
-            result = new Result { Normal = bestNormal, Overlap = bestOverlap, Push = bestPush, Resolvable = true };
-        }
+        var freePart = leastNormal * freeAxes;
+        var share = freePart.LengthSquared();
+        result.Normal = leastNormal;
+        result.Overlap = leastOverlap;
+        result.Resolvable = share >= MinFreeShare * MinFreeShare;
+        result.Push = result.Resolvable && leastOverlap > 0f ? freePart * (leastOverlap / share) : Vector3.Zero;
         return true;
     }
 

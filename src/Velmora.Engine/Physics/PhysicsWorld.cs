@@ -242,7 +242,9 @@ public sealed class PhysicsWorld : IWorldSystem
                     cand.Touched = true;
                     if (cand.Report)
                     {
-                        cand.Point = BoxContact.PointOnFace(selfBox, otherBox, hit.Normal);
+                        // Kept relative to the body, so that it lies on the body's face where
+                        // the step leaves the body.
+                        cand.Point = BoxContact.PointOnFace(selfBox, otherBox, hit.Normal) - selfBox.Center;
                         cand.Normal = hit.Normal;
                         cand.Separation = hit.Push != Vector3.Zero && dynamic && !cand.Blocked ? 0f : -hit.Overlap;
                     }
@@ -258,6 +260,7 @@ public sealed class PhysicsWorld : IWorldSystem
             transform.Position = start + displacement;
             foreach (var c in body.Colliders) c.Current = c.Current.Translated(displacement);
         }
+        foreach (ref var cand in CollectionsMarshal.AsSpan(_candidates)) cand.Point += cand.Self.Current.Center;
 
         RecordContacts();
     }

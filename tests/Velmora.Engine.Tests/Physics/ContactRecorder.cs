@@ -3,15 +3,16 @@ using Velmora.Engine;
 
 namespace Velmora.Engine.Tests.Physics;
 
-/// <summary>A behaviour that writes down every contact callback it receives.</summary>
+/// <summary>Writes down every contact callback it receives, as the game's hero would read them.</summary>
 internal sealed class ContactRecorder : Behaviour
 {
     public readonly List<string> Log = new();
 
-    /// <summary>Last contact point of each collision start, in the collider space of <see cref="Collision.ThisCollider"/>'s transform.</summary>
+    /// <summary>For each collision start: the last contact point in the local space of this side's collider transform.</summary>
     public readonly List<Vector3> LocalPoints = new();
-    public readonly List<Vector3> Normals = new();
     public readonly List<Vector3> WorldPoints = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Collider> Others = new();
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -20,6 +21,7 @@ internal sealed class ContactRecorder : Behaviour
         WorldPoints.Add(contact.Point);
         LocalPoints.Add(collision.ThisCollider.Transform.InverseTransformPoint(contact.Point));
         Normals.Add(contact.Normal);
+        Others.Add(collision.Collider);
     }
 
     protected override void OnCollisionExit(Collision collision) => Log.Add($"exit {collision.GameObject.Name}");
