@@ -59,11 +59,3 @@ internal sealed class AnimationSystem : IWorldSystem
         }
     }
 }
-
-/// <summary>What the animation system steps: a clip player or an animator.</summary>
-internal interface IAnimated
-{
-    int SystemSlot { get; set; }
-    AnimationUpdateMode UpdateMode { get; }
-    void Advance(float deltaSeconds);
-}
