@@ -6,7 +6,7 @@ namespace Velmora.Engine.Tests.Physics;
 /// <summary>Collision starts and ends, and where their contact points lie on the hero's box.</summary>
 public class ContactTests
 {
-    public enum Approach { Landing, BumpOnRight, BumpOnLeft, HeadOn }
+    public enum Approach { Landing, LandingRolled, BumpOnRight, BumpOnLeft, HeadOn, IntoCeiling }
 
     /// <summary>Builds the approach; the hero's box spans −0.5 to 0.5 in its own space.</summary>
     private static Hero Stage(PhysicsFixture f, Approach approach)
@@ -14,8 +14,27 @@ public class ContactTests
         switch (approach)
         {
             case Approach.Landing:
+            case Approach.LandingRolled:
+            {
                 f.Box("Obstacle", new Vector3(0, 1, 0), new Vector3(3, 2, 10));
-                return f.Hero(new Vector3(0.3f, 4, 0.2f));
+                var hero = f.Hero(new Vector3(0.3f, 4, 0.2f));
+                if (approach == Approach.LandingRolled)
+                {
+                    // Rolling squashes the hero's box to half its height, as the game does.
+                    hero.Collider.Transform.LocalScale = new Vector3(1, 0.5f, 1);
+                    hero.Collider.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
+                }
+                return hero;
+            }
+            case Approach.IntoCeiling:
+            {
+                f.Ground();
+                f.Box("Obstacle", new Vector3(0, 3, 0), new Vector3(3, 2, 10));
+                var hero = f.Hero(Vector3.Zero);
+                hero.Body.UseGravity = false;
+                hero.Body.GameObject.AddComponent<Slide>().Velocity = new Vector3(0, 10, 0);
+                return hero;
+            }
             case Approach.BumpOnRight:
             case Approach.BumpOnLeft:
             {
@@ -39,6 +58,8 @@ public class ContactTests
 
     [Theory]
     [InlineData(Approach.Landing, 0f, -0.5f, 0f)]
+    [InlineData(Approach.LandingRolled, 0f, -0.5f, 0f)]
+    [InlineData(Approach.IntoCeiling, 0f, 0.5f, 0f)]
     [InlineData(Approach.BumpOnRight, 0.5f, 0f, 0f)]
     [InlineData(Approach.BumpOnLeft, -0.5f, 0f, 0f)]
     [InlineData(Approach.HeadOn, 0f, 0f, 0.5f)]
