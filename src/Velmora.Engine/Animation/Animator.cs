@@ -95,7 +95,7 @@ public sealed class Animator : Behaviour, IAnimated
     // ---- parameters -----------------------------------------------------------------------------
 
     /// <summary>Sets a trigger; it stays set until a transition testing it is taken or <see cref="ResetTrigger(string)"/> clears it. Unknown names are ignored.</summary>
-    public void SetTrigger(string name) => SetParameter(IndexOf(name), AnimatorParameterType.Trigger, true);
+    public void SetTrigger(string name) => SetParameter(IndexOf(name), AnimatorParameterType.Trigger, true, name);
 
     public void SetTrigger(int hash) => SetParameter(IndexOf(hash), AnimatorParameterType.Trigger, true);
 
@@ -105,7 +105,7 @@ public sealed class Animator : Behaviour, IAnimated
 
     public bool IsTriggerSet(string name) => GetParameter(IndexOf(name), AnimatorParameterType.Trigger);
 
-    public void SetBool(string name, bool value) => SetParameter(IndexOf(name), AnimatorParameterType.Bool, value);
+    public void SetBool(string name, bool value) => SetParameter(IndexOf(name), AnimatorParameterType.Bool, value, name);
 
     public void SetBool(int hash, bool value) => SetParameter(IndexOf(hash), AnimatorParameterType.Bool, value);
 
@@ -310,12 +310,17 @@ public sealed class Animator : Behaviour, IAnimated
 
     private int IndexOf(int hash) => _controller?.IndexOfParameter(hash) ?? -1;
 
-    private void SetParameter(int index, AnimatorParameterType type, bool value)
+    private void SetParameter(int index, AnimatorParameterType type, bool value, string? name = null)
     {
-        if (index < 0) return;
+        if (index < 0 || _controller!.Parameters[index].Type != type)
+        {
+            // A misspelt trigger fails quietly in play; say so in development builds.
+            if (name is not null && Log.DebugEnabled && _controller is not null)
+                Log.Debug($"Animator on '{Name}': the graph '{_controller.Name}' has no {type} '{name}'.");
+            return;
+        }
         EnsureInitialised();
         SyncWithController();
-        if (_controller!.Parameters[index].Type != type) return;
         _values[index] = value;
     }
 
