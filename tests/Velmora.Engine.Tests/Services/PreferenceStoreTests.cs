@@ -96,7 +96,7 @@ public class PreferenceStoreTests
         var aside = Directory.GetFiles(dir.Path, FilePreferenceStore.FileName + ".corrupt-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Single(lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("Preferences file unreadable", StringComparison.Ordinal));
 
         store.SetInt("fresh", 1);
         store.Save();
