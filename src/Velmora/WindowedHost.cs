@@ -1,7 +1,3 @@
-using Velmora.Desktop;
-using Velmora.Engine;
-using Velmora.Game;
-
 namespace Velmora;
 
 /// <summary>The game in a window, through the desktop backend.</summary>
@@ -9,24 +5,13 @@ public static class WindowedHost
 {
     public static int Run(CommandLineOptions options, TextWriter errors)
     {
-        // NOTE: the window library aborts the process without a display, so this check comes before anything native.
-        if (!DesktopHost.CheckDisplay(out var message))
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            errors.WriteLine(message);
+            errors.WriteLine("Velmora: no display to open a window on. Run it on a desktop, or without a window: dotnet run --project src/Velmora -- --headless --seconds 10");
             return GameHost.ExitBadUsage;
         }
-        Log.DebugEnabled = options.Development;
-        // The host puts the window's input and platform in place of these.
-        var services = GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform());
-        var world = new World(services);
-        world.MakeCurrent();
-        var host = new DesktopHost(world, new DesktopHostOptions
-        {
-            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
-            Frames = options.Frames,
-            DataDirectory = options.DataDirectory,
-        });
-        VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
-        return host.Run(errors);
+        // NOTE: the desktop backend's window host is wired here once it exists.
+        errors.WriteLine("Velmora: the window is not available in this build yet; use --headless.");
+        return GameHost.ExitFailure;
     }
 }

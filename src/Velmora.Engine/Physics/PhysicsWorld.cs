@@ -109,10 +109,16 @@ public sealed class PhysicsWorld : IWorldSystem
         foreach (var c in _colliders)
         {
             c.Body = null;
-            var body = BodyAbove(c);
-            if (body is null || body.Owner != this) continue;
-            c.Body = body;
-            body.Colliders.Add(c);
+            for (var t = c.Transform; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body is not null && body.Owner == this)
+                {
+                    c.Body = body;
+                    body.Colliders.Add(c);
+                    break;
+                }
+            }
         }
     }
 
@@ -349,11 +355,8 @@ public sealed class PhysicsWorld : IWorldSystem
             {
                 var e = _events[i];
                 var pair = e.Pair;
-                if (!e.Entered)
-                {
-                    pair.SelfView.ClearContacts();
-                    pair.OtherView.ClearContacts();
-                }
+                if (!e.Entered) pair.SelfView.ClearContacts();
+                if (!e.Entered) pair.OtherView.ClearContacts();
                 Notify(pair.Self, pair.Other, pair.SelfView, pair.IsTrigger, e.Entered);
                 Notify(pair.Other, pair.Self, pair.OtherView, pair.IsTrigger, e.Entered);
             }
@@ -376,17 +379,16 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         var go = self.GameObject;
         NotifyObject(go, other, view, isTrigger, entered);
-        var body = BodyAbove(self);
+        var body = self.Body ?? FindLiveBodyAbove(self);
         if (body is not null && body.GameObject != go) NotifyObject(body.GameObject, other, view, isTrigger, entered);
     }
 
-    /// <summary>The nearest active body on the collider's object or above it.</summary>
-    internal static Rigidbody? BodyAbove(Collider c)
+    private static Rigidbody? FindLiveBodyAbove(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var body = t.GameObject.GetComponent<Rigidbody>();
-            if (body is not null && body.Owner is not null) return body;
+            if (body is not null) return body.Owner is null ? null : body;
         }
         return null;
     }

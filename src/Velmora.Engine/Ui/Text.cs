@@ -13,7 +13,6 @@ public sealed class Text : Graphic
     private string _value = "";
     private bool _richText = true;
     private int _fontSize = 24;
-    private FontStyle _fontStyle;
     private float _lineSpacing = 1f;
     private bool _bestFit;
     private int _minSize = 10;
@@ -57,7 +56,6 @@ public sealed class Text : Graphic
     }
 
     public int FontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(1, value)); }
-    public FontStyle FontStyle { get => _fontStyle; set => Set(ref _fontStyle, value); }
     public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => Set(ref _horizontalOverflow, value); }
@@ -122,18 +120,18 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, rectSize, m.Version, true);
         if (_layout is not null && _layoutKey == key) return _layout;
         _layout ??= new TextLayout();
-        m.Prepare(_plain, _fontStyle);
+        m.Prepare(_plain);
         var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
         if (!_bestFit)
         {
-            _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
+            _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m);
         }
         else
         {
             var size = Math.Max(_minSize, _maxSize);
             while (true)
             {
-                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m, _fontStyle);
+                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m);
                 var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f;
                 if (fits || size <= _minSize) break;
                 size--;
@@ -158,8 +156,8 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, new Vector2(width, 0f), m.Version, false);
         if (_preferred is not null && _preferredKey == key) return _preferred;
         _preferred ??= new TextLayout();
-        m.Prepare(_plain, _fontStyle);
-        _preferred.Build(_plain!, _fontSize, _lineSpacing, width, m, _fontStyle);
+        m.Prepare(_plain);
+        _preferred.Build(_plain!, _fontSize, _lineSpacing, width, m);
         _preferredKey = key;
         return _preferred;
     }

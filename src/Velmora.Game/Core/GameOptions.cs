@@ -3,8 +3,19 @@ namespace Velmora.Game;
 /// <summary>How this run of the game was started: the parts of the command line the game itself reads.</summary>
 public sealed class GameOptions
 {
+    public const string DefaultServerUrl = "http://127.0.0.1:5080";
+
+    /// <summary>The built-in scramble key of the save store (six characters: lower-case letters and one digit).</summary>
+    public const string DefaultScrambleKey = "tqrx5b";
+
     /// <summary>Base address of the game's web server, without a trailing slash.</summary>
-    public string ServerUrl { get; init; } = "http://127.0.0.1:5080";
+    public string ServerUrl { get; init; } = DefaultServerUrl;
+
+    /// <summary>
+    /// The save store's scramble key until the save is loaded; from then on the key comes from the
+    /// device identifier. NOTE: changing it only matters for values written before the load.
+    /// </summary>
+    public string ScrambleKey { get; init; } = DefaultScrambleKey;
 
     /// <summary>No window: nothing is drawn, sound is off, frame time is fixed.</summary>
     public bool Headless { get; init; }

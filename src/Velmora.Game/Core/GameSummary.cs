@@ -22,6 +22,14 @@ public sealed record GameSummary
     {
         Frames = frames,
         Seconds = seconds,
+        Status = Modules.statusGame.ToString(),
+        Score = Modules.RoundToInt(Modules.scorePlayer),
+        Coins = Modules.coinPlayer,
+        TotalCoin = Modules.totalCoin,
+        TotalKey = Modules.totalKey,
+        TotalScore = Modules.RoundToInt(Modules.totalScore),
+        TotalSkis = Modules.totalSkis,
+        TotalHeadStart = Modules.totalHeadStart,
     };
 
     static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };

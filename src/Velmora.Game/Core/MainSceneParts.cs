@@ -10,6 +10,7 @@ public static class MainSceneParts
 {
     public static IReadOnlyList<Func<Scene, IEnumerable<float>>> All { get; } = new Func<Scene, IEnumerable<float>>[]
     {
+        GameCoreScene.Build,
         DemoScenery.Build,
     };
 }

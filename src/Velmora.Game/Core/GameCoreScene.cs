@@ -1,0 +1,40 @@
+using Velmora.Engine;
+using Velmora.Game.Content;
+
+namespace Velmora.Game;
+
+/// <summary>The game core's part of the main scene: the boot behaviour that loads the save, and the resource holder.</summary>
+public static class GameCoreScene
+{
+    public const string BootObjectName = "LoadDataGame";
+    public const string ResourcesObjectName = "ListResourcesGame";
+
+    /// <summary>Sound-effect players in the shared pool: enough for a burst of coins over a crash and a siren.</summary>
+    public const int SoundPlayers = 12;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        // NOTE: the boot object must be the scene's first root: objects wake in creation order, and
+        // every later behaviour that reads the totals at wake expects the save to be loaded.
+        var boot = new GameObject(BootObjectName).AddComponent<LoadDataGame>();
+        var holder = new GameObject(ResourcesObjectName);
+        var resources = holder.AddComponent<ListResourcesGame>();
+        boot.listResources = holder;
+
+        for (int i = 0; i < SoundPlayers; i++)
+        {
+            var player = new GameObject("SoundEffect" + i).AddComponent<AudioSource>();
+            player.PlayOnAwake = false;
+            player.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            resources.audioSource.Add(player);
+        }
+
+        // The clips are synthesised a few per frame so the loading bar keeps moving.
+        var names = GameSounds.Names;
+        for (int i = 0; i < names.Count; i++)
+        {
+            resources.SetSound(names[i], GameSounds.Build(names[i]));
+            yield return (i + 1f) / names.Count;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text;
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The save store: every game value is written twice, in plain text under its key and scrambled
+/// under the key + "mh". A value reads back only when its scrambled twin unscrambles to exactly
+/// the plain text, so a hand-edited value or a store copied from another device reads as absent.
+/// Every write is flushed to disk at once.
+/// </summary>
+public static class SaveLoadData
+{
+    /// <summary>Suffix of the scrambled twin's key.</summary>
+    public const string TwinSuffix = "mh";
+
+    /// <summary>
+    /// The scramble key: the built-in setting until the save is loaded, then the first five
+    /// characters of the device identifier for the rest of the process.
+    /// </summary>
+    public static string khoaBiMat = GameOptions.DefaultScrambleKey;
+
+    /// <summary>
+    /// The scramble alphabet. NOTE: the order is part of the scrambling; changing it makes every
+    /// save written so far read back as absent.
+    /// </summary>
+    public static readonly string[] banKyTu =
+    {
+        "q", "K", "G", "D", "e", ".", "8", "j", "k", "L", "g", "c", "r", "Y", "E", "9", "N", "C", "y", "i", "s", "O",
+        "P", "F", "Q", "B", "7", "6", "I", "4", "/", "n", "z", "X", "J", ";", "p", "a", "u", "m", "5", "Z", "l", "f",
+        "0", "2", "1", "V", "w", "A", "d", "h", "M", ",", "-", "S", "o", "b", "v", "x", "3", "W", "T", "U", "t", "H",
+        "R",
+    };
+
+    static readonly int[] s_indexOfChar = BuildIndex();
+
+    static int[] BuildIndex()
+    {
+        var index = new int[128];
+        Array.Fill(index, -1);
+        for (int i = 0; i < banKyTu.Length; i++) index[banKyTu[i][0]] = i;
+        return index;
+    }
+
+    static int AlphabetIndex(char c) => c < s_indexOfChar.Length ? s_indexOfChar[c] : -1;
+
+    [ResetStatics]
+    static void ResetStatics() => khoaBiMat = GameOptions.DefaultScrambleKey;
+
+    // ---- the store ----------------------------------------------------------------------------
+
+    /// <summary>Stores <paramref name="data"/> (and its scrambled twin when <paramref name="MaHoa"/>), then flushes.</summary>
+    public static void SaveData(string varName, string data, bool MaHoa)
+    {
+        PlayerPrefs.SetString(varName, data);
+        if (MaHoa) PlayerPrefs.SetString(varName + TwinSuffix, MaHoaVigenere(data, khoaBiMat));
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// The plain text under <paramref name="varName"/>; with <paramref name="MaHoa"/> only when the
+    /// twin matches it, otherwise the empty string (which callers treat as absent).
+    /// </summary>
+    public static string LoadData(string varName, bool MaHoa)
+    {
+        string plain = PlayerPrefs.GetString(varName);
+        if (!MaHoa) return plain;
+        string twin = PlayerPrefs.GetString(varName + TwinSuffix);
+        if (plain.Length == 0 || twin.Length == 0) return "";
+        return GiaiMaVigenere(twin, khoaBiMat) == plain ? plain : "";
+    }
+
+    /// <summary>Removes a value and its twin, then flushes.</summary>
+    public static void DeleteVar(string varName)
+    {
+        PlayerPrefs.DeleteKey(varName);
+        PlayerPrefs.DeleteKey(varName + TwinSuffix);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Removes every key of the store, then flushes. The argument is not used.</summary>
+    public static void DeleteAllVar(string varName)
+    {
+        _ = varName;
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+    }
+
+    // ---- the scrambler ------------------------------------------------------------------------
+
+    /// <summary>
+    /// The alphabet positions of the running key for a text of <paramref name="chuoi"/>'s length:
+    /// the key repeated (or cut) to that length; key characters outside the alphabet are skipped,
+    /// leaving the trailing slots 0.
+    /// </summary>
+    public static int[] ViTriPhanTuKhoa(string chuoi, string khoa)
+    {
+        int n = chuoi.Length;
+        int m = khoa.Length;
+        var positions = new int[n];
+        // NOTE: an empty key would divide by zero below; it scrambles nothing instead.
+        if (m == 0) return positions;
+        int next = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int j = AlphabetIndex(khoa[i % m]);
+            if (j >= 0) positions[next++] = j;
+        }
+        return positions;
+    }
+
+    /// <summary>Scrambles <paramref name="banro"/>; characters outside the alphabet are dropped.</summary>
+    public static string MaHoaVigenere(string banro, string khoa)
+    {
+        int n = banKyTu.Length;
+        int[] p = ViTriPhanTuKhoa(banro, khoa);
+        var output = new StringBuilder(banro.Length);
+        for (int i = 0; i < banro.Length; i++)
+        {
+            int j = AlphabetIndex(banro[i]);
+            if (j >= 0) output.Append(banKyTu[(p[i] + j) % n]);
+        }
+        return output.ToString();
+    }
+
+    /// <summary>Undoes <see cref="MaHoaVigenere"/> for texts made only of alphabet characters.</summary>
+    public static string GiaiMaVigenere(string banma, string khoa)
+    {
+        int n = banKyTu.Length;
+        int[] p = ViTriPhanTuKhoa(banma, khoa);
+        var output = new StringBuilder(banma.Length);
+        for (int i = 0; i < banma.Length; i++)
+        {
+            int j = AlphabetIndex(banma[i]);
+            if (j < 0) continue;
+            int r = j - p[i];
+            if (r < 0) r += n;
+            output.Append(banKyTu[r]);
+        }
+        return output.ToString();
+    }
+}

@@ -1,0 +1,49 @@
+using Velmora.Engine;
+using Velmora.Game;
+
+namespace Velmora.SaveProbe;
+
+/// <summary>
+/// One change per save operation of the game manager: how to make it and save it, and how to tell
+/// that a later start loaded it. Shared by the probe process and the tests that kill it.
+/// </summary>
+public static class SaveCases
+{
+    public sealed record Case(Action Change, Func<bool> Loaded);
+
+    public static IReadOnlyDictionary<string, Case> All { get; } = new Dictionary<string, Case>
+    {
+        ["SaveCoin"] = new(() => { Modules.totalCoin = 4321; Modules.SaveCoin(); }, () => Modules.totalCoin == 4321),
+        ["SaveKey"] = new(() => { Modules.totalKey = 17; Modules.SaveKey(); }, () => Modules.totalKey == 17),
+        ["SaveScore"] = new(() => { Modules.totalScore = 98765.5f; Modules.SaveScore(); }, () => Modules.totalScore == 98766f),
+        ["SaveSkis"] = new(() => { Modules.totalSkis = 2; Modules.SaveSkis(); }, () => Modules.totalSkis == 2),
+        ["SaveHeadStart"] = new(() => { Modules.totalHeadStart = 9; Modules.SaveHeadStart(); }, () => Modules.totalHeadStart == 9),
+        ["SaveScoreBooster"] = new(() => { Modules.totalScoreBooster = 6; Modules.SaveScoreBooster(); }, () => Modules.totalScoreBooster == 6),
+        ["SaveBodyHero"] = new(() => { Modules.codeHeroUse = "005"; Modules.SaveBodyHero(); }, () => Modules.codeHeroUse == "005"),
+        ["SaveLevelMagnet"] = new(() => { Modules.levelUpgradeMagnet = 8; Modules.SaveLevelMagnet(); }, () => Modules.levelUpgradeMagnet == 8),
+        ["SaveListSkisUnlock"] = new(() => { Modules.listSkisUnlock.Add("006"); Modules.SaveListSkisUnlock(); },
+            () => Modules.listSkisUnlock.SequenceEqual(new[] { "001", "006" })),
+        ["SavePointRunTerrain"] = new(() => { Modules.pointRunTerrain = -12.3456f; Modules.SavePointRunTerrain(); }, () => Modules.pointRunTerrain == -12.346f),
+        ["SaveCodeRunTerrain"] = new(() => { Modules.listCodeTerrain = "C03;C04"; Modules.SaveCodeRunTerrain(); }, () => Modules.listCodeTerrain == "C03;C04"),
+        ["SaveSettingValue"] = new(() => { Modules.volumeBackground = 0; Modules.valueSensitivity = 80; Modules.SaveSettingValue(); },
+            () => Modules.volumeBackground == 0 && Modules.valueSensitivity == 80),
+        ["SaveDataMissions"] = new(() => { Modules.dataMissionsUse = "1;2;3;4;0;500"; Modules.SaveDataMissions(); }, () => Modules.dataMissionsUse == "1;2;3;4;0;500"),
+        ["SaveBonusWinFirst"] = new(() => { Modules.bonusFirst = 1; Modules.totalWin = 4; Modules.SaveBonusWinFirst(); },
+            () => Modules.bonusFirst == 1 && Modules.totalWin == 4),
+        ["SaveGameGuide"] = new(() => { Modules.gameGuide = "NO"; Modules.SaveGameGuide(); }, () => Modules.gameGuide == "NO"),
+    };
+
+    /// <summary>A world over the data folder, as a start of the game sees it, with the save loaded.</summary>
+    public static World StartOn(string dataDirectory)
+    {
+        var world = new World(new WorldServices
+        {
+            Preferences = new FilePreferenceStore(dataDirectory),
+            Device = DeviceInfo.FromDataFolder(dataDirectory, isDevelopmentBuild: false),
+            Random = new SeededRandom(1),
+        });
+        world.MakeCurrent();
+        Modules.LoadDataSave();
+        return world;
+    }
+}
