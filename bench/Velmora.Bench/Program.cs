@@ -4,6 +4,7 @@ using Velmora.Bench;
 var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsBench.Run,
     ["animation"] = AnimationBench.Run,
     ["audio"] = AudioBench.Run,
 };
