@@ -79,8 +79,13 @@ public class PreferenceStoreTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File(FilePreferenceStore.FileName), content);
+        // NOTE: the log is shared with tests running on other threads; keep only this store's lines.
         var lines = new List<string>();
-        void Sink(LogLevel level, string message) => lines.Add(message);
+        void Sink(LogLevel level, string message)
+        {
+            if (!message.StartsWith("Preferences file unreadable", StringComparison.Ordinal)) return;
+            lock (lines) lines.Add(message);
+        }
         Log.AddSink(Sink);
         FilePreferenceStore store;
         try
