@@ -52,6 +52,12 @@ public sealed class UiSystem : IWorldSystem
 
     public bool IsPointerOverUi => HoveredObject is not null;
 
+    /// <summary>
+    /// The control (button, toggle, slider…) pressed last; it stays selected until another control
+    /// is pressed or it is set from code.
+    /// </summary>
+    public GameObject? SelectedObject { get; set; }
+
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
@@ -276,6 +282,7 @@ public sealed class UiSystem : IWorldSystem
         _dragObject = FindHandler<IDragHandler>(hit);
         _dragWithoutThreshold = _dragObject is not null && DragsWithoutThreshold(_dragObject);
         _pressObject = FindHandler<IPointerDownHandler>(hit) ?? _clickObject;
+        if (_pressObject?.GetComponent<Selectable>() is not null) SelectedObject = _pressObject;
         if (_pressObject is not null) Execute<IPointerDownHandler>(_pressObject, static (h, e) => h.OnPointerDown(e));
     }
 

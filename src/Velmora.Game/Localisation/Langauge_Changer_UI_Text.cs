@@ -1,0 +1,29 @@
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// On a UI text: the text's first content is its key, and every time it is enabled the text
+/// shows the loaded language file's translation of that key. A text that stays visible does not
+/// change when the language does; it changes when it is next enabled.
+/// </summary>
+public sealed class Langauge_Changer_UI_Text : Behaviour
+{
+    public string temp = "";
+    public bool save_orignal_word;
+
+    protected override void OnEnable()
+    {
+        var manager = Language_Changer_Manager.Instance;
+        if (manager is null) return;
+        var text = GetComponent<Text>();
+        if (text is null) return;
+        if (!save_orignal_word)
+        {
+            temp = text.Value;
+            save_orignal_word = true;
+        }
+        text.Value = manager.GetText(temp);
+    }
+}

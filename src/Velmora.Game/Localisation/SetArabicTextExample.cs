@@ -1,0 +1,9 @@
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>A sample Arabic text kept on an object; it has no behaviour of its own.</summary>
+public sealed class SetArabicTextExample : Behaviour
+{
+    public string text = "";
+}
