@@ -1,3 +1,7 @@
+using Velmora.Desktop;
+using Velmora.Engine;
+using Velmora.Game;
+
 namespace Velmora;
 
 /// <summary>The game in a window, through the desktop backend.</summary>
@@ -5,13 +9,24 @@ public static class WindowedHost
 {
     public static int Run(CommandLineOptions options, TextWriter errors)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // NOTE: the window library aborts the process without a display, so this check comes before anything native.
+        if (!DesktopHost.CheckDisplay(out var message))
         {
-            errors.WriteLine("Velmora: no display to open a window on. Run it on a desktop, or without a window: dotnet run --project src/Velmora -- --headless --seconds 10");
+            errors.WriteLine(message);
             return GameHost.ExitBadUsage;
         }
-        // NOTE: the desktop backend's window host is wired here once it exists.
-        errors.WriteLine("Velmora: the window is not available in this build yet; use --headless.");
-        return GameHost.ExitFailure;
+        Log.DebugEnabled = options.Development;
+        // The host puts the window's input and platform in place of these.
+        var services = GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform());
+        var world = new World(services);
+        world.MakeCurrent();
+        var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            Frames = options.Frames,
+            DataDirectory = options.DataDirectory,
+        });
+        VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
+        return host.Run(errors);
     }
 }

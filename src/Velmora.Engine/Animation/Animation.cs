@@ -192,10 +192,12 @@ public sealed class Animation : Behaviour, IAnimated
         SampleState(state, (float)(looping ? Wrap(to, length) : to));
         if (to >= from)
         {
+            // A receiver that switches the player off skips the rest of this step's events.
             _events ??= new AnimationEventDispatcher(this);
-            if (!_events.Fire(state.Clip, Math.Min(from, to), Math.Max(from, to), looping, due)) return;
+            _events.Fire(state.Clip, from, to, looping, due);
         }
-        // An event may have played another clip or moved this one; its choice stands.
+        // An event may have played another clip or moved this one; its choice stands. Otherwise
+        // the step counts even if an event switched the player off, so it never fires twice.
         if (_playing != state || state.RawTime != from) return;
 
         if (ended)

@@ -201,13 +201,20 @@ public sealed class Animator : Behaviour, IAnimated
             if (state.Clip is { } clip)
             {
                 Sample(state, (float)(state.Loops ? Wrap(to, length) : Math.Clamp(to, 0, length)));
+                var running = true;
                 if (to >= from)
                 {
                     _events ??= new AnimationEventDispatcher(this);
-                    if (!_events.Fire(clip, from, to, state.Loops, due)) return;
+                    running = _events.Fire(clip, from, to, state.Loops, due);
                 }
-                // An event may have jumped elsewhere (Play) or switched the animator off.
-                if (_state != state || _stateTime != from || !IsActiveAndEnabled) return;
+                // An event may have jumped elsewhere (Play); its choice stands. Otherwise the step
+                // counts even if an event switched the animator off, so no event fires twice.
+                if (_state != state || _stateTime != from) return;
+                if (!running || !IsActiveAndEnabled)
+                {
+                    _stateTime = to;
+                    return;
+                }
             }
             _stateTime = to;
 

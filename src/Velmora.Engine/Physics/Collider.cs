@@ -46,7 +46,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static or code-moved collider.</summary>
-    public Rigidbody? AttachedRigidbody => Live ? Body : GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => PhysicsWorld.BodyAbove(this);
 
     /// <summary>Whether a world point lies inside the volume (on its surface counts).</summary>
     public bool Contains(Vector3 worldPoint) => QueryBox().Contains(worldPoint);

@@ -25,7 +25,7 @@ public sealed class Collision
     public Transform Transform => Collider.Transform;
 
     /// <summary>The body the far collider moves with, or null.</summary>
-    public Rigidbody? Rigidbody => Collider.Body;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>Number of contact points: one when the contact starts, none when it ends.</summary>
     public int ContactCount => _contactCount;

@@ -109,16 +109,10 @@ public sealed class PhysicsWorld : IWorldSystem
         foreach (var c in _colliders)
         {
             c.Body = null;
-            for (var t = c.Transform; t is not null; t = t.Parent)
-            {
-                var body = t.GameObject.GetComponent<Rigidbody>();
-                if (body is not null && body.Owner == this)
-                {
-                    c.Body = body;
-                    body.Colliders.Add(c);
-                    break;
-                }
-            }
+            var body = BodyAbove(c);
+            if (body is null || body.Owner != this) continue;
+            c.Body = body;
+            body.Colliders.Add(c);
         }
     }
 
@@ -355,8 +349,11 @@ public sealed class PhysicsWorld : IWorldSystem
             {
                 var e = _events[i];
                 var pair = e.Pair;
-                if (!e.Entered) pair.SelfView.ClearContacts();
-                if (!e.Entered) pair.OtherView.ClearContacts();
+                if (!e.Entered)
+                {
+                    pair.SelfView.ClearContacts();
+                    pair.OtherView.ClearContacts();
+                }
                 Notify(pair.Self, pair.Other, pair.SelfView, pair.IsTrigger, e.Entered);
                 Notify(pair.Other, pair.Self, pair.OtherView, pair.IsTrigger, e.Entered);
             }
@@ -379,16 +376,17 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         var go = self.GameObject;
         NotifyObject(go, other, view, isTrigger, entered);
-        var body = self.Body ?? FindLiveBodyAbove(self);
+        var body = BodyAbove(self);
         if (body is not null && body.GameObject != go) NotifyObject(body.GameObject, other, view, isTrigger, entered);
     }
 
-    private static Rigidbody? FindLiveBodyAbove(Collider c)
+    /// <summary>The nearest active body on the collider's object or above it.</summary>
+    internal static Rigidbody? BodyAbove(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var body = t.GameObject.GetComponent<Rigidbody>();
-            if (body is not null) return body.Owner is null ? null : body;
+            if (body is not null && body.Owner is not null) return body;
         }
         return null;
     }

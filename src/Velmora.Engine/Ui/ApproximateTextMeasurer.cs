@@ -11,13 +11,15 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public const float LetterAdvance = 0.55f;
     public const float WideAdvance = 1f;
     public const float LineHeightFactor = 1.2f;
+    public const float BoldWidening = 1.05f;
 
     public int Version => 1;
 
-    public void Prepare(ReadOnlySpan<char> text) { }
+    public void Prepare(ReadOnlySpan<char> text, FontStyle style) { }
 
-    public float Advance(int codePoint, float fontSize)
+    public float Advance(int codePoint, float fontSize, FontStyle style)
     {
+        if (style == FontStyle.Bold) fontSize *= BoldWidening;
         if (codePoint == ' ') return SpaceAdvance * fontSize;
         if (TextScripts.IsWide(codePoint)) return WideAdvance * fontSize;
         if (codePoint is '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'l' or 'I') return NarrowAdvance * fontSize;

@@ -83,7 +83,7 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake()
     {
-        Sequence = ++s_sequence;
+        Sequence = Interlocked.Increment(ref s_sequence);
         if (GetComponent<RectTransform>() is null) GameObject.AddComponent<RectTransform>();
     }
 

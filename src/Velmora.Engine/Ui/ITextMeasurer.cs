@@ -7,10 +7,10 @@ namespace Velmora.Engine.Ui;
 public interface ITextMeasurer
 {
     /// <summary>Tells the backend which characters a text is about to use, so their glyphs are ready before they are measured.</summary>
-    void Prepare(ReadOnlySpan<char> text);
+    void Prepare(ReadOnlySpan<char> text, FontStyle style);
 
     /// <summary>Horizontal advance of one code point at <paramref name="fontSize"/>.</summary>
-    float Advance(int codePoint, float fontSize);
+    float Advance(int codePoint, float fontSize, FontStyle style);
 
     /// <summary>Distance between the tops of two lines at <paramref name="fontSize"/> and line spacing 1.</summary>
     float LineHeight(float fontSize);

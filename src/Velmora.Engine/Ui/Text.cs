@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private string _value = "";
     private bool _richText = true;
     private int _fontSize = 24;
+    private FontStyle _fontStyle;
     private float _lineSpacing = 1f;
     private bool _bestFit;
     private int _minSize = 10;
@@ -56,6 +57,7 @@ public sealed class Text : Graphic
     }
 
     public int FontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(1, value)); }
+    public FontStyle FontStyle { get => _fontStyle; set => Set(ref _fontStyle, value); }
     public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => Set(ref _horizontalOverflow, value); }
@@ -120,18 +122,18 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, rectSize, m.Version, true);
         if (_layout is not null && _layoutKey == key) return _layout;
         _layout ??= new TextLayout();
-        m.Prepare(_plain);
+        m.Prepare(_plain, _fontStyle);
         var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
         if (!_bestFit)
         {
-            _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m);
+            _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
         }
         else
         {
             var size = Math.Max(_minSize, _maxSize);
             while (true)
             {
-                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m);
+                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m, _fontStyle);
                 var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f;
                 if (fits || size <= _minSize) break;
                 size--;
@@ -156,8 +158,8 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, new Vector2(width, 0f), m.Version, false);
         if (_preferred is not null && _preferredKey == key) return _preferred;
         _preferred ??= new TextLayout();
-        m.Prepare(_plain);
-        _preferred.Build(_plain!, _fontSize, _lineSpacing, width, m);
+        m.Prepare(_plain, _fontStyle);
+        _preferred.Build(_plain!, _fontSize, _lineSpacing, width, m, _fontStyle);
         _preferredKey = key;
         return _preferred;
     }

@@ -28,10 +28,14 @@ public sealed class TextLayout
         foreach (var l in _lines) Width = MathF.Max(Width, l.Width);
     }
 
-    internal void Build(string s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m)
+    /// <summary>The style the lines were measured in.</summary>
+    public FontStyle Style { get; private set; }
+
+    internal void Build(string s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m, FontStyle style = FontStyle.Normal)
     {
         _lines.Clear();
         FontSize = fontSize;
+        Style = style;
         LineHeight = m.LineHeight(fontSize) * lineSpacing;
         Width = 0f;
         var lineStart = 0;
@@ -45,14 +49,14 @@ public sealed class TextLayout
             var cp = CodePointAt(s, i, out var len);
             if (cp == '\n')
             {
-                AddLine(s, lineStart, i, fontSize, m);
+                AddLine(s, lineStart, i, fontSize, m, style);
                 i += len;
                 lineStart = i;
                 lineWidth = 0f;
                 breakEnd = -1;
                 continue;
             }
-            var adv = m.Advance(cp, fontSize);
+            var adv = m.Advance(cp, fontSize, style);
             if (cp == ' ')
             {
                 // Spaces never push a line over; they are where it breaks.
@@ -74,13 +78,13 @@ public sealed class TextLayout
             {
                 if (breakEnd > lineStart)
                 {
-                    AddLine(s, lineStart, breakEnd, fontSize, m);
+                    AddLine(s, lineStart, breakEnd, fontSize, m, style);
                     lineStart = breakNext;
                     lineWidth -= widthAtNext;
                 }
                 else
                 {
-                    AddLine(s, lineStart, i, fontSize, m);
+                    AddLine(s, lineStart, i, fontSize, m, style);
                     lineStart = i;
                     lineWidth = 0f;
                 }
@@ -95,27 +99,27 @@ public sealed class TextLayout
                 widthAtNext = lineWidth;
             }
         }
-        AddLine(s, lineStart, s.Length, fontSize, m);
+        AddLine(s, lineStart, s.Length, fontSize, m, style);
     }
 
-    private void AddLine(string s, int start, int end, float fontSize, ITextMeasurer m)
+    private void AddLine(string s, int start, int end, float fontSize, ITextMeasurer m, FontStyle style)
     {
         var trimmed = end;
         while (trimmed > start && s[trimmed - 1] == ' ') trimmed--;
-        var w = Measure(s.AsSpan(start, trimmed - start), fontSize, m);
+        var w = Measure(s.AsSpan(start, trimmed - start), fontSize, m, style);
         if (w > Width) Width = w;
         _lines.Add(new TextLine(start, end - start, w));
     }
 
     /// <summary>Width of a run of text on one line.</summary>
-    public static float Measure(ReadOnlySpan<char> text, float fontSize, ITextMeasurer m)
+    public static float Measure(ReadOnlySpan<char> text, float fontSize, ITextMeasurer m, FontStyle style = FontStyle.Normal)
     {
         var w = 0f;
         var i = 0;
         while (i < text.Length)
         {
             var cp = CodePointAt(text, i, out var len);
-            w += m.Advance(cp, fontSize);
+            w += m.Advance(cp, fontSize, style);
             i += len;
         }
         return w;

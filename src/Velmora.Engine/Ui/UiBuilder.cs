@@ -107,6 +107,7 @@ public static class UiBuilder
         label.MinSize = 12;
         label.MaxSize = UiTheme.ButtonTextSize;
         label.ShadowColor = UiTheme.Shadow;
+        label.FontStyle = FontStyle.Bold;
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
@@ -196,7 +197,7 @@ public static class UiBuilder
     {
         var dim = Panel(parent, name, UiTheme.Dim).Fill();
         var panel = Panel(dim.GameObject, "Panel", UiTheme.Panel, UiTheme.PanelRadius).Size(width, height);
-        Label(panel.GameObject, "Title", title, UiTheme.HeadingSize).TopStrip(64f, 16f, 24f);
+        Label(panel.GameObject, "Title", title, UiTheme.HeadingSize).TopStrip(64f, 16f, 24f).FontStyle = FontStyle.Bold;
         return panel;
     }
 

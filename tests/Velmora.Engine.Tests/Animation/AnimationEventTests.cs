@@ -102,6 +102,20 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void A_player_switched_off_by_its_own_end_event_has_finished_when_switched_on_again()
+    {
+        var (scene, player, recorder) = Scene(new AnimationClip("Close", 0.5f).Event(0.5f, "DeactiveBox"));
+        player.Play("Close");
+        scene.Steps(40);
+
+        scene.Root.SetActive(true);
+        scene.Steps(40);
+
+        Assert.False(player.IsPlaying);
+        Assert.Equal(1, recorder.Count("DeactiveBox"));
+    }
+
+    [Fact]
     public void A_throwing_receiver_is_logged_and_the_clip_goes_on()
     {
         var lines = new List<string>();

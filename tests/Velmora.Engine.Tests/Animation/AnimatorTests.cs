@@ -184,6 +184,22 @@ public class AnimatorTests
         Assert.True(animator.IsInState("B"));
     }
 
+    [Fact]
+    public void An_animator_keeping_its_state_does_not_repeat_the_event_that_switched_it_off()
+    {
+        var (scene, animator, recorder) = Scene(DialogGraph());
+        animator.KeepStateOnDisable = true;
+        animator.SetTrigger("TriClose");
+        scene.Steps(40);
+        Assert.False(scene.Root.ActiveSelf);
+
+        scene.Root.SetActive(true);
+        scene.Steps(40);
+
+        Assert.True(animator.IsInState("Close"));
+        Assert.Equal(1, recorder.Count("DeactiveBox"));
+    }
+
     [Theory]
     [InlineData(2f, 14, 15)]
     [InlineData(0.5f, 59, 60)]

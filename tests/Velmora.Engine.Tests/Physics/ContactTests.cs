@@ -221,6 +221,46 @@ public class ContactTests
         Assert.Equal(new[] { "enter Clone" }, hero.Recorder.Log);
     }
 
+    [Fact]
+    public void Two_bodies_that_meet_are_each_told_once_and_the_upper_one_rests_on_the_lower()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var lower = f.Hero(Vector3.Zero);
+        lower.Body.GameObject.Name = "Lower";
+        var upper = f.Hero(new Vector3(0, 3, 0));
+        upper.Body.GameObject.Name = "Upper";
+
+        f.Run(2f);
+
+        Assert.Equal(new[] { "enter Ground", "enter HeroCollider" }, lower.Recorder.Log);
+        Assert.Equal(new[] { "enter HeroCollider" }, upper.Recorder.Log);
+        Assert.Same(upper.Body, lower.Recorder.Others[1].AttachedRigidbody);
+        Assert.Equal(1f, upper.Feet.Y, 0.02f);
+        Assert.Equal(0f, lower.Feet.Y, 0.02f);
+    }
+
+    [Fact]
+    public void The_collider_object_and_the_body_object_both_hear_and_a_failing_listener_stops_no_one()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var hero = f.Hero(new Vector3(0, 1, 0));
+        hero.Collider.GameObject.AddComponent<Throwing>();
+        var onCollider = hero.Collider.GameObject.AddComponent<ContactRecorder>();
+
+        f.Run(1f);
+
+        Assert.Equal(new[] { "enter Ground" }, onCollider.Log);
+        Assert.Equal(new[] { "enter Ground" }, hero.Recorder.Log);
+        Assert.Equal(0f, hero.Feet.Y, 0.01f);
+    }
+
+    private sealed class Throwing : Behaviour
+    {
+        protected override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("listener failed");
+    }
+
     private sealed class ExitContactCount : Behaviour
     {
         public readonly List<int> Seen = new();

@@ -10,8 +10,8 @@ public class TextLayoutTests
     {
         public readonly List<string> Prepared = new();
         public int Version { get; set; } = 1;
-        public void Prepare(ReadOnlySpan<char> text) => Prepared.Add(text.ToString());
-        public float Advance(int codePoint, float fontSize) => codePoint == ' ' ? fontSize * 0.5f : fontSize;
+        public void Prepare(ReadOnlySpan<char> text, FontStyle style) => Prepared.Add(text.ToString());
+        public float Advance(int codePoint, float fontSize, FontStyle style) => codePoint == ' ' ? fontSize * 0.5f : fontSize;
         public float LineHeight(float fontSize) => fontSize * 1.2f;
     }
 

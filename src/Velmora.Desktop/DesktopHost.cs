@@ -1,0 +1,206 @@
+using System.Globalization;
+using Raylib_cs;
+using Velmora.Desktop.Rendering;
+using Velmora.Engine;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Runs a <see cref="Engine.World"/> in a window: steps it once a frame, draws its cameras and
+/// then the frame layers (the UI), and feeds the window's input to it. Constructing the host
+/// installs its input and platform into the world's services.
+/// <para>Keys of the window itself: F11 switches full screen, F12 saves a screenshot into the
+/// data folder. Closing the window saves the preferences and ends <see cref="Run"/> with 0.</para>
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitNoDisplay = 2;
+
+    /// <summary>Frame time of a screenshot run, so the picture after N frames is the same on every machine.</summary>
+    public const float ScreenshotFrameTime = 1f / 60f;
+
+    private GameObject? _testScene;
+    private Camera? _testCamera;
+
+    public DesktopHost(World world, DesktopHostOptions? options = null)
+    {
+        World = world;
+        Options = options ?? new DesktopHostOptions();
+        Platform = new DesktopPlatform(Options.Width, Options.Height);
+        Input = new DesktopInput();
+        world.Services.Platform = Platform;
+        world.Services.Input = Input;
+    }
+
+    public World World { get; }
+    public DesktopHostOptions Options { get; }
+    public DesktopPlatform Platform { get; }
+    public DesktopInput Input { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Whether a window can be opened; otherwise <paramref name="message"/> says why, with the advice to run headless.</summary>
+    public static bool CheckDisplay(out string message)
+    {
+        if (DisplayCheck.TryFindDisplay(out var why))
+        {
+            message = "";
+            return true;
+        }
+        message = NoDisplayMessage(why);
+        return false;
+    }
+
+    public static string NoDisplayMessage(string why) =>
+        $"Velmora: cannot open a window. {why} Run the game without a window instead: dotnet run --project src/Velmora -- --headless --seconds 10";
+
+    /// <summary>
+    /// Opens the window and runs until it is closed, the game quits, or (with a screenshot path)
+    /// the frames are done and the picture saved. Returns 0, 2 without a display, 1 on failure.
+    /// </summary>
+    public int Run(TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        if (!CheckDisplay(out var message))
+        {
+            errors.WriteLine(message);
+            return ExitNoDisplay;
+        }
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(DesktopHostOptions.MinimumWidth, Options.Width), Math.Max(DesktopHostOptions.MinimumHeight, Options.Height), "Velmora");
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("Velmora: the window could not be opened (no usable OpenGL 3.3 driver?).");
+            return ExitFailure;
+        }
+
+        SceneRenderer? renderer = null;
+        try
+        {
+            Raylib.SetWindowMinSize(DesktopHostOptions.MinimumWidth, DesktopHostOptions.MinimumHeight);
+            // Escape is the game's "back", not a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            renderer = new SceneRenderer();
+            return Loop(renderer, errors);
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Velmora: {e.Message}");
+            return ExitFailure;
+        }
+        finally
+        {
+            World.Services.Preferences.Save();
+            foreach (var layer in Options.Layers)
+            {
+                if (layer is IDisposable d) d.Dispose();
+            }
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(SceneRenderer renderer, TextWriter errors)
+    {
+        var screenshotRun = Options.ScreenshotPath is not null;
+        var targetFps = int.MinValue;
+        if (screenshotRun) Raylib.SetTargetFPS(0);
+
+        while (!Raylib.WindowShouldClose() && !Platform.QuitRequested)
+        {
+            if (!screenshotRun && targetFps != World.Time.TargetFrameRate)
+            {
+                targetFps = World.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var saveShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            var dt = screenshotRun ? ScreenshotFrameTime : Raylib.GetFrameTime();
+            World.Step(dt);
+            UpdateTestScene();
+
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(World, width, height);
+            var frame = new FrameInfo(World, width, height, dt, FrameCount);
+            foreach (var layer in Options.Layers) layer.Draw(frame);
+            FrameCount++;
+
+            if (screenshotRun && FrameCount >= Options.Frames)
+            {
+                var ok = SaveScreenshot(Options.ScreenshotPath!, errors);
+                Raylib.EndDrawing();
+                return ok ? ExitOk : ExitFailure;
+            }
+            if (saveShot) SaveScreenshot(NewScreenshotPath(), errors);
+            Raylib.EndDrawing();
+        }
+        return ExitOk;
+    }
+
+    /// <summary>Saves what has been drawn this frame as a PNG file.</summary>
+    private static bool SaveScreenshot(string path, TextWriter errors)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Velmora: cannot write the screenshot \"{path}\": {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info($"Screenshot saved: {path}");
+                return true;
+            }
+            errors.WriteLine($"Velmora: cannot write the screenshot \"{path}\".");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private string NewScreenshotPath() => Path.Combine(Options.DataDirectory, "screenshots",
+        "velmora-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+
+    /// <summary>Shows the engine test scene while the world has no camera of its own, and removes it once one appears.</summary>
+    private void UpdateTestScene()
+    {
+        if (!Options.TestSceneWhileEmpty) return;
+        var cameras = RenderRegistry.Of(World).Cameras;
+        if (_testScene is null)
+        {
+            if (cameras.Count > 0) return;
+            _testScene = DesktopTestScene.Build(World);
+            GameObject.DontDestroyOnLoad(_testScene);
+            _testCamera = _testScene.GetComponentInChildren<Camera>();
+            return;
+        }
+        if (_testScene.IsDestroyed) return;
+        foreach (var c in cameras)
+        {
+            if (ReferenceEquals(c, _testCamera)) continue;
+            GameObject.Destroy(_testScene);
+            return;
+        }
+    }
+}

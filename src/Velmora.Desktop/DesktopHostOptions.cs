@@ -1,0 +1,30 @@
+namespace Velmora.Desktop;
+
+/// <summary>How <see cref="DesktopHost"/> runs its window.</summary>
+public sealed class DesktopHostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 900;
+    public const int MinimumWidth = 240;
+    public const int MinimumHeight = 400;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>When set, run <see cref="Frames"/> frames at a fixed 1/60 s, save the window here as PNG and quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = 120;
+
+    /// <summary>Where F12 screenshots go (a "screenshots" folder inside it).</summary>
+    public string DataDirectory { get; init; } = Path.GetTempPath();
+
+    /// <summary>Drawn after the 3D scene, in order.</summary>
+    public IReadOnlyList<IFrameLayer> Layers { get; init; } = Array.Empty<IFrameLayer>();
+
+    /// <summary>Shows the engine's test scene while the world has no camera of its own.</summary>
+    public bool TestSceneWhileEmpty { get; init; } = true;
+
+    /// <summary>Starts the window hidden (tests that only need the picture).</summary>
+    public bool Hidden { get; init; }
+}

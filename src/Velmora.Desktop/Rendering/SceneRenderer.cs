@@ -1,0 +1,389 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine;
+using EngineColor = Velmora.Engine.Color;
+using EngineMaterial = Velmora.Engine.Material;
+using EngineBlend = Velmora.Engine.BlendMode;
+using Camera = Velmora.Engine.Camera;
+using RenderBatch = Velmora.Engine.RenderBatch;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's cameras: for each, its background (sky gradient, colour or nothing), then the
+/// opaque batches as instanced draws, then transparent renderers from far to near, then
+/// particles, all through one shader that lights, fogs and bends the world.
+/// <para>Every buffer is kept and reused; a frame of a steady scene allocates nothing.</para>
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Shader _scene;
+    private readonly Shader _sky;
+    private Raylib_cs.Material _material;
+    private readonly Texture2D _white;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly ParticleDrawer _particles;
+    private readonly Vector4[] _planes = new Vector4[6];
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private long _frames;
+
+    // Scene shader uniforms.
+    private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform;
+    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange;
+
+    // Sky shader uniforms.
+    private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
+
+    private RenderSettings _settings = null!;
+    private Vector3 _cameraPosition;
+    private Vector3 _cameraForward;
+
+    public SceneRenderer()
+    {
+        _scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        if (_scene.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The scene shaders did not compile; see the log above.");
+        // Instanced draws feed per-instance matrices through the model-matrix slot.
+        _scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_scene, "instanceTransform");
+
+        _uViewProj = Raylib.GetShaderLocation(_scene, "uViewProj");
+        _uCameraPos = Raylib.GetShaderLocation(_scene, "uCameraPos");
+        _uLevelForward = Raylib.GetShaderLocation(_scene, "uLevelForward");
+        _uBend = Raylib.GetShaderLocation(_scene, "uBend");
+        _uUvTransform = Raylib.GetShaderLocation(_scene, "uUvTransform");
+        _uColor = Raylib.GetShaderLocation(_scene, "uColor");
+        _uEmission = Raylib.GetShaderLocation(_scene, "uEmission");
+        _uLightDir = Raylib.GetShaderLocation(_scene, "uLightDir");
+        _uLightColor = Raylib.GetShaderLocation(_scene, "uLightColor");
+        _uAmbient = Raylib.GetShaderLocation(_scene, "uAmbient");
+        _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
+        _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
+        _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
+
+        _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
+        _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
+        _sViewport = Raylib.GetShaderLocation(_sky, "uViewport");
+        _sTop = Raylib.GetShaderLocation(_sky, "uTop");
+        _sHorizon = Raylib.GetShaderLocation(_sky, "uHorizon");
+        _sFog = Raylib.GetShaderLocation(_sky, "uFog");
+
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _scene;
+        _white = _material.Maps[0].Texture;
+        _particles = new ParticleDrawer();
+    }
+
+    /// <summary>Instanced draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects drawn in the last frame (instances and particle emitters).</summary>
+    public int ObjectsDrawn { get; private set; }
+
+    /// <summary>Draws every active camera of <paramref name="world"/> into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        ObjectsDrawn = 0;
+        var registry = RenderRegistry.Of(world);
+        _settings = registry.Settings;
+        var cameras = registry.Cameras;
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], registry, width, height);
+        if (++_frames % 600 == 0)
+        {
+            _meshes.Sweep();
+            _textures.Sweep();
+        }
+    }
+
+    private void DrawCamera(Camera camera, RenderRegistry registry, int width, int height)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * width);
+        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * height);
+        var w = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * width));
+        var h = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * height));
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(w / (float)h);
+        var viewProj = view * projection;
+        _cameraPosition = camera.Transform.Position;
+        _cameraForward = camera.Transform.Forward;
+        ExtractPlanes(viewProj);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        Clear(camera, viewProj, x, y, w, h, width, height);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Engine triangles wind clockwise seen from the front; GL calls those back faces.
+        Rlgl.SetCullFace(CullFront);
+        SetCameraUniforms(viewProj, registry);
+
+        Rlgl.DisableColorBlend();
+        _transparentCount = 0;
+        var batches = registry.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0) continue;
+            if (batch.Material.IsTransparent) CollectTransparent(batch, camera);
+            else DrawBatch(batch, camera);
+        }
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawTransparent();
+        DrawParticles(registry, camera);
+
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void Clear(Camera camera, in Matrix4x4 viewProj, int x, int y, int w, int h, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.DepthOnly:
+                // glClear honours the colour mask: this clears depth inside the scissor only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                return;
+            case CameraClearMode.SolidColor:
+                var c = camera.BackgroundColor;
+                Rlgl.ClearColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                return;
+            default:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(viewProj, x, y, w, h, width, height);
+                return;
+        }
+    }
+
+    private void DrawSky(in Matrix4x4 viewProj, int x, int y, int w, int h, int width, int height)
+    {
+        Matrix4x4.Invert(viewProj, out var inverse);
+        var s = _settings;
+        SetMatrix(_sky, _sInvViewProj, inverse);
+        SetVec3(_sky, _sCameraPos, _cameraPosition);
+        SetVec4(_sky, _sViewport, new Vector4(x, y, w, h));
+        SetColor3(_sky, _sTop, s.SkyTopColor);
+        SetColor3(_sky, _sHorizon, s.SkyHorizonColor);
+        var fog = s.FogColor;
+        SetVec4(_sky, _sFog, new Vector4(fog.R, fog.G, fog.B, s.Fog ? 1f : 0f));
+        Raylib.BeginShaderMode(_sky);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetCameraUniforms(in Matrix4x4 viewProj, RenderRegistry registry)
+    {
+        var s = _settings;
+        SetMatrix(_scene, _uViewProj, viewProj);
+        SetVec3(_scene, _uCameraPos, _cameraPosition);
+        SetVec3(_scene, _uLevelForward, RenderSettings.LevelForward(_cameraForward));
+        var light = registry.Light;
+        if (light is not null)
+        {
+            SetVec3(_scene, _uLightDir, light.Direction);
+            SetColor3(_scene, _uLightColor, light.Color * light.Intensity);
+        }
+        else
+        {
+            SetVec3(_scene, _uLightDir, -Vector3.UnitY);
+            SetVec3(_scene, _uLightColor, Vector3.Zero);
+        }
+        SetColor3(_scene, _uAmbient, s.AmbientColor);
+        SetColor3(_scene, _uFogColor, s.FogColor);
+        SetVec2(_scene, _uFogRange, new Vector2(s.FogStart, s.FogEnd));
+    }
+
+    private void SetMaterial(EngineMaterial material, bool forceUnlit = false)
+    {
+        var s = _settings;
+        var bend = material.Curved && s.CurvedWorld
+            ? new Vector4(s.BendX * RenderSettings.BendScale, s.BendY * RenderSettings.BendScale, s.BiasX, s.BiasY)
+            : Vector4.Zero;
+        SetVec4(_scene, _uBend, bend);
+        var c = material.Color;
+        SetVec4(_scene, _uColor, new Vector4(c.R, c.G, c.B, c.A));
+        SetColor3(_scene, _uEmission, material.Emission);
+        SetVec4(_scene, _uUvTransform, new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
+        SetVec4(_scene, _uFlags, new Vector4(
+            material.Lit && !forceUnlit ? 1f : 0f,
+            material.Blend == EngineBlend.Additive ? 1f : 0f,
+            material.ReceivesFog && s.Fog ? 1f : 0f,
+            material.DoubleSided ? 1f : 0f));
+        var texture = material.MainTexture is { } t ? _textures.Get(t) : default;
+        _material.Maps[0].Texture = texture.Id != 0 ? texture : _white;
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBatch(RenderBatch batch, Camera camera)
+    {
+        var renderers = batch.Renderers;
+        if (_instances.Length < renderers.Count) _instances = new Matrix4x4[Math.Max(renderers.Count, _instances.Length * 2)];
+        var curved = batch.Material.Curved && _settings.CurvedWorld;
+        var n = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !InView(r.WorldBounds, curved)) continue;
+            _instances[n++] = r.Transform.LocalToWorldMatrix;
+        }
+        if (n == 0) return;
+        SetMaterial(batch.Material);
+        DrawInstances(_meshes.Get(batch.Mesh), n);
+    }
+
+    private void DrawInstances(Raylib_cs.Mesh mesh, int count)
+    {
+        fixed (Matrix4x4* m = _instances)
+        {
+            Raylib.DrawMeshInstanced(mesh, _material, m, count);
+        }
+        DrawCalls++;
+        ObjectsDrawn += count;
+    }
+
+    private void CollectTransparent(RenderBatch batch, Camera camera)
+    {
+        var renderers = batch.Renderers;
+        var curved = batch.Material.Curved && _settings.CurvedWorld;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var bounds = r.WorldBounds;
+            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !InView(bounds, curved)) continue;
+            if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+            _transparent[_transparentCount++] = new TransparentItem(r, batch, Vector3.DistanceSquared(bounds.Center, _cameraPosition));
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
+        var start = 0;
+        while (start < _transparentCount)
+        {
+            var batch = _transparent[start].Batch;
+            var end = start + 1;
+            while (end < _transparentCount && ReferenceEquals(_transparent[end].Batch, batch)) end++;
+            var n = end - start;
+            if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+            for (var i = 0; i < n; i++) _instances[i] = _transparent[start + i].Renderer.Transform.LocalToWorldMatrix;
+            Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            SetMaterial(batch.Material);
+            DrawInstances(_meshes.Get(batch.Mesh), n);
+            start = end;
+        }
+        for (var i = 0; i < _transparentCount; i++) _transparent[i] = default;
+    }
+
+    private void DrawParticles(RenderRegistry registry, Camera camera)
+    {
+        var emitters = registry.Emitters;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (!e.Visible || e.ParticleCount == 0 || !camera.SeesLayer(e.GameObject.Layer)) continue;
+            var material = e.Material ?? _particles.DefaultMaterial;
+            Rlgl.SetBlendMode(material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            SetMaterial(material, forceUnlit: true);
+            Rlgl.DisableBackfaceCulling();
+            if (material.MainTexture is null) _material.Maps[0].Texture = _textures.Get(_particles.SoftDot);
+            var particles = e.Particles;
+            for (var first = 0; first < particles.Length; first += ParticleDrawer.Capacity)
+            {
+                var mesh = _particles.Build(e, first, _cameraPosition, right, up);
+                _instances[0] = Matrix4x4.Identity;
+                DrawInstances(mesh, 1);
+            }
+        }
+    }
+
+    /// <summary>Sphere-in-frustum test of the bounds, moved by the curved world first.</summary>
+    private bool InView(in Bounds bounds, bool curved)
+    {
+        var center = bounds.Center;
+        if (curved) center += _settings.BendOffset(center, _cameraPosition, _cameraForward);
+        var radius = bounds.Extents.Length();
+        for (var i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Planes of the view volume from a row-vector view-projection (normals inwards, unit length).</summary>
+    private void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalize(c4 + c1);
+        _planes[1] = Normalize(c4 - c1);
+        _planes[2] = Normalize(c4 + c2);
+        _planes[3] = Normalize(c4 - c2);
+        _planes[4] = Normalize(c4 + c3);
+        _planes[5] = Normalize(c4 - c3);
+    }
+
+    private static Vector4 Normalize(Vector4 p)
+    {
+        var len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 1e-12f ? p / len : p;
+    }
+
+    private static void SetMatrix(Shader shader, int loc, in Matrix4x4 m) => Raylib.SetShaderValueMatrix(shader, loc, m);
+    private static void SetVec2(Shader shader, int loc, Vector2 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2);
+    private static void SetVec3(Shader shader, int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    private static void SetVec4(Shader shader, int loc, Vector4 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
+    private static void SetColor3(Shader shader, int loc, EngineColor c) => SetVec3(shader, loc, new Vector3(c.R, c.G, c.B));
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadShader(_scene);
+        Raylib.UnloadShader(_sky);
+        // NOTE: the default material's maps are freed here; the default texture itself belongs to the library.
+        _material.Maps[0].Texture = _white;
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(_material);
+    }
+
+    private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
+    {
+        public static readonly IComparer<TransparentItem> FarFirst = new FarFirstComparer();
+
+        private sealed class FarFirstComparer : IComparer<TransparentItem>
+        {
+            public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+        }
+    }
+}
