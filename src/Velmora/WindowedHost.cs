@@ -18,6 +18,9 @@ public static class WindowedHost
         Log.DebugEnabled = options.Development;
         // The host puts the window's input and platform in place of these.
         var services = GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform());
+        // NOTE: only the window build opens the sound device; without one the game runs silent.
+        var audio = RaylibAudioBackend.CreateOrSilent();
+        services.Audio = audio;
         var world = new World(services);
         world.MakeCurrent();
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -27,6 +30,13 @@ public static class WindowedHost
             DataDirectory = options.DataDirectory,
         });
         VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
-        return host.Run(errors);
+        try
+        {
+            return host.Run(errors);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
     }
 }
