@@ -1,4 +1,5 @@
 using Velmora.Desktop;
+using Velmora.Desktop.Ui;
 using Velmora.Engine;
 using Velmora.Game;
 
@@ -23,8 +24,11 @@ public static class WindowedHost
         services.Audio = audio;
         var world = new World(services);
         world.MakeCurrent();
+        var ui = new UiDrawer();
+        ui.Install(world);
         var host = new DesktopHost(world, new DesktopHostOptions
         {
+            Layers = new IFrameLayer[] { ui },
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Frames = options.Frames,
             DataDirectory = options.DataDirectory,

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Velmora.Engine.Ui;
 
 /// <summary>
 /// One graphic as laid out this frame, in draw order: its rect and clip in window pixels (y up),
-/// the alpha of the canvas groups above it, and window pixels per canvas unit at its level
-/// (for font sizes and corner radii).
+/// the alpha of the canvas groups above it, its size in its own canvas units (what text is laid
+/// out in) and window pixels per unit at its level (<see cref="Scale"/> vertically, for font
+/// sizes and corner radii, and <see cref="ScaleX"/> horizontally).
 /// </summary>
 public readonly record struct UiDrawItem(
     Graphic Graphic,
@@ -12,9 +15,7 @@ public readonly record struct UiDrawItem(
     bool HasClip,
     float Alpha,
     bool Raycastable,
+    Vector2 LocalSize,
+    float ScaleX,
     float Scale,
-    Canvas Canvas)
-{
-    /// <summary>The rect in the element's own units (before the scales above): what text is laid out in.</summary>
-    public System.Numerics.Vector2 LocalSize => Scale == 0f ? default : ScreenRect.Size / Scale;
-}
+    Canvas Canvas);

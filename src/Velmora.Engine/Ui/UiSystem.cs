@@ -169,7 +169,7 @@ public sealed class UiSystem : IWorldSystem
         var screen = map.Apply(rect);
         if (graphic is not null)
         {
-            _items.Add(new UiDrawItem(graphic, screen, clip, hasClip, alpha, graphic.RaycastTarget && blocks, map.Sy, canvas));
+            _items.Add(new UiDrawItem(graphic, screen, clip, hasClip, alpha, graphic.RaycastTarget && blocks, rect.Size, map.Sx, map.Sy, canvas));
         }
         for (var i = 0; i < components.Count; i++)
         {

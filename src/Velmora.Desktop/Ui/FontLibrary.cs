@@ -1,0 +1,118 @@
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Desktop.Ui;
+
+/// <summary>
+/// The UI's fonts and their fallback order: each character is drawn with the first face that
+/// has it (Latin, Vietnamese and Cyrillic; Arabic; Hangul; Chinese and Japanese). Metrics come
+/// from the files, so layout works without a window; glyph atlases are built by
+/// <see cref="Flush"/> for the characters texts have used.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>Regular faces in fallback order.</summary>
+    public static readonly string[] RegularFiles =
+    {
+        "NotoSans-Regular.ttf",
+        "NotoSansArabic-Regular.ttf",
+        "NanumSquareRoundR.ttf",
+        "DroidSansFallbackFull.ttf",
+    };
+
+    public const string BoldFile = "NotoSans-Bold.ttf";
+
+    private readonly List<FontFace> _regular = new();
+    private readonly List<FontFace> _bold = new();
+    private readonly List<FontFace> _all = new();
+
+    public FontLibrary(string directory)
+    {
+        foreach (var file in RegularFiles)
+        {
+            var face = Load(directory, file);
+            if (face is null) continue;
+            _regular.Add(face);
+            _all.Add(face);
+        }
+        var bold = Load(directory, BoldFile);
+        if (bold is not null)
+        {
+            _bold.Add(bold);
+            _all.Add(bold);
+        }
+        _bold.AddRange(_regular);
+        if (_regular.Count == 0) Log.Warn($"No UI fonts found in {directory}; texts are measured roughly and drawn with the built-in font.");
+    }
+
+    /// <summary>The fonts shipped next to the executable (assets/fonts).</summary>
+    public static FontLibrary LoadDefault() => new(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+
+    public bool HasFonts => _regular.Count > 0;
+
+    /// <summary>Bumped by <see cref="Flush"/> when atlases were rebuilt.</summary>
+    public int AtlasGeneration { get; private set; }
+
+    internal FontFace? Primary => _regular.Count > 0 ? _regular[0] : null;
+
+    internal IReadOnlyList<FontFace> Faces => _all;
+
+    /// <summary>The face that draws a code point in this style, or null when no face has it.</summary>
+    internal FontFace? FaceFor(int codePoint, FontStyle style)
+    {
+        var chain = style == FontStyle.Bold ? _bold : _regular;
+        for (var i = 0; i < chain.Count; i++)
+        {
+            if (chain[i].Metrics.Has(codePoint)) return chain[i];
+        }
+        return null;
+    }
+
+    /// <summary>Name of the face that draws a code point, for checks; null when none has it.</summary>
+    public string? FaceNameFor(int codePoint, FontStyle style = FontStyle.Normal) => FaceFor(codePoint, style)?.Name;
+
+    /// <summary>Notes the characters of a text so <see cref="Flush"/> puts them in the atlases.</summary>
+    public void Prepare(ReadOnlySpan<char> text, FontStyle style)
+    {
+        var i = 0;
+        while (i < text.Length)
+        {
+            var cp = TextLayout.CodePointAt(text, i, out var len);
+            i += len;
+            if (cp <= ' ') continue;
+            FaceFor(cp, style)?.Want(cp);
+        }
+    }
+
+    /// <summary>Rebuilds the atlases that have new characters waiting. Needs the window; call before drawing.</summary>
+    public void Flush()
+    {
+        var rebuilt = false;
+        foreach (var face in _all)
+        {
+            if (!face.Dirty) continue;
+            face.Rebuild();
+            rebuilt = true;
+        }
+        if (rebuilt) AtlasGeneration++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _all) face.Dispose();
+    }
+
+    private static FontFace? Load(string directory, string file)
+    {
+        var path = Path.Combine(directory, file);
+        try
+        {
+            return new FontFace(file, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warn($"Font {file} not loaded: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,356 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Desktop.Rendering;
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using EngineColor = Velmora.Engine.Color;
+using EngineRect = Velmora.Engine.Rect;
+using RlColor = Raylib_cs.Color;
+using Image = Velmora.Engine.Ui.Image;
+
+namespace Velmora.Desktop.Ui;
+
+/// <summary>
+/// Draws the world's canvases over the 3D scene, back to front: plain and rounded rectangles,
+/// sprites (simple, sliced, filled as bars or pies), raw images, and texts glyph by glyph with
+/// the font that has each character and the colours of their tags. Scroll lists are clipped by
+/// scissor. Before drawing it lays the UI out, lets texts register their characters and builds
+/// the glyph atlases that gained characters, so a new text costs one rebuild, not one per frame.
+/// It installs its font metrics as the world's text measurer, so layout and drawing agree.
+/// </summary>
+public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
+{
+    private const int RlTriangles = 0x0004;
+
+    private readonly FontLibrary _fonts;
+    private readonly bool _ownsFonts;
+    private readonly FontTextMeasurer _measurer;
+    private readonly GpuTextureCache _textures = new();
+    private readonly Vector2[] _fan = new Vector2[ImageFill.MaxRadialPoints];
+    private float _screenHeight;
+    private bool _scissor;
+    private EngineRect _scissorRect;
+    private long _frames;
+
+    public UiDrawer(FontLibrary? fonts = null)
+    {
+        _ownsFonts = fonts is null;
+        _fonts = fonts ?? FontLibrary.LoadDefault();
+        _measurer = new FontTextMeasurer(_fonts);
+    }
+
+    public FontLibrary Fonts => _fonts;
+    public FontTextMeasurer Measurer => _measurer;
+
+    /// <summary>Puts the drawer's metrics into a world before its UI is built, so the first layout is already exact.</summary>
+    public void Install(World world) => world.Services.TextMeasurer = _measurer;
+
+    public void Draw(FrameInfo frame) => Draw(frame.World, frame.Width, frame.Height);
+
+    /// <summary>Draws the UI of <paramref name="world"/>; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        var ui = world.GetSystem<UiSystem>();
+        if (ui is null) return;
+        if (!ReferenceEquals(world.Services.TextMeasurer, _measurer)) Install(world);
+        ui.Layout();
+
+        var items = ui.DrawItems;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is Text t) t.GetLayout(items[i].LocalSize);
+        }
+        _fonts.Flush();
+
+        _screenHeight = world.Platform.ScreenHeight;
+        _scissor = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0f) continue;
+            SetClip(item);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item);
+                    break;
+                case RawImage raw:
+                    DrawRaw(raw, item);
+                    break;
+                case Text text:
+                    DrawText(text, item);
+                    break;
+            }
+        }
+        if (_scissor) Raylib.EndScissorMode();
+        _scissor = false;
+        if (++_frames % 600 == 0) _textures.Sweep();
+    }
+
+    // ---- clipping ----------------------------------------------------------------------------
+
+    private void SetClip(in UiDrawItem item)
+    {
+        if (!item.HasClip)
+        {
+            if (!_scissor) return;
+            Raylib.EndScissorMode();
+            _scissor = false;
+            return;
+        }
+        if (_scissor && _scissorRect == item.Clip) return;
+        if (_scissor) Raylib.EndScissorMode();
+        _scissorRect = item.Clip;
+        _scissor = true;
+        var r = ToScreen(item.Clip);
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    // ---- images ------------------------------------------------------------------------------
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        var color = Tint(image.DrawColor, item.Alpha);
+        if (color.A == 0) return;
+        var rect = item.ScreenRect;
+        var sprite = image.ActiveSprite;
+        Texture2D texture = default;
+        if (sprite is not null)
+        {
+            texture = _textures.Get(sprite.Texture);
+            if (texture.Id == 0) return;
+        }
+        var source = sprite is null ? default : new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
+        if (sprite is not null && image.PreserveAspect) rect = Fit(rect, sprite.Rect.Width, sprite.Rect.Height);
+
+        if (image.Type == ImageType.Filled)
+        {
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                var n = ImageFill.RadialPolygon(rect, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
+                if (n >= 3) DrawFan(n, rect, texture, source, color);
+                return;
+            }
+            var part = ImageFill.LinearPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount, out var uv);
+            if (part.Width <= 0f || part.Height <= 0f) return;
+            if (sprite is null)
+            {
+                DrawBox(part, image.CornerRadius * item.Scale, color);
+                return;
+            }
+            var sub = new Rectangle(source.X + uv.X * source.Width, source.Y + uv.Y * source.Height, uv.Width * source.Width, uv.Height * source.Height);
+            Raylib.DrawTexturePro(texture, sub, ToScreen(part), Vector2.Zero, 0f, color);
+            return;
+        }
+
+        if (sprite is null)
+        {
+            DrawBox(rect, image.CornerRadius * item.Scale, color);
+            return;
+        }
+        if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+        {
+            var b = sprite.Border;
+            var patch = new NPatchInfo
+            {
+                Source = source,
+                Left = (int)b.X,
+                Bottom = (int)b.Y,
+                Right = (int)b.Z,
+                Top = (int)b.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(texture, patch, ToScreen(rect), Vector2.Zero, 0f, color);
+            return;
+        }
+        Raylib.DrawTexturePro(texture, source, ToScreen(rect), Vector2.Zero, 0f, color);
+    }
+
+    private void DrawRaw(RawImage raw, in UiDrawItem item)
+    {
+        if (raw.Texture is null) return;
+        var color = Tint(raw.DrawColor, item.Alpha);
+        if (color.A == 0) return;
+        var texture = _textures.Get(raw.Texture);
+        if (texture.Id == 0) return;
+        var uv = raw.UvRect;
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToScreen(item.ScreenRect), Vector2.Zero, 0f, color);
+    }
+
+    private void DrawBox(EngineRect rect, float radius, RlColor color)
+    {
+        var r = ToScreen(rect);
+        var shortSide = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortSide <= 1f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        var roundness = MathF.Min(1f, 2f * radius / shortSide);
+        var segments = Math.Clamp((int)(radius * 0.6f), 4, 16);
+        Raylib.DrawRectangleRounded(r, roundness, segments, color);
+    }
+
+    /// <summary>A pie from <see cref="ImageFill.RadialPolygon"/>, plain or textured, as triangles facing the viewer.</summary>
+    private void DrawFan(int n, EngineRect rect, Texture2D texture, Rectangle source, RlColor color)
+    {
+        var textured = texture.Id != 0;
+        Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i < n - 1; i++)
+        {
+            var a = _fan[0];
+            var b = _fan[i];
+            var c = _fan[i + 1];
+            // Window y is up, Raylib's is down: the winding flips, so order each triangle for Raylib.
+            var sa = new Vector2(a.X, _screenHeight - a.Y);
+            var sb = new Vector2(b.X, _screenHeight - b.Y);
+            var sc = new Vector2(c.X, _screenHeight - c.Y);
+            if ((sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X) > 0f) (b, c, sb, sc) = (c, b, sc, sb);
+            Vertex(a, sa, rect, texture, source, textured);
+            Vertex(b, sb, rect, texture, source, textured);
+            Vertex(c, sc, rect, texture, source, textured);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 screen, EngineRect rect, Texture2D texture, Rectangle source, bool textured)
+    {
+        if (textured)
+        {
+            var u = (p.X - rect.X) / rect.Width;
+            var v = 1f - (p.Y - rect.Y) / rect.Height;
+            Rlgl.TexCoord2f((source.X + u * source.Width) / texture.Width, (source.Y + v * source.Height) / texture.Height);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+        }
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    // ---- text --------------------------------------------------------------------------------
+
+    private void DrawText(Text text, in UiDrawItem item)
+    {
+        var layout = text.GetLayout(item.LocalSize);
+        if (layout.Lines.Count == 0) return;
+        var baseColor = text.DrawColor;
+        if (baseColor.A * item.Alpha <= 0f) return;
+        var shadow = text.ShadowColor;
+        if (shadow.A > 0f)
+        {
+            var offset = new Vector2(text.ShadowOffset.X * item.ScaleX, -text.ShadowOffset.Y * item.Scale);
+            var shadowColor = new EngineColor(shadow.R, shadow.G, shadow.B, shadow.A * baseColor.A);
+            DrawLines(text, layout, item, offset, shadowColor, useSpans: false);
+        }
+        DrawLines(text, layout, item, Vector2.Zero, baseColor, useSpans: true);
+    }
+
+    private void DrawLines(Text text, TextLayout layout, in UiDrawItem item, Vector2 offset, EngineColor baseColor, bool useSpans)
+    {
+        var plain = text.PlainText;
+        var spans = text.ColorSpans;
+        var style = layout.Style;
+        var fontSize = layout.FontSize;
+        var sx = item.ScaleX;
+        var sy = item.Scale;
+        var rect = item.ScreenRect;
+        var (ax, ay) = AlignmentFractions(text.Alignment);
+        var lineHeight = layout.LineHeight;
+        var primary = _fonts.Primary?.Metrics;
+        var boxEm = primary is null ? 1f : primary.BoxHeight / (float)primary.UnitsPerEm;
+        var ascentEm = primary is null ? 0.8f : primary.Ascender / (float)primary.UnitsPerEm;
+        var blockTop = (item.LocalSize.Y - layout.Height) * (1f - ay);
+        var rectTop = _screenHeight - rect.YMax;
+        var defaultColor = Tint(baseColor, item.Alpha);
+        var span = 0;
+
+        for (var li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            var pen = rect.X + (item.LocalSize.X - line.Width) * ax * sx + offset.X;
+            var lineTop = blockTop + li * lineHeight;
+            var baseline = rectTop + (lineTop + (lineHeight - boxEm * fontSize) * 0.5f + ascentEm * fontSize) * sy + offset.Y;
+            var end = line.Start + line.Length;
+            var i = line.Start;
+            while (i < end)
+            {
+                var cp = TextLayout.CodePointAt(plain, i, out var len);
+                var color = defaultColor;
+                if (useSpans)
+                {
+                    while (span < spans.Count && spans[span].End <= i) span++;
+                    if (span < spans.Count && spans[span].Start <= i)
+                    {
+                        var c = spans[span].Color;
+                        color = Tint(new EngineColor(c.R, c.G, c.B, c.A * baseColor.A), item.Alpha);
+                    }
+                }
+                if (cp > ' ') DrawGlyph(cp, style, fontSize, pen, baseline, sx, sy, color);
+                pen += _measurer.Advance(cp, fontSize, style) * sx;
+                i += len;
+            }
+        }
+    }
+
+    private void DrawGlyph(int cp, FontStyle style, float fontSize, float pen, float baseline, float sx, float sy, RlColor color)
+    {
+        if (!_fonts.HasFonts)
+        {
+            var size = fontSize * sy;
+            Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), cp, new Vector2(pen, baseline - size * 0.8f), size, color);
+            return;
+        }
+        var face = _fonts.FaceFor(cp, style);
+        if (face is null || !face.TryGetGlyph(cp, out var rec, out var glyph)) return;
+        var m = face.Metrics;
+        // Raylib sizes glyphs by the ascender-to-descender box; font sizes here are em sizes.
+        var k = fontSize * m.BoxHeight / m.UnitsPerEm / FontFace.AtlasSize;
+        var kx = k * sx;
+        var ky = k * sy;
+        var top = baseline - m.Ascender * fontSize / m.UnitsPerEm * sy;
+        var pad = FontFace.Padding;
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dest = new Rectangle(pen + (glyph.OffsetX - pad) * kx, top + (glyph.OffsetY - pad) * ky, source.Width * kx, source.Height * ky);
+        Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    private static (float X, float Y) AlignmentFractions(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 1f),
+        TextAnchor.UpperCenter => (0.5f, 1f),
+        TextAnchor.UpperRight => (1f, 1f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 0f),
+        TextAnchor.LowerCenter => (0.5f, 0f),
+        _ => (1f, 0f),
+    };
+
+    // ---- helpers -----------------------------------------------------------------------------
+
+    private Rectangle ToScreen(EngineRect r) => new(r.X, _screenHeight - r.YMax, r.Width, r.Height);
+
+    private static RlColor Tint(EngineColor c, float alpha) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A * alpha));
+
+    private static EngineRect Fit(EngineRect rect, float w, float h)
+    {
+        if (w <= 0f || h <= 0f || rect.Width <= 0f || rect.Height <= 0f) return rect;
+        var k = MathF.Min(rect.Width / w, rect.Height / h);
+        var fw = w * k;
+        var fh = h * k;
+        return new EngineRect(rect.X + (rect.Width - fw) * 0.5f, rect.Y + (rect.Height - fh) * 0.5f, fw, fh);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
+    }
+}
