@@ -133,7 +133,9 @@ public sealed class DesktopHost
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.Draw(World, width, height);
             var frame = new FrameInfo(World, width, height, dt, FrameCount);
-            foreach (var layer in Options.Layers) layer.Draw(frame);
+            var layers = Options.Layers;
+            // NOTE: an index loop: a foreach over the interface would allocate an enumerator every frame.
+            for (var i = 0; i < layers.Count; i++) layers[i].Draw(frame);
             FrameCount++;
 
             if (screenshotRun && FrameCount >= Options.Frames)
@@ -196,9 +198,9 @@ public sealed class DesktopHost
             return;
         }
         if (_testScene.IsDestroyed) return;
-        foreach (var c in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (ReferenceEquals(c, _testCamera)) continue;
+            if (ReferenceEquals(cameras[i], _testCamera)) continue;
             GameObject.Destroy(_testScene);
             return;
         }

@@ -50,9 +50,10 @@ public sealed class DesktopInput : IInputSource
         _wasHeld = held;
 
         Array.Clear(_down);
-        foreach (var (key, action) in KeyMap)
+        // NOTE: index loops here and below: a foreach over the interface would allocate an enumerator every frame.
+        for (var i = 0; i < KeyMap.Count; i++)
         {
-            if (Raylib.IsKeyDown(key)) _down[(int)action] = true;
+            if (Raylib.IsKeyDown(KeyMap[i].Key)) _down[(int)KeyMap[i].Action] = true;
         }
         for (var i = 0; i < Actions.Length; i++) state.SetAction(Actions[i], _down[i]);
     }

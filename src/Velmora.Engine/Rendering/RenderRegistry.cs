@@ -47,7 +47,8 @@ public sealed class RenderRegistry : IWorldSystem
     {
         get
         {
-            foreach (var c in Cameras)
+            if (!_camerasSorted) SortCameras();
+            foreach (var c in _cameras)
             {
                 if (c.GameObject.Tag == Camera.MainCameraTag) return c;
             }

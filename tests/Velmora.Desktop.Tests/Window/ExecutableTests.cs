@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Velmora.Desktop.Tests.Window;
+
+/// <summary>The real executable: its window screenshot, and its answer where no display exists.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ExecutableTests
+{
+    private readonly VirtualScreen _screen;
+
+    public ExecutableTests(VirtualScreen screen) => _screen = screen;
+
+    private static (int Code, string Output, string Errors) RunGame(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(GameHost).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within 120 s.");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_exits_with_2_and_suggests_headless()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var data = Directory.CreateTempSubdirectory("velmora-nodisplay-");
+        try
+        {
+            var (code, _, errors) = RunGame(null, "--data-dir", data.FullName);
+            Assert.Equal(2, code);
+            Assert.Contains("cannot open a window", errors);
+            Assert.Contains("--headless", errors);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_screenshot_run_writes_a_picture_of_the_window_and_exits_with_0()
+    {
+        var data = Directory.CreateTempSubdirectory("velmora-shot-");
+        try
+        {
+            var shot = Path.Combine(data.FullName, "shots", "shot.png");
+            var (code, _, errors) = RunGame(_screen.Display, "--screenshot", shot, "--frames", "30", "--data-dir", data.FullName);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            var picture = Picture.Load(shot);
+            Assert.Equal(540, picture.Width);
+            Assert.Equal(900, picture.Height);
+            Assert.True(picture.DistinctColours() > 200, "a drawn scene, not one flat colour");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+}
