@@ -5,7 +5,8 @@ namespace Velmora.Desktop.Ui;
 
 /// <summary>
 /// The UI's fonts and their fallback order: each character is drawn with the first face that
-/// has it (Latin, Vietnamese and Cyrillic; Arabic; Hangul; Chinese and Japanese). Metrics come
+/// has it (Latin, Vietnamese and Cyrillic; Arabic; Chinese and Japanese; Hangul, which goes to
+/// the Korean face first). Metrics come
 /// from the files, so layout works without a window; glyph atlases are built by
 /// <see cref="Flush"/> for the characters texts have used.
 /// </summary>
@@ -16,15 +17,19 @@ public sealed class FontLibrary : IDisposable
     {
         "NotoSans-Regular.ttf",
         "NotoSansArabic-Regular.ttf",
-        "NanumSquareRoundR.ttf",
         "DroidSansFallbackFull.ttf",
+        KoreanFile,
     };
+
+    /// <summary>Hangul comes from this face first: the CJK face has a stray few syllables in another style, and kana and ideographs stay with the CJK face.</summary>
+    public const string KoreanFile = "NanumSquareRoundR.ttf";
 
     public const string BoldFile = "NotoSans-Bold.ttf";
 
     private readonly List<FontFace> _regular = new();
     private readonly List<FontFace> _bold = new();
     private readonly List<FontFace> _all = new();
+    private readonly FontFace? _korean;
 
     public FontLibrary(string directory)
     {
@@ -34,6 +39,7 @@ public sealed class FontLibrary : IDisposable
             if (face is null) continue;
             _regular.Add(face);
             _all.Add(face);
+            if (file == KoreanFile) _korean = face;
         }
         var bold = Load(directory, BoldFile);
         if (bold is not null)
@@ -60,6 +66,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The face that draws a code point in this style, or null when no face has it.</summary>
     internal FontFace? FaceFor(int codePoint, FontStyle style)
     {
+        if (_korean is not null && TextScripts.IsHangul(codePoint) && _korean.Metrics.Has(codePoint)) return _korean;
         var chain = style == FontStyle.Bold ? _bold : _regular;
         for (var i = 0; i < chain.Count; i++)
         {
