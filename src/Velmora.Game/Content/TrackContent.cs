@@ -109,6 +109,8 @@ public sealed class TrackContent
         }
         if (piece.Kind == PieceKind.Coins && piece.Count < 1)
             problems.Add($"layout {layout.Id}: a coin line of {piece.Count} coins");
+        if (piece.Otherwise is not null && piece.Kind is PieceKind.Coins or PieceKind.BonusTile or PieceKind.Tunnel)
+            problems.Add($"layout {layout.Id}: a {piece.Kind} piece cannot have an alternative");
         if (piece.Otherwise is { } other)
         {
             if (other.Otherwise is not null) problems.Add($"layout {layout.Id}: an alternative of an alternative is never shown");

@@ -15,11 +15,19 @@ public static class GameLayers
     /// <summary>The hero, and characters shown in the shop and on the results pages.</summary>
     public const int Hero = 10;
 
+    /// <summary>Pickups on the track and in the sky.</summary>
+    public const int Items = 11;
+
+    /// <summary>Side scenery: streets, buildings, lamps and clouds beside the track.</summary>
+    public const int Scenery = 12;
+
     public const string DefaultName = "Default";
     public const string UIName = "UI";
     public const string TerrainName = "KRV-Terrain";
     public const string BarrierName = "KRV-Barrier";
     public const string HeroName = "KRV-Hero";
+    public const string ItemsName = "KRV-Items";
+    public const string SceneryName = "KRV-Scenery";
 
     /// <summary>The layer of a name, or −1 when the game has no layer of that name.</summary>
     public static int NameToLayer(string layerName) => layerName switch
@@ -29,6 +37,8 @@ public static class GameLayers
         TerrainName => Terrain,
         BarrierName => Barrier,
         HeroName => Hero,
+        ItemsName => Items,
+        SceneryName => Scenery,
         _ => -1,
     };
 

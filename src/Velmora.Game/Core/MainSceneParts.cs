@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Content;
 
 namespace Velmora.Game;
 
@@ -11,6 +12,6 @@ public static class MainSceneParts
     public static IReadOnlyList<Func<Scene, IEnumerable<float>>> All { get; } = new Func<Scene, IEnumerable<float>>[]
     {
         GameCoreScene.Build,
-        DemoScenery.Build,
+        TrackScenePart.Build,
     };
 }

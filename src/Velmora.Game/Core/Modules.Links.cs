@@ -37,7 +37,7 @@ public static partial class Modules
     static partial void ShowGameOverAds();
 
     /// <summary>The track stores the run position for the next menu.</summary>
-    static partial void UpdateIndexRunTerrain();
+    public static partial void UpdateIndexRunTerrain();
 
     /// <summary>The new-high-score page starts (its container is already shown).</summary>
     static partial void StartHighScorePage();

@@ -1,0 +1,383 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// The streets beside the track: pavements, lamps and trees, and rows of buildings in the
+/// scene's style (terraced houses, glass towers or brick sheds), with a taller skyline behind.
+/// Everything on one side of a segment is a few merged meshes. The layout is drawn from the
+/// segment's code, so a template always looks the same.
+/// </summary>
+public sealed class SceneryBuilder
+{
+    const float PavementInner = 8.45f;
+    const float PavementOuter = 12.5f;
+    const float FrontRow = 13.2f;
+
+    readonly ScenePalette _p;
+    readonly TrackMaterials _m;
+    readonly Dictionary<string, Mesh> _meshes;
+    readonly bool _dusk;
+
+    public SceneryBuilder(ScenePalette palette, TrackMaterials materials, Dictionary<string, Mesh> meshes, bool dusk)
+    {
+        _p = palette;
+        _m = materials;
+        _meshes = meshes;
+        _dusk = dusk;
+    }
+
+    public void Build(Transform sides, string style, float length, int seed, List<PieceSpec> pieces)
+    {
+        var rng = new Random(seed);
+        var solid = new PaintedMesh();
+        var glow = new PaintedMesh();
+        var lamps = new PaintedMesh();
+        switch (style)
+        {
+            case "sky":
+                BuildClouds(sides, length, rng);
+                return;
+            case "none":
+                for (int s = -1; s <= 1; s += 2) Pavement(solid, s, length);
+                break;
+            case "platform":
+                for (int s = -1; s <= 1; s += 2) Platform(solid, glow, lamps, s, length, rng);
+                break;
+            case "yard":
+                for (int s = -1; s <= 1; s += 2) Yard(solid, lamps, s, length, rng);
+                break;
+            default:
+                for (int s = -1; s <= 1; s += 2)
+                {
+                    Pavement(solid, s, length);
+                    Street(solid, lamps, s, length, rng);
+                    Buildings(solid, glow, s, length, rng, FrontRow);
+                }
+                break;
+        }
+        for (int s = -1; s <= 1; s += 2) Skyline(solid, s, length, rng);
+
+        AddMesh(sides, "Streets", solid, _m.Painted);
+        AddMesh(sides, "Windows", glow, _m.Glow);
+        AddMesh(sides, "Lamps", lamps, _m.Lamp);
+        if (style is "buildings" or "yard") Signal(sides, length, rng);
+    }
+
+    void AddMesh(Transform parent, string name, PaintedMesh pm, Material material)
+    {
+        if (pm.IsEmpty) return;
+        var go = SegmentBuilder.Child(parent, name, Vector3.Zero);
+        go.Layer = GameLayers.Scenery;
+        SegmentBuilder.AddRenderer(go, pm.Build(name), material);
+    }
+
+    Color Pick(Random rng, Color[] colours) => colours[rng.Next(colours.Length)];
+
+    static float Range(Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
+
+    // ---- ground -------------------------------------------------------------------------------
+
+    void Pavement(PaintedMesh pm, int s, float length)
+    {
+        float mid = s * (PavementInner + PavementOuter) * 0.5f;
+        pm.AddBox(new Vector3(mid, 0.1f, 0f), new Vector3(PavementOuter - PavementInner, 0.6f, length), _p.Verge);
+        pm.AddBox(new Vector3(s * (PavementOuter - 0.15f), 0.42f, 0f), new Vector3(0.3f, 0.06f, length), _p.Trim);
+        // Flagstone joints every few units.
+        for (float z = -length * 0.5f + 2f; z < length * 0.5f; z += 4f)
+            pm.AddStrip(s * PavementInner + (s < 0 ? -4f : 0f), s * PavementInner + (s < 0 ? 0f : 4f), 0.405f, z, z + 0.12f, TrackMaterials.Shade(_p.Verge, 0.88f));
+        // The ground beyond, out to the horizon.
+        pm.AddBox(new Vector3(s * 46f, -0.1f, 0f), new Vector3(67f, 0.2f, length), TrackMaterials.Mix(_p.Verge, _p.Ballast, 0.45f));
+    }
+
+    void Street(PaintedMesh pm, PaintedMesh lamps, int s, float length, Random rng)
+    {
+        var pole = new Color(0.22f, 0.23f, 0.26f);
+        for (float z = -length * 0.5f + 6f; z < length * 0.5f; z += 15f)
+        {
+            var foot = new Vector3(s * 10.9f, 0.4f, z);
+            pm.AddCylinder(foot, 0.13f, 6.2f, pole, 6);
+            pm.AddBox(foot + new Vector3(-s * 0.7f, 6.15f, 0f), new Vector3(1.5f, 0.14f, 0.18f), pole);
+            lamps.AddBox(foot + new Vector3(-s * 1.3f, 5.95f, 0f), new Vector3(0.55f, 0.28f, 0.4f), Color.White);
+        }
+        if (_p.BuildingStyle != "towers" || rng.Next(2) == 0)
+        {
+            for (float z = -length * 0.5f + 13f; z < length * 0.5f - 3f; z += Range(rng, 13f, 22f))
+                Tree(pm, new Vector3(s * 11.2f, 0.4f, z), rng);
+        }
+        if (_p.BuildingStyle == "warehouses")
+        {
+            // Strings of lamps hung along the street between the poles.
+            for (float z = -length * 0.5f + 6f; z < length * 0.5f - 15f; z += 15f)
+            {
+                for (int i = 1; i < 10; i++)
+                {
+                    float t = i / 10f;
+                    float sag = 1.1f * 4f * t * (1f - t);
+                    lamps.AddBox(new Vector3(s * 10.9f, 5.7f - sag, z + 15f * t), new Vector3(0.18f, 0.22f, 0.18f), Color.White);
+                }
+            }
+        }
+    }
+
+    void Tree(PaintedMesh pm, Vector3 foot, Random rng)
+    {
+        float h = Range(rng, 2.4f, 3.4f);
+        pm.AddCylinder(foot, 0.18f, h, new Color(0.42f, 0.3f, 0.22f), 6);
+        var leaf = TrackMaterials.Shade(_p.Foliage, Range(rng, 0.85f, 1.1f));
+        pm.AddBox(foot + new Vector3(0f, h + 0.8f, 0f), new Vector3(2.2f, 1.8f, 2.2f), leaf);
+        pm.AddBox(foot + new Vector3(0f, h + 1.9f, 0f), new Vector3(1.5f, 1f, 1.5f), TrackMaterials.Shade(leaf, 1.1f));
+    }
+
+    // ---- buildings ----------------------------------------------------------------------------
+
+    void Buildings(PaintedMesh pm, PaintedMesh glow, int s, float length, Random rng, float front)
+    {
+        float z = -length * 0.5f;
+        while (z < length * 0.5f - 0.5f)
+        {
+            float w;
+            switch (_p.BuildingStyle)
+            {
+                case "towers":
+                    w = Math.Min(Range(rng, 11f, 17f), length * 0.5f - z);
+                    Tower(pm, glow, s, z, w, front, rng);
+                    z += w + Range(rng, 1f, 4f);
+                    break;
+                case "warehouses":
+                    w = Math.Min(Range(rng, 14f, 22f), length * 0.5f - z);
+                    Warehouse(pm, glow, s, z, w, front, rng);
+                    z += w + Range(rng, 0.5f, 2f);
+                    break;
+                default:
+                    w = Math.Min(Range(rng, 6.5f, 10f), length * 0.5f - z);
+                    House(pm, glow, s, z, w, front, rng);
+                    z += w;
+                    break;
+            }
+        }
+    }
+
+    void House(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
+    {
+        if (w < 2f) return;
+        float floors = MathF.Max(2f, MathF.Round(Range(rng, _p.BuildingMinHeight, _p.BuildingMaxHeight) / 3.2f));
+        float h = floors * 3.2f + 0.6f;
+        float d = Range(rng, 8f, 11f);
+        var body = Pick(rng, _p.Buildings);
+        float cx = s * (front + d * 0.5f), cz = z0 + w * 0.5f;
+        float face = s * front;
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w - 0.2f), body);
+        // Shop front, awning and cornice.
+        pm.AddBox(new Vector3(face + s * 0.1f, 1.6f, cz), new Vector3(0.3f, 3.2f, w - 0.6f), TrackMaterials.Shade(body, 0.78f));
+        var awning = rng.Next(2) == 0 ? _p.Accent : _p.BarrierA;
+        for (int i = 0; i < 4; i++)
+            pm.AddBox(new Vector3(face - s * 0.7f, 3.45f, z0 + 0.3f + (w - 0.6f) * (i + 0.5f) / 4f), new Vector3(1.6f, 0.18f, (w - 0.6f) / 4f), i % 2 == 0 ? awning : _p.Trim);
+        pm.AddBox(new Vector3(face - s * 0.1f, h - 0.3f, cz), new Vector3(0.5f, 0.4f, w), _p.Trim);
+        pm.AddRoof(new Vector3(cx, h, cz), new Vector2(d, w - 0.2f), Range(rng, 2.2f, 3.4f), _p.Roofs);
+        if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx + s * 1.5f, h + 2.6f, cz + w * 0.2f), new Vector3(0.8f, 2f, 0.8f), TrackMaterials.Shade(_p.Roofs, 0.8f));
+        // Windows on the street face: lit panes with light frames.
+        int columns = Math.Max(1, (int)((w - 1f) / 2.4f));
+        for (int f = 1; f < floors; f++)
+        {
+            float y = 3.2f * f + 1.7f;
+            for (int c = 0; c < columns; c++)
+            {
+                float wz = z0 + (w * (c + 0.5f)) / columns;
+                pm.AddBox(new Vector3(face - s * 0.04f, y, wz), new Vector3(0.1f, 1.9f, 1.35f), _p.Trim);
+                glow.AddBox(new Vector3(face - s * 0.09f, y, wz), new Vector3(0.06f, 1.6f, 1.05f), WindowShade(rng));
+            }
+        }
+        glow.AddBox(new Vector3(face - s * 0.09f, 1.5f, cz), new Vector3(0.06f, 2.1f, w - 1.8f), WindowShade(rng));
+    }
+
+    void Tower(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
+    {
+        if (w < 3f) return;
+        float h = Range(rng, _p.BuildingMinHeight, _p.BuildingMaxHeight);
+        float d = Range(rng, 11f, 16f);
+        var body = Pick(rng, _p.Buildings);
+        float face = s * (front + 1f);
+        float cx = s * (front + 1f + d * 0.5f), cz = z0 + w * 0.5f;
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), body);
+        pm.AddBox(new Vector3(face - s * 0.15f, 2.2f, cz), new Vector3(0.4f, 4.4f, w + 0.2f), TrackMaterials.Shade(body, 0.6f));
+        glow.AddBox(new Vector3(face - s * 0.38f, 2f, cz), new Vector3(0.06f, 3.2f, w - 1.2f), WindowShade(rng));
+        // Bands of glass, floor by floor, with a lighter spandrel between.
+        for (float y = 5.2f; y < h - 1.5f; y += 3.3f)
+        {
+            glow.AddBox(new Vector3(face - s * 0.04f, y + 1f, cz), new Vector3(0.08f, 1.7f, w - 0.8f), WindowShade(rng));
+            pm.AddBox(new Vector3(face - s * 0.02f, y - 0.2f, cz), new Vector3(0.1f, 0.5f, w), TrackMaterials.Mix(body, _p.Trim, 0.5f));
+        }
+        // The near end shows the camera its glass too.
+        for (float y = 5.2f; y < h - 1.5f; y += 3.3f)
+            glow.AddBox(new Vector3(cx, y + 1f, z0 - 0.04f), new Vector3(d - 1f, 1.7f, 0.08f), WindowShade(rng));
+        if (rng.Next(2) == 0)
+        {
+            float th = Range(rng, 4f, 10f);
+            pm.AddBox(new Vector3(cx + s * 1.5f, h + th * 0.5f, cz), new Vector3(d * 0.6f, th, w * 0.6f), TrackMaterials.Mix(body, _p.Trim, 0.25f));
+            h += th;
+        }
+        pm.AddBox(new Vector3(cx, h + 0.4f, cz), new Vector3(d * 0.5f, 0.8f, w * 0.5f), _p.Roofs);
+        if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx, h + 4f, cz), new Vector3(0.25f, 7f, 0.25f), new Color(0.8f, 0.82f, 0.86f));
+    }
+
+    void Warehouse(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
+    {
+        if (w < 3f) return;
+        float h = Range(rng, _p.BuildingMinHeight, _p.BuildingMaxHeight);
+        float d = Range(rng, 11f, 15f);
+        var brick = Pick(rng, _p.Buildings);
+        float face = s * front;
+        float cx = s * (front + d * 0.5f), cz = z0 + w * 0.5f;
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), brick);
+        pm.AddBox(new Vector3(face - s * 0.05f, 0.5f, cz), new Vector3(0.3f, 1f, w), TrackMaterials.Shade(brick, 0.7f));
+        pm.AddBox(new Vector3(face - s * 0.08f, h - 0.4f, cz), new Vector3(0.4f, 0.5f, w + 0.2f), _p.Trim);
+        // Sawtooth roof across the shed.
+        int teeth = Math.Max(1, (int)(w / 5f));
+        float tw = w / teeth;
+        for (int i = 0; i < teeth; i++)
+            pm.AddRoof(new Vector3(cx, h, z0 + tw * (i + 0.5f)), new Vector2(d, tw), 2.4f, _p.Roofs, ridgeAlongX: true);
+        // Tall arched windows in a row.
+        for (float wz = z0 + 2.2f; wz < z0 + w - 1.5f; wz += 3.2f)
+        {
+            pm.AddBox(new Vector3(face - s * 0.05f, h * 0.48f, wz), new Vector3(0.12f, h * 0.55f + 0.4f, 2f), _p.Trim);
+            glow.AddBox(new Vector3(face - s * 0.1f, h * 0.48f, wz), new Vector3(0.06f, h * 0.55f, 1.6f), WindowShade(rng));
+        }
+        if (rng.Next(2) == 0)
+        {
+            var stack = TrackMaterials.Shade(brick, 0.85f);
+            pm.AddCylinder(new Vector3(cx + s * d * 0.25f, h, cz), 0.9f, Range(rng, 8f, 14f), stack, 10);
+        }
+    }
+
+    Color WindowShade(Random rng)
+    {
+        // Not every window is lit alike; at dusk a few are dark.
+        float k = _dusk && rng.Next(5) == 0 ? 0.25f : Range(rng, 0.75f, 1f);
+        return TrackMaterials.Shade(_p.Windows, k);
+    }
+
+    /// <summary>A taller, paler row far behind, so the streets never end against the sky.</summary>
+    void Skyline(PaintedMesh pm, int s, float length, Random rng)
+    {
+        float z = -length * 0.5f;
+        while (z < length * 0.5f - 1f)
+        {
+            float w = Math.Min(Range(rng, 9f, 18f), length * 0.5f - z);
+            float h = Range(rng, _p.BuildingMaxHeight * 0.9f, _p.BuildingMaxHeight * 1.8f);
+            var c = TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.Fog, 0.45f);
+            float x = s * Range(rng, 38f, 52f);
+            pm.AddBox(new Vector3(x, h * 0.5f, z + w * 0.5f), new Vector3(Range(rng, 10f, 16f), h, w - 0.5f), c);
+            z += w + Range(rng, 0f, 3f);
+        }
+    }
+
+    // ---- other sides --------------------------------------------------------------------------
+
+    void Platform(PaintedMesh pm, PaintedMesh glow, PaintedMesh lamps, int s, float length, Random rng)
+    {
+        float x0 = PavementInner, x1 = 15f;
+        float mid = s * (x0 + x1) * 0.5f;
+        pm.AddBox(new Vector3(mid, 0.55f, 0f), new Vector3(x1 - x0, 1.1f, length), _p.Verge);
+        pm.AddBox(new Vector3(s * (x0 + 0.35f), 1.12f, 0f), new Vector3(0.5f, 0.04f, length), _p.Accent);
+        var steel = TrackMaterials.Mix(_p.Roofs, new Color(0.3f, 0.32f, 0.36f), 0.5f);
+        for (float z = -length * 0.5f + 5f; z < length * 0.5f; z += 10f)
+        {
+            pm.AddCylinder(new Vector3(s * 12.5f, 1.1f, z), 0.22f, 5f, steel, 8);
+            lamps.AddBox(new Vector3(s * 11f, 5.6f, z + 5f), new Vector3(0.3f, 0.15f, 3.5f), Color.White);
+            if (rng.Next(2) == 0) pm.AddBox(new Vector3(s * 13.6f, 1.6f, z + 3f), new Vector3(0.8f, 0.9f, 2.6f), _p.BarrierA);
+        }
+        pm.AddBox(new Vector3(s * 12.2f, 6.3f, 0f), new Vector3(7.5f, 0.35f, length), steel);
+        pm.AddBox(new Vector3(s * 12.2f, 6.6f, 0f), new Vector3(7f, 0.3f, length - 1f), _p.Roofs);
+        pm.AddBox(new Vector3(s * 46f, -0.1f, 0f), new Vector3(67f, 0.2f, length), TrackMaterials.Mix(_p.Verge, _p.Ballast, 0.45f));
+        Buildings(pm, glow, s, length, rng, 17f);
+    }
+
+    void Yard(PaintedMesh pm, PaintedMesh lamps, int s, float length, Random rng)
+    {
+        pm.AddBox(new Vector3(s * 40f, -0.05f, 0f), new Vector3(63f, 0.3f, length), TrackMaterials.Shade(_p.Ballast, 1.08f));
+        // Sidings beside the main line.
+        for (float x = 12f; x < 24f; x += 5f)
+        {
+            for (int r = -1; r <= 1; r += 2)
+                pm.AddBox(new Vector3(s * x + r * 0.75f, 0.2f, 0f), new Vector3(0.18f, 0.2f, length), _p.Rail);
+        }
+        var containerColours = new[] { _p.BarrierA, _p.Accent, _p.Trains[0], TrackMaterials.Mix(_p.Foliage, Color.White, 0.2f), _p.SlowBarrier };
+        for (float z = -length * 0.5f + 4f; z < length * 0.5f - 6f; z += Range(rng, 7f, 10f))
+        {
+            int stack = rng.Next(1, 4);
+            for (int k = 0; k < stack; k++)
+            {
+                var c = containerColours[rng.Next(containerColours.Length)];
+                var center = new Vector3(s * Range(rng, 27f, 30f), 1.3f + 2.6f * k, z);
+                pm.AddBox(center, new Vector3(2.5f, 2.5f, 6f), c);
+                for (float rz = -2.6f; rz <= 2.6f; rz += 0.65f)
+                    pm.AddBox(center + new Vector3(-s * 1.27f, 0f, rz), new Vector3(0.04f, 2.3f, 0.14f), TrackMaterials.Shade(c, 0.8f));
+            }
+        }
+        var shed = TrackMaterials.Mix(_p.Buildings[0], _p.Verge, 0.3f);
+        pm.AddBox(new Vector3(s * 40f, 4f, 0f), new Vector3(12f, 8f, length * 0.6f), shed);
+        pm.AddRoof(new Vector3(s * 40f, 8f, 0f), new Vector2(12f, length * 0.6f), 3f, _p.Roofs);
+        var pole = new Color(0.25f, 0.26f, 0.3f);
+        for (float z = -length * 0.5f + 10f; z < length * 0.5f; z += 20f)
+        {
+            pm.AddBox(new Vector3(s * 10.5f, 4f, z), new Vector3(0.3f, 8f, 0.3f), pole);
+            lamps.AddBox(new Vector3(s * 10.5f, 8.2f, z), new Vector3(1.2f, 0.4f, 0.6f), Color.White);
+        }
+        // A wire fence along the yard.
+        pm.AddBox(new Vector3(s * 9.3f, 1.2f, 0f), new Vector3(0.06f, 2.2f, length), TrackMaterials.Shade(pole, 1.6f));
+    }
+
+    void BuildClouds(Transform sides, float length, Random rng)
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            var cloud = SegmentBuilder.Child(sides, "Cloud", new Vector3(Range(rng, -45f, 45f), Range(rng, -26f, -6f), Range(rng, -length * 0.5f, length * 0.5f)));
+            cloud.Layer = GameLayers.Scenery;
+            if (MathF.Abs(cloud.Transform.LocalPosition.X) < 8f && cloud.Transform.LocalPosition.Y > -12f)
+                cloud.Transform.LocalPosition = new Vector3(cloud.Transform.LocalPosition.X, -14f, cloud.Transform.LocalPosition.Z);
+            cloud.Transform.LocalScale = new Vector3(Range(rng, 10f, 22f), Range(rng, 3f, 6f), Range(rng, 8f, 16f));
+            SegmentBuilder.AddRenderer(cloud, Mesh.Sphere, _m.Cloud);
+        }
+        var railing = new PaintedMesh();
+        // Slim glowing posts along the edges of the road mark where the tiles end.
+        for (float z = -length * 0.5f + 2f; z < length * 0.5f; z += 6f)
+            for (int s = -1; s <= 1; s += 2)
+                railing.AddBox(new Vector3(s * 8.2f, 0.6f, z), new Vector3(0.25f, 1.2f, 0.25f), Color.White);
+        AddMesh(sides, "Posts", railing, _m.Lamp);
+    }
+
+    void Signal(Transform sides, float length, Random rng)
+    {
+        int s = rng.Next(2) == 0 ? -1 : 1;
+        var post = SegmentBuilder.Child(sides, "SignalPost", new Vector3(s * 9.6f, 0.4f, -length * 0.5f + 4f));
+        post.Layer = GameLayers.Scenery;
+        SegmentBuilder.AddRenderer(post, Cached("signal post", () =>
+        {
+            var pm = new PaintedMesh();
+            pm.AddCylinder(Vector3.Zero, 0.12f, 4.2f, new Color(0.2f, 0.2f, 0.22f), 6);
+            pm.AddBox(new Vector3(0f, 4.3f, 0f), new Vector3(0.6f, 1.5f, 0.45f), new Color(0.12f, 0.12f, 0.14f));
+            return pm.Build("Signal post");
+        }), _m.Painted);
+        var lamp = SegmentBuilder.Child(post.Transform, "Light", new Vector3(0f, 4.6f, -0.25f));
+        lamp.Transform.LocalScale = new Vector3(0.36f, 0.36f, 0.1f);
+        SegmentBuilder.AddRenderer(lamp, Mesh.Sphere, _m.SignalRed);
+        var light = lamp.AddComponent<ChangeLightFence>();
+        light.lightRed = _m.SignalRed;
+        light.lightGreen = _m.SignalGreen;
+        light.lightYellow = _m.SignalYellow;
+        light.myMesh = lamp.GetComponent<MeshRenderer>();
+    }
+
+    Mesh Cached(string key, Func<Mesh> build)
+    {
+        if (!_meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = build();
+            _meshes[key] = mesh;
+        }
+        return mesh;
+    }
+}

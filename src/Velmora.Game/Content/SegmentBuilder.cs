@@ -1,0 +1,570 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// Turns a segment layout into a segment template in one scene's look: the road bed with its
+/// rails and side walls, the obstacles and pickups as the layout places them (with what stands
+/// in for them when their chance fails), tunnels, and the streets beside the track. Meshes are
+/// shared between the templates of a scene wherever they are alike.
+/// </summary>
+public sealed class SegmentBuilder
+{
+    public const float BedHalfWidth = 8.4f;
+    const float RailGauge = 1.5f;
+
+    readonly SceneSpec _scene;
+    readonly ScenePalette _p;
+    readonly TrackMaterials _m;
+    readonly SceneryBuilder _scenery;
+    readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
+
+    public SegmentBuilder(SceneSpec scene)
+    {
+        _scene = scene;
+        _p = ScenePalette.From(scene.Theme);
+        bool dusk = Luminance(_p.SkyTop) < 0.3f;
+        _m = new TrackMaterials(scene.Name, _p, dusk);
+        _scenery = new SceneryBuilder(_p, _m, _meshes, dusk);
+    }
+
+    public ScenePalette Palette => _p;
+    public TrackMaterials Materials => _m;
+
+    static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    /// <summary>Builds the template of <paramref name="segment"/>, inactive, under <paramref name="parent"/>.</summary>
+    public GameObject BuildTemplate(SegmentSpec segment, SegmentLayout layout, Transform? parent)
+    {
+        var root = new GameObject("Segment " + segment.Code);
+        root.SetActive(false);
+        if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+        float length = layout.Length;
+
+        var info = root.AddComponent<TerrainInformation>();
+        info.codeTerrain = segment.Code;
+        info.lengthTerrain = length;
+        info.listTerrainRan = new List<string>(segment.Alternatives);
+        info.percentRan = segment.Chance;
+        info.supportMenu = layout.SupportMenu;
+
+        bool sky = layout.Pieces.Exists(p => p.Kind == PieceKind.BonusTile);
+        if (!sky) BuildBed(root.Transform, length);
+
+        var structure = Child(root.Transform, "Structure", Vector3.Zero);
+        foreach (var piece in layout.Pieces)
+        {
+            if (piece.Kind == PieceKind.Tunnel) BuildTunnel(structure.Transform, piece, length);
+        }
+
+        var sides = Child(root.Transform, "Sides", Vector3.Zero);
+        _scenery.Build(sides.Transform, layout.Sides, length, Seed(segment.Code), layout.Pieces);
+        info.objectTwoSide = sides;
+
+        var displays = Child(root.Transform, "Obstacles", Vector3.Zero);
+        var insteads = Child(root.Transform, "ObstaclesInstead", Vector3.Zero);
+        var coins = Child(root.Transform, "Pickups", Vector3.Zero);
+        var coinsInstead = Child(root.Transform, "PickupsInstead", Vector3.Zero);
+        info.containDisplays = displays;
+        info.containInsteads = insteads;
+        info.coinDisplays = coins;
+        info.coinInsteads = coinsInstead;
+
+        int trainColour = Seed(segment.Code);
+        foreach (var piece in layout.Pieces)
+        {
+            if (piece.Kind == PieceKind.Tunnel) continue;
+            var shown = BuildPiece(piece, length, IsPickup(piece) ? coins.Transform : displays.Transform, trainColour++, grouped: false);
+            if (piece.Otherwise is { } other && shown is not null)
+            {
+                var instead = BuildPiece(other, length, IsPickup(other) ? coinsInstead.Transform : insteads.Transform, trainColour++, grouped: true);
+                if (instead is not null)
+                {
+                    if (shown.GetComponent<BarrierController>() is { } barrier) barrier.objectOther = instead;
+                    else if (shown.GetComponent<ItemInformation>() is { } item) item.objectOther = instead;
+                    instead.SetActive(false);
+                }
+            }
+        }
+        return root;
+    }
+
+    static bool IsPickup(PieceSpec p) => p.Kind is PieceKind.Coins or PieceKind.Pickup or PieceKind.Chest;
+
+    static int Seed(string code)
+    {
+        int h = 17;
+        foreach (char c in code) h = h * 31 + c;
+        return h & 0x7FFFFFFF;
+    }
+
+    static float LocalZ(PieceSpec piece, float segmentLength) => piece.Z - segmentLength * 0.5f;
+
+    // ---- the road bed -------------------------------------------------------------------------
+
+    void BuildBed(Transform root, float length)
+    {
+        var bed = Child(root, "Bed", new Vector3(0f, 0f, 0f));
+        bed.Layer = GameLayers.Terrain;
+        AddRenderer(bed, Cached($"bed {length}", () => BedMesh(length)), _m.Painted);
+        var ground = bed.AddComponent<BoxCollider>();
+        ground.Center = new Vector3(0f, -0.25f, 0f);
+        ground.Size = new Vector3(BedHalfWidth * 2f, 0.5f, length);
+
+        // Walls that stop a move beyond the edge lanes; kept at every effect level.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var wall = ColliderBox(root, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * TrackMetrics.SideWallX, 1.5f, 0f), new Vector3(0.4f, 3f, length), GameLayers.Barrier);
+            var bi = wall.AddComponent<BarrierInformation>();
+            bi.neverDestroy = true;
+            bi.typeBarrier = TypeBarrier.alwaysFall;
+            bi.isWallLeft = side < 0;
+            bi.isWallRight = side > 0;
+        }
+    }
+
+    Mesh BedMesh(float length)
+    {
+        var pm = new PaintedMesh();
+        float h = length * 0.5f;
+        var ballastDark = TrackMaterials.Shade(_p.Ballast, 0.86f);
+        pm.AddBox(new Vector3(0f, -0.25f, 0f), new Vector3(BedHalfWidth * 2f, 0.5f, length), _p.Ballast);
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            float x = TrackMetrics.LaneX(lane);
+            // A darker bed under each track, sleepers across it and the two rails on top.
+            pm.AddStrip(x - 1.6f, x + 1.6f, 0.01f, -h, h, ballastDark);
+            for (float z = -h + 1f; z < h; z += 2f)
+                pm.AddBox(new Vector3(x, 0.06f, z), new Vector3(2.5f, 0.12f, 0.45f), _p.Sleeper);
+            for (int r = -1; r <= 1; r += 2)
+            {
+                pm.AddBox(new Vector3(x + r * RailGauge * 0.5f, 0.2f, 0f), new Vector3(0.14f, 0.16f, length), TrackMaterials.Shade(_p.Rail, 0.7f));
+                pm.AddBox(new Vector3(x + r * RailGauge * 0.5f, 0.3f, 0f), new Vector3(0.2f, 0.06f, length), _p.Rail);
+            }
+        }
+        // The low walls that keep the track from the streets.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            pm.AddBox(new Vector3(side * TrackMetrics.SideWallX, 0.55f, 0f), new Vector3(0.45f, 1.1f, length), TrackMaterials.Mix(_p.Verge, _p.Trim, 0.3f));
+            pm.AddBox(new Vector3(side * TrackMetrics.SideWallX, 1.15f, 0f), new Vector3(0.6f, 0.12f, length), _p.Trim);
+        }
+        return pm.Build("Bed");
+    }
+
+    // ---- pieces -------------------------------------------------------------------------------
+
+    /// <summary>Builds one piece; <paramref name="grouped"/> keeps a coin line together under one object (an alternative shown as a whole).</summary>
+    GameObject? BuildPiece(PieceSpec piece, float length, Transform parent, int colour, bool grouped) => piece.Kind switch
+    {
+        PieceKind.Train => BuildTrain(piece, length, parent, colour),
+        PieceKind.LowBarrier => BuildLowBarrier(piece, length, parent),
+        PieceKind.HighBarrier => BuildHighBarrier(piece, length, parent),
+        PieceKind.SlowBarrier => BuildSlowBarrier(piece, length, parent),
+        PieceKind.Coins => BuildCoins(piece, length, parent, grouped),
+        PieceKind.Pickup => BuildPickup(piece, length, parent, ItemNames.TryParse(piece.Item, out var item) ? item : TypeItems.coin),
+        PieceKind.Chest => BuildPickup(piece, length, parent, TypeItems.boxBonus),
+        PieceKind.BonusTile => BuildTiles(piece, length, parent),
+        _ => null,
+    };
+
+    GameObject BuildTrain(PieceSpec piece, float segLength, Transform parent, int colour)
+    {
+        float len = piece.EffectiveLength;
+        float z = LocalZ(piece, segLength) + len * 0.5f;
+        var root = Child(parent, piece.Speed != 0 ? "TrainDriving" : "Train", new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
+        root.Layer = GameLayers.Barrier;
+        var bc = root.AddComponent<BarrierController>();
+        bc.lengthBarrier = len;
+        bc.percentShow = piece.Chance;
+        bc.speedMove = piece.Speed;
+
+        var body = _p.Trains[colour % _p.Trains.Length];
+        var model = Child(root.Transform, "Model", Vector3.Zero);
+        AddRenderer(model, Cached($"train {len} {colour % _p.Trains.Length} {piece.Speed != 0}", () => TrainMesh(len, body, piece.Speed != 0)), _m.Painted);
+        var glass = Child(root.Transform, "Windows", Vector3.Zero);
+        AddRenderer(glass, Cached($"train windows {len}", () => TrainWindowMesh(len)), _m.Glow);
+
+        // The body stops the hero; the thin roof on top is ground to run on.
+        var hull = ColliderBox(root.Transform, "Body", new Vector3(0f, (TrackMetrics.TrainHeight - 0.1f) * 0.5f, 0f), new Vector3(TrackMetrics.TrainWidth, TrackMetrics.TrainHeight - 0.1f, len), GameLayers.Barrier);
+        var bi = hull.AddComponent<BarrierInformation>();
+        bi.typeFalling = TypeFalling.front;
+        bi.supportSkis = true;
+        bi.parentBarrier = root;
+        ColliderBox(root.Transform, "Roof", new Vector3(0f, TrackMetrics.TrainHeight - 0.1f, 0f), new Vector3(TrackMetrics.TrainWidth, 0.2f, len), GameLayers.Terrain);
+
+        if (piece.Speed != 0)
+        {
+            var lights = Child(root.Transform, "Lights", Vector3.Zero);
+            AddRenderer(lights, Cached("train lights", () =>
+            {
+                var pm = new PaintedMesh();
+                for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 1.1f, 1.0f, 0f), new Vector3(0.5f, 0.35f, 0.1f), Color.White);
+                pm.AddBox(new Vector3(0f, 3.85f, 0f), new Vector3(1.2f, 0.25f, 0.1f), Color.White);
+                return pm.Build("Train lights");
+            }), _m.Warning);
+            lights.Transform.LocalPosition = new Vector3(0f, 0f, -len * 0.5f - 0.06f);
+            lights.SetActive(false);
+            bc.listLights = lights;
+        }
+
+        if (piece.Ramp && piece.Speed == 0)
+        {
+            var ramp = Child(root.Transform, "Ramp", Vector3.Zero);
+            AddRenderer(ramp, Cached("ramp", RampMesh), _m.Painted);
+            ramp.Transform.LocalPosition = new Vector3(0f, 0f, -len * 0.5f);
+            float run = TrackMetrics.RampLength, rise = TrackMetrics.TrainHeight;
+            float slope = MathF.Sqrt(run * run + rise * rise);
+            float angle = MathF.Atan2(rise, run);
+            var surface = Child(ramp.Transform, "Slope", Vector3.Zero);
+            surface.Layer = GameLayers.Terrain;
+            // A thin box tilted up the slope, its top face on the ramp's surface.
+            var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
+            surface.Transform.LocalPosition = new Vector3(0f, rise * 0.5f, -run * 0.5f) - normal * 0.2f;
+            surface.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+            var box = surface.AddComponent<BoxCollider>();
+            box.Size = new Vector3(TrackMetrics.TrainWidth, 0.4f, slope);
+        }
+        return root;
+    }
+
+    Mesh TrainMesh(float len, Color body, bool driving)
+    {
+        var pm = new PaintedMesh();
+        float w = TrackMetrics.TrainWidth;
+        int cars = Math.Max(1, (int)MathF.Round(len / TrackMetrics.TrainCarLength));
+        float carLen = len / cars;
+        var dark = new Color(0.16f, 0.17f, 0.2f);
+        var roof = TrackMaterials.Mix(body, Color.White, 0.55f);
+        for (int c = 0; c < cars; c++)
+        {
+            float cz = -len * 0.5f + carLen * (c + 0.5f);
+            float l = carLen - 0.5f;
+            pm.AddBox(new Vector3(0f, 0.55f, cz), new Vector3(w - 0.5f, 0.5f, l - 0.6f), dark);
+            for (int b = -1; b <= 1; b += 2)
+            {
+                pm.AddBox(new Vector3(0f, 0.45f, cz + b * (l * 0.5f - 2.2f)), new Vector3(w - 0.3f, 0.7f, 2.6f), TrackMaterials.Shade(dark, 1.3f));
+            }
+            pm.AddBox(new Vector3(0f, 2.35f, cz), new Vector3(w, 3.3f, l), body);
+            pm.AddBox(new Vector3(0f, 1.25f, cz), new Vector3(w + 0.04f, 0.28f, l - 0.2f), _p.TrainStripe);
+            pm.AddBox(new Vector3(0f, 4.15f, cz), new Vector3(w - 0.3f, 0.5f, l - 0.4f), roof);
+            pm.AddBox(new Vector3(0f, 4.42f, cz), new Vector3(1.2f, 0.12f, l * 0.6f), TrackMaterials.Shade(roof, 0.8f));
+            if (c > 0) pm.AddBox(new Vector3(0f, 2.2f, cz - carLen * 0.5f), new Vector3(2.2f, 2.8f, 0.8f), dark);
+        }
+        // The front faces the hero: a windscreen and a bright nose band.
+        float front = -len * 0.5f;
+        pm.AddBox(new Vector3(0f, 2.95f, front - 0.03f), new Vector3(w - 0.7f, 1.0f, 0.08f), _p.TrainWindow);
+        pm.AddBox(new Vector3(0f, 1.7f, front - 0.03f), new Vector3(w - 0.2f, 0.5f, 0.08f), driving ? _p.Accent : _p.TrainStripe);
+        return pm.Build("Train");
+    }
+
+    Mesh TrainWindowMesh(float len)
+    {
+        var pm = new PaintedMesh();
+        float w = TrackMetrics.TrainWidth;
+        var pane = TrackMaterials.Mix(_p.TrainWindow, _p.Windows, 0.35f);
+        int cars = Math.Max(1, (int)MathF.Round(len / TrackMetrics.TrainCarLength));
+        float carLen = len / cars;
+        for (int c = 0; c < cars; c++)
+        {
+            float cz = -len * 0.5f + carLen * (c + 0.5f);
+            for (float z = cz - carLen * 0.5f + 2.2f; z < cz + carLen * 0.5f - 2f; z += 2.4f)
+            {
+                for (int s = -1; s <= 1; s += 2)
+                    pm.AddBox(new Vector3(s * (w * 0.5f + 0.03f), 2.85f, z + 0.8f), new Vector3(0.06f, 1.0f, 1.7f), pane);
+            }
+        }
+        return pm.Build("Train windows");
+    }
+
+    Mesh RampMesh()
+    {
+        var pm = new PaintedMesh();
+        float w = TrackMetrics.TrainWidth, run = TrackMetrics.RampLength, rise = TrackMetrics.TrainHeight;
+        var metal = TrackMaterials.Mix(_p.Rail, new Color(0.35f, 0.36f, 0.4f), 0.5f);
+        pm.AddWedge(-w * 0.5f, w * 0.5f, -run, 0f, 0f, rise, metal);
+        // Yellow treads across the slope.
+        for (int i = 1; i < 9; i++)
+        {
+            float t = i / 9f;
+            pm.AddBox(new Vector3(0f, rise * t + 0.04f, -run + run * t), new Vector3(w - 0.2f, 0.08f, 0.25f), _p.Accent);
+        }
+        return pm.Build("Ramp");
+    }
+
+    GameObject BuildLowBarrier(PieceSpec piece, float segLength, Transform parent)
+    {
+        var root = Barrier(parent, "LowBarrier", piece, segLength, TrackMetrics.BarrierDepth);
+        AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached("low barrier", () =>
+        {
+            var pm = new PaintedMesh();
+            for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 1.9f, 0.65f, 0f), new Vector3(0.22f, 1.3f, 0.3f), new Color(0.3f, 0.3f, 0.33f));
+            Stripes(pm, 0.95f, 0.5f, 0.18f);
+            Stripes(pm, 0.42f, 0.32f, 0.14f);
+            return pm.Build("Low barrier");
+        }), _m.Painted);
+        var hit = ColliderBox(root.Transform, "Hit", new Vector3(0f, TrackMetrics.LowBarrierHeight * 0.5f, 0f), new Vector3(4f, TrackMetrics.LowBarrierHeight, TrackMetrics.BarrierDepth), GameLayers.Barrier);
+        hit.AddComponent<BarrierInformation>().parentBarrier = root;
+        return root;
+    }
+
+    GameObject BuildHighBarrier(PieceSpec piece, float segLength, Transform parent)
+    {
+        var root = Barrier(parent, "HighBarrier", piece, segLength, TrackMetrics.BarrierDepth);
+        float bottom = TrackMetrics.HighBarrierClearance, top = TrackMetrics.HighBarrierTop;
+        AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached("high barrier", () =>
+        {
+            var pm = new PaintedMesh();
+            for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 2.05f, top * 0.5f, 0f), new Vector3(0.24f, top, 0.3f), new Color(0.3f, 0.3f, 0.33f));
+            Stripes(pm, bottom + (top - bottom) * 0.5f, top - bottom, 0.22f);
+            pm.AddBox(new Vector3(0f, top + 0.1f, 0f), new Vector3(4.2f, 0.2f, 0.34f), new Color(0.3f, 0.3f, 0.33f));
+            return pm.Build("High barrier");
+        }), _m.Painted);
+        var lamp = Child(root.Transform, "Lamp", Vector3.Zero);
+        AddRenderer(lamp, Cached("barrier lamps", () =>
+        {
+            var pm = new PaintedMesh();
+            for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 2.05f, top + 0.35f, 0f), new Vector3(0.32f, 0.3f, 0.32f), Color.White);
+            return pm.Build("Barrier lamps");
+        }), _m.Warning);
+        var hit = ColliderBox(root.Transform, "Hit", new Vector3(0f, (bottom + top) * 0.5f, 0f), new Vector3(4f, top - bottom, TrackMetrics.BarrierDepth), GameLayers.Barrier);
+        hit.AddComponent<BarrierInformation>().parentBarrier = root;
+        return root;
+    }
+
+    GameObject BuildSlowBarrier(PieceSpec piece, float segLength, Transform parent)
+    {
+        float len = piece.EffectiveLength;
+        var root = Barrier(parent, "SlowBarrier", piece, segLength, len);
+        AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached($"slow barrier {len}", () =>
+        {
+            var pm = new PaintedMesh();
+            var crate = TrackMaterials.Mix(_p.SlowBarrier, new Color(0.55f, 0.38f, 0.22f), 0.45f);
+            for (float z = -len * 0.5f + 0.6f; z < len * 0.5f; z += 1.3f)
+            {
+                pm.AddBox(new Vector3(-0.8f, 0.45f, z), new Vector3(1.3f, 0.9f, 1.1f), crate);
+                pm.AddBox(new Vector3(0.8f, 0.4f, z + 0.2f), new Vector3(1.2f, 0.8f, 1.0f), TrackMaterials.Shade(crate, 0.85f));
+            }
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var c = new Vector3(s * 1.55f, 0f, -len * 0.5f - 0.2f);
+                pm.AddBox(c + new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.08f, 0.7f), _p.SlowBarrier);
+                pm.AddCylinder(c, 0.26f, 1.1f, _p.SlowBarrier, 8);
+                pm.AddCylinder(c + new Vector3(0f, 0.55f, 0f), 0.28f, 0.18f, _p.BarrierB, 8);
+            }
+            return pm.Build("Slow barrier");
+        }), _m.Painted);
+        var hit = ColliderBox(root.Transform, "Hit", new Vector3(0f, 0.6f, 0f), new Vector3(3.4f, 1.2f, len), GameLayers.Barrier);
+        var bi = hit.AddComponent<BarrierInformation>();
+        bi.typeBarrier = TypeBarrier.slowSpeed;
+        bi.parentBarrier = root;
+        return root;
+    }
+
+    GameObject Barrier(Transform parent, string name, PieceSpec piece, float segLength, float depth)
+    {
+        var root = Child(parent, name, new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, LocalZ(piece, segLength) + depth * 0.5f));
+        root.Layer = GameLayers.Barrier;
+        var bc = root.AddComponent<BarrierController>();
+        bc.lengthBarrier = depth;
+        bc.percentShow = piece.Chance;
+        return root;
+    }
+
+    /// <summary>A striped board across a lane at <paramref name="y"/>.</summary>
+    void Stripes(PaintedMesh pm, float y, float height, float depth)
+    {
+        const int n = 6;
+        float w = 3.8f / n;
+        for (int i = 0; i < n; i++)
+            pm.AddBox(new Vector3(-1.9f + w * (i + 0.5f), y, 0f), new Vector3(w, height, depth), i % 2 == 0 ? _p.BarrierA : _p.BarrierB);
+    }
+
+    // ---- pickups ------------------------------------------------------------------------------
+
+    GameObject BuildCoins(PieceSpec piece, float segLength, Transform parent, bool grouped)
+    {
+        // One coin: the object itself; a line: a group whose children are the coins.
+        float z0 = LocalZ(piece, segLength);
+        float x = TrackMetrics.LaneX(piece.Lane);
+        if (piece.Count == 1) return Coin(parent, new Vector3(x, TrackMetrics.CoinHeight + piece.Height, z0), piece.Chance);
+
+        var group = parent;
+        GameObject? groupObject = null;
+        if (grouped)
+        {
+            groupObject = Child(parent, "CoinLine", Vector3.Zero);
+            group = groupObject.Transform;
+        }
+        GameObject? first = null;
+        for (int i = 0; i < piece.Count; i++)
+        {
+            float y = TrackMetrics.CoinHeight + piece.Height;
+            if (piece.Arc)
+            {
+                float u = piece.Count == 1 ? 0.5f : i / (float)(piece.Count - 1);
+                y += 4f * (1f - (2f * u - 1f) * (2f * u - 1f));
+            }
+            var coin = Coin(group, new Vector3(x, y, z0 + i * piece.Spacing), piece.Chance);
+            first ??= coin;
+        }
+        return groupObject ?? first!;
+    }
+
+    GameObject Coin(Transform parent, Vector3 position, int chance)
+    {
+        var coin = Child(parent, "Coin", position);
+        coin.Layer = GameLayers.Items;
+        var item = coin.AddComponent<ItemInformation>();
+        item.typeItem = TypeItems.coin;
+        item.percentShow = chance;
+        item.speedRotate = 5f;
+        var trigger = coin.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.4f, 1.4f, 1.4f);
+        var model = Child(coin.Transform, "Model", Vector3.Zero);
+        AddRenderer(model, Cached("coin", () => Mesh.CreateCylinder(0.5f, 0.14f, 18)), _m.Coin);
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        item.meshShow = model;
+        return coin;
+    }
+
+    GameObject BuildPickup(PieceSpec piece, float segLength, Transform parent, TypeItems type)
+    {
+        var position = new Vector3(TrackMetrics.LaneX(piece.Lane), TrackMetrics.CoinHeight + piece.Height, LocalZ(piece, segLength));
+        var root = Child(parent, type.ToString(), position);
+        root.Layer = GameLayers.Items;
+        var item = root.AddComponent<ItemInformation>();
+        item.typeItem = type;
+        item.percentShow = piece.Chance;
+        item.speedRotate = type == TypeItems.boxBonus ? 0f : 2.5f;
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = type == TypeItems.boxBonus ? new Vector3(4.4f, 3f, 2.5f) : new Vector3(1.6f, 1.6f, 1.6f);
+        var model = Child(root.Transform, "Model", Vector3.Zero);
+        AddRenderer(model, Cached("pickup " + type, () => PickupModels.Build(type, _p)), _m.Pickup);
+        item.meshShow = model;
+        if (type is TypeItems.jetpack or TypeItems.hoverbike)
+        {
+            var follow = Child(root.Transform, "PointFollow", Vector3.Zero);
+            item.pointFllow = follow;
+        }
+        return root;
+    }
+
+    GameObject BuildTiles(PieceSpec piece, float segLength, Transform parent)
+    {
+        float tile = piece.Length > 0 ? piece.Length : TrackMetrics.BonusTileLength;
+        GameObject? first = null;
+        for (int i = 0; i < Math.Max(1, piece.Count); i++)
+        {
+            float z = LocalZ(piece, segLength) + tile * (i + 0.5f);
+            var go = Child(parent, "Tile", new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
+            go.Layer = GameLayers.Terrain;
+            int shade = (i + piece.Lane + 1 + (int)piece.Z) % _p.Tiles.Length;
+            AddRenderer(go, Cached($"tile {tile} {shade}", () => TileMesh(tile, _p.Tiles[shade])), _m.Painted);
+            var box = go.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, -0.3f, 0f);
+            box.Size = new Vector3(4.6f, 0.6f, tile - 0.2f);
+            go.AddComponent<BonusRoadDown>();
+            first ??= go;
+        }
+        return first!;
+    }
+
+    Mesh TileMesh(float tile, Color colour)
+    {
+        var pm = new PaintedMesh();
+        pm.AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(4.6f, 0.6f, tile - 0.2f), colour);
+        pm.AddBox(new Vector3(0f, -0.75f, 0f), new Vector3(3.8f, 0.3f, tile - 1f), TrackMaterials.Shade(colour, 0.8f));
+        pm.AddBox(new Vector3(0f, 0.02f, -tile * 0.5f + 0.4f), new Vector3(4.4f, 0.04f, 0.3f), _p.Accent);
+        return pm.Build("Tile");
+    }
+
+    // ---- tunnels ------------------------------------------------------------------------------
+
+    void BuildTunnel(Transform parent, PieceSpec piece, float segLength)
+    {
+        float len = piece.EffectiveLength;
+        float z = LocalZ(piece, segLength) + len * 0.5f;
+        var tunnel = Child(parent, "Tunnel", new Vector3(0f, 0f, z));
+        AddRenderer(tunnel, Cached($"tunnel {len}", () => TunnelMesh(len)), _m.Painted);
+        var lamps = Child(tunnel.Transform, "Lamps", Vector3.Zero);
+        AddRenderer(lamps, Cached($"tunnel lamps {len}", () =>
+        {
+            var pm = new PaintedMesh();
+            for (float lz = -len * 0.5f + 3f; lz < len * 0.5f; lz += 6f)
+                for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 9.05f, 6.5f, lz), new Vector3(0.1f, 0.35f, 2.2f), Color.White);
+            return pm.Build("Tunnel lamps");
+        }), _m.Lamp);
+        // The roof is what the hero's ceiling check meets under a tunnel.
+        ColliderBox(tunnel.Transform, "Roof", new Vector3(0f, TrackMetrics.TunnelHeight + 0.5f, 0f), new Vector3(20f, 1f, len), GameLayers.Terrain);
+    }
+
+    Mesh TunnelMesh(float len)
+    {
+        var pm = new PaintedMesh();
+        float h = TrackMetrics.TunnelHeight;
+        var wall = TrackMaterials.Mix(_p.Roofs, new Color(0.3f, 0.3f, 0.32f), 0.5f);
+        var inner = TrackMaterials.Shade(wall, 0.55f);
+        var brick = _p.Buildings[0];
+        for (int s = -1; s <= 1; s += 2)
+        {
+            pm.AddBox(new Vector3(s * 9.6f, h * 0.5f, 0f), new Vector3(1.2f, h, len), inner);
+        }
+        pm.AddBox(new Vector3(0f, h + 0.5f, 0f), new Vector3(20.4f, 1f, len), inner);
+        // Portals at both ends: a wide face with an arch band, set into a grassy bank.
+        for (int e = -1; e <= 1; e += 2)
+        {
+            float ez = e * (len * 0.5f - 0.75f);
+            for (int s = -1; s <= 1; s += 2)
+                pm.AddBox(new Vector3(s * 16f, (h + 5f) * 0.5f, ez), new Vector3(13.5f, h + 5f, 1.5f), brick);
+            pm.AddBox(new Vector3(0f, h + 2.75f, ez), new Vector3(19f, 4.5f, 1.5f), brick);
+            pm.AddBox(new Vector3(0f, h + 0.6f, ez - e * 0.05f), new Vector3(19.6f, 0.9f, 1.7f), _p.Trim);
+            pm.AddBox(new Vector3(0f, h + 5.3f, ez), new Vector3(45f, 0.6f, 1.9f), _p.Trim);
+        }
+        pm.AddBox(new Vector3(0f, h + 7f, 0f), new Vector3(60f, 4f, len - 1f), _p.Foliage);
+        for (int s = -1; s <= 1; s += 2)
+            pm.AddBox(new Vector3(s * 24f, (h + 9f) * 0.5f, 0f), new Vector3(16f, h + 9f, len - 1.5f), TrackMaterials.Shade(_p.Foliage, 0.9f));
+        return pm.Build("Tunnel");
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------
+
+    Mesh Cached(string key, Func<Mesh> build)
+    {
+        if (!_meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = build();
+            _meshes[key] = mesh;
+        }
+        return mesh;
+    }
+
+    internal static GameObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = localPosition;
+        go.Layer = parent.GameObject.Layer;
+        return go;
+    }
+
+    internal static void AddRenderer(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+
+    /// <summary>A collision volume as a unit box scaled to <paramref name="size"/>, so its scale tells its height (contacts read it).</summary>
+    static GameObject ColliderBox(Transform parent, string name, Vector3 center, Vector3 size, int layer)
+    {
+        var go = Child(parent, name, center);
+        go.Layer = layer;
+        go.Transform.LocalScale = size;
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+}

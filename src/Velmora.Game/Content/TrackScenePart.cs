@@ -1,0 +1,90 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// The track's part of the main scene: reads the segment files, builds one template per segment
+/// of every scene, builds the pool of instances one per step behind the loading screen, and
+/// sets up the moving track, its sky and light, and the camera.
+/// </summary>
+public static class TrackScenePart
+{
+    public const string PoolObjectName = "PoolTerrains";
+    public const string TrackObjectName = "Track";
+    public const string CameraObjectName = "Main Camera";
+    public const string SunObjectName = "Sun";
+
+    /// <summary>The world's bend at the start: the far track sinks gently, like the edge of a small planet.</summary>
+    public const float StartBendY = 0.32f;
+    public const float StartBiasY = 10f;
+
+    /// <summary>Templates, and pool instances, built between two frames of the loading screen.</summary>
+    public const int TemplatesPerFrame = 6;
+    public const int InstancesPerFrame = 8;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var content = TrackContentLoader.Load(TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory));
+        foreach (var problem in content.Validate()) Log.Warn("Track content: " + problem);
+
+        var poolObject = new GameObject(PoolObjectName);
+        var pool = poolObject.AddComponent<CreatePoolTerrains>();
+        Modules.poolTerrains = poolObject;
+        var templates = new GameObject("SegmentTemplates");
+        templates.Transform.SetParent(poolObject.Transform, worldPositionStays: false);
+        templates.SetActive(false);
+
+        int total = 0;
+        foreach (var s in content.Scenes) total += s.Segments.Count;
+        int built = 0;
+        var palettes = new List<ScenePalette>();
+        foreach (var spec in content.Scenes)
+        {
+            var builder = new SegmentBuilder(spec);
+            palettes.Add(builder.Palette);
+            foreach (var segment in spec.Segments)
+            {
+                var layout = content.FindLayout(segment.Layout);
+                if (layout is not null) pool.listTypeTerrain.Add(builder.BuildTemplate(segment, layout, templates.Transform));
+                built++;
+                if (built % TemplatesPerFrame == 0) yield return 0.5f * built / Math.Max(1, total);
+            }
+            pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(spec.Codes)));
+        }
+
+        pool.CallStart();
+        int step = 0;
+        while (pool.BuildStep())
+        {
+            if (++step % InstancesPerFrame == 0) yield return 0.5f + 0.5f * pool.GetPercent();
+        }
+
+        var trackObject = new GameObject(TrackObjectName);
+        var track = trackObject.AddComponent<TerrainController>();
+        track.poolTerrains = pool;
+        track.listIndexScenesNormal = new List<int>(content.CityScenes());
+        track.listIndexScenesBonus = new List<int>(content.BonusScenes());
+
+        var sunObject = new GameObject(SunObjectName);
+        var sun = sunObject.AddComponent<DirectionalLight>();
+        var atmosphere = trackObject.AddComponent<TrackAtmosphere>();
+        atmosphere.palettes = palettes;
+        atmosphere.track = track;
+        atmosphere.sun = sun;
+
+        var settings = RenderSettings.Current;
+        settings.Fog = true;
+        settings.CurvedWorld = Modules.curvedWorld == 1;
+        settings.BendY = StartBendY;
+        settings.BiasY = StartBiasY;
+
+        var cameraObject = new GameObject(CameraObjectName) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClip = 600f;
+        cameraObject.AddComponent<TrackCamera>();
+        yield return 1f;
+    }
+}

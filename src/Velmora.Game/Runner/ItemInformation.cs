@@ -1,0 +1,83 @@
+using Velmora.Engine;
+
+namespace Velmora.Game.Runner;
+
+/// <summary>
+/// A pickup on a segment or in the sky: its type, whether it shows when its segment is placed
+/// (or its alternative shows instead), and the spin of its model.
+/// </summary>
+public sealed class ItemInformation : Behaviour
+{
+    public TypeItems typeItem = TypeItems.coin;
+
+    /// <summary>Chance in percent that the pickup appears when its segment is restarted.</summary>
+    public int percentShow = 100;
+
+    /// <summary>Shown in its place when it does not appear.</summary>
+    public GameObject? objectOther;
+
+    /// <summary>Where a jetpack or hoverbike pickup sends the hero's lane.</summary>
+    public GameObject? pointFllow;
+
+    /// <summary>The visible model.</summary>
+    public GameObject? meshShow;
+
+    /// <summary>Spin of the model, degrees per physics step.</summary>
+    public float speedRotate;
+
+    /// <summary>A sky item (laid while the hero flies).</summary>
+    public bool heightItem;
+
+    /// <summary>Challenge pickups: the letter carried and its place in the word.</summary>
+    public string valueText = "";
+    public int indexText;
+
+    /// <summary>Shown and collectable now.</summary>
+    public bool checkShowItems;
+
+    /// <summary>Started for this pass of its segment.</summary>
+    public bool startNow;
+
+    /// <summary>Decides whether the pickup shows; run when its segment is placed or reset.</summary>
+    public void CallStart()
+    {
+        bool allowed = typeItem switch
+        {
+            TypeItems.missions => !string.IsNullOrEmpty(Modules.dataMissionsUse),
+            TypeItems.challenge => !string.IsNullOrEmpty(Modules.dataChallengeUse),
+            _ => true,
+        };
+
+        if (allowed && World.Random.Range(0, 100) < percentShow)
+        {
+            GameObject.SetActive(true);
+            meshShow?.SetActive(true);
+            checkShowItems = true;
+            startNow = true;
+            return;
+        }
+
+        checkShowItems = false;
+        startNow = false;
+        GameObject.SetActive(false);
+        BarrierController.ShowOther(objectOther);
+    }
+
+    /// <summary>Back to its pooled state: not collectable, model shown for the next pass.</summary>
+    public void ResetItem()
+    {
+        checkShowItems = false;
+        startNow = false;
+        meshShow?.SetActive(true);
+    }
+
+    /// <summary>Shows or hides the model as the pickup is collectable or not.</summary>
+    public void UpdateShowItems() => meshShow?.SetActive(checkShowItems);
+
+    protected override void FixedUpdate()
+    {
+        if (speedRotate == 0f || !meshShow.IsAlive()) return;
+        var t = meshShow!.Transform;
+        t.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, speedRotate * MathUtil.Deg2Rad) * t.LocalRotation;
+    }
+}
