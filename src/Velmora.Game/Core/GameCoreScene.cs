@@ -3,7 +3,10 @@ using Velmora.Game.Content;
 
 namespace Velmora.Game;
 
-/// <summary>The game core's part of the main scene: the boot behaviour that loads the save, and the resource holder.</summary>
+/// <summary>
+/// The game core's part of the main scene: the boot behaviour that loads the save, and the
+/// resource holder with the shared icons, the pool of sound-effect players and the shared sounds.
+/// </summary>
 public static class GameCoreScene
 {
     public const string BootObjectName = "LoadDataGame";
@@ -29,7 +32,15 @@ public static class GameCoreScene
             resources.audioSource.Add(player);
         }
 
-        // The clips are synthesised a few per frame so the loading bar keeps moving.
+        resources.listIconLang = GameIcons.LanguageIcons();
+        resources.listIconItem = GameIcons.ItemIcons();
+        resources.listIconBonus = GameIcons.BonusIcons();
+        resources.iconHeadStart = resources.listIconBonus[3];
+        resources.iconScoreBooster = resources.listIconBonus[4];
+        resources.iconAvatarNull = GameIcons.AvatarNull();
+        yield return 0f;
+
+        // The clips are synthesised one per frame so the loading bar keeps moving.
         var names = GameSounds.Names;
         for (int i = 0; i < names.Count; i++)
         {

@@ -70,11 +70,15 @@ public static partial class Modules
 
     static void PlayAnimation(GameObject panel, string clip) => panel.GetComponent<Animation>()?.Play(clip);
 
-    /// <summary>The tutorial label shows its first step.</summary>
+    /// <summary>The tutorial label shows its first step, also as its localisation term so it follows the player's language.</summary>
     static void SetGuideText(Transform? label)
     {
-        var text = label?.GameObject.GetComponent<Text>();
-        if (text is not null) text.Value = Language(AllLanguages.playSwipeLeft);
+        if (label is null) return;
+        string step = Language(AllLanguages.playSwipeLeft);
+        var text = label.GameObject.GetComponent<Text>();
+        if (text is not null) text.Value = step;
+        var localised = label.GameObject.GetComponent<LocalisedText>();
+        if (localised is not null) localised.Term = step;
     }
 
     /// <summary>The multiplier label: "x" and the multiplier.</summary>

@@ -28,6 +28,30 @@ public class BootResourcesTests
     }
 
     [Fact]
+    public void The_main_scene_hands_over_an_icon_for_every_power_up_reward_and_language()
+    {
+        using var game = GameHarness.Create().BootToMain();
+        Assert.Equal(6, Modules.listIconItem.Count);
+        Assert.Equal(5, Modules.listIconBonus.Count);
+        Assert.Equal(AllLanguages.LanguageCount, AllLanguages.listIconLang.Count);
+        Assert.Same(Modules.listIconBonus[3], Modules.iconHeadStart);
+        Assert.Same(Modules.listIconBonus[4], Modules.iconScoreBooster);
+        Assert.NotNull(Modules.iconAvatarNull);
+        var all = Modules.listIconItem.Concat(Modules.listIconBonus).Concat(AllLanguages.listIconLang).Append(Modules.iconAvatarNull!).ToList();
+        Assert.All(all, icon => Assert.True(icon.Texture.HasPixels && VisiblePixels(icon) > icon.Texture.Width * icon.Texture.Height / 5, icon.Name));
+        // Each picture is its own (the hoverboard is both a power-up and a reward).
+        Assert.Equal(all.Count - 1, all.Select(i => Convert.ToBase64String(i.Texture.Pixels)).Distinct().Count());
+    }
+
+    static int VisiblePixels(Sprite icon)
+    {
+        var pixels = icon.Texture.Pixels;
+        int count = 0;
+        for (int i = 3; i < pixels.Length; i += 4) if (pixels[i] > 128) count++;
+        return count;
+    }
+
+    [Fact]
     public void Every_game_sound_has_a_field_of_its_name_and_sounds()
     {
         Assert.Equal(s_clipFields.Select(f => f.Name).OrderBy(n => n), GameSounds.Names.OrderBy(n => n));

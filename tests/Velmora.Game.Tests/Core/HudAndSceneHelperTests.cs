@@ -47,11 +47,13 @@ public class HudAndSceneHelperTests : IDisposable
         Modules.textXPointPlay = new GameObject("XPoint").AddComponent<Text>();
         var guide = new GameObject("GameGuide");
         var label = TextChild(guide, "TextGuide");
+        var term = label.GameObject.AddComponent<LocalisedText>();
         Modules.panelGameGuide = guide;
         Modules.xPointPlayer = 6;
         Modules.ResetGame();
         Assert.Equal("x1", Modules.textXPointPlay.Value);
-        Assert.Equal("Swipe left", label.Value);
+        Assert.Equal("Swipe left", term.Term);
+        Assert.Equal(LocalisationPackage.GetTranslation("Swipe left"), label.Value);
     }
 
     [Fact]
