@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["physics"] = PhysicsBench.Run,
     ["animation"] = AnimationBench.Run,
     ["audio"] = AudioBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
