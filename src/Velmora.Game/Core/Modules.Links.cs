@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Runner;
 
 namespace Velmora.Game;
 
@@ -59,4 +60,13 @@ public static partial class Modules
 
     /// <summary>The main page's swipe thresholds become their base values plus <paramref name="change"/>.</summary>
     static partial void ApplySwipeThresholds(int change);
+
+    /// <summary>
+    /// The hero's power-up of <paramref name="item"/> ends (sneakers, magnet, multiplier, hoverboard;
+    /// jetpack and trampoline end on their own).
+    /// </summary>
+    static partial void EndHeroPowerUp(TypeItems item);
+
+    /// <summary>A timer panel has run out or was closed: its power-up ends on the hero.</summary>
+    internal static void EndPowerUp(TypeItems item) => EndHeroPowerUp(item);
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// One power-up timer panel of the HUD: a bar that empties over the power-up's duration (counted
+/// in physics steps) and then closes the panel, ending the power-up on the hero. Panels stack in
+/// two columns of rows; when one closes, the panels above it in its column move down a row.
+/// </summary>
+public sealed class PanelShowUseItem : Behaviour
+{
+    public const float RowHeight = 170f;
+    public const float LeftColumnX = -490f;
+    public const float RightColumnX = -768f;
+    public const float CloseSeconds = 0.3f;
+
+    /// <summary>Slot in the stack: even slots form the left column, odd ones the right; two per row.</summary>
+    public int numberSlot;
+    public TypeItems codeItemNow;
+
+    /// <summary>Duration range in seconds (shortest, longest).</summary>
+    public Vector2 timeUseItem;
+
+    /// <summary>Duration in physics steps.</summary>
+    public int totalTime;
+
+    /// <summary>Physics steps counted so far.</summary>
+    public int runTimeCool;
+
+    /// <summary>The child "RunTime": the filled bar.</summary>
+    public Image? imgProgressBar;
+
+    /// <summary>Set when a panel is enabled.</summary>
+    public static bool spawn = true;
+
+    /// <summary>Whether closing the panel also ends the power-up on the hero.</summary>
+    public bool handleContent = true;
+
+    bool _closing;
+
+    [ResetStatics]
+    static void ResetStatics() => spawn = true;
+
+    /// <summary>Where a slot's panel sits in its container.</summary>
+    public static Vector2 SlotPosition(int slot) => new(slot % 2 == 0 ? LeftColumnX : RightColumnX, slot / 2 * RowHeight);
+
+    protected override void OnEnable() => spawn = true;
+
+    protected override void Start()
+    {
+        ResetTime(timeUseItem);
+        imgProgressBar = Transform.Find("RunTime")?.GameObject.GetComponent<Image>();
+    }
+
+    /// <summary>Starts the count over with a whole number of seconds drawn from <paramref name="newTime"/>.</summary>
+    public void ResetTime(Vector2 newTime)
+    {
+        timeUseItem = newTime;
+        float seconds = MathF.Round(World.Random.Range(newTime.X, newTime.Y), MidpointRounding.ToEven);
+        totalTime = Modules.SecondsToTimePerFrame((int)seconds);
+        runTimeCool = 0;
+        // NOTE: a power-up taken again while its panel is closing keeps the panel open.
+        _closing = false;
+        CancelInvoke(nameof(DestroyPanel));
+        if (imgProgressBar.IsAlive()) imgProgressBar!.FillAmount = 1f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Modules.statusGame == StatusGame.over)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        if (runTimeCool < totalTime)
+        {
+            bool flight = codeItemNow is TypeItems.jetpack or TypeItems.hoverbike;
+            if (flight || (Modules.statusGame == StatusGame.play && !Modules.useRocket && !Modules.useJumper && !Modules.useCable))
+                runTimeCool++;
+            if (imgProgressBar.IsAlive()) imgProgressBar!.FillAmount = (totalTime - runTimeCool) / (float)totalTime;
+        }
+        if (runTimeCool >= totalTime && !_closing)
+        {
+            if (imgProgressBar.IsAlive()) imgProgressBar!.FillAmount = 0f;
+            SetClosePanel();
+        }
+    }
+
+    /// <summary>Plays the closing animation and removes the panel after it.</summary>
+    public void SetClosePanel()
+    {
+        _closing = true;
+        GetComponent<Animator>()?.SetTrigger("TriClose");
+        Invoke(DestroyPanel, CloseSeconds);
+    }
+
+    /// <summary>Closes the panel at the next physics step; with <paramref name="handleContentInput"/> the power-up ends too.</summary>
+    public void RemovePanel(bool handleContentInput)
+    {
+        handleContent = handleContentInput;
+        runTimeCool = totalTime;
+    }
+
+    /// <summary>Ends the power-up (when the panel handles it), moves the panels above down a row and removes this one.</summary>
+    public void DestroyPanel()
+    {
+        if (IsDestroyed) return;
+        if (handleContent) Modules.EndPowerUp(codeItemNow);
+        if (Transform.Parent is { } container)
+        {
+            foreach (var other in container.GameObject.GetComponentsInChildren<PanelShowUseItem>(includeInactive: true))
+            {
+                if (other == this || other.IsDestroyed || other.numberSlot % 2 != numberSlot % 2 || other.numberSlot <= numberSlot) continue;
+                other.numberSlot -= 2;
+                other.PlaceInSlot();
+            }
+        }
+        GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>Puts the panel at its slot's place in the stack.</summary>
+    public void PlaceInSlot()
+    {
+        var place = SlotPosition(numberSlot);
+        if (GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = place;
+        else Transform.LocalPosition = new Vector3(place, 0f);
+    }
+}
