@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["animation"] = AnimationBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
+    ["ui"] = UiBench.Run,
 };
 
 if (args.Length > 0 && !benches.ContainsKey(args[0]))

@@ -35,7 +35,7 @@ public sealed class ToggleGroup : Behaviour
     {
         var allow = AllowSwitchOff;
         AllowSwitchOff = true;
-        foreach (var t in _toggles.ToArray()) t.IsOn = false;
+        for (var i = 0; i < _toggles.Count; i++) _toggles[i].IsOn = false;
         AllowSwitchOff = allow;
     }
 
@@ -48,8 +48,10 @@ public sealed class ToggleGroup : Behaviour
 
     internal void NotifyOn(Toggle on)
     {
-        foreach (var t in _toggles.ToArray())
+        // Walked by index, without a copy: a listener that hides a toggle shortens the list, which at worst skips one.
+        for (var i = 0; i < _toggles.Count; i++)
         {
+            var t = _toggles[i];
             if (t != on && t.IsOn) t.IsOn = false;
         }
     }
