@@ -10,11 +10,21 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
-    /// <summary>The check mark.</summary>
-    public Graphic? Graphic { get; set; }
+    /// <summary>The check mark: shown only while on.</summary>
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            if (_graphic is not null && _graphic != value) _graphic.ToggleAlpha = 1f;
+            _graphic = value;
+            ShowMark();
+        }
+    }
 
     public bool IsOn
     {
@@ -66,7 +76,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowMark()
     {
-        if (Graphic is not null) Graphic.ToggleAlpha = _isOn ? 1f : 0f;
+        if (_graphic is not null) _graphic.ToggleAlpha = _isOn ? 1f : 0f;
     }
 
     protected override void OnEnable()

@@ -65,6 +65,8 @@ public class WidgetTests
         var group = UiBuilder.ToggleGroup(rig.Root);
         var a = UiBuilder.Toggle(rig.Root, "a", "A", isOn: true, group).Anchor(0f, 1f).Position(0f, 0f);
         var b = UiBuilder.Toggle(rig.Root, "b", "B", group: group).Anchor(0f, 1f).Position(0f, -100f);
+        Assert.Equal(1f, a.Graphic!.ToggleAlpha);
+        Assert.Equal(0f, b.Graphic!.ToggleAlpha); // built off: no check mark from the start
         var log = new List<string>();
         a.OnValueChanged.AddListener(on => log.Add("a" + on));
         b.OnValueChanged.AddListener(on => log.Add("b" + on));
