@@ -39,6 +39,7 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
         public Vector3 FarBox { get; } = new(0f, 2f, 120f);
         public Vector3 BentBox { get; } = new(-2.5f, 5f, 40f);
         public Vector3 Sparks { get; } = new(1.2f, 0.4f, 10f);
+        public Vector3 Poster { get; } = new(0f, -1.2f, 8f);
 
         public int ExitCode => _result.Value.ExitCode;
         public Picture Picture => _result.Value.Picture ?? throw new InvalidOperationException($"No picture; the host returned {ExitCode}.");
@@ -85,6 +86,16 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
             Box(world, GlassBox, 1f, new Material("Glass", EngineColor.White.WithAlpha(0.5f)) { Blend = BlendMode.Transparent, Lit = false, Curved = false });
             Box(world, FarBox, 12f, new Material("Far", EngineColor.White) { Lit = false, Curved = false });
             Box(world, BentBox, 1.2f, new Material("Bent", new EngineColor(1f, 0.9f, 0f)) { Lit = false });
+
+            // Image rows run from the top: red and yellow above, blue below.
+            var posterTexture = Texture.Procedural("Poster", 4, 4, (x, y) => y < 2 ? (x < 2 ? new EngineColor(1f, 0f, 0f) : new EngineColor(1f, 1f, 0f)) : new EngineColor(0f, 0f, 1f));
+            posterTexture.Smooth = false;
+            var poster = new GameObject(world, "Poster");
+            poster.Transform.Position = Poster;
+            poster.Transform.LocalScale = new Vector3(1.2f);
+            var pr = poster.AddComponent<MeshRenderer>();
+            pr.Mesh = Mesh.Quad;
+            pr.Material = new Material("Poster") { MainTexture = posterTexture, Lit = false, Curved = false };
 
             var sparks = new GameObject(world, "Sparks");
             sparks.Transform.Position = Sparks;
@@ -225,6 +236,14 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
         var atBent = At(bent - new Vector3(0f, 0f, 0.6f));
         Assert.True(atBent.R > 0.8f && atBent.G > 0.7f && atBent.B < 0.3f, $"yellow box where it bends to: {atBent}");
         Near(Navy, At(_scene.BentBox), 0.08f, "nothing where it would be unbent");
+    }
+
+    [WindowFact]
+    public void Textures_show_upright_and_unmirrored()
+    {
+        Near(new EngineColor(1f, 0f, 0f), At(_scene.Poster + new Vector3(-0.3f, 0.3f, 0f)), 0.1f, "top left of the picture");
+        Near(new EngineColor(1f, 1f, 0f), At(_scene.Poster + new Vector3(0.3f, 0.3f, 0f)), 0.1f, "top right of the picture");
+        Near(new EngineColor(0f, 0f, 1f), At(_scene.Poster + new Vector3(-0.3f, -0.3f, 0f)), 0.1f, "bottom of the picture");
     }
 
     [WindowFact]
