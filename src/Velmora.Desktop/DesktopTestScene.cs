@@ -15,7 +15,7 @@ public static class DesktopTestScene
     public static readonly Color Coral = new(0.95f, 0.42f, 0.33f);
     public static readonly Color Teal = new(0.16f, 0.68f, 0.70f);
     public static readonly Color Gold = new(0.98f, 0.77f, 0.24f);
-    public static readonly Color Ground = new(0.34f, 0.37f, 0.44f);
+    public static readonly Color Ground = new(0.95f, 0.95f, 0.95f);
 
     private static readonly float[] Sides = { -1f, 1f };
     private static readonly float[] RailEdges = { -0.8f, 0.8f };
@@ -49,7 +49,8 @@ public static class DesktopTestScene
         light.Intensity = 0.95f;
 
         var ground = Child(world, root, "Ground", new Vector3(0f, 0f, 180f), Vector3.Zero);
-        AddRenderer(ground, Mesh.CreatePlane(16f, 400f, 4, 100), new Material("Ground", Ground));
+        var asphalt = new Material("Ground", Ground) { MainTexture = AsphaltTexture(), MainTextureScale = new Vector2(1f, 25f) };
+        AddRenderer(ground, Mesh.CreatePlane(16f, 400f, 4, 100), asphalt);
         var verge = new Material("Verge", new Color(0.42f, 0.62f, 0.38f));
         var vergeMesh = Mesh.CreatePlane(40f, 400f, 4, 100);
         foreach (var side in Sides)
@@ -58,8 +59,8 @@ public static class DesktopTestScene
             AddRenderer(g, vergeMesh, verge);
         }
 
-        var rail = new Material("Rail", new Color(0.78f, 0.80f, 0.84f));
-        var railMesh = Mesh.CreateBox(new Vector3(0.18f, 0.12f, 4f));
+        var rail = new Material("Rail", new Color(0.72f, 0.74f, 0.78f));
+        var railMesh = Mesh.CreateBox(new Vector3(0.12f, 0.1f, 4f));
         for (var lane = -1; lane <= 1; lane++)
         {
             for (var z = 0; z < 60; z++)
@@ -139,6 +140,25 @@ public static class DesktopTestScene
         sparks.RenderMode = ParticleRenderMode.Stretched;
         sparks.Material = new Material("Sparks") { Blend = BlendMode.Additive, Lit = false };
         return root;
+    }
+
+    /// <summary>Speckled grey with a dashed line between the lanes; 16 units wide, tiled along the road.</summary>
+    private static Texture AsphaltTexture()
+    {
+        const int width = 128, height = 128;
+        return Texture.Procedural("Asphalt", width, height, static (x, y) =>
+        {
+            // Cheap hash noise: the same picture every run.
+            var h = (uint)(x * 73856093) ^ (uint)(y * 19349663);
+            h ^= h >> 13;
+            h *= 0x5bd1e995;
+            var grain = ((h >> 8) & 255) / 255f * 0.06f - 0.03f;
+            var u = (x + 0.5f) / width * 16f - 8f;
+            var dash = (MathF.Abs(MathF.Abs(u) - 2f) < 0.09f && y % 64 < 40) ? 0.35f : 0f;
+            var edge = MathF.Abs(u) > 7.6f ? 0.18f : 0f;
+            var v = 0.34f + grain + dash + edge;
+            return new Color(v, v * 1.03f, v * 1.12f);
+        });
     }
 
     private static GameObject Child(World world, GameObject root, string name, Vector3 position, Vector3 euler)

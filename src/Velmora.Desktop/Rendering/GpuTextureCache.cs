@@ -87,7 +87,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             entry.Gpu = Raylib.LoadTextureFromImage(image);
         }
         if (entry.Gpu.Id == 0) return;
-        Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (texture.Smooth)
+        {
+            // Mipmaps keep tiled ground textures from shimmering in the distance.
+            Raylib.GenTextureMipmaps(ref entry.Gpu);
+        }
+        Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(entry.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
