@@ -7,6 +7,7 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
+        LanguageScene.BuildManager();
         var go = new GameObject("LoadingScreen");
         go.AddComponent<LoadingScreen>();
     }

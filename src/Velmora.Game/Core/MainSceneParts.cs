@@ -12,6 +12,7 @@ public static class MainSceneParts
     public static IReadOnlyList<Func<Scene, IEnumerable<float>>> All { get; } = new Func<Scene, IEnumerable<float>>[]
     {
         GameCoreScene.Build,
+        LanguageScene.Build,
         TrackScenePart.Build,
     };
 }

@@ -1315,8 +1315,7 @@ public static class AllLanguages
 
     static List<bool> NewSupport() => Enumerable.Repeat(true, LanguageCount).ToList();
 
-    // NOTE: the game manager's built-in invite bonus; read when the invite note is first built.
-    static int InviteBonus() => 300;
+    static int InviteBonus() => Modules.coinBonusInvite;
 
     static ReadOnlyCollection<string> BuildNoteInvite(int bonus)
     {

@@ -34,6 +34,24 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void The_control_pressed_last_stays_selected_until_another_control_is_pressed()
+    {
+        var rig = new UiRig();
+        var (first, _) = MakeButton(rig, rig.Root, "first", 100f, 100f);
+        var (second, _) = MakeButton(rig, rig.Root, "second", 300f, 100f);
+        UiBuilder.Panel(rig.Root, "backdrop", Color.Red).Anchor(0f, 0f).Position(100f, 500f).Size(100f, 100f);
+        rig.Frame();
+        Assert.Null(rig.Ui.SelectedObject);
+
+        rig.Tap(130f, 130f);
+        Assert.Same(first.GameObject, rig.Ui.SelectedObject);
+        rig.Tap(130f, 530f); // a panel that is no control
+        Assert.Same(first.GameObject, rig.Ui.SelectedObject);
+        rig.Tap(330f, 130f);
+        Assert.Same(second.GameObject, rig.Ui.SelectedObject);
+    }
+
+    [Fact]
     public void Non_raycast_graphics_let_the_pointer_through()
     {
         var rig = new UiRig();

@@ -1,0 +1,100 @@
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The main scene's menu-action behaviour. Here: the first-start language panel and the settings
+/// entry that reopens it.
+/// </summary>
+public sealed class IngameGui : Behaviour
+{
+    /// <summary>The language panel shown at the first start and from the settings.</summary>
+    public GameObject? languages_panel;
+
+    /// <summary>The main menu object.</summary>
+    public GameObject? MainMenuGame;
+
+    public static IngameGui? instance;
+
+    [NonCloned] readonly List<Animator> _animators = new();
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => ShowLanguagePanelOnFirstStart();
+
+    /// <summary>
+    /// The first start (no "language_selected" yet) stores language 1 and shows the language
+    /// panel; every later start hides the panel and shows the main menu.
+    /// </summary>
+    void ShowLanguagePanelOnFirstStart()
+    {
+        if (PlayerPrefs.HasKey(Language_Changer_Manager.LanguageSelectedKey))
+        {
+            languages_panel?.SetActive(false);
+            MainMenuGame?.SetActive(true);
+            return;
+        }
+        PlayerPrefs.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        PlayerPrefs.Save();
+        languages_panel?.SetActive(true);
+    }
+
+    /// <summary>The settings entry: opens the language panel.</summary>
+    public void language_change()
+    {
+        PlayClickSound();
+        languages_panel?.SetActive(true);
+    }
+
+    /// <summary>A language button of the panel: stores the language, reloads the texts and returns to the menu.</summary>
+    public void language_selection_panel(int lang_id)
+    {
+        PlayClickSound();
+        PlayerPrefs.SetInt(Language_Changer_Manager.LanguageSelectedKey, lang_id);
+        PlayerPrefs.Save();
+        Language_Changer_Manager.Instance?.language_has_been_changed();
+        ShowMainMenu();
+    }
+
+    /// <summary>
+    /// Also on the language buttons: only the chosen button keeps its highlight animation (every
+    /// animator under its parent is switched off, its own back on); then back to the menu.
+    /// </summary>
+    public void language_has_been_changed()
+    {
+        PlayClickSound();
+        var selected = UiSystem.For(World).SelectedObject;
+        if (selected.IsAlive())
+        {
+            var parent = selected!.Transform.Parent?.GameObject ?? selected;
+            _animators.Clear();
+            parent.GetComponentsInChildren(_animators, includeInactive: true);
+            foreach (var animator in _animators) animator.Enabled = false;
+            _animators.Clear();
+            var own = selected.GetComponent<Animator>();
+            if (own is not null) own.Enabled = true;
+        }
+        ShowMainMenu();
+    }
+
+    void ShowMainMenu()
+    {
+        // Hiding the panel first lets the menu's texts take the new language as they re-enable.
+        languages_panel?.SetActive(false);
+        if (MainMenuGame is null) return;
+        MainMenuGame.SetActive(false);
+        MainMenuGame.SetActive(true);
+    }
+
+    /// <summary>The game manager's button sound.</summary>
+    public void PlayClickSound() => Modules.PlayAudioClipFree(Modules.audioButton, false);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    [ResetStatics]
+    static void ResetStatics() => instance = null;
+}
