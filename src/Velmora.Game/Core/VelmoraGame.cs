@@ -14,6 +14,8 @@ public static class VelmoraGame
     public static void Boot(World world, GameOptions options)
     {
         GameOptions.Current = options;
+        SaveLoadData.khoaBiMat = options.ScrambleKey;
+        Modules.SetServerAddress(options.ServerUrl);
         world.Scenes.Register(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Register(MainSceneName, BuildMainScene);
         world.Scenes.LoadScene(LoadingSceneName);

@@ -183,3 +183,23 @@ public class SaveLoadDataTests : IDisposable
         Assert.False(new FilePreferenceStore(dir.Path).HasKey("SaveSkis"));
     }
 }
+
+public class ScrambleKeySettingTests
+{
+    [Fact]
+    public void The_built_in_key_and_the_server_come_from_the_game_options_until_the_save_is_loaded()
+    {
+        using var game = GameHarness.Create(boot: false);
+        Assert.Equal(GameOptions.DefaultScrambleKey, SaveLoadData.khoaBiMat);
+        Assert.Matches("^[a-z]*[0-9][a-z]*$", GameOptions.DefaultScrambleKey);
+        Assert.Equal(6, GameOptions.DefaultScrambleKey.Length);
+
+        VelmoraGame.Boot(game.World, new GameOptions { Headless = true, ScrambleKey = "zq8wer", ServerUrl = "http://10.0.0.5:8080/" });
+        Assert.Equal("zq8wer", SaveLoadData.khoaBiMat);
+        Assert.Equal("http://10.0.0.5:8080/GetMissions.php", Modules.linkGetMissions);
+        Assert.Equal("http://10.0.0.5:8080/PostScoreVM.php", Modules.linkPost);
+
+        game.BootToMain();
+        Assert.Equal("testd", SaveLoadData.khoaBiMat);
+    }
+}
