@@ -21,6 +21,8 @@ namespace Velmora.Desktop.Ui;
 public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 {
     private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
+    private const int CornerSegments = 6;
 
     private readonly FontLibrary _fonts;
     private readonly bool _ownsFonts;
@@ -31,6 +33,8 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
     private bool _scissor;
     private EngineRect _scissorRect;
     private long _frames;
+    private UiGradient? _gradient;
+    private EngineRect _gradientRect;
 
     public UiDrawer(FontLibrary? fonts = null)
     {
@@ -69,6 +73,8 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             var item = items[i];
             if (item.Alpha <= 0f) continue;
             SetClip(item);
+            _gradient = item.Graphic.Gradient;
+            _gradientRect = item.ScreenRect;
             switch (item.Graphic)
             {
                 case Image image:
@@ -84,6 +90,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         }
         if (_scissor) Raylib.EndScissorMode();
         _scissor = false;
+        _gradient = null;
         if (++_frames % 600 == 0) _textures.Sweep();
     }
 
@@ -139,7 +146,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
                 return;
             }
             var sub = new Rectangle(source.X + uv.X * source.Width, source.Y + uv.Y * source.Height, uv.Width * source.Width, uv.Height * source.Height);
-            Raylib.DrawTexturePro(texture, sub, ToScreen(part), Vector2.Zero, 0f, color);
+            DrawQuad(texture, sub, part, color);
             return;
         }
 
@@ -163,7 +170,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             Raylib.DrawTextureNPatch(texture, patch, ToScreen(rect), Vector2.Zero, 0f, color);
             return;
         }
-        Raylib.DrawTexturePro(texture, source, ToScreen(rect), Vector2.Zero, 0f, color);
+        DrawQuad(texture, source, rect, color);
     }
 
     private void DrawRaw(RawImage raw, in UiDrawItem item)
@@ -175,11 +182,16 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (texture.Id == 0) return;
         var uv = raw.UvRect;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
-        Raylib.DrawTexturePro(texture, source, ToScreen(item.ScreenRect), Vector2.Zero, 0f, color);
+        DrawQuad(texture, source, item.ScreenRect, color);
     }
 
     private void DrawBox(EngineRect rect, float radius, RlColor color)
     {
+        if (_gradient is not null)
+        {
+            DrawGradientBox(rect, radius, color);
+            return;
+        }
         var r = ToScreen(rect);
         var shortSide = MathF.Min(r.Width, r.Height);
         if (radius <= 0.5f || shortSide <= 1f)
@@ -198,7 +210,6 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var textured = texture.Id != 0;
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(RlTriangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < n - 1; i++)
         {
             var a = _fan[0];
@@ -209,16 +220,18 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             var sb = new Vector2(b.X, _screenHeight - b.Y);
             var sc = new Vector2(c.X, _screenHeight - c.Y);
             if ((sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X) > 0f) (b, c, sb, sc) = (c, b, sc, sb);
-            Vertex(a, sa, rect, texture, source, textured);
-            Vertex(b, sb, rect, texture, source, textured);
-            Vertex(c, sc, rect, texture, source, textured);
+            Vertex(a, sa, rect, texture, source, textured, color);
+            Vertex(b, sb, rect, texture, source, textured, color);
+            Vertex(c, sc, rect, texture, source, textured, color);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 p, Vector2 screen, EngineRect rect, Texture2D texture, Rectangle source, bool textured)
+    private void Vertex(Vector2 p, Vector2 screen, EngineRect rect, Texture2D texture, Rectangle source, bool textured, RlColor color)
     {
+        var c = ColorAt(p, color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         if (textured)
         {
             var u = (p.X - rect.X) / rect.Width;
@@ -316,7 +329,8 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var pad = FontFace.Padding;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dest = new Rectangle(pen + (glyph.OffsetX - pad) * kx, top + (glyph.OffsetY - pad) * ky, source.Width * kx, source.Height * ky);
-        Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
+        if (_gradient is null) Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
+        else DrawQuad(face.AtlasTexture, source, new EngineRect(dest.X, _screenHeight - dest.Y - dest.Height, dest.Width, dest.Height), color);
     }
 
     private static (float X, float Y) AlignmentFractions(TextAnchor a) => a switch
@@ -331,6 +345,107 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         TextAnchor.LowerCenter => (0.5f, 0f),
         _ => (1f, 0f),
     };
+
+    // ---- gradients and quads -----------------------------------------------------------------
+
+    /// <summary>A textured rectangle (window rect, y up); with a gradient each corner takes its own colour.</summary>
+    private void DrawQuad(Texture2D texture, Rectangle source, EngineRect rect, RlColor color)
+    {
+        if (_gradient is null)
+        {
+            Raylib.DrawTexturePro(texture, source, ToScreen(rect), Vector2.Zero, 0f, color);
+            return;
+        }
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        var top = _screenHeight - rect.YMax;
+        var bottom = _screenHeight - rect.Y;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RlQuads);
+        QuadVertex(new Vector2(rect.X, rect.YMax), rect.X, top, u0, v0, color);
+        QuadVertex(new Vector2(rect.X, rect.Y), rect.X, bottom, u0, v1, color);
+        QuadVertex(new Vector2(rect.XMax, rect.Y), rect.XMax, bottom, u1, v1, color);
+        QuadVertex(new Vector2(rect.XMax, rect.YMax), rect.XMax, top, u1, v0, color);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void QuadVertex(Vector2 p, float x, float y, float u, float v, RlColor color)
+    {
+        var c = ColorAt(p, color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>A plain or rounded rectangle as a fan of triangles whose corners take the gradient's colours.</summary>
+    private void DrawGradientBox(EngineRect rect, float radius, RlColor color)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        var centre = rect.Center;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(RlTriangles);
+        var first = Vector2.Zero;
+        var previous = Vector2.Zero;
+        var count = 0;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            // Corners counter-clockwise from the upper right, y up.
+            var cx = corner is 0 or 3 ? rect.XMax - radius : rect.X + radius;
+            var cy = corner is 0 or 1 ? rect.YMax - radius : rect.Y + radius;
+            var steps = radius > 0.5f ? CornerSegments : 0;
+            for (var k = 0; k <= steps; k++)
+            {
+                var angle = (corner * 90f + (steps == 0 ? 45f : k * 90f / steps)) * MathF.PI / 180f;
+                var p = steps == 0
+                    ? new Vector2(corner is 0 or 3 ? rect.XMax : rect.X, corner is 0 or 1 ? rect.YMax : rect.Y)
+                    : new Vector2(cx + MathF.Cos(angle) * radius, cy + MathF.Sin(angle) * radius);
+                if (count == 0) first = p;
+                else Triangle(centre, previous, p, color);
+                previous = p;
+                count++;
+            }
+        }
+        Triangle(centre, previous, first, color);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One untextured triangle given in window coordinates (y up), wound the way Raylib draws.</summary>
+    private void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color)
+    {
+        var sa = new Vector2(a.X, _screenHeight - a.Y);
+        var sb = new Vector2(b.X, _screenHeight - b.Y);
+        var sc = new Vector2(c.X, _screenHeight - c.Y);
+        if ((sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X) > 0f) (b, c, sb, sc) = (c, b, sc, sb);
+        TriangleVertex(a, sa, color);
+        TriangleVertex(b, sb, color);
+        TriangleVertex(c, sc, color);
+    }
+
+    private void TriangleVertex(Vector2 p, Vector2 screen, RlColor color)
+    {
+        var c = ColorAt(p, color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    /// <summary>The colour at a window point (y up): the tint times the item's gradient there.</summary>
+    private RlColor ColorAt(Vector2 p, RlColor color)
+    {
+        if (_gradient is not { } g) return color;
+        var r = _gradientRect;
+        var t = g.Horizontal
+            ? (r.Width <= 0f ? 0f : (p.X - r.X) / r.Width)
+            : (r.Height <= 0f ? 0f : (r.YMax - p.Y) / r.Height);
+        var k = g.At(t);
+        return new RlColor(
+            (byte)(color.R * Math.Clamp(k.R, 0f, 1f)),
+            (byte)(color.G * Math.Clamp(k.G, 0f, 1f)),
+            (byte)(color.B * Math.Clamp(k.B, 0f, 1f)),
+            (byte)(color.A * Math.Clamp(k.A, 0f, 1f)));
+    }
 
     // ---- helpers -----------------------------------------------------------------------------
 

@@ -15,6 +15,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the pointer stops here (and never reaches what lies below, nor the play area).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>A vertex colour blend over the graphic (a UI gradient effect); null draws it in one colour.</summary>
+    public UiGradient? Gradient { get; set; }
+
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 
     /// <summary>The colour as drawn now: <see cref="Color"/> times the widget state's tint.</summary>

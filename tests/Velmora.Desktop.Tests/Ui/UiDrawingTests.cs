@@ -46,6 +46,7 @@ public sealed class UiDrawingTests : IClassFixture<UiDrawingTests.KnownCanvas>
         public Image Bar { get; private set; } = null!;
         public Image Pie { get; private set; } = null!;
         public ScrollRect List { get; private set; } = null!;
+        public Image Blend { get; private set; } = null!;
         public FontTextMeasurer Measurer { get; private set; } = null!;
 
         public int ExitCode => _result.Value.ExitCode;
@@ -87,6 +88,9 @@ public sealed class UiDrawingTests : IClassFixture<UiDrawingTests.KnownCanvas>
             Pie = UiBuilder.FilledImage(root, "Timer", UiTheme.Accent, FillMethod.Radial360, 0.25f).Anchor(1f, 0f).Position(-20f, 20f).Size(100f, 100f);
             List = UiBuilder.ScrollList(root, "List").Anchor(0f, 0f).Position(20f, 20f).Size(160f, 150f);
             for (var i = 0; i < 8; i++) UiBuilder.Panel(List.Content!.GameObject, "Row" + i, UiTheme.Danger).LayoutSize(height: 40f);
+
+            Blend = UiBuilder.Panel(root, "Blend", EngineColor.White, 16f).Anchor(1f, 0f).Position(-10f, 130f).Size(90f, 110f);
+            Blend.Gradient = new UiGradient(EngineColor.Red, EngineColor.Blue);
 
             var code = host.Run(TextWriter.Null);
             Picture? picture = null;
@@ -199,6 +203,18 @@ public sealed class UiDrawingTests : IClassFixture<UiDrawingTests.KnownCanvas>
         Assert.True(Picture.Distance(p.Around(px1 - q, py0 + q), UiTheme.Accent) < 0.08f, "upper right");
         Assert.True(Picture.Distance(p.Around(px0 + q, py0 + q), Background) < 0.08f, "upper left");
         Assert.True(Picture.Distance(p.Around(px1 - q, py1 - q), Background) < 0.08f, "lower right");
+    }
+
+    [WindowFact]
+    public void Gradients_blend_from_the_top_to_the_bottom_inside_rounded_corners()
+    {
+        var p = _canvas.Picture;
+        var (x0, y0, x1, y1) = Pixels(_canvas.Blend.Rect().GetScreenRect());
+        var mid = (x0 + x1) / 2;
+        Assert.True(Picture.Distance(p.Around(mid, y0 + 3, 1), EngineColor.Red) < 0.15f, "top is the start colour");
+        Assert.True(Picture.Distance(p.Around(mid, y1 - 4, 1), EngineColor.Blue) < 0.15f, "bottom is the end colour");
+        Assert.True(Picture.Distance(p.Around(mid, (y0 + y1) / 2, 1), new EngineColor(0.5f, 0f, 0.5f)) < 0.15f, "half way between");
+        Assert.True(Picture.Distance(p[x0, y0], Background) < 0.08f, "rounded corner");
     }
 
     [WindowFact]
