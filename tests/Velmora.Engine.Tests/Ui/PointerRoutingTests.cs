@@ -130,6 +130,22 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_tap_within_one_frame_clicks_and_never_reaches_the_play_area()
+    {
+        var rig = new UiRig();
+        var (_, clicks) = MakeButton(rig, rig.Root, "b", 100f, 100f);
+        rig.Frame();
+        rig.TapWithinFrame(120f, 120f);
+        Assert.Single(clicks);
+        Assert.True(rig.Captured);
+        Assert.False(rig.PlayArea.Pressed || rig.PlayArea.Released);
+
+        rig.TapWithinFrame(400f, 600f);
+        Assert.Single(clicks);
+        Assert.True(rig.PlayArea.Pressed && rig.PlayArea.Released);
+    }
+
+    [Fact]
     public void A_button_shows_its_states_and_ignores_taps_when_disabled()
     {
         var rig = new UiRig();

@@ -66,6 +66,16 @@ internal sealed class UiRig : IInputSource
         Frame();
     }
 
+    /// <summary>Press and release within one frame, as a scripted tap arrives.</summary>
+    public void TapWithinFrame(float x, float y)
+    {
+        _position = new Vector2(x, y);
+        _pressNext = true;
+        _releaseNext = true;
+        _held = false;
+        Frame();
+    }
+
     public void Tap(float x, float y)
     {
         Down(x, y);
