@@ -282,13 +282,22 @@ public sealed class SegmentBuilder
     {
         var pm = new PaintedMesh();
         float w = TrackMetrics.TrainWidth, run = TrackMetrics.RampLength, rise = TrackMetrics.TrainHeight;
-        var metal = TrackMaterials.Mix(_p.Rail, new Color(0.35f, 0.36f, 0.4f), 0.5f);
-        pm.AddWedge(-w * 0.5f, w * 0.5f, -run, 0f, 0f, rise, metal);
-        // Yellow treads across the slope.
-        for (int i = 1; i < 9; i++)
+        var steel = new Color(0.36f, 0.38f, 0.42f);
+        pm.AddWedge(-w * 0.5f, w * 0.5f, -run, 0f, 0f, rise, steel);
+        // Hazard chevrons across the slope and a rail up each side.
+        for (int i = 1; i < 10; i++)
         {
-            float t = i / 9f;
-            pm.AddBox(new Vector3(0f, rise * t + 0.04f, -run + run * t), new Vector3(w - 0.2f, 0.08f, 0.25f), _p.Accent);
+            float t = (i - 0.5f) / 10f;
+            pm.AddBox(new Vector3(0f, rise * t + 0.05f, -run + run * t), new Vector3(w - 0.3f, 0.1f, 0.35f), i % 2 == 0 ? new Color(0.12f, 0.12f, 0.14f) : _p.Accent);
+        }
+        var rail = TrackMaterials.Shade(steel, 0.7f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                float t = (i + 0.5f) / 10f;
+                pm.AddBox(new Vector3(s * (w * 0.5f + 0.08f), rise * t + 0.25f, -run + run * t), new Vector3(0.16f, 0.5f, run / 10f + 0.05f), rail);
+            }
         }
         return pm.Build("Ramp");
     }

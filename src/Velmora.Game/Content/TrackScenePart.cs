@@ -77,6 +77,9 @@ public static class TrackScenePart
         var settings = RenderSettings.Current;
         settings.Fog = true;
         settings.CurvedWorld = Modules.curvedWorld == 1;
+        // NOTE: every bend value is set here: the world may carry others from what was shown before the game's scene.
+        settings.BendX = 0f;
+        settings.BiasX = 0f;
         settings.BendY = StartBendY;
         settings.BiasY = StartBiasY;
 

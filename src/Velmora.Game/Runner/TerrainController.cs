@@ -137,7 +137,8 @@ public sealed class TerrainController : Behaviour
                 int k = -1;
                 if (listCodeTerrain.Length > 0)
                 {
-                    k = alt.Count == 0 ? -1 : alt.IndexOf(TakeFirstStoredCode());
+                    string stored = TakeFirstStoredCode();
+                    k = alt.Count == 0 ? -1 : alt.IndexOf(stored);
                 }
                 else
                 {
