@@ -8,8 +8,9 @@ namespace Velmora.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
-    /// <summary>Pixel height (ascender to descender) glyphs are rasterised at; drawn scaled with mipmaps.</summary>
-    public const int AtlasSize = 64;
+    /// <summary>Pixel heights (ascender to descender) glyphs may be rasterised at; drawn scaled with mipmaps.</summary>
+    public const int SmallAtlasSize = 64;
+    public const int LargeAtlasSize = 96;
 
     /// <summary>Empty pixels around each glyph, so filtering never bleeds a neighbour in.</summary>
     public const int Padding = 3;
@@ -38,6 +39,17 @@ internal sealed unsafe class FontFace : IDisposable
     public bool Dirty { get; private set; }
 
     public int AtlasGlyphCount => _atlasIndex.Count;
+
+    /// <summary>The pixel height of the glyphs in the atlas (the one wanted for the next rebuild until then).</summary>
+    public int AtlasSize { get; private set; } = SmallAtlasSize;
+
+    /// <summary>Rasterises at a larger size from the next rebuild on (texts drawn large in a big window).</summary>
+    public void Enlarge(int size)
+    {
+        if (size <= AtlasSize) return;
+        AtlasSize = size;
+        Dirty = _wanted.Count > 0;
+    }
     public Texture2D AtlasTexture => _texture;
 
     public void Want(int codePoint)
@@ -136,7 +148,7 @@ internal sealed unsafe class FontFace : IDisposable
         return height <= MaxAtlasSide;
     }
 
-    /// <summary>The atlas rectangle and offsets of a code point, at <see cref="AtlasSize"/>.</summary>
+    /// <summary>The atlas rectangle and offsets of a code point, in pixels of <see cref="AtlasSize"/>.</summary>
     public bool TryGetGlyph(int codePoint, out Rectangle rect, out GlyphInfo glyph)
     {
         if (_glyphs != null && _atlasIndex.TryGetValue(codePoint, out var i))

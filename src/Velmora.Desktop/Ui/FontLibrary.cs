@@ -91,9 +91,26 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Notes the largest glyph height (ascender box, window pixels) drawn this frame; once texts are
+    /// drawn well above the atlas size the atlases are rebuilt larger at the next <see cref="Flush"/>
+    /// (once, never smaller again, so a window being resized does not rebuild them back and forth).
+    /// </summary>
+    public void NoteDrawnSize(float pixels)
+    {
+        if (pixels > _largestDrawn) _largestDrawn = pixels;
+    }
+
+    private float _largestDrawn;
+
     /// <summary>Rebuilds the atlases that have new characters waiting. Needs the window; call before drawing.</summary>
     public void Flush()
     {
+        if (_largestDrawn > FontFace.SmallAtlasSize * 1.25f)
+        {
+            foreach (var face in _all) face.Enlarge(FontFace.LargeAtlasSize);
+        }
+        _largestDrawn = 0f;
         var rebuilt = false;
         foreach (var face in _all)
         {

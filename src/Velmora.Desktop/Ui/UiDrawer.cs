@@ -60,9 +60,12 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         ui.Layout();
 
         var items = ui.DrawItems;
+        var boxEm = _fonts.Primary is { } primary ? primary.Metrics.BoxHeight / (float)primary.Metrics.UnitsPerEm : 1f;
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].Graphic is Text t) t.GetLayout(items[i].LocalSize);
+            if (items[i].Graphic is not Text t) continue;
+            var layout = t.GetLayout(items[i].LocalSize);
+            _fonts.NoteDrawnSize(layout.FontSize * items[i].Scale * boxEm);
         }
         _fonts.Flush();
 
@@ -322,7 +325,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (face is null || !face.TryGetGlyph(cp, out var rec, out var glyph)) return;
         var m = face.Metrics;
         // Raylib sizes glyphs by the ascender-to-descender box; font sizes here are em sizes.
-        var k = fontSize * m.BoxHeight / m.UnitsPerEm / FontFace.AtlasSize;
+        var k = fontSize * m.BoxHeight / m.UnitsPerEm / face.AtlasSize;
         var kx = k * sx;
         var ky = k * sy;
         var top = baseline - m.Ascender * fontSize / m.UnitsPerEm * sy;
