@@ -125,7 +125,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (GameObject.GetComponent<Canvas>() is not null) return null;
+            if (IsCanvasRoot) return null;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
                 var rt = t.GameObject.GetComponent<RectTransform>();
@@ -136,6 +136,9 @@ public sealed class RectTransform : Component
     }
 
     // ---- layout ------------------------------------------------------------------------------
+
+    /// <summary>The object of a canvas that is not inside another one: it covers the window whatever its own values.</summary>
+    internal bool IsCanvasRoot => GameObject.GetComponent<Canvas>() is { } c && !UiSystem.IsNested(c);
 
     /// <summary>This element's rect in the layout space of its parent, given the parent's rect there.</summary>
     internal Rect Place(Rect parent)
@@ -160,10 +163,9 @@ public sealed class RectTransform : Component
     /// <summary>The rect in layout space and the mapping from layout space to window pixels (scales above applied, not this element's own).</summary>
     internal void ComputeFrame(out Rect rect, out Affine2 toScreen)
     {
-        var canvas = GameObject.GetComponent<Canvas>();
-        if (canvas is not null)
+        if (IsCanvasRoot)
         {
-            canvas.GetRootFrame(out rect, out toScreen);
+            GameObject.GetComponent<Canvas>()!.GetRootFrame(out rect, out toScreen);
             return;
         }
         var parent = ParentRectTransform;
@@ -175,7 +177,7 @@ public sealed class RectTransform : Component
             return;
         }
         parent.ComputeFrame(out var parentRect, out var parentMap);
-        var parentScale = parent.GameObject.GetComponent<Canvas>() is null ? parent.OwnScale() : Vector2.One;
+        var parentScale = parent.IsCanvasRoot ? Vector2.One : parent.OwnScale();
         toScreen = parentMap.ScaledAbout(parentRect.PointAt(parent._pivot), parentScale);
         rect = Place(parentRect);
     }
@@ -184,7 +186,7 @@ public sealed class RectTransform : Component
     internal void ComputeDrawnFrame(out Rect rect, out Affine2 toScreen)
     {
         ComputeFrame(out rect, out var m);
-        toScreen = GameObject.GetComponent<Canvas>() is null ? m.ScaledAbout(rect.PointAt(_pivot), OwnScale()) : m;
+        toScreen = IsCanvasRoot ? m : m.ScaledAbout(rect.PointAt(_pivot), OwnScale());
     }
 
     private Rect ParentRect()

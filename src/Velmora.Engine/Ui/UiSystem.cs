@@ -101,7 +101,7 @@ public sealed class UiSystem : IWorldSystem
     private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Sequence < b.Sequence);
 
     /// <summary>A canvas under another canvas is drawn as part of it.</summary>
-    private static bool IsNested(Canvas c)
+    internal static bool IsNested(Canvas c)
     {
         for (var t = c.Transform.Parent; t is not null; t = t.Parent)
         {

@@ -75,6 +75,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_is_laid_out_as_an_element_of_it()
+    {
+        var rig = new UiRig(960, 1600);
+        var inner = UiBuilder.Canvas("inner", sortOrder: 3, parent: rig.Root).Anchor(0f, 0f).Position(10f, 20f).Size(100f, 50f);
+        var child = UiBuilder.Panel(inner.GameObject, "child", Color.White).Fill();
+        rig.Ui.Layout();
+
+        AssertRect(new Rect(10f, 20f, 100f, 50f), inner.Rect().GetCanvasRect());
+        AssertRect(new Rect(20f, 40f, 200f, 100f), child.Rect().GetScreenRect());
+        Assert.Equal(new[] { rig.Canvas }, rig.Ui.Canvases);
+        AssertRect(child.Rect().GetScreenRect(), rig.Ui.DrawItems.Single(i => i.Graphic == child).ScreenRect);
+    }
+
+    [Fact]
     public void Scale_applies_about_the_pivot_to_the_element_and_its_children()
     {
         var rig = new UiRig();
