@@ -60,6 +60,13 @@ public static class GameHost
         Web = new HttpWebClient(),
     };
 
+    /// <summary>Saves what changed and waits until it is on the disk: the last thing a run does.</summary>
+    public static void FlushPreferences(WorldServices services)
+    {
+        services.Preferences.Save();
+        (services.Preferences as IDisposable)?.Dispose();
+    }
+
     public static GameOptions CreateGameOptions(CommandLineOptions options) => new()
     {
         ServerUrl = options.ServerUrl,
@@ -83,7 +90,7 @@ public static class GameHost
             world.Step(frameTime);
             ran++;
         }
-        services.Preferences.Save();
+        FlushPreferences(services);
         output.WriteLine(GameSummary.Capture(ran, ran / 60.0).ToJson());
         return ExitOk;
     }

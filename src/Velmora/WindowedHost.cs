@@ -40,6 +40,7 @@ public static class WindowedHost
         }
         finally
         {
+            GameHost.FlushPreferences(services);
             (audio as IDisposable)?.Dispose();
         }
     }

@@ -8,17 +8,36 @@ namespace Velmora.Engine;
 /// flushes it to the disk and renames it over the old one, so a kill at any moment leaves
 /// either the old or the new content. A file that cannot be read is moved aside, never
 /// deleted, and the store starts empty.
+/// <para>
+/// The content is taken on the calling thread, and written and synced by a background writer,
+/// so a save never stalls a frame on the disk. Saves made while a write is under way are
+/// folded into one write of the newest content. <see cref="WaitForWrites"/> (and
+/// <see cref="Dispose"/>) waits until the newest content is on the disk; a new store on the
+/// same file in this process waits for it too, so it always reads what was saved last.
+/// </para>
 /// </summary>
-public sealed class FilePreferenceStore : MemoryPreferenceStore
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
     const int FormatVersion = 1;
 
+    static readonly Dictionary<string, FilePreferenceStore> s_writing = new(StringComparer.Ordinal);
+
+    readonly object _gate = new();
+    byte[]? _queued;
+    bool _writerRunning;
+    volatile bool _lastWriteFailed;
+    bool _fileWritten;
+
     public FilePreferenceStore(string directory)
     {
         Directory.CreateDirectory(directory);
-        FilePath = Path.Combine(directory, FileName);
+        FilePath = Path.GetFullPath(Path.Combine(directory, FileName));
+        FilePreferenceStore? previous;
+        lock (s_writing) s_writing.TryGetValue(FilePath, out previous);
+        previous?.WaitForWrites(TimeSpan.FromSeconds(30));
         Load();
+        _fileWritten = File.Exists(FilePath);
     }
 
     public string FilePath { get; }
@@ -27,24 +46,88 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override void Save()
     {
-        if (!Dirty && File.Exists(FilePath)) return;
-        try
+        if (!Dirty && _fileWritten && !_lastWriteFailed) return;
+        byte[] bytes = Serialize();
+        Dirty = false;
+        _fileWritten = true;
+        _lastWriteFailed = false;
+        lock (_gate)
         {
-            WriteTemp();
-            File.Move(TempPath, FilePath, overwrite: true);
-            Dirty = false;
+            _queued = bytes;
+            if (_writerRunning) return;
+            _writerRunning = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        lock (s_writing) s_writing[FilePath] = this;
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteQueued(), this, preferLocal: false);
+    }
+
+    /// <summary>Blocks until every save so far is on the disk (or failed); false when <paramref name="timeout"/> ran out first.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_gate)
         {
-            // NOTE: the store stays dirty so the next save tries again; the old file is intact.
-            Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+            while (_writerRunning)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return !_writerRunning;
+            }
+        }
+        return true;
+    }
+
+    public bool WaitForWrites() => WaitForWrites(TimeSpan.FromSeconds(30));
+
+    /// <summary>Saves what changed and waits for it to reach the disk: the store's last act at exit.</summary>
+    public void Dispose()
+    {
+        Save();
+        if (!WaitForWrites(TimeSpan.FromSeconds(30))) Log.Error($"Preferences still being written to {FilePath} at exit.");
+    }
+
+    void WriteQueued()
+    {
+        while (true)
+        {
+            byte[]? bytes;
+            lock (_gate)
+            {
+                bytes = _queued;
+                _queued = null;
+                if (bytes is null)
+                {
+                    _writerRunning = false;
+                    Monitor.PulseAll(_gate);
+                    break;
+                }
+            }
+            try
+            {
+                WriteFile(bytes);
+                File.Move(TempPath, FilePath, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // NOTE: the next save writes again even when nothing changed; the old file is intact.
+                _lastWriteFailed = true;
+                Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+            }
+        }
+        lock (s_writing)
+        {
+            if (s_writing.TryGetValue(FilePath, out var current) && current == this) s_writing.Remove(FilePath);
         }
     }
 
     /// <summary>Writes and syncs the new file without putting it in place: what a kill between the two steps leaves.</summary>
     internal void WriteTemp()
     {
-        byte[] bytes = Serialize();
+        WaitForWrites();
+        WriteFile(Serialize());
+    }
+
+    void WriteFile(byte[] bytes)
+    {
         using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);

@@ -115,13 +115,65 @@ public class PreferenceStoreTests
         using var dir = new TempFolder();
         var store = new FilePreferenceStore(dir.Path);
         store.Save();
+        store.WaitForWrites();
         Assert.True(File.Exists(store.FilePath)); // an empty store still leaves its file
         store.SetInt("a", 1);
         store.Save();
+        store.WaitForWrites();
         var written = File.GetLastWriteTimeUtc(store.FilePath);
         File.SetLastWriteTimeUtc(store.FilePath, written.AddHours(-1));
         store.SetInt("a", 1); // same value: nothing to write
         store.Save();
+        store.WaitForWrites();
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(store.FilePath));
+    }
+
+    [Fact]
+    public void Saves_in_quick_succession_end_with_the_newest_content_on_disk()
+    {
+        using var dir = new TempFolder();
+        var store = new FilePreferenceStore(dir.Path);
+        for (int i = 1; i <= 200; i++)
+        {
+            store.SetInt("coins", i);
+            store.SetString("note", "step " + i);
+            store.Save();
+        }
+        // A new store on the same file waits for the writer, as a later start would find the file.
+        var again = new FilePreferenceStore(dir.Path);
+        Assert.Equal(200, again.GetInt("coins"));
+        Assert.Equal("step 200", again.GetString("note"));
+        Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(5)));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_retried_by_the_next_save_and_the_old_file_stays()
+    {
+        using var dir = new TempFolder();
+        var store = new FilePreferenceStore(dir.Path);
+        store.SetInt("coins", 1);
+        store.Save();
+        store.WaitForWrites();
+
+        // A directory where the temporary file should go makes the write fail.
+        Directory.CreateDirectory(store.FilePath + ".tmp");
+        store.SetInt("coins", 2);
+        store.Save();
+        store.WaitForWrites();
+        Assert.Equal(1, ReadBack(dir.Path));
+
+        Directory.Delete(store.FilePath + ".tmp");
+        store.Save(); // nothing changed since, but the last write failed
+        store.WaitForWrites();
+        Assert.Equal(2, ReadBack(dir.Path));
+    }
+
+    static int ReadBack(string path)
+    {
+        var copy = Path.Combine(path, "copy");
+        Directory.CreateDirectory(copy);
+        File.Copy(Path.Combine(path, FilePreferenceStore.FileName), Path.Combine(copy, FilePreferenceStore.FileName), overwrite: true);
+        return new FilePreferenceStore(copy).GetInt("coins");
     }
 }
