@@ -2,7 +2,9 @@ namespace Velmora.Engine.Ui;
 
 /// <summary>
 /// A text broken into lines for a width: breaks at line feeds, at spaces, between ideographs
-/// and kana, and inside a word only when the word alone is wider than the line.
+/// and kana, and inside a word only when the word alone is wider than the line. A paragraph
+/// already in right-to-left visual order (shaped Arabic) starts at its right end, so its lines are
+/// taken from the right: the top line holds the rightmost words.
 /// </summary>
 public sealed class TextLayout
 {
@@ -43,9 +45,23 @@ public sealed class TextLayout
         var breakEnd = -1;
         var breakNext = -1;
         var widthAtNext = 0f;
+        var paragraphStart = true;
         var i = 0;
         while (i < s.Length)
         {
+            if (paragraphStart)
+            {
+                paragraphStart = false;
+                if (IsVisualRightToLeft(s, i, out var paragraphEnd))
+                {
+                    BuildRightToLeft(s, i, paragraphEnd, fontSize, maxWidth, m, style);
+                    if (paragraphEnd >= s.Length) return;
+                    i = paragraphEnd + 1;
+                    lineStart = i;
+                    paragraphStart = true;
+                    continue;
+                }
+            }
             var cp = CodePointAt(s, i, out var len);
             if (cp == '\n')
             {
@@ -54,6 +70,7 @@ public sealed class TextLayout
                 lineStart = i;
                 lineWidth = 0f;
                 breakEnd = -1;
+                paragraphStart = true;
                 continue;
             }
             var adv = m.Advance(cp, fontSize, style);
@@ -100,6 +117,64 @@ public sealed class TextLayout
             }
         }
         AddLine(s, lineStart, s.Length, fontSize, m, style);
+    }
+
+    /// <summary>Whether the paragraph from <paramref name="start"/> (to the next line feed) holds Arabic presentation forms.</summary>
+    private static bool IsVisualRightToLeft(string s, int start, out int end)
+    {
+        end = s.IndexOf('\n', start);
+        if (end < 0) end = s.Length;
+        for (var k = start; k < end; k++)
+        {
+            if (s[k] is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
+        }
+        return false;
+    }
+
+    /// <summary>Breaks a visual-order paragraph from its right end, adding its lines top first.</summary>
+    private void BuildRightToLeft(string s, int start, int end, float fontSize, float maxWidth, ITextMeasurer m, FontStyle style)
+    {
+        var lineEnd = end;
+        var lineWidth = 0f;
+        var breakStart = -1;
+        var breakNextEnd = -1;
+        var widthAtBreak = 0f;
+        var i = end;
+        while (i > start)
+        {
+            var j = i - 1;
+            if (char.IsLowSurrogate(s[j]) && j > start && char.IsHighSurrogate(s[j - 1])) j--;
+            var cp = CodePointAt(s, j, out _);
+            var adv = m.Advance(cp, fontSize, style);
+            if (cp == ' ')
+            {
+                breakStart = i;
+                breakNextEnd = j;
+                lineWidth += adv;
+                widthAtBreak = lineWidth;
+                i = j;
+                continue;
+            }
+            if (lineWidth + adv > maxWidth && i < lineEnd && !TextScripts.IsCombiningMark(cp))
+            {
+                if (breakStart >= 0 && breakStart < lineEnd)
+                {
+                    AddLine(s, breakStart, lineEnd, fontSize, m, style);
+                    lineEnd = breakNextEnd;
+                    lineWidth -= widthAtBreak;
+                }
+                else
+                {
+                    AddLine(s, i, lineEnd, fontSize, m, style);
+                    lineEnd = i;
+                    lineWidth = 0f;
+                }
+                breakStart = -1;
+            }
+            lineWidth += adv;
+            i = j;
+        }
+        AddLine(s, start, lineEnd, fontSize, m, style);
     }
 
     private void AddLine(string s, int start, int end, float fontSize, ITextMeasurer m, FontStyle style)

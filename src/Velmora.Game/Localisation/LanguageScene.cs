@@ -57,7 +57,7 @@ public static class LanguageScene
             var language = LocalisationPackage.Languages[table];
             string caption = language.RightToLeft ? ArabicShaper.Shape(language.Name) : language.Name;
             var button = UiBuilder.Button(content, language.EnglishName, caption, () => gui.language_selection_panel(number), UiTheme.PanelLight);
-            button.LayoutSize(height: 56f);
+            button.LayoutSize(height: 50f);
 
             // The highlight is the button's second child, its label the highlight's first.
             var highlight = UiBuilder.Panel(button.GameObject, "Selected", UiTheme.Accent, UiTheme.ButtonRadius, blocksPointer: false).Fill();

@@ -37,6 +37,19 @@ public class TextLayoutTests
         Assert.Equal(expected.Split('|'), Lines(text, width));
     }
 
+    // Shaped Arabic comes in visual order: the text starts at the right, so the top line takes the rightmost words.
+    [Theory]
+    [InlineData("\uFEB3\uFEB4 \uFEB5\uFEB6 \uFEB7\uFEB8", 1000f, "\uFEB3\uFEB4 \uFEB5\uFEB6 \uFEB7\uFEB8")]
+    [InlineData("\uFEB3\uFEB4 \uFEB5\uFEB6 \uFEB7\uFEB8", 50f, "\uFEB5\uFEB6 \uFEB7\uFEB8|\uFEB3\uFEB4")]
+    [InlineData("\uFEB3\uFEB4 \uFEB5\uFEB6 \uFEB7\uFEB8", 25f, "\uFEB7\uFEB8|\uFEB5\uFEB6|\uFEB3\uFEB4")]
+    [InlineData("\uFEB3\uFEB4\uFEB5\uFEB6\uFEB7", 25f, "\uFEB6\uFEB7|\uFEB4\uFEB5|\uFEB3")] // an overlong word breaks inside, from the right
+    [InlineData("ab cd\n\uFEB3\uFEB4 \uFEB5\uFEB6\nef gh", 25f, "ab|cd|\uFEB5\uFEB6|\uFEB3\uFEB4|ef|gh")] // each paragraph on its own
+    [InlineData("\uFEB3\uFEB4\n", 100f, "\uFEB3\uFEB4|")]
+    public void Right_to_left_paragraphs_break_from_their_right_end(string text, float width, string expected)
+    {
+        Assert.Equal(expected.Split('|'), Lines(text, width).Select(l => l.TrimStart(' ')));
+    }
+
     [Fact]
     public void Line_widths_leave_out_trailing_spaces()
     {
