@@ -10,8 +10,6 @@ if (args.Length != 2 || !SaveCases.All.TryGetValue(args[1], out var change))
 }
 SaveCases.StartOn(args[0]);
 change.Change();
-// The store writes in the background; "saved" means the change has reached the disk.
-(Velmora.Engine.World.Current.Services.Preferences as Velmora.Engine.FilePreferenceStore)?.WaitForWrites();
 Console.Out.WriteLine("saved");
 Console.Out.Flush();
 Console.In.ReadLine();

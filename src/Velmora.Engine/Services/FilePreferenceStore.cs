@@ -4,16 +4,15 @@ using System.Text.Json;
 namespace Velmora.Engine;
 
 /// <summary>
-/// Preferences kept in one JSON file. Every save writes a whole new file beside the old one,
-/// flushes it to the disk and renames it over the old one, so a kill at any moment leaves
-/// either the old or the new content. A file that cannot be read is moved aside, never
-/// deleted, and the store starts empty.
+/// Preferences kept in one JSON file. Every save writes a whole new file beside the old one
+/// and renames it over the old one, so a kill at any moment leaves either the old or the new
+/// content, and a save that has returned survives a kill of the process. A file that cannot be
+/// read is moved aside, never deleted, and the store starts empty.
 /// <para>
-/// The content is taken on the calling thread, and written and synced by a background writer,
-/// so a save never stalls a frame on the disk. Saves made while a write is under way are
-/// folded into one write of the newest content. <see cref="WaitForWrites"/> (and
-/// <see cref="Dispose"/>) waits until the newest content is on the disk; a new store on the
-/// same file in this process waits for it too, so it always reads what was saved last.
+/// Writing and renaming only reach the system's file cache, which is quick; the sync to the
+/// disk itself, which can take many milliseconds, runs on a background thread after each save
+/// (several saves in a row share one sync), so a save never stalls a frame.
+/// <see cref="WaitForWrites"/> (and <see cref="Dispose"/>, at exit) waits for the sync.
 /// </para>
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
@@ -21,21 +20,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public const string FileName = "prefs.json";
     const int FormatVersion = 1;
 
-    static readonly Dictionary<string, FilePreferenceStore> s_writing = new(StringComparer.Ordinal);
-
     readonly object _gate = new();
-    byte[]? _queued;
-    bool _writerRunning;
-    volatile bool _lastWriteFailed;
+    bool _syncRequested;
+    bool _syncRunning;
+    bool _lastWriteFailed;
     bool _fileWritten;
 
     public FilePreferenceStore(string directory)
     {
         Directory.CreateDirectory(directory);
         FilePath = Path.GetFullPath(Path.Combine(directory, FileName));
-        FilePreferenceStore? previous;
-        lock (s_writing) s_writing.TryGetValue(FilePath, out previous);
-        previous?.WaitForWrites(TimeSpan.FromSeconds(30));
         Load();
         _fileWritten = File.Exists(FilePath);
     }
@@ -47,30 +41,34 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public override void Save()
     {
         if (!Dirty && _fileWritten && !_lastWriteFailed) return;
-        byte[] bytes = Serialize();
-        Dirty = false;
-        _fileWritten = true;
-        _lastWriteFailed = false;
-        lock (_gate)
+        try
         {
-            _queued = bytes;
-            if (_writerRunning) return;
-            _writerRunning = true;
+            WriteFile(Serialize(), syncToDisk: false);
+            File.Move(TempPath, FilePath, overwrite: true);
+            Dirty = false;
+            _fileWritten = true;
+            _lastWriteFailed = false;
         }
-        lock (s_writing) s_writing[FilePath] = this;
-        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteQueued(), this, preferLocal: false);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // NOTE: the next save writes again even when nothing changed since; the old file is intact.
+            _lastWriteFailed = true;
+            Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+            return;
+        }
+        RequestSync();
     }
 
-    /// <summary>Blocks until every save so far is on the disk (or failed); false when <paramref name="timeout"/> ran out first.</summary>
+    /// <summary>Blocks until the last save has been synced to the disk; false when <paramref name="timeout"/> ran out first.</summary>
     public bool WaitForWrites(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         lock (_gate)
         {
-            while (_writerRunning)
+            while (_syncRunning)
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return !_writerRunning;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return !_syncRunning;
             }
         }
         return true;
@@ -82,55 +80,55 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public void Dispose()
     {
         Save();
-        if (!WaitForWrites(TimeSpan.FromSeconds(30))) Log.Error($"Preferences still being written to {FilePath} at exit.");
+        if (!WaitForWrites(TimeSpan.FromSeconds(30))) Log.Error($"Preferences still being synced to {FilePath} at exit.");
     }
 
-    void WriteQueued()
+    void RequestSync()
+    {
+        lock (_gate)
+        {
+            _syncRequested = true;
+            if (_syncRunning) return;
+            _syncRunning = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.SyncLoop(), this, preferLocal: false);
+    }
+
+    void SyncLoop()
     {
         while (true)
         {
-            byte[]? bytes;
             lock (_gate)
             {
-                bytes = _queued;
-                _queued = null;
-                if (bytes is null)
+                if (!_syncRequested)
                 {
-                    _writerRunning = false;
+                    _syncRunning = false;
                     Monitor.PulseAll(_gate);
-                    break;
+                    return;
                 }
+                _syncRequested = false;
             }
             try
             {
-                WriteFile(bytes);
-                File.Move(TempPath, FilePath, overwrite: true);
+                // NOTE: a save on the main thread may rename a newer file over this one meanwhile; it asks for its own sync.
+                using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+                stream.Flush(flushToDisk: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // NOTE: the next save writes again even when nothing changed; the old file is intact.
-                _lastWriteFailed = true;
-                Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+                Log.Warn($"Preferences not synced to the disk: {e.Message}");
             }
-        }
-        lock (s_writing)
-        {
-            if (s_writing.TryGetValue(FilePath, out var current) && current == this) s_writing.Remove(FilePath);
         }
     }
 
     /// <summary>Writes and syncs the new file without putting it in place: what a kill between the two steps leaves.</summary>
-    internal void WriteTemp()
-    {
-        WaitForWrites();
-        WriteFile(Serialize());
-    }
+    internal void WriteTemp() => WriteFile(Serialize(), syncToDisk: true);
 
-    void WriteFile(byte[] bytes)
+    void WriteFile(byte[] bytes, bool syncToDisk)
     {
         using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        stream.Flush(flushToDisk: syncToDisk);
     }
 
     byte[] Serialize()

@@ -139,7 +139,7 @@ public class PreferenceStoreTests
             store.SetString("note", "step " + i);
             store.Save();
         }
-        // A new store on the same file waits for the writer, as a later start would find the file.
+        // What a start right after finds, before any sync to the disk has finished.
         var again = new FilePreferenceStore(dir.Path);
         Assert.Equal(200, again.GetInt("coins"));
         Assert.Equal("step 200", again.GetString("note"));
@@ -160,12 +160,10 @@ public class PreferenceStoreTests
         Directory.CreateDirectory(store.FilePath + ".tmp");
         store.SetInt("coins", 2);
         store.Save();
-        store.WaitForWrites();
         Assert.Equal(1, ReadBack(dir.Path));
 
         Directory.Delete(store.FilePath + ".tmp");
         store.Save(); // nothing changed since, but the last write failed
-        store.WaitForWrites();
         Assert.Equal(2, ReadBack(dir.Path));
     }
 
