@@ -796,7 +796,7 @@ public static class AllLanguages
 
     // NOTE: the shop recognises these two captions by their English text; keep them upper case.
     public static readonly ReadOnlyCollection<string> heroSelected = L(
-        "SELECTED", "ВЫБРАН", "SÉLECTIONNÉ", "AUSGEWÄHLT", "SELECCIONADO", "SELECIONADO", "مُختار", "選択中", "선택됨", "已选择", "ĐÃ CHỌN");
+        "SELECTED", "ВЫБРАН", "SÉLECTIONNÉ", "AUSGEWÄHLT", "SELECCIONADO", "SELECIONADO", "محدَّد", "選択中", "선택됨", "已选择", "ĐÃ CHỌN");
 
     public static readonly ReadOnlyCollection<string> heroUnlocked = L(
         "UNLOCKED", "ОТКРЫТ", "DÉBLOQUÉ", "FREIGESCHALTET", "DESBLOQUEADO", "DESBLOQUEADO", "مفتوح", "解放済み", "잠금 해제됨", "已解锁", "ĐÃ MỞ KHÓA");
@@ -1006,7 +1006,7 @@ public static class AllLanguages
         "Überraschungsbox",
         "Caja misteriosa",
         "Caixa misteriosa",
-        "صندوق الغموض",
+        "الصندوق الغامض",
         "ミステリーボックス",
         "미스터리 박스",
         "神秘宝箱",
