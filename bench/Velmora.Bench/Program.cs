@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
     ["ui"] = UiBench.Run,
+    ["track"] = TrackBench.Run,
 };
 
 if (args.Length > 0 && !benches.ContainsKey(args[0]))

@@ -35,6 +35,8 @@ public sealed class BonusRoadDown : Behaviour
     /// <summary>Chance in percent that stepping on the tile sets it off.</summary>
     public int percentPlay = 100;
 
+    // NOTE: one delegate for every scheduled fall; a method group would allocate a new one each time.
+    [NonCloned] Action? _startTrap;
     [NonCloned] Vector3 _restPosition;
     [NonCloned] bool _hasRest;
 
@@ -96,7 +98,7 @@ public sealed class BonusRoadDown : Behaviour
             if (runEnd >= timeDownEnd)
             {
                 startRunEnd = false;
-                Invoke(StartTrap, World.Random.Range(timeFall.X, timeFall.Y));
+                Invoke(_startTrap ??= StartTrap, World.Random.Range(timeFall.X, timeFall.Y));
             }
         }
         else if (startRunTrap && runTrap < timeDownTrap)

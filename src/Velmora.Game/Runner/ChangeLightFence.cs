@@ -18,6 +18,9 @@ public sealed class ChangeLightFence : Behaviour
     /// <summary>The lamp whose material changes (found on this object when not set).</summary>
     public MeshRenderer? myMesh;
 
+    // NOTE: one delegate for every scheduled change; a method group would allocate a new one each time.
+    [NonCloned] Action? _change;
+
     protected override void Start()
     {
         myMesh ??= GetComponent<MeshRenderer>();
@@ -27,7 +30,7 @@ public sealed class ChangeLightFence : Behaviour
         ScheduleChange();
     }
 
-    void ScheduleChange() => Invoke(ChangeLight, World.Random.Range(timeChange.X, timeChange.Y));
+    void ScheduleChange() => Invoke(_change ??= ChangeLight, World.Random.Range(timeChange.X, timeChange.Y));
 
     /// <summary>The next colour: red → green, green → yellow (once per cycle, when set), green or yellow → red.</summary>
     public void ChangeLight()

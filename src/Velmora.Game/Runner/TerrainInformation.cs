@@ -153,6 +153,8 @@ public sealed class TerrainInformation : Behaviour
                 startReset = false;
             }
         }
+        // The last object of the last list ends the reset in the same frame.
+        if (typeReset == 1 && runReset >= listDisplays.Count) startReset = false;
     }
 
     void ResetInstead(int i)

@@ -172,4 +172,50 @@ public class TerrainControllerTests
         for (int i = 1; i < t.Visible.Count; i++)
             Assert.True(t.Visible[i].Transform.LocalPosition.Z > t.Visible[i - 1].Transform.LocalPosition.Z);
     }
+
+    [Fact]
+    public void Passing_the_score_to_beat_shows_the_passing_effect_and_takes_the_next_rival_until_none_is_left()
+    {
+        using var t = TrackFixture.Create();
+        var panel = new GameObject("HighScoreNow");
+        var avatar = new GameObject("Avatar").AddComponent<Velmora.Engine.Ui.Image>();
+        avatar.Transform.SetParent(panel.Transform, false);
+        var name = new GameObject("TextHighScore").AddComponent<Velmora.Engine.Ui.Text>();
+        name.Transform.SetParent(panel.Transform, false);
+        name.Value = "BEST";
+        Modules.panelHighScoreNow = panel;
+        Modules.totalScoreNow = 40f;
+        Modules.fbHighScore = new List<float> { 90f };
+        Modules.fbAvatarEnemy = new List<string> { "Null" };
+        Modules.fbNameEnemy = new List<string> { "Rival" };
+
+        var effect = new GameObject("EffectAvatar");
+        new GameObject("TextName").AddComponent<Velmora.Engine.Ui.Text>().Transform.SetParent(effect.Transform, false);
+        effect.SetActive(false);
+        var effects = new GameObject("Effects");
+        t.Track.effectAvatar = effect;
+        t.Track.containEffectAvatar = effects;
+        t.Track.timeEffectAvatar = 10f;
+
+        Modules.statusGame = StatusGame.play;
+        Modules.speedGame = 1f;
+        t.Game.RunUntil(() => Modules.scorePlayer >= 40f, 600);
+        Assert.Equal(1, effects.Transform.ChildCount);
+        Assert.Equal("BEST", effects.Transform.GetChild(0).Find("TextName")!.GameObject.GetComponent<Velmora.Engine.Ui.Text>()!.Value);
+        Assert.Equal(90f, Modules.totalScoreNow);
+        Assert.Equal("RIVAL", name.Value);
+        Assert.Empty(Modules.fbHighScore);
+        Assert.True(panel.ActiveSelf);
+
+        t.Game.RunUntil(() => Modules.scorePlayer >= 90f, 600);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(2, effects.Transform.ChildCount);
+        // With the panel gone there is no target left, and no more effects.
+        t.Run(30);
+        Assert.Equal(2, effects.Transform.ChildCount);
+
+        // The effects go away by themselves.
+        t.Game.StepSeconds(t.Track.timeEffectAvatar + 0.1f);
+        Assert.Equal(0, effects.Transform.ChildCount);
+    }
 }

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Velmora.Engine;
+using Velmora.Game;
+using Velmora.Game.Runner;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// The moving track of the real game at top speed: the main scene with every city and bonus
+/// road, the tutorial done, a run in play. Each frame the segments slide, one is recycled every
+/// second or so and the next is placed (alternatives drawn, contents reset over the next frames).
+/// Reports the frame cost, the share of it spent in the track's own per-frame work, and the bytes
+/// allocated per frame once warm, which must be 0.
+/// </summary>
+public static class TrackBench
+{
+    const float Frame = 1f / 60f;
+
+    public static void Run(TextWriter output)
+    {
+        var world = new World(new WorldServices { Random = new SeededRandom(11) });
+        world.MakeCurrent();
+        VelmoraGame.Boot(world, new GameOptions { Headless = true, AssetsDirectory = FindAssets() });
+        for (int i = 0; i < 5000 && world.Scenes.ActiveScene.Name != VelmoraGame.MainSceneName; i++) world.Step(Frame);
+        world.Step(Frame);
+        var track = world.FindObjectOfType<TerrainController>();
+        if (track is null)
+        {
+            output.WriteLine("  the main scene has no track");
+            return;
+        }
+
+        Modules.gameGuide = "NO";
+        Modules.statusGame = StatusGame.play;
+        track.ResetTerrain();
+        Modules.speedGame = Modules.maxSpeedGame;
+
+        // Warm: more than one pass over every code of the city, so every segment has been placed and reset.
+        int placed = 0;
+        var last = track.listShowTerrain[^1];
+        for (int i = 0; i < 12000; i++)
+        {
+            world.Step(Frame);
+            if (!ReferenceEquals(last, track.listShowTerrain[^1])) { placed++; last = track.listShowTerrain[^1]; }
+        }
+
+        const int frames = 6000;
+        int recycled = 0;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(Frame);
+            if (!ReferenceEquals(last, track.listShowTerrain[^1])) { recycled++; last = track.listShowTerrain[^1]; }
+        }
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        double frameUs = (end - start) * 1e6 / Stopwatch.Frequency / frames;
+
+        // The track's own work alone: the same frames' moving, recycling and spread-out resets.
+        // NOTE: the per-frame hooks are internal to the engine; bound once here, they cost a plain call.
+        var updates = new List<Action> { UpdateOf(track) };
+        foreach (var segment in track.VisibleSegments) updates.Add(UpdateOf(segment));
+        long trackStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            for (int u = 0; u < updates.Count; u++) updates[u]();
+        }
+        double trackUs = (Stopwatch.GetTimestamp() - trackStart) * 1e6 / Stopwatch.Frequency / frames;
+
+        output.WriteLine($"  track: {track.poolTerrains!.totalObject} pooled segments, {track.listShowTerrain.Count} visible, speed {Modules.speedGame * track.numEditSpeed:F1} units/s");
+        output.WriteLine($"  {placed} segments placed while warming, {recycled} recycled and placed in {frames} measured frames");
+        output.WriteLine($"  one frame of the game with the track running: {frameUs:F1} µs; the track's own work: {trackUs:F1} µs ({trackUs / frameUs:P0})");
+        output.WriteLine($"  bytes allocated per frame once warm: {(double)bytes / frames:F1}");
+    }
+
+    static readonly System.Reflection.MethodInfo s_update = typeof(Behaviour).GetMethod("CallUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+
+    static Action UpdateOf(Behaviour b) => (Action)Delegate.CreateDelegate(typeof(Action), b, s_update);
+
+    static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Game.Runner;
+using Velmora.Testing;
+
+namespace Velmora.Game.Tests.Runner;
+
+/// <summary>The pool build, the bonus road's falling tiles and the signal lights.</summary>
+public class TrackPiecesTests
+{
+    static GameObject Template(string code)
+    {
+        var go = new GameObject("T" + code);
+        go.SetActive(false);
+        go.AddComponent<TerrainInformation>().codeTerrain = code;
+        return go;
+    }
+
+    [Fact]
+    public void The_pool_builds_one_instance_a_step_scene_by_scene_and_reports_its_progress()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var pool = new GameObject("Pool").AddComponent<CreatePoolTerrains>();
+        pool.listTypeTerrain.AddRange(new[] { Template("A"), Template("B") });
+        pool.listSceneTerrain.Add(new ListCodeTerrain(new() { "A", "B", "A" }));
+        pool.listSceneTerrain.Add(new ListCodeTerrain(new()));
+        pool.listSceneTerrain.Add(new ListCodeTerrain(new() { "B", "nothing" }));
+        pool.CallStart();
+        Assert.Equal(5, pool.totalObject);
+
+        var progress = new List<float> { pool.GetPercent() };
+        while (pool.BuildStep()) progress.Add(pool.GetPercent());
+        Assert.Equal(new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f }, progress);
+        Assert.False(pool.BuildStep());
+
+        Assert.Equal(3, pool.listUseTerrain.Count);
+        var codes = pool.listUseTerrain.Select(s => s.listTerrain.Select(g => g?.GetComponent<TerrainInformation>()!.codeTerrain).ToList()).ToList();
+        Assert.Equal(new[] { "A", "B", "A" }, codes[0]);
+        Assert.Empty(codes[1]);
+        Assert.Equal(new[] { "B", null }, codes[2]);
+        // Each code has an instance of its own, under the pool and waiting inactive.
+        var first = pool.listUseTerrain[0].listTerrain;
+        Assert.NotSame(first[0], first[2]);
+        Assert.All(first, g => Assert.False(g!.ActiveSelf));
+        Assert.All(first, g => Assert.Same(pool.Transform, g!.Transform.Parent));
+    }
+
+    [Fact]
+    public void The_pool_outlives_a_scene_load()
+    {
+        using var game = GameHarness.Create(boot: false);
+        game.World.Scenes.Register("Next", _ => { });
+        var pool = new GameObject("Pool").AddComponent<CreatePoolTerrains>();
+        game.World.Scenes.LoadScene("Next");
+        game.Step(2);
+        Assert.False(pool.IsDestroyed);
+        Assert.Same(game.World.Scenes.Persistent, pool.GameObject.Scene);
+    }
+
+    sealed class Drop
+    {
+        public BonusRoadDown Tile = null!;
+        public Rigidbody Hero = null!;
+    }
+
+    static Drop TileWithHeroAbove(int percentPlay)
+    {
+        var tile = new GameObject("Tile") { Layer = GameLayers.Terrain };
+        tile.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        tile.AddComponent<BoxCollider>().Size = new Vector3(4.6f, 0.6f, 9.8f);
+        var down = tile.AddComponent<BonusRoadDown>();
+        down.percentPlay = percentPlay;
+        var hero = new GameObject("Hero") { Layer = GameLayers.Hero };
+        hero.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        hero.AddComponent<BoxCollider>();
+        var body = hero.AddComponent<Rigidbody>();
+        return new Drop { Tile = down, Hero = body };
+    }
+
+    [Fact]
+    public void A_bonus_tile_stepped_on_dips_springs_back_and_then_drops_out_of_the_road()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var d = TileWithHeroAbove(100);
+        game.RunUntil(() => d.Tile.startRunStart, 120);
+        float rest = 0f;
+
+        game.StepSeconds(0.2f);
+        Assert.InRange(d.Tile.Transform.LocalPosition.Y, rest - 16f * 0.2f - 0.3f, rest - 16f * 0.2f + 0.3f);
+        game.StepSeconds(0.4f);
+        Assert.InRange(d.Tile.Transform.LocalPosition.Y, rest - 0.6f, rest + 0.6f);
+        Assert.False(d.Tile.GetStatusTrap());
+
+        game.RunUntil(d.Tile.GetStatusTrap, 60);
+        game.StepSeconds(2.5f);
+        Assert.InRange(d.Tile.Transform.LocalPosition.Y, rest - 140f - 3f, rest - 140f + 3f);
+
+        // Placed again with its segment, the tile is back in the road and waits to be stepped on.
+        d.Tile.GameObject.SetActive(false);
+        d.Hero.GameObject.SetActive(false);
+        d.Tile.GameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, d.Tile.Transform.LocalPosition);
+        Assert.False(d.Tile.GetStatusTrap() || d.Tile.startRunStart || d.Tile.startRunEnd);
+    }
+
+    [Fact]
+    public void A_bonus_tile_whose_chance_fails_stays_put_and_anything_but_the_hero_does_not_set_it_off()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var d = TileWithHeroAbove(0);
+        game.StepSeconds(3f);
+        Assert.True(d.Tile.statusRun);
+        Assert.Equal(0f, d.Tile.Transform.LocalPosition.Y);
+
+        using var other = GameHarness.Create(boot: false);
+        var e = TileWithHeroAbove(100);
+        e.Hero.GameObject.Layer = GameLayers.Default;
+        other.StepSeconds(3f);
+        Assert.False(e.Tile.statusRun);
+        Assert.Equal(0f, e.Tile.Transform.LocalPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "red", "green", "yellow", "red", "green", "yellow", "red" })]
+    [InlineData(false, new[] { "red", "green", "red", "green", "red" })]
+    public void A_signal_light_cycles_red_green_and_yellow_when_it_has_one(bool withYellow, string[] expected)
+    {
+        using var game = GameHarness.Create(boot: false);
+        var lamp = new GameObject("Lamp");
+        var renderer = lamp.AddComponent<MeshRenderer>();
+        var light = lamp.AddComponent<ChangeLightFence>();
+        light.lightRed = new Material("red");
+        light.lightGreen = new Material("green");
+        light.lightYellow = withYellow ? new Material("yellow") : null;
+        light.timeChange = new Vector2(1f, 1f);
+        var seen = new List<string>();
+        for (int i = 0; i < expected.Length; i++)
+        {
+            game.StepSeconds(i == 0 ? 0.1f : 1f);
+            seen.Add(renderer.Material?.Name ?? "none");
+        }
+        Assert.Equal(expected, seen);
+    }
+}
