@@ -24,8 +24,8 @@ public sealed class IngameGui : Behaviour
     protected override void Start() => ShowLanguagePanelOnFirstStart();
 
     /// <summary>
-    /// The first start (no "language_selected" yet) stores language 1 and shows the language
-    /// panel; every later start hides the panel and shows the main menu.
+    /// The first start (no "language_selected" yet) stores language 1 (English) and shows the
+    /// language panel; every later start hides the panel and shows the main menu.
     /// </summary>
     void ShowLanguagePanelOnFirstStart()
     {
@@ -37,6 +37,9 @@ public sealed class IngameGui : Behaviour
         }
         PlayerPrefs.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
         PlayerPrefs.Save();
+        // The manager woke before anything was stored and holds language 0; without the reload every
+        // text enabled from now on would miss (and read "Undefined" in a development build).
+        Language_Changer_Manager.Instance?.language_has_been_changed();
         languages_panel?.SetActive(true);
     }
 

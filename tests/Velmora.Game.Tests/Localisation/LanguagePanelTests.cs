@@ -8,18 +8,20 @@ public class LanguagePanelTests
 {
     const string Selected = Language_Changer_Manager.LanguageSelectedKey;
 
-    [Fact]
-    public void The_first_start_stores_english_and_shows_the_panel_and_the_next_start_goes_straight_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_start_stores_english_and_shows_the_panel_and_the_next_start_goes_straight_on(bool dev)
     {
         var store = new MemoryPreferenceStore();
-        using (var first = GameHarness.Create(preferences: store).BootToMain())
+        using (var first = GameHarness.Create(preferences: store, dev: dev).BootToMain())
         {
             first.Step(2);
             Assert.Equal(LanguageFiles.English, store.GetInt(Selected, -1));
             Assert.True(IngameGui.instance!.languages_panel!.ActiveInHierarchy);
             Assert.Equal("Language", IngameGui.instance.languages_panel.Transform.FindDeep("Title")!.GameObject.GetComponent<Text>()!.Value);
         }
-        using (var next = GameHarness.Create(preferences: store).BootToMain())
+        using (var next = GameHarness.Create(preferences: store, dev: dev).BootToMain())
         {
             next.Step(2);
             Assert.False(IngameGui.instance!.languages_panel!.ActiveInHierarchy);
