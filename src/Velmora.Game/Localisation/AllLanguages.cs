@@ -1099,7 +1099,7 @@ public static class AllLanguages
     public static readonly ReadOnlyCollection<string> shopDetailHoverboard = L(
         "Ride it to survive a crash.",
         "Спасает от одного столкновения.",
-        "Te protège d'une chute.",
+        "Te protège d'un choc.",
         "Rettet dich vor einem Zusammenstoß.",
         "Te salva de un choque.",
         "Salva você de uma batida.",
@@ -1212,7 +1212,7 @@ public static class AllLanguages
           "Dùng để mua vật phẩm và nâng cấp."),
         L("Use keys to get back up after a crash.",
           "Ключи помогут продолжить забег после столкновения.",
-          "Utilise les clés pour repartir après une chute.",
+          "Utilise les clés pour repartir après un choc.",
           "Mit Schlüsseln läufst du nach einem Unfall weiter.",
           "Usa las llaves para seguir corriendo tras un choque.",
           "Use as chaves para continuar depois de uma batida.",
