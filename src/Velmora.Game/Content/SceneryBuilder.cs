@@ -332,14 +332,21 @@ public sealed class SceneryBuilder
 
     void BuildClouds(Transform sides, float length, Random rng)
     {
-        for (int i = 0; i < 9; i++)
+        // Each cloud is a cluster of soft puffs, kept clear of the road and below it.
+        for (int i = 0; i < 6; i++)
         {
-            var cloud = SegmentBuilder.Child(sides, "Cloud", new Vector3(Range(rng, -45f, 45f), Range(rng, -26f, -6f), Range(rng, -length * 0.5f, length * 0.5f)));
-            cloud.Layer = GameLayers.Scenery;
-            if (MathF.Abs(cloud.Transform.LocalPosition.X) < 8f && cloud.Transform.LocalPosition.Y > -12f)
-                cloud.Transform.LocalPosition = new Vector3(cloud.Transform.LocalPosition.X, -14f, cloud.Transform.LocalPosition.Z);
-            cloud.Transform.LocalScale = new Vector3(Range(rng, 10f, 22f), Range(rng, 3f, 6f), Range(rng, 8f, 16f));
-            SegmentBuilder.AddRenderer(cloud, Mesh.Sphere, _m.Cloud);
+            float x = Range(rng, 14f, 50f) * (rng.Next(2) == 0 ? -1f : 1f);
+            if (i == 0) x = Range(rng, -20f, 20f);
+            var centre = new Vector3(x, i == 0 ? Range(rng, -30f, -18f) : Range(rng, -16f, 4f), Range(rng, -length * 0.5f, length * 0.5f));
+            float size = Range(rng, 6f, 11f);
+            for (int k = 0; k < 4; k++)
+            {
+                var puff = SegmentBuilder.Child(sides, "Cloud", centre + new Vector3(Range(rng, -1.2f, 1.2f) * size, Range(rng, -0.2f, 0.5f) * size * 0.5f, Range(rng, -0.8f, 0.8f) * size));
+                puff.Layer = GameLayers.Scenery;
+                float r = size * Range(rng, 0.6f, 1f);
+                puff.Transform.LocalScale = new Vector3(r * 1.5f, r * 0.8f, r * 1.2f);
+                SegmentBuilder.AddRenderer(puff, Mesh.Sphere, _m.Cloud);
+            }
         }
         var railing = new PaintedMesh();
         // Slim glowing posts along the edges of the road mark where the tiles end.

@@ -516,13 +516,19 @@ public sealed class SegmentBuilder
         var pm = new PaintedMesh();
         float h = TrackMetrics.TunnelHeight;
         var wall = TrackMaterials.Mix(_p.Roofs, new Color(0.3f, 0.3f, 0.32f), 0.5f);
-        var inner = TrackMaterials.Shade(wall, 0.55f);
+        var inner = TrackMaterials.Mix(TrackMaterials.Shade(wall, 0.8f), _p.Verge, 0.25f);
         var brick = _p.Buildings[0];
         for (int s = -1; s <= 1; s += 2)
         {
             pm.AddBox(new Vector3(s * 9.6f, h * 0.5f, 0f), new Vector3(1.2f, h, len), inner);
         }
-        pm.AddBox(new Vector3(0f, h + 0.5f, 0f), new Vector3(20.4f, 1f, len), inner);
+        pm.AddBox(new Vector3(0f, h + 0.5f, 0f), new Vector3(20.4f, 1f, len), TrackMaterials.Shade(inner, 0.8f));
+        // Ribs across the vault every few units break up the long walls.
+        for (float rz = -len * 0.5f + 4f; rz < len * 0.5f - 2f; rz += 8f)
+        {
+            for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 8.9f, h * 0.5f, rz), new Vector3(0.3f, h, 0.8f), TrackMaterials.Shade(inner, 1.15f));
+            pm.AddBox(new Vector3(0f, h - 0.1f, rz), new Vector3(18f, 0.3f, 0.8f), TrackMaterials.Shade(inner, 1.15f));
+        }
         // Portals at both ends: a wide face with an arch band, set into a grassy bank.
         for (int e = -1; e <= 1; e += 2)
         {

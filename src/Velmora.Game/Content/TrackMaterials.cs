@@ -17,7 +17,7 @@ public sealed class TrackMaterials
         SignalGreen = new Material(scene + " signal green", new Color(0.2f, 1f, 0.4f)) { Emission = new Color(0.1f, 0.9f, 0.3f) };
         SignalYellow = new Material(scene + " signal yellow", new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.95f, 0.7f, 0.1f) };
         Warning = new Material(scene + " warning", new Color(1f, 0.35f, 0.2f)) { Emission = new Color(1f, 0.3f, 0.15f) };
-        Cloud = new Material(scene + " cloud", Color.White) { Emission = Shade(p.SkyHorizon, 0.35f) };
+        Cloud = new Material(scene + " cloud", Color.White) { Emission = Shade(p.SkyHorizon, 0.55f) };
     }
 
     public Material Painted { get; }
