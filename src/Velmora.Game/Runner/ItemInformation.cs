@@ -51,6 +51,8 @@ public sealed class ItemInformation : Behaviour
         if (allowed && World.Random.Range(0, 100) < percentShow)
         {
             GameObject.SetActive(true);
+            if (typeItem == TypeItems.missions) ShowMissionModel();
+            else if (typeItem == TypeItems.challenge) ShowChallengeModel();
             meshShow?.SetActive(true);
             checkShowItems = true;
             startNow = true;
@@ -61,6 +63,39 @@ public sealed class ItemInformation : Behaviour
         startNow = false;
         GameObject.SetActive(false);
         BarrierController.ShowOther(objectOther);
+    }
+
+    // The model template currently shown in place of the authored one, so a pickup placed again
+    // with the same mission keeps its copy instead of making another.
+    [NonCloned] GameObject? _modelTemplate;
+
+    void ShowMissionModel()
+    {
+        int i = Modules.indexItemMissions;
+        if (i >= 0 && i < Modules.listMissions.Count) UseModel(Modules.listMissions[i].model);
+    }
+
+    void ShowChallengeModel()
+    {
+        if (Modules.listTextRequire.Count == 0) return;
+        valueText = Modules.listTextRequire[0];
+        foreach (var letter in Modules.listChallenge)
+        {
+            if (letter.value != valueText) continue;
+            UseModel(letter.model);
+            return;
+        }
+    }
+
+    void UseModel(GameObject? template)
+    {
+        if (!template.IsAlive() || ReferenceEquals(template, _modelTemplate)) return;
+        if (_modelTemplate is not null && meshShow.IsAlive()) GameObject.Destroy(meshShow);
+        else meshShow?.SetActive(false);
+        var model = GameObject.Instantiate(template!, Transform);
+        model.SetActive(true);
+        meshShow = model;
+        _modelTemplate = template;
     }
 
     /// <summary>Back to its pooled state: not collectable, model shown for the next pass.</summary>

@@ -280,4 +280,44 @@ public class SegmentContentsTests
         game.StepSeconds(0.1f);
         Assert.False(train.ActiveSelf);
     }
+
+    [Fact]
+    public void Mission_and_challenge_pickups_wear_the_model_of_the_current_mission_and_of_the_next_letter()
+    {
+        using var game = GameHarness.Create(boot: false);
+        Modules.dataMissionsUse = "1;5;10";
+        Modules.dataChallengeUse = "RUN;3";
+        var shoe = new GameObject("ShoeModel");
+        var bell = new GameObject("BellModel");
+        Modules.listMissions = new() { new ListMissionsClass(null, shoe), new ListMissionsClass(null, bell) };
+        Modules.indexItemMissions = 1;
+        var letterU = new GameObject("LetterU");
+        Modules.listChallenge = new() { new ListChallengeClass("R", new GameObject("LetterR")), new ListChallengeClass("U", letterU) };
+        Modules.listTextRequire = new() { "U", "N" };
+
+        ItemInformation Pickup(TypeItems type)
+        {
+            var go = new GameObject(type.ToString());
+            var item = go.AddComponent<ItemInformation>();
+            item.typeItem = type;
+            item.meshShow = new GameObject("Authored");
+            item.meshShow.Transform.SetParent(go.Transform, false);
+            return item;
+        }
+
+        var mission = Pickup(TypeItems.missions);
+        var authored = mission.meshShow!;
+        mission.CallStart();
+        Assert.Equal("BellModel", mission.meshShow!.Name);
+        Assert.Same(mission.Transform, mission.meshShow.Transform.Parent);
+        Assert.False(authored.ActiveSelf);
+        var copy = mission.meshShow;
+        mission.CallStart();
+        Assert.Same(copy, mission.meshShow);
+
+        var challenge = Pickup(TypeItems.challenge);
+        challenge.CallStart();
+        Assert.Equal("U", challenge.valueText);
+        Assert.Equal("LetterU", challenge.meshShow!.Name);
+    }
 }
