@@ -61,7 +61,7 @@ public static class LanguageScene
 
             // The highlight is the button's second child, its label the highlight's first.
             var highlight = UiBuilder.Panel(button.GameObject, "Selected", UiTheme.Accent, UiTheme.ButtonRadius, blocksPointer: false).Fill();
-            UiBuilder.Label(highlight.GameObject, "Text", caption, UiTheme.ButtonTextSize, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill(12f, 6f, 12f, 6f);
+            UiBuilder.Label(highlight.GameObject, "Text", caption, UiTheme.ButtonTextSize, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill(12f, 6f, 12f, 6f).FontStyle = FontStyle.Bold;
             highlight.GameObject.SetActive(false);
 
             button.GameObject.AddComponent<SetLanguage>().Language = language.Code;
