@@ -32,6 +32,8 @@ public static class WindowedHost
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Frames = options.Frames,
             DataDirectory = options.DataDirectory,
+            // The game's own scenes draw from the first frame: the loading screen, then the main scene.
+            TestSceneWhileEmpty = false,
         });
         VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
         try
