@@ -29,37 +29,48 @@ public static class TrackScenePart
         var content = TrackContentLoader.Load(TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory));
         foreach (var problem in content.Validate()) Log.Warn("Track content: " + problem);
 
-        var poolObject = new GameObject(PoolObjectName);
-        var pool = poolObject.AddComponent<CreatePoolTerrains>();
-        Modules.poolTerrains = poolObject;
-        var templates = new GameObject("SegmentTemplates");
-        templates.Transform.SetParent(poolObject.Transform, worldPositionStays: false);
-        templates.SetActive(false);
-
-        int total = 0;
-        foreach (var s in content.Scenes) total += s.Segments.Count;
-        int built = 0;
         var palettes = new List<ScenePalette>();
-        foreach (var spec in content.Scenes)
+        // NOTE: the pool outlives scene loads and is built once per run of the game; a main scene
+        // loaded again takes it over, with every segment back in the pool.
+        var pool = World.Current.FindObjectOfType<CreatePoolTerrains>(includeInactive: true);
+        if (pool is not null && pool.IsBuilt)
         {
-            var builder = new SegmentBuilder(spec);
-            palettes.Add(builder.Palette);
-            foreach (var segment in spec.Segments)
-            {
-                var layout = content.FindLayout(segment.Layout);
-                if (layout is not null) pool.listTypeTerrain.Add(builder.BuildTemplate(segment, layout, templates.Transform));
-                built++;
-                if (built % TemplatesPerFrame == 0) yield return 0.5f * built / Math.Max(1, total);
-            }
-            pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(spec.Codes)));
+            pool.ReleaseAll();
+            foreach (var spec in content.Scenes) palettes.Add(ScenePalette.From(spec.Theme));
         }
+        else
+        {
+            var poolObject = new GameObject(PoolObjectName);
+            pool = poolObject.AddComponent<CreatePoolTerrains>();
+            var templates = new GameObject("SegmentTemplates");
+            templates.Transform.SetParent(poolObject.Transform, worldPositionStays: false);
+            templates.SetActive(false);
 
-        pool.CallStart();
-        int step = 0;
-        while (pool.BuildStep())
-        {
-            if (++step % InstancesPerFrame == 0) yield return 0.5f + 0.5f * pool.GetPercent();
+            int total = 0;
+            foreach (var s in content.Scenes) total += s.Segments.Count;
+            int built = 0;
+            foreach (var spec in content.Scenes)
+            {
+                var builder = new SegmentBuilder(spec);
+                palettes.Add(builder.Palette);
+                foreach (var segment in spec.Segments)
+                {
+                    var layout = content.FindLayout(segment.Layout);
+                    if (layout is not null) pool.listTypeTerrain.Add(builder.BuildTemplate(segment, layout, templates.Transform));
+                    built++;
+                    if (built % TemplatesPerFrame == 0) yield return 0.5f * built / Math.Max(1, total);
+                }
+                pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(spec.Codes)));
+            }
+
+            pool.CallStart();
+            int step = 0;
+            while (pool.BuildStep())
+            {
+                if (++step % InstancesPerFrame == 0) yield return 0.5f + 0.5f * pool.GetPercent();
+            }
         }
+        Modules.poolTerrains = pool.GameObject;
 
         var trackObject = new GameObject(TrackObjectName);
         var track = trackObject.AddComponent<TerrainController>();

@@ -92,6 +92,18 @@ public sealed class CreatePoolTerrains : Behaviour
         }
     }
 
+    /// <summary>Takes every instance off the track, back into the pool.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var scene in listUseTerrain)
+        {
+            foreach (var instance in scene.listTerrain)
+            {
+                if (instance.IsAlive()) instance!.SetActive(false);
+            }
+        }
+    }
+
     GameObject? FindTemplate(string code)
     {
         foreach (var template in listTypeTerrain)
