@@ -40,6 +40,7 @@ public sealed class IngameGui : Behaviour
         // The manager woke before anything was stored and holds language 0; without the reload every
         // text enabled from now on would miss (and read "Undefined" in a development build).
         Language_Changer_Manager.Instance?.language_has_been_changed();
+        FollowInPackage(LanguageFiles.English);
         languages_panel?.SetActive(true);
     }
 
@@ -57,7 +58,15 @@ public sealed class IngameGui : Behaviour
         PlayerPrefs.SetInt(Language_Changer_Manager.LanguageSelectedKey, lang_id);
         PlayerPrefs.Save();
         Language_Changer_Manager.Instance?.language_has_been_changed();
+        FollowInPackage(lang_id);
         ShowMainMenu();
+    }
+
+    /// <summary>The texts of the localisation package (shop, guide) speak the language of the files.</summary>
+    static void FollowInPackage(int languageNumber)
+    {
+        if (languageNumber >= 0 && languageNumber < LanguageFiles.Order.Count)
+            LocalisationPackage.SetLanguage(LanguageFiles.PackageLanguage(languageNumber).Code);
     }
 
     /// <summary>

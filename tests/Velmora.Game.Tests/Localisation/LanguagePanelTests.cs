@@ -125,6 +125,26 @@ public class LanguagePanelTests
 
         menu.Gui.language_selection_panel(5);
         Assert.Equal(ArabicShaper.Shape("انقر للعب"), menu.Label.Value);
+        Assert.Equal("ar", LocalisationPackage.CurrentLanguage.Code);
+    }
+
+    [Theory]
+    [InlineData(0, "ru")]
+    [InlineData(5, "ar")]
+    [InlineData(6, "pt")]
+    [InlineData(10, "vi")]
+    public void The_package_speaks_the_language_chosen_for_the_files(int number, string code)
+    {
+        using var w = new LanguageTestWorld(language: "German");
+        var menu = BuildMenu(w);
+        w.Harness.Step();
+        Assert.Equal("en", LocalisationPackage.CurrentLanguage.Code); // the first start is English throughout
+
+        menu.Gui.language_selection_panel(number);
+        Assert.Equal(code, LocalisationPackage.CurrentLanguage.Code);
+
+        menu.Gui.language_selection_panel(42);
+        Assert.Equal(code, LocalisationPackage.CurrentLanguage.Code);
     }
 
     [Fact]
