@@ -21,6 +21,9 @@ public sealed class SegmentBuilder
     readonly SceneryBuilder _scenery;
     readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
 
+    /// <summary>The horn of trains that drive towards the hero (none in tests that need no sound).</summary>
+    public AudioClip? Horn { get; init; }
+
     public SegmentBuilder(SceneSpec scene)
     {
         _scene = scene;
@@ -32,6 +35,14 @@ public sealed class SegmentBuilder
 
     public ScenePalette Palette => _p;
     public TrackMaterials Materials => _m;
+
+    /// <summary>A two-note train horn, made in code.</summary>
+    public static AudioClip MakeHorn() => new SoundBuilder("TrainHorn", 22050, 9)
+        .Mix(Tone.Saw(185f, 0.9f) with { Volume = 0.22f, Envelope = new Envelope(0.05f, 0.1f, 0.85f, 0.25f) }, 0f)
+        .Mix(Tone.Saw(233f, 0.9f) with { Volume = 0.18f, Envelope = new Envelope(0.05f, 0.1f, 0.85f, 0.25f) }, 0f)
+        .Mix(Tone.Square(370f, 0.9f) with { Volume = 0.05f, Envelope = new Envelope(0.05f, 0.1f, 0.7f, 0.25f) }, 0f)
+        .Normalize(0.8f)
+        .Build();
 
     static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
@@ -196,6 +207,7 @@ public sealed class SegmentBuilder
 
         if (piece.Speed != 0)
         {
+            bc.audioHorn = Horn;
             var lights = Child(root.Transform, "Lights", Vector3.Zero);
             AddRenderer(lights, Cached("train lights", () =>
             {

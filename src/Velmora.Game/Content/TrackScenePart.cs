@@ -49,9 +49,10 @@ public static class TrackScenePart
             int total = 0;
             foreach (var s in content.Scenes) total += s.Segments.Count;
             int built = 0;
+            var horn = SegmentBuilder.MakeHorn();
             foreach (var spec in content.Scenes)
             {
-                var builder = new SegmentBuilder(spec);
+                var builder = new SegmentBuilder(spec) { Horn = horn };
                 palettes.Add(builder.Palette);
                 foreach (var segment in spec.Segments)
                 {

@@ -129,4 +129,20 @@ public class BuiltSegmentTests
         var high = info.containDisplays!.Transform.Find("HighBarrier")!.Find("Hit")!;
         Assert.Equal(TrackMetrics.HighBarrierClearance, high.LocalPosition.Y - high.LocalScale.Y * 0.5f, 3);
     }
+
+    [Fact]
+    public void Trains_that_drive_at_the_hero_carry_a_horn_and_warning_lights_that_start_off()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var scene = s_content.Scenes[0];
+        var horn = SegmentBuilder.MakeHorn();
+        var builder = new SegmentBuilder(scene) { Horn = horn };
+        var template = builder.BuildTemplate(new SegmentSpec { Code = "X", Layout = "oncoming_left" }, s_content.FindLayout("oncoming_left")!, null);
+        var train = template.Transform.FindDeep("TrainDriving")!.GameObject.GetComponent<BarrierController>()!;
+        Assert.Same(horn, train.audioHorn);
+        Assert.True(horn.Length > 0.5f);
+        Assert.NotNull(train.listLights);
+        Assert.False(train.listLights!.ActiveSelf);
+        Assert.True(train.speedMove < 0f);
+    }
 }
