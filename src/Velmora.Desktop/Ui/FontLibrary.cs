@@ -44,6 +44,7 @@ public sealed class FontLibrary : IDisposable
         var bold = Load(directory, BoldFile);
         if (bold is not null)
         {
+            _boldFace = bold;
             _bold.Add(bold);
             _all.Add(bold);
         }
@@ -74,6 +75,11 @@ public sealed class FontLibrary : IDisposable
         }
         return null;
     }
+
+    private FontFace? _boldFace;
+
+    /// <summary>True when bold text falls back to a face without a bold weight, which the drawer then thickens itself.</summary>
+    internal bool NeedsSyntheticBold(FontFace face, FontStyle style) => style == FontStyle.Bold && face != _boldFace;
 
     /// <summary>Name of the face that draws a code point, for checks; null when none has it.</summary>
     public string? FaceNameFor(int codePoint, FontStyle style = FontStyle.Normal) => FaceFor(codePoint, style)?.Name;

@@ -332,6 +332,17 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var pad = FontFace.Padding;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dest = new Rectangle(pen + (glyph.OffsetX - pad) * kx, top + (glyph.OffsetY - pad) * ky, source.Width * kx, source.Height * ky);
+        DrawGlyphQuad(face, source, dest, color);
+        if (_fonts.NeedsSyntheticBold(face, style))
+        {
+            // Scripts without a bold face (Arabic, CJK) get a second pass a hair to the right, so a bold line keeps one weight.
+            dest.X += MathF.Max(1f, fontSize * sx / 24f);
+            DrawGlyphQuad(face, source, dest, color);
+        }
+    }
+
+    private void DrawGlyphQuad(FontFace face, Rectangle source, Rectangle dest, RlColor color)
+    {
         if (_gradient is null) Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
         else DrawQuad(face.AtlasTexture, source, new EngineRect(dest.X, _screenHeight - dest.Y - dest.Height, dest.Width, dest.Height), color);
     }

@@ -45,6 +45,19 @@ public class FontCoverageTests
         Assert.Equal(face, Fonts.FaceNameFor(c, FontStyle.Bold));
     }
 
+    [Theory]
+    [InlineData('A', FontStyle.Bold, false)]   // a real bold face
+    [InlineData('A', FontStyle.Normal, false)]
+    [InlineData('中', FontStyle.Bold, true)]   // regular face asked for bold: thickened when drawn
+    [InlineData('\uFEE3', FontStyle.Bold, true)]
+    [InlineData('한', FontStyle.Normal, false)]
+    public void Bold_from_a_regular_face_is_thickened_by_the_drawer(char c, FontStyle style, bool thickened)
+    {
+        var face = Fonts.FaceFor(c, style);
+        Assert.NotNull(face);
+        Assert.Equal(thickened, Fonts.NeedsSyntheticBold(face!, style));
+    }
+
     [Fact]
     public void Measured_sizes_are_those_of_the_font()
     {
