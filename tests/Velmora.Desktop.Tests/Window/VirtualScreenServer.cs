@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Velmora.Desktop.Tests.Window;
+
+/// <summary>
+/// Starts Xvfb for the whole test process when DISPLAY is unset and Xvfb is installed, and
+/// stops it when the process ends.
+/// <para>NOTE: this runs as the test assembly loads, before any test thread exists: setting an
+/// environment variable while other threads read the environment (the sound library does) can
+/// crash the process.</para>
+/// </summary>
+internal static class VirtualScreenServer
+{
+    private static Process? s_server;
+
+    public static string? Display { get; private set; }
+
+    public static string? XvfbPath { get; } = FindOnPath("Xvfb");
+
+    public static string? StartError { get; private set; }
+
+#pragma warning disable CA2255 // A test assembly is the application here; the display must exist before the test threads start.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Start()
+    {
+        Display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(Display) || XvfbPath is null || !OperatingSystem.IsLinux()) return;
+        try
+        {
+            // -displayfd: Xvfb picks a free display number and writes it once it accepts
+            // connections, so reading the line is the wait.
+            var start = new ProcessStartInfo(XvfbPath)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            s_server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            s_server.ErrorDataReceived += (_, _) => { };
+            s_server.BeginErrorReadLine();
+            var line = s_server.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+                throw new InvalidOperationException("Xvfb did not report a display within 20 s.");
+            Display = ":" + line.Result.Trim();
+            // The window library reads DISPLAY natively; the runtime's own copy of the environment is not enough.
+            Environment.SetEnvironmentVariable("DISPLAY", Display);
+            setenv("DISPLAY", Display, 1);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or AggregateException)
+        {
+            StartError = e.Message;
+            Display = null;
+            Stop();
+        }
+    }
+
+    private static void Stop()
+    {
+        var server = s_server;
+        s_server = null;
+        if (server is null) return;
+        try
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        server.Dispose();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}
