@@ -22,8 +22,12 @@ public sealed class DesktopHostOptions
     /// <summary>Drawn after the 3D scene, in order.</summary>
     public IReadOnlyList<IFrameLayer> Layers { get; init; } = Array.Empty<IFrameLayer>();
 
-    /// <summary>Shows the engine's test scene while the world has no camera of its own.</summary>
-    public bool TestSceneWhileEmpty { get; init; } = true;
+    /// <summary>
+    /// Shows the engine's test scene while the world has no camera of its own (a world with
+    /// nothing to draw yet). Off by default: the scene sets the world's sky, fog and bend, which
+    /// stay when a camera of the world's own replaces it.
+    /// </summary>
+    public bool TestSceneWhileEmpty { get; init; }
 
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }
