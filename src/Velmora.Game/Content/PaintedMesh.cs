@@ -108,6 +108,23 @@ public sealed class PaintedMesh
         }
     }
 
+    /// <summary>A closed disc standing on the x-y plane (faces towards ±z), <paramref name="thickness"/> deep: both faces and the rim.</summary>
+    public void AddDisc(Vector3 center, float radius, float thickness, Color face, Color rim, int segments = 18)
+    {
+        var half = new Vector3(0f, 0f, thickness * 0.5f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f);
+            var d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f);
+            var p0 = center + d0 * radius;
+            var p1 = center + d1 * radius;
+            Quad(p0 - half, p0 + half, p1 + half, p1 - half, Vector3.Normalize(d0 + d1), rim);
+            Tri(center + half, p0 + half, p1 + half, Vector3.UnitZ, face);
+            Tri(center - half, p1 - half, p0 - half, -Vector3.UnitZ, face);
+        }
+    }
+
     public Mesh Build(string name) =>
         new(name, _positions.ToArray(), _indices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colors.ToArray());
 

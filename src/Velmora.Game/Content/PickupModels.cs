@@ -7,6 +7,40 @@ namespace Velmora.Game.Content;
 /// <summary>The models of the pickups: small, bright and told apart by shape and colour at a glance.</summary>
 public static class PickupModels
 {
+    static readonly Color s_gold = new(1f, 0.8f, 0.2f);
+    static readonly Color s_goldLight = new(1f, 0.93f, 0.5f);
+    static readonly Color s_goldDeep = new(0.85f, 0.55f, 0.08f);
+
+    /// <summary>
+    /// A coin standing upright (faces towards ±z): a deep-gold rim, a bright raised centre and a
+    /// notched bar across it, so its spin reads even from far down the track.
+    /// </summary>
+    public static Mesh Coin()
+    {
+        var pm = new PaintedMesh();
+        pm.AddDisc(Vector3.Zero, 0.55f, 0.14f, s_gold, s_goldDeep, 20);
+        pm.AddDisc(Vector3.Zero, 0.38f, 0.2f, s_goldLight, s_gold, 20);
+        pm.AddBox(Vector3.Zero, new Vector3(0.12f, 0.42f, 0.24f), s_goldDeep);
+        return pm.Build("Coin");
+    }
+
+    /// <summary>The shield worn while the breakable power runs: a pale bubble of rings around the hero.</summary>
+    public static Mesh ShieldBubble()
+    {
+        var pm = new PaintedMesh();
+        var ice = new Color(0.55f, 0.9f, 1f);
+        var pale = new Color(0.85f, 0.97f, 1f);
+        const int rings = 7;
+        for (int r = 0; r < rings; r++)
+        {
+            float a = MathF.PI * (r + 0.5f) / rings;
+            float y = 1.2f + 1.5f * MathF.Cos(a);
+            float radius = 1.5f * MathF.Sin(a);
+            pm.AddCylinder(new Vector3(0f, y - 0.04f, 0f), radius, 0.08f, r % 2 == 0 ? ice : pale, 24);
+        }
+        return pm.Build("Shield");
+    }
+
     public static Mesh Build(TypeItems type, ScenePalette p)
     {
         var pm = new PaintedMesh();

@@ -445,8 +445,7 @@ public sealed class SegmentBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.4f, 1.4f, 1.4f);
         var model = Child(coin.Transform, "Model", Vector3.Zero);
-        AddRenderer(model, Cached("coin", () => Mesh.CreateCylinder(0.5f, 0.14f, 18)), _m.Coin);
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        AddRenderer(model, Cached("coin", PickupModels.Coin), _m.Coin);
         item.meshShow = model;
         return coin;
     }

@@ -11,7 +11,8 @@ public sealed class TrackMaterials
         // Lit windows glow more as the light falls.
         Glow = new Material(scene + " glow", Color.White) { Emission = Shade(p.Windows, dusk ? 0.85f : 0.25f) };
         Lamp = new Material(scene + " lamp", p.Accent) { Emission = Shade(p.Accent, dusk ? 1f : 0.55f) };
-        Coin = new Material(scene + " coin", new Color(1f, 0.8f, 0.22f)) { Emission = new Color(0.45f, 0.3f, 0.04f) };
+        // The coin's gold is painted in its mesh.
+        Coin = new Material(scene + " coin", Color.White) { Emission = new Color(0.42f, 0.3f, 0.06f) };
         Pickup = new Material(scene + " pickup", Color.White) { Emission = new Color(0.28f, 0.28f, 0.28f) };
         SignalRed = new Material(scene + " signal red", new Color(1f, 0.2f, 0.15f)) { Emission = new Color(1f, 0.15f, 0.1f) };
         SignalGreen = new Material(scene + " signal green", new Color(0.2f, 1f, 0.4f)) { Emission = new Color(0.1f, 0.9f, 0.3f) };

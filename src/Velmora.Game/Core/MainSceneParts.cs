@@ -14,5 +14,6 @@ public static class MainSceneParts
         GameCoreScene.Build,
         LanguageScene.Build,
         TrackScenePart.Build,
+        PickupScenePart.Build,
     };
 }

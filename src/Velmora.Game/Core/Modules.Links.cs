@@ -67,6 +67,25 @@ public static partial class Modules
     /// </summary>
     static partial void EndHeroPowerUp(TypeItems item);
 
+    /// <summary>
+    /// The hero's part of its item routine, after <see cref="TakeItem"/> has credited what needs no
+    /// hero: the power-ups (models on the body, timer panels, run modes), the flights, the balloon,
+    /// the bonus road, and leaving the bonus road after its box.
+    /// </summary>
+    static partial void RunHeroItem(TypeItems codeItem, float pointXItems, bool useBuy);
+
+    /// <summary>
+    /// The hero's own step when it enters a pickup, before the pickup is taken: moving onto a
+    /// trampoline or bonus-road pickup, holding a copy of a balloon, handing the camera to a gate.
+    /// </summary>
+    static partial void HeroTouchItem(ItemInformation item);
+
+    /// <summary>The mission panel shows the items collected of the mission's count.</summary>
+    static partial void ShowMissionProgress();
+
+    /// <summary>The challenge panel shows the word with the letters collected so far.</summary>
+    static partial void ShowChallengeProgress();
+
     /// <summary>A timer panel has run out or was closed: its power-up ends on the hero.</summary>
     internal static void EndPowerUp(TypeItems item) => EndHeroPowerUp(item);
 }

@@ -77,8 +77,11 @@ public sealed class ItemInformation : Behaviour
 
     void ShowChallengeModel()
     {
-        if (Modules.listTextRequire.Count == 0) return;
-        valueText = Modules.listTextRequire[0];
+        // The next letter still required: letters are taken in the order of the word.
+        int next = Modules.listTextColect.Count;
+        if (next >= Modules.listTextRequire.Count) return;
+        valueText = Modules.listTextRequire[next];
+        indexText = next;
         foreach (var letter in Modules.listChallenge)
         {
             if (letter.value != valueText) continue;
@@ -108,6 +111,17 @@ public sealed class ItemInformation : Behaviour
 
     /// <summary>Shows or hides the model as the pickup is collectable or not.</summary>
     public void UpdateShowItems() => meshShow?.SetActive(checkShowItems);
+
+    /// <summary>A magnet is pulling this coin (it carries a running <see cref="MoveToMagnet"/>).</summary>
+    public bool IsPulled => GetComponent<MoveToMagnet>() is { IsPulling: true };
+
+    /// <summary>The visible model, the pickup's first child, is shown.</summary>
+    public bool IsModelShown => Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.ActiveSelf;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (PickupContact.IsHero(other)) PickupContact.Touch(this);
+    }
 
     protected override void FixedUpdate()
     {
