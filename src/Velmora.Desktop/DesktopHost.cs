@@ -150,13 +150,21 @@ public sealed class DesktopHost
         return ExitOk;
     }
 
-    /// <summary>Saves what has been drawn this frame as a PNG file.</summary>
+    /// <summary>
+    /// Saves what has been drawn this frame as a PNG file. The picture is written under a hidden
+    /// name beside the target and renamed into place, so whoever watches the folder never reads
+    /// half a file.
+    /// </summary>
     private static bool SaveScreenshot(string path, TextWriter errors)
     {
+        string partial;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            path = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folder);
+            // NOTE: the library picks the format from the extension, so the partial file ends in .png too.
+            partial = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(path) + ".partial.png");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -167,17 +175,39 @@ public sealed class DesktopHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, path))
+            if (Raylib.ExportImage(image, partial))
             {
-                Log.Info($"Screenshot saved: {path}");
-                return true;
+                try
+                {
+                    File.Move(partial, path, overwrite: true);
+                    Log.Info($"Screenshot saved: {path}");
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"Velmora: cannot write the screenshot \"{path}\": {e.Message}");
+                    TryDelete(partial);
+                    return false;
+                }
             }
             errors.WriteLine($"Velmora: cannot write the screenshot \"{path}\".");
+            TryDelete(partial);
             return false;
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -6,8 +6,9 @@ namespace Velmora.Desktop;
 /// <summary>
 /// A small lit scene that exercises the drawing path: a long bent ground with three lanes,
 /// crates, pillars and balls, side buildings, a glass block and a fountain of sparks, under the
-/// sky with fog. The window shows it while the game has no camera yet; tests and the benchmark
-/// use it as a known picture.
+/// sky with fog, and an unlit magenta marker that the arrow keys move (a drag turns the camera;
+/// see <see cref="TestSceneControls"/>). The window shows it on request (the executable's
+/// <c>--test-scene</c>); tests use it as a known picture.
 /// </summary>
 public static class DesktopTestScene
 {
@@ -16,6 +17,12 @@ public static class DesktopTestScene
     public static readonly Color Teal = new(0.16f, 0.68f, 0.70f);
     public static readonly Color Gold = new(0.98f, 0.77f, 0.24f);
     public static readonly Color Ground = new(0.95f, 0.95f, 0.95f);
+
+    /// <summary>The marker's colour: unlit, so it reaches the screen as it is; nothing else in the scene is magenta.</summary>
+    public static readonly Color Marker = new(1f, 0f, 1f);
+
+    /// <summary>Where the marker stands in the middle lane; the keys move it by lanes and levels from here.</summary>
+    public static readonly Vector3 MarkerHome = new(0f, TestSceneControls.BaseHeight + TestSceneControls.LevelHeight, 8f);
 
     private static readonly float[] Sides = { -1f, 1f };
     private static readonly float[] RailEdges = { -0.8f, 0.8f };
@@ -86,6 +93,14 @@ public static class DesktopTestScene
         spinning.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
         AddRenderer(spinning, Mesh.Box, crates[2]);
         spinning.AddComponent<TestSceneSpinner>();
+
+        var marker = Child(world, root, "Marker", MarkerHome, Vector3.Zero);
+        marker.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
+        AddRenderer(marker, Mesh.Box, new Material("Marker", Marker) { Lit = false });
+        var controls = root.AddComponent<TestSceneControls>();
+        controls.Marker = marker.Transform;
+        controls.Camera = cameraObject.Transform;
+        controls.CameraEuler = cameraObject.Transform.LocalEulerAngles;
 
         var pillar = new Material("Pillar", new Color(0.90f, 0.90f, 0.86f));
         var ball = new Material("Ball", new Color(0.55f, 0.35f, 0.85f)) { Emission = new Color(0.05f, 0.02f, 0.10f) };

@@ -17,6 +17,8 @@ public sealed class CommandLineOptions
           --data-dir DIR          where preferences, the device identifier and logs live
           --server URL            base address of the game's web server
           --dev                   development build: debug texts and test values
+          --test-scene            show the engine's test scene in the window instead of the game:
+                                  arrows move the magenta marker, a drag turns the camera
           --help                  this text
         """;
 
@@ -29,6 +31,7 @@ public sealed class CommandLineOptions
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
     public string ServerUrl { get; private set; } = "http://127.0.0.1:5080";
     public bool Development { get; private set; }
+    public bool TestScene { get; private set; }
     public bool Help { get; private set; }
 
     public static string DefaultDataDirectory()
@@ -56,6 +59,7 @@ public sealed class CommandLineOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Development = true; break;
+                case "--test-scene": o.TestScene = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--seconds":
                     string s = Value();
@@ -91,6 +95,7 @@ public sealed class CommandLineOptions
             }
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
+        if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
         if (!o.Headless && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs; add --headless");
         if (!o.Headless && secondsGiven) throw new ArgumentException("--seconds is for headless runs; add --headless");
         if (o.ScreenshotPath is null && framesGiven) throw new ArgumentException("--frames goes with --screenshot");

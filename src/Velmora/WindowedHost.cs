@@ -32,10 +32,11 @@ public static class WindowedHost
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Frames = options.Frames,
             DataDirectory = options.DataDirectory,
-            // The game's own scenes draw from the first frame: the loading screen, then the main scene.
-            TestSceneWhileEmpty = false,
+            // The game's own scenes draw from the first frame (the loading screen, then the main
+            // scene); the engine's test scene only shows when asked for, in a world without the game.
+            TestSceneWhileEmpty = options.TestScene,
         });
-        VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
+        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
         try
         {
             return host.Run(errors);

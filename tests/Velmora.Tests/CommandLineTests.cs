@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData(new[] { "--script", "x.txt" }, "add --headless")]
     [InlineData(new[] { "--frames", "10" }, "goes with --screenshot")]
     [InlineData(new[] { "--server", "file:///tmp" }, "http://")]
+    [InlineData(new[] { "--headless", "--test-scene" }, "cannot be used with --headless")]
     public void Bad_options_exit_with_code_2_and_say_why(string[] args, string expected)
     {
         var (code, output, errors) = Run(args);

@@ -65,6 +65,24 @@ public sealed unsafe class Picture
         return ((int)(p.X * Width), (int)((1f - p.Y) * Height));
     }
 
+    /// <summary>How many pixels lie within <paramref name="tolerance"/> of a colour, and their centre (top-left pixel coordinates).</summary>
+    public (int Count, float X, float Y) Locate(EngineColor colour, float tolerance)
+    {
+        long sx = 0, sy = 0;
+        var n = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (Distance(_pixels[y * Width + x], colour) > tolerance) continue;
+                sx += x;
+                sy += y;
+                n++;
+            }
+        }
+        return n == 0 ? (0, float.NaN, float.NaN) : (n, sx / (float)n, sy / (float)n);
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();
