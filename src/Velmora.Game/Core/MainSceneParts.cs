@@ -15,5 +15,6 @@ public static class MainSceneParts
         LanguageScene.Build,
         TrackScenePart.Build,
         PickupScenePart.Build,
+        HeroScenePart.Build,
     };
 }

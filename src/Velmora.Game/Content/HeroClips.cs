@@ -1,0 +1,300 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// The characters' clips, authored on the bones every character shares, and named after the
+/// kind of clip they are (the run clip is "runNormal", the roll "downNormal" …). The run plays
+/// at 1.75 × its pace, side moves at 2.25, jumps at 5.25, falls at 3 and rolls at their own pace:
+/// each clip is as long as it needs to be at that speed.
+/// </summary>
+public sealed class HeroClips
+{
+    const string Model = HeroCharacters.ModelPath;
+    const string Hips = HeroCharacters.HipsPath;
+    const string Torso = HeroCharacters.TorsoPath;
+    const string Head = HeroCharacters.HeadPath;
+    const string ArmL = HeroCharacters.ArmLeftPath;
+    const string ArmR = HeroCharacters.ArmRightPath;
+    const string LegL = HeroCharacters.LegLeftPath;
+    const string LegR = HeroCharacters.LegRightPath;
+
+    static readonly Vector3 s_hipsRest = new(0f, HeroCharacters.HipHeight, 0f);
+
+    public AnimationClip RunNormal { get; }
+    public AnimationClip RunMagnet { get; }
+    public AnimationClip RunSkis { get; }
+    public AnimationClip JumpNormal { get; }
+    public AnimationClip JumpPower { get; }
+    public AnimationClip DownNormal { get; }
+    public AnimationClip LeftNormal { get; }
+    public AnimationClip RightNormal { get; }
+    public AnimationClip FallNormal { get; }
+    public AnimationClip IdleMenu { get; }
+    public AnimationClip ActionMenu { get; }
+    public AnimationClip SideLeft { get; }
+    public AnimationClip SideRight { get; }
+    public AnimationClip DieFront { get; }
+    public AnimationClip DieBack { get; }
+    public AnimationClip DieBackScene { get; }
+    public AnimationClip DieCatch { get; }
+
+    public IReadOnlyList<AnimationClip> All { get; }
+
+    public HeroClips()
+    {
+        RunNormal = Run(nameof(TypeAniRun.runNormal), armForward: 0f);
+        RunMagnet = Run(nameof(TypeAniRun.runMagnet), armForward: 80f);
+        RunSkis = Ride(nameof(TypeAniRun.runSkis));
+        JumpNormal = Jump(nameof(TypeAniRun.jumpNormal), spin: false);
+        JumpPower = Jump(nameof(TypeAniRun.jumpPower), spin: true).Loop();
+        DownNormal = Roll(nameof(TypeAniRun.downNormal));
+        LeftNormal = Side(nameof(TypeAniRun.moveNormalLeft), -1f);
+        RightNormal = Side(nameof(TypeAniRun.moveNormalRight), 1f);
+        FallNormal = Fall(nameof(TypeAniRun.fallNormal));
+        IdleMenu = Idle(nameof(TypeAniRun.idleMenu));
+        ActionMenu = Wave("actionMenu");
+        SideLeft = LookBack(nameof(TypeAniRun.seeSideLeft), -1f);
+        SideRight = LookBack(nameof(TypeAniRun.seeSideRight), 1f);
+        DieFront = Crash(nameof(TypeAniRun.dieFront), backwards: true);
+        DieBack = Crash(nameof(TypeAniRun.dieBack), backwards: false);
+        DieBackScene = Crash(nameof(TypeAniRun.dieBackScene), backwards: false);
+        DieCatch = Caught(nameof(TypeAniRun.dieCatch));
+        All = new[]
+        {
+            RunNormal, RunMagnet, RunSkis, JumpNormal, JumpPower, DownNormal, LeftNormal, RightNormal, FallNormal,
+            IdleMenu, ActionMenu, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
+        };
+    }
+
+    /// <summary>Gives a hero every clip it has a place for.</summary>
+    public void AssignTo(HeroController hero)
+    {
+        hero.aniRunNormal = RunNormal;
+        hero.aniRunMagnet = RunMagnet;
+        hero.aniRunSkis = RunSkis;
+        hero.aniRunSkisMagnet = RunSkis;
+        hero.aniJumpNormal = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpMagnet = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpSkis = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpSkisMagnet = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpPower = new List<AnimationClip> { JumpPower };
+        hero.aniJumpMagnetPower = new List<AnimationClip> { JumpPower };
+        hero.aniJumpSkisPower = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpSkisMagnetPower = new List<AnimationClip> { JumpNormal };
+        hero.aniDownNormal = new List<AnimationClip> { DownNormal };
+        hero.aniDownMagnet = new List<AnimationClip> { DownNormal };
+        hero.aniDownSkis = new List<AnimationClip> { DownNormal };
+        hero.aniDownSkisMagnet = new List<AnimationClip> { DownNormal };
+        hero.aniLeftNormal = LeftNormal;
+        hero.aniRightNormal = RightNormal;
+        hero.aniLeftMagnet = LeftNormal;
+        hero.aniRightMagnet = RightNormal;
+        hero.aniLeftSkis = LeftNormal;
+        hero.aniRightSkis = RightNormal;
+        hero.aniLeftSkisMagnet = LeftNormal;
+        hero.aniRightSkisMagnet = RightNormal;
+        hero.aniFallNormal = FallNormal;
+        hero.aniFallMagnet = FallNormal;
+        hero.aniFallSkis = FallNormal;
+        hero.aniFallSkisMagnet = FallNormal;
+        hero.aniIdleMenu = IdleMenu;
+        hero.aniActionMenu = ActionMenu;
+        hero.aniSideLeft = SideLeft;
+        hero.aniSideRight = SideRight;
+        hero.aniDieFront = DieFront;
+        hero.aniDieBack = DieBack;
+        hero.aniDieBackScene = DieBackScene;
+        hero.aniDieCatch = DieCatch;
+    }
+
+    // Limb angles: a negative x angle swings a hanging limb forwards (towards +z).
+
+    static AnimationClip Run(string name, float armForward, float lookSide = 0f)
+    {
+        const float L = 1.1f;
+        var clip = new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.25f, s_hipsRest + new Vector3(0f, 0.12f, 0f)), (L * 0.5f, s_hipsRest), (L * 0.75f, s_hipsRest + new Vector3(0f, 0.12f, 0f)), (L, s_hipsRest))
+            .Euler(Hips, (0f, new Vector3(0f, 6f, 0f)), (L * 0.5f, new Vector3(0f, -6f, 0f)), (L, new Vector3(0f, 6f, 0f)))
+            .Euler(Torso, (0f, new Vector3(12f, -8f, 0f)), (L * 0.5f, new Vector3(12f, 8f, 0f)), (L, new Vector3(12f, -8f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-45f, 0f, 0f)), (L * 0.5f, new Vector3(40f, 0f, 0f)), (L, new Vector3(-45f, 0f, 0f)))
+            .Euler(LegR, (0f, new Vector3(40f, 0f, 0f)), (L * 0.5f, new Vector3(-45f, 0f, 0f)), (L, new Vector3(40f, 0f, 0f)));
+        if (armForward > 0f)
+        {
+            // One arm held out in front, the other pumping.
+            clip.Euler(ArmL, (0f, new Vector3(-armForward, 0f, 0f)), (L, new Vector3(-armForward, 0f, 0f)));
+        }
+        else
+        {
+            clip.Euler(ArmL, (0f, new Vector3(50f, 0f, -8f)), (L * 0.5f, new Vector3(-55f, 0f, -8f)), (L, new Vector3(50f, 0f, -8f)));
+        }
+        clip.Euler(ArmR, (0f, new Vector3(-55f, 0f, 8f)), (L * 0.5f, new Vector3(50f, 0f, 8f)), (L, new Vector3(-55f, 0f, 8f)));
+        if (lookSide != 0f)
+            clip.Once().Euler(Head, (0f, Vector3.Zero), (L * 0.3f, new Vector3(0f, lookSide * 100f, 0f)), (L * 0.7f, new Vector3(0f, lookSide * 100f, 0f)), (L, Vector3.Zero));
+        else
+            clip.Euler(Head, (0f, new Vector3(-8f, 6f, 0f)), (L * 0.5f, new Vector3(-8f, -6f, 0f)), (L, new Vector3(-8f, 6f, 0f)));
+        return clip;
+    }
+
+    static AnimationClip Ride(string name)
+    {
+        const float L = 1.6f;
+        var low = s_hipsRest - new Vector3(0f, 0.18f, 0f);
+        return new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, new Vector3(0f, 35f, 0f)), (L, new Vector3(0f, 35f, 0f)))
+            .Position(Hips, (0f, low), (L * 0.5f, low - new Vector3(0f, 0.06f, 0f)), (L, low))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(15f, -25f, 0f)), (L * 0.5f, new Vector3(18f, -28f, 0f)), (L, new Vector3(15f, -25f, 0f)))
+            .Euler(Head, (0f, new Vector3(-10f, -30f, 0f)), (L, new Vector3(-10f, -30f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-25f, 0f, -10f)), (L, new Vector3(-25f, 0f, -10f)))
+            .Euler(LegR, (0f, new Vector3(20f, 0f, 10f)), (L, new Vector3(20f, 0f, 10f)))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -60f)), (L * 0.5f, new Vector3(0f, 0f, -55f)), (L, new Vector3(0f, 0f, -60f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 60f)), (L * 0.5f, new Vector3(0f, 0f, 55f)), (L, new Vector3(0f, 0f, 60f)));
+    }
+
+    /// <summary>Take-off, knees tucked at the top, then reaching down for the landing; it ends in that pose.</summary>
+    static AnimationClip Jump(string name, bool spin)
+    {
+        const float L = 2f;
+        var clip = new AnimationClip(name, L).Once()
+            .Position(Hips, (0f, s_hipsRest - new Vector3(0f, 0.15f, 0f)), (L * 0.25f, s_hipsRest + new Vector3(0f, 0.1f, 0f)), (L * 0.6f, s_hipsRest + new Vector3(0f, 0.25f, 0f)), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(25f, 0f, 0f)), (L * 0.3f, new Vector3(-5f, 0f, 0f)), (L * 0.6f, new Vector3(15f, 0f, 0f)), (L, new Vector3(8f, 0f, 0f)))
+            .Euler(Head, (0f, new Vector3(-10f, 0f, 0f)), (L, new Vector3(-5f, 0f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-20f, 0f, 0f)), (L * 0.3f, new Vector3(-80f, 0f, 0f)), (L * 0.6f, new Vector3(-95f, 0f, 0f)), (L, new Vector3(-30f, 0f, 0f)))
+            .Euler(LegR, (0f, new Vector3(30f, 0f, 0f)), (L * 0.3f, new Vector3(-20f, 0f, 0f)), (L * 0.6f, new Vector3(-60f, 0f, 0f)), (L, new Vector3(10f, 0f, 0f)))
+            .Euler(ArmL, (0f, new Vector3(30f, 0f, -10f)), (L * 0.3f, new Vector3(-150f, 0f, -25f)), (L * 0.6f, new Vector3(-120f, 0f, -35f)), (L, new Vector3(-40f, 0f, -40f)))
+            .Euler(ArmR, (0f, new Vector3(30f, 0f, 10f)), (L * 0.3f, new Vector3(-150f, 0f, 25f)), (L * 0.6f, new Vector3(-120f, 0f, 35f)), (L, new Vector3(-40f, 0f, 40f)));
+        if (spin)
+            clip.Euler(Model, (0f, Vector3.Zero), (L * 0.25f, new Vector3(0f, 90f, 0f)), (L * 0.5f, new Vector3(0f, 180f, 0f)), (L * 0.75f, new Vector3(0f, 270f, 0f)), (L, new Vector3(0f, 360f, 0f)));
+        else
+            clip.Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero));
+        return clip;
+    }
+
+    /// <summary>A forward roll: down into a ball, one somersault low over the ground, back up.</summary>
+    static AnimationClip Roll(string name)
+    {
+        const float L = 0.75f;
+        var ball = new Vector3(0f, 0.5f, 0f);
+        var tuck = new Vector3(-110f, 0f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.15f, ball), (L * 0.85f, ball), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L * 0.15f, new Vector3(60f, 0f, 0f)), (L * 0.35f, new Vector3(150f, 0f, 0f)), (L * 0.55f, new Vector3(240f, 0f, 0f)), (L * 0.75f, new Vector3(330f, 0f, 0f)), (L, new Vector3(360f, 0f, 0f)))
+            .Euler(Torso, (0f, new Vector3(10f, 0f, 0f)), (L * 0.15f, new Vector3(45f, 0f, 0f)), (L * 0.85f, new Vector3(45f, 0f, 0f)), (L, new Vector3(10f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.15f, new Vector3(30f, 0f, 0f)), (L * 0.85f, new Vector3(30f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.15f, tuck), (L * 0.85f, tuck), (L, Vector3.Zero))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.15f, tuck), (L * 0.85f, tuck), (L, Vector3.Zero))
+            .Euler(ArmL, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-70f, 0f, 20f)), (L * 0.85f, new Vector3(-70f, 0f, 20f)), (L, Vector3.Zero))
+            .Euler(ArmR, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-70f, 0f, -20f)), (L * 0.85f, new Vector3(-70f, 0f, -20f)), (L, Vector3.Zero));
+    }
+
+    /// <summary>A lean into the new lane, arms thrown out for balance.</summary>
+    static AnimationClip Side(string name, float towards)
+    {
+        const float L = 0.8f;
+        float lean = -towards * 22f;
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L * 0.4f, new Vector3(0f, towards * 15f, lean)), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.4f, s_hipsRest + new Vector3(0f, 0.1f, 0f)), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(12f, 0f, 0f)), (L * 0.4f, new Vector3(10f, 0f, lean * 0.5f)), (L, new Vector3(12f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.4f, new Vector3(0f, towards * 20f, 0f)), (L, Vector3.Zero))
+            .Euler(LegL, (0f, new Vector3(-30f, 0f, 0f)), (L * 0.4f, new Vector3(-10f, 0f, -towards * 20f)), (L, new Vector3(20f, 0f, 0f)))
+            .Euler(LegR, (0f, new Vector3(30f, 0f, 0f)), (L * 0.4f, new Vector3(-10f, 0f, -towards * 20f)), (L, new Vector3(-20f, 0f, 0f)))
+            .Euler(ArmL, (0f, new Vector3(20f, 0f, -10f)), (L * 0.4f, new Vector3(0f, 0f, -70f)), (L, new Vector3(-30f, 0f, -10f)))
+            .Euler(ArmR, (0f, new Vector3(-20f, 0f, 10f)), (L * 0.4f, new Vector3(0f, 0f, 70f)), (L, new Vector3(30f, 0f, 10f)));
+    }
+
+    /// <summary>Falling: arms up and flapping, legs apart; it ends and holds in that pose.</summary>
+    static AnimationClip Fall(string name)
+    {
+        const float L = 1.5f;
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L, s_hipsRest + new Vector3(0f, 0.1f, 0f)))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(5f, 0f, 0f)), (L, new Vector3(-5f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(10f, 0f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-20f, 0f, 0f)), (L, new Vector3(-35f, 0f, -15f)))
+            .Euler(LegR, (0f, new Vector3(10f, 0f, 0f)), (L, new Vector3(15f, 0f, 15f)))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -60f)), (L * 0.33f, new Vector3(0f, 0f, -150f)), (L * 0.66f, new Vector3(0f, 0f, -120f)), (L, new Vector3(0f, 0f, -150f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 60f)), (L * 0.33f, new Vector3(0f, 0f, 150f)), (L * 0.66f, new Vector3(0f, 0f, 120f)), (L, new Vector3(0f, 0f, 150f)));
+    }
+
+    /// <summary>On the menu: turned to the player, breathing, weight shifting, a glance around.</summary>
+    static AnimationClip Idle(string name)
+    {
+        const float L = 3f;
+        var face = new Vector3(0f, 180f, 0f);
+        return new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, face), (L, face))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.5f, s_hipsRest - new Vector3(0f, 0.03f, 0f)), (L, s_hipsRest))
+            .Euler(Hips, (0f, new Vector3(0f, 0f, 3f)), (L * 0.5f, new Vector3(0f, 0f, -3f)), (L, new Vector3(0f, 0f, 3f)))
+            .Euler(Torso, (0f, new Vector3(0f, 0f, -3f)), (L * 0.5f, new Vector3(2f, 0f, 3f)), (L, new Vector3(0f, 0f, -3f)))
+            .Euler(Head, (0f, new Vector3(0f, 0f, 4f)), (L * 0.3f, new Vector3(-5f, 20f, 0f)), (L * 0.6f, new Vector3(0f, -15f, -4f)), (L, new Vector3(0f, 0f, 4f)))
+            .Euler(LegL, (0f, new Vector3(0f, 0f, -4f)), (L * 0.5f, new Vector3(0f, 0f, -2f)), (L, new Vector3(0f, 0f, -4f)))
+            .Euler(LegR, (0f, new Vector3(0f, 0f, 2f)), (L * 0.5f, new Vector3(0f, 0f, 4f)), (L, new Vector3(0f, 0f, 2f)))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -8f)), (L * 0.5f, new Vector3(5f, 0f, -12f)), (L, new Vector3(0f, 0f, -8f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 8f)), (L * 0.5f, new Vector3(5f, 0f, 12f)), (L, new Vector3(0f, 0f, 8f)));
+    }
+
+    /// <summary>A wave to the player on the menu.</summary>
+    static AnimationClip Wave(string name)
+    {
+        const float L = 1.6f;
+        var face = new Vector3(0f, 180f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, face), (L, face))
+            .Position(Hips, (0f, s_hipsRest), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, Vector3.Zero), (L * 0.5f, new Vector3(0f, 0f, -4f)), (L, Vector3.Zero))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.5f, new Vector3(0f, 0f, 8f)), (L, Vector3.Zero))
+            .Euler(LegL, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(LegR, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -8f)), (L, new Vector3(0f, 0f, -8f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 8f)), (L * 0.2f, new Vector3(0f, 0f, 150f)), (L * 0.35f, new Vector3(0f, 0f, 120f)), (L * 0.5f, new Vector3(0f, 0f, 150f)), (L * 0.65f, new Vector3(0f, 0f, 120f)), (L * 0.8f, new Vector3(0f, 0f, 150f)), (L, new Vector3(0f, 0f, 8f)));
+    }
+
+    /// <summary>A glance back over a shoulder after a stumble, still running.</summary>
+    static AnimationClip LookBack(string name, float side) => Run(name, 0f, side);
+
+    /// <summary>Knocked over: thrown back (a head-on hit) or pitched forward, ending flat.</summary>
+    static AnimationClip Crash(string name, bool backwards)
+    {
+        const float L = 1.2f;
+        float tilt = backwards ? 80f : -80f;
+        var down = new Vector3(0f, 0.35f, backwards ? -0.6f : 0.6f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.4f, s_hipsRest + new Vector3(0f, 0.2f, 0f)), (L, down))
+            .Euler(Hips, (0f, Vector3.Zero), (L * 0.6f, new Vector3(-tilt, 0f, 0f)), (L, new Vector3(-tilt, 0f, 0f)))
+            .Euler(Torso, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(backwards ? -20f : 20f, 0f, 0f)))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-50f, 0f, -10f)), (L, new Vector3(-10f, 0f, -15f)))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-30f, 0f, 10f)), (L, new Vector3(10f, 0f, 15f)))
+            .Euler(ArmL, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-160f, 0f, -20f)), (L, new Vector3(-170f, 0f, -40f)))
+            .Euler(ArmR, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-160f, 0f, 20f)), (L, new Vector3(-170f, 0f, 40f)));
+    }
+
+    /// <summary>Caught: turned round, hands up.</summary>
+    static AnimationClip Caught(string name)
+    {
+        const float L = 1f;
+        var face = new Vector3(0f, 180f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L * 0.4f, new Vector3(0f, 90f, 0f)), (L, face))
+            .Position(Hips, (0f, s_hipsRest), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, Vector3.Zero), (L, new Vector3(-8f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(-10f, 0f, 0f)))
+            .Euler(LegL, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, -6f)))
+            .Euler(LegR, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, 6f)))
+            .Euler(ArmL, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, -160f)))
+            .Euler(ArmR, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, 160f)));
+    }
+}

@@ -1,0 +1,33 @@
+using Velmora.Engine;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// The hero's part of the main scene: the seven character templates with their clips, the hero
+/// of the run made from the chosen one, and the reader of swipes and move keys.
+/// </summary>
+public static class HeroScenePart
+{
+    public const string TemplatesObjectName = "HeroTemplates";
+    public const string SpawnerObjectName = "HeroSpawner";
+    public const string InputObjectName = "HeroInput";
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var clips = new HeroClips();
+        var holder = new GameObject(TemplatesObjectName);
+        holder.SetActive(false);
+        var spawner = new GameObject(SpawnerObjectName);
+        spawner.SetActive(false);
+        var behaviour = spawner.AddComponent<HeroSpawner>();
+        for (int i = 0; i < HeroCharacters.Count; i++)
+        {
+            behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
+            yield return (i + 1f) / (HeroCharacters.Count + 1);
+        }
+        spawner.SetActive(true);
+        new GameObject(InputObjectName).AddComponent<HeroInput>();
+        yield return 1f;
+    }
+}

@@ -1,0 +1,87 @@
+using Velmora.Engine;
+
+namespace Velmora.Game.Runner;
+
+// Steps of the hero that belong to other parts of the game: the power-ups and run modes, the
+// obstacle contacts and the bounce back, the run camera and the main page. Each part implements
+// its step in its own file of this class; until it does, the call is compiled away and the step
+// is skipped, the way a missing scene object switches its feature off.
+public sealed partial class HeroController
+{
+    /// <summary>A pickup or a purchased item takes effect on the hero.</summary>
+    partial void RunItem(TypeItems codeItem, float pointXItems, bool useBuy);
+
+    /// <summary>The hoverboard starts (the player's hoverboard control).</summary>
+    partial void StartSkis();
+
+    /// <summary>The balloon flight's step of the frame.</summary>
+    partial void RunFlyBalloon();
+
+    /// <summary>The balloon has finished rising: the flight begins.</summary>
+    partial void FlyBalloonStart();
+
+    /// <summary>The hero leaves the bonus road (0: fell off its end, 1: crashed on it).</summary>
+    partial void SetDownBonusRoad(int typeDown);
+
+    /// <summary>The top of the jump onto the bonus road.</summary>
+    partial void HandleBonusRoadTop();
+
+    /// <summary>The trampoline, jetpack and hoverbike flights end as the fall starts.</summary>
+    partial void RemoveJumperItem(bool autoFall);
+    partial void RemoveRocketItem(bool autoFall);
+    partial void RemoveCableItem(bool autoFall);
+
+    /// <summary>
+    /// A contact that is not a standing one: a side bump, a frontal hit or a slow-down obstacle.
+    /// </summary>
+    partial void HandleObstacleContact(Collision collision, TypeCollider side);
+
+    /// <summary>The bounce back into the lane: its step of the frame, the obstacles around it, and its start.</summary>
+    partial void RunBackHero();
+    partial void GetCollWhenBack();
+    partial void BackHero(float timeMore);
+
+    /// <summary>The cracked-glass overlay after a crash while sliding back.</summary>
+    partial void ShowPanelCrack();
+
+    /// <summary>A state-machine character sends its death trigger once the run is over.</summary>
+    partial void CheckDeathTrigger();
+
+    /// <summary>The run camera's follow time back to its own value, set, and its pitch lowered (degrees).</summary>
+    partial void ResetTimeFollow();
+    partial void SetTimeFollow(float timeFollow);
+    partial void LowerCameraPitch(float degrees);
+
+    /// <summary>The main page shows its missions and challenge panels (the tutorial is over).</summary>
+    partial void ShowMissionsChallenge();
+
+    void FlyBalloon() => FlyBalloonStart();
+
+    /// <summary>
+    /// The item routine: called by a pickup with its x and <paramref name="useBuy"/> false, and by
+    /// the purchase buttons with the hero's x and <paramref name="useBuy"/> true.
+    /// </summary>
+    public void RunFunctionItem(TypeItems codeItem, float pointXItems, bool useBuy) => RunItem(codeItem, pointXItems, useBuy);
+
+    /// <summary>Starts the hoverboard; bound to the player's hoverboard control.</summary>
+    public void UseSkis() => StartSkis();
+
+    /// <summary>The item models come off the character and the multiplier's share is taken back, before a revive.</summary>
+    public void ResetItemUse()
+    {
+        foreach (string model in s_itemModels) Modules.RemoveModelUseItem(Transform, model);
+        if (Modules.useXPoint)
+        {
+            Modules.xPointPlayer -= Modules.numberXpoint;
+            Modules.ShowMultiplier();
+        }
+    }
+
+    static readonly string[] s_itemModels = { "Skis", "ShoeLeft", "ShoeRight", "Magnet", "Rocket", "Parasol", "Cable" };
+
+    /// <summary>The stumble's slow-down ends; a higher speed factor set by a power-up stays.</summary>
+    public static void RemoveSpeedSlow()
+    {
+        if (Modules.speedAddMoreUse < 1f) Modules.speedAddMoreUse = 1f;
+    }
+}
