@@ -21,13 +21,10 @@ public static class HeroScenePart
         var spawner = new GameObject(SpawnerObjectName);
         spawner.SetActive(false);
         var behaviour = spawner.AddComponent<HeroSpawner>();
-        for (int i = 0; i < HeroCharacters.Count; i++)
-        {
-            behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
-            yield return (i + 1f) / (HeroCharacters.Count + 1);
-        }
+        // Small enough to build in one go.
+        for (int i = 0; i < HeroCharacters.Count; i++) behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
         spawner.SetActive(true);
         new GameObject(InputObjectName).AddComponent<HeroInput>();
-        yield return 1f;
+        yield break;
     }
 }
