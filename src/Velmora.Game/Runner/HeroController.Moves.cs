@@ -277,8 +277,10 @@ public sealed partial class HeroController
     {
         var container = Modules.containMesItems;
         if (!container.IsAlive()) return false;
-        foreach (var child in container!.Transform.Children)
+        var parent = container!.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
         {
+            var child = parent.GetChild(i);
             if (!child.GameObject.ActiveSelf) continue;
             var panel = child.GameObject.GetComponent<PanelShowUseItem>();
             if (panel is not null && panel.codeItemNow is TypeItems.jetpack or TypeItems.hoverbike) return true;
