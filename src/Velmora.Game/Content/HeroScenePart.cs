@@ -21,10 +21,10 @@ public static class HeroScenePart
         var spawner = new GameObject(SpawnerObjectName);
         spawner.SetActive(false);
         var behaviour = spawner.AddComponent<HeroSpawner>();
-        // Small enough to build in one go.
+        // Small enough to build in one frame of the loading screen.
         for (int i = 0; i < HeroCharacters.Count; i++) behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
         spawner.SetActive(true);
         new GameObject(InputObjectName).AddComponent<HeroInput>();
-        yield break;
+        yield return 1f;
     }
 }
