@@ -15,9 +15,6 @@ public sealed class GameWindow : IDisposable
     private static readonly TimeSpan CommandDeadline = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan ShotDeadline = TimeSpan.FromSeconds(20);
 
-    /// <summary>How long a key is held: xdotool splits its delay between press and release.</summary>
-    private const string KeyDelayMs = "200";
-
     private readonly Process _process;
     private readonly StringBuilder _log = new();
 
@@ -107,21 +104,32 @@ public sealed class GameWindow : IDisposable
     /// <summary>Presses F12 and loads the picture it saves.</summary>
     public Picture Capture() => Capture(ShotDeadline);
 
+    /// <summary>
+    /// F12 is held down until the picture shows: a frame that takes longer than a short tap
+    /// would see press and release at once and take no picture.
+    /// </summary>
     private Picture Capture(TimeSpan wait)
     {
         Directory.CreateDirectory(ScreenshotFolder);
         using var watcher = new FileSystemWatcher(ScreenshotFolder, "*.png");
         var before = Screenshots();
-        Key("F12");
-        var deadline = DateTime.UtcNow + wait;
-        while (DateTime.UtcNow < deadline)
+        Xdotool.Run(CommandDeadline, "keydown", "--window", Id, "F12");
+        try
         {
-            // The picture is renamed into place whole, so a file that shows is complete.
-            var fresh = Screenshots().Except(before).Order(StringComparer.Ordinal).LastOrDefault();
-            if (fresh is not null) return Picture.Load(fresh);
-            if (_process.HasExited) throw new InvalidOperationException($"The game exited with {_process.ExitCode}: {Log}");
-            // Woken by the folder's change, or after a short while to look again (a change may come between look and wait).
-            watcher.WaitForChanged(WatcherChangeTypes.Created | WatcherChangeTypes.Renamed, 200);
+            var deadline = DateTime.UtcNow + wait;
+            while (DateTime.UtcNow < deadline)
+            {
+                // The picture is renamed into place whole, so a file that shows is complete.
+                var fresh = Screenshots().Except(before).Order(StringComparer.Ordinal).LastOrDefault();
+                if (fresh is not null) return Picture.Load(fresh);
+                if (_process.HasExited) throw new InvalidOperationException($"The game exited with {_process.ExitCode}: {Log}");
+                // Woken by the folder's change, or after a short while to look again (a change may come between look and wait).
+                watcher.WaitForChanged(WatcherChangeTypes.Created | WatcherChangeTypes.Renamed, 200);
+            }
+        }
+        finally
+        {
+            Xdotool.Run(CommandDeadline, "keyup", "--window", Id, "F12");
         }
         throw new TimeoutException($"No screenshot within {wait.TotalSeconds:0} s of F12. {Log}");
     }
@@ -130,23 +138,56 @@ public sealed class GameWindow : IDisposable
     public HashSet<string> Screenshots() =>
         Directory.Exists(ScreenshotFolder) ? Directory.GetFiles(ScreenshotFolder, "velmora-*.png").ToHashSet() : new HashSet<string>();
 
-    /// <summary>Presses and releases a key (an X key name such as Right or F12), held long enough to span frames.</summary>
-    public void Key(string key) => Xdotool.Run(CommandDeadline, "key", "--window", Id, "--delay", KeyDelayMs, key);
+    /// <summary>
+    /// Holds a key (an X key name such as Right) down until a picture of the window passes
+    /// <paramref name="shows"/>, then lets go, and returns that picture. Holding it until then
+    /// keeps the press from being lost in a slow frame; the deadline ends a wait for what never comes.
+    /// </summary>
+    public Picture HoldKeyUntil(string key, Func<Picture, bool> shows)
+    {
+        Xdotool.Run(CommandDeadline, "keydown", "--window", Id, key);
+        try
+        {
+            return CaptureUntil(shows, $"key {key}");
+        }
+        finally
+        {
+            Xdotool.Run(CommandDeadline, "keyup", "--window", Id, key);
+        }
+    }
 
     /// <summary>
     /// Drags with the left button from one window point (pixels from the top left) to another in
-    /// a few steps. NOTE: the button is held between steps so press, moves and release fall into
-    /// different frames; inside one frame the library would see only where it ended.
+    /// small steps, keeps the button down until a picture passes <paramref name="shows"/>, then
+    /// releases it and returns that picture. NOTE: the button is held between steps so press and
+    /// moves fall into different frames; inside one frame the library would see only where it ended.
     /// </summary>
-    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 4)
+    public Picture DragUntil(int fromX, int fromY, int toX, int toY, Func<Picture, bool> shows, int steps = 10)
     {
         var args = new List<string> { "mousemove", "--window", Id, Num(fromX), Num(fromY), "sleep", "0.1", "mousedown", "1", "sleep", "0.1" };
         for (var i = 1; i <= steps; i++)
         {
-            args.AddRange(new[] { "mousemove", "--window", Id, Num(fromX + (toX - fromX) * i / steps), Num(fromY + (toY - fromY) * i / steps), "sleep", "0.06" });
+            args.AddRange(new[] { "mousemove", "--window", Id, Num(fromX + (toX - fromX) * i / steps), Num(fromY + (toY - fromY) * i / steps), "sleep", "0.05" });
         }
-        args.AddRange(new[] { "sleep", "0.05", "mouseup", "1" });
         Xdotool.Run(CommandDeadline, args.ToArray());
+        try
+        {
+            return CaptureUntil(shows, "drag");
+        }
+        finally
+        {
+            Xdotool.Run(CommandDeadline, "mouseup", "1");
+        }
+    }
+
+    private Picture CaptureUntil(Func<Picture, bool> shows, string what)
+    {
+        var deadline = DateTime.UtcNow + ShotDeadline;
+        while (true)
+        {
+            var picture = Capture();
+            if (shows(picture) || DateTime.UtcNow >= deadline) return picture;
+        }
     }
 
     /// <summary>Asks the window to close, as its close button would, and waits for the process to end.</summary>

@@ -81,15 +81,22 @@ public sealed class LiveWindowTests
         var before = Marker(game.WaitForFirstPicture());
         Assert.True(before.Count >= MarkerPixels, $"the marker is on the screen at the start: {before.Count} pixels");
 
+        // Held until the marker has gone anywhere, or a deadline; which way it went is checked below.
+        bool Moved(Picture p)
+        {
+            var m = Marker(p);
+            return m.Count >= MarkerPixels && MathF.Max(MathF.Abs(m.X - before.X), MathF.Abs(m.Y - before.Y)) > LiveWindowTests.Moved;
+        }
         var (kind, value) = (input.Split(' ')[0], input.Split(' ')[1]);
-        if (kind == "key") game.Key(value);
+        Picture picture;
+        if (kind == "key") picture = game.HoldKeyUntil(value, Moved);
         else
         {
             var dx = int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
-            game.Drag(270 - dx / 2, 700, 270 + dx / 2, 700);
+            picture = game.DragUntil(270 - dx / 2, 700, 270 + dx / 2, 700, Moved);
         }
 
-        var after = Marker(game.Capture());
+        var after = Marker(picture);
         Assert.True(after.Count >= MarkerPixels, $"the marker is still on the screen after {input}: {after.Count} pixels");
         var (movedX, movedY) = (after.X - before.X, after.Y - before.Y);
         var message = $"{input}: marker moved by ({movedX:0}, {movedY:0}) pixels";
@@ -108,9 +115,8 @@ public sealed class LiveWindowTests
     {
         using var game = GameWindow.Launch("--test-scene");
         var start = Marker(game.WaitForFirstPicture());
-        game.Key("Right");
         // The picture shows the key was taken before the window is asked to close.
-        var moved = Marker(game.Capture());
+        var moved = Marker(game.HoldKeyUntil("Right", p => Marker(p).X - start.X > Moved));
         Assert.True(moved.X - start.X > Moved, $"the marker went right: {start.X:0} -> {moved.X:0}");
 
         Assert.Equal(0, game.CloseAndWait());
