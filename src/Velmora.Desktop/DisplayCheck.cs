@@ -46,27 +46,21 @@ public static class DisplayCheck
     /// </summary>
     private static bool XServerAnswers(string display, out string why)
     {
-        if (NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        // NOTE: the library stays loaded: the window library loads the same one right after, and
+        // unloading it in between let the window's own connection fail now and then on a busy machine.
+        if (NativeLibrary.TryLoad("libX11.so.6", out var x11)
+            && NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
-            try
+            var handle = OpenDisplay(open, display);
+            if (handle == IntPtr.Zero)
             {
-                if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                {
-                    var handle = OpenDisplay(open, display);
-                    if (handle == IntPtr.Zero)
-                    {
-                        why = "connection refused or not authorised";
-                        return false;
-                    }
-                    CloseDisplay(close, handle);
-                    why = "";
-                    return true;
-                }
+                why = "connection refused or not authorised";
+                return false;
             }
-            finally
-            {
-                NativeLibrary.Free(x11);
-            }
+            CloseDisplay(close, handle);
+            why = "";
+            return true;
         }
         return SocketAnswers(display, out why);
     }

@@ -19,13 +19,13 @@ public class LoadingSceneTests
         while (game.World.Scenes.ActiveScene.Name != VelmoraGame.MainSceneName && fills.Count < 2000)
         {
             game.Step();
-            if (!screen.GameObject.IsDestroyed) fills.Add(screen.Bar!.FillAmount);
+            fills.Add(screen.Bar!.FillAmount);
         }
         Assert.Equal(VelmoraGame.MainSceneName, game.World.Scenes.ActiveScene.Name);
         Assert.True(fills.Count > 3, "the main scene should build over several frames");
         Assert.Equal(fills.OrderBy(f => f), fills); // the bar never goes back
         Assert.True(fills[^1] > 0.5f);
-        Assert.Equal($"{MathF.Round(fills[^1] * 100f)}%", screen.PercentLabel!.Value);
+        Assert.Equal($"{MathF.Round(screen.Bar!.FillAmount * 100f)}%", screen.PercentLabel!.Value);
 
         game.Step();
         Assert.Null(game.World.Find("LoadingCanvas"));
