@@ -26,6 +26,7 @@ internal static class VirtualScreenServer
 #pragma warning restore CA2255
     internal static void Start()
     {
+        PinGraphicsDrivers();
         Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(Display) || XvfbPath is null || !OperatingSystem.IsLinux()) return;
         try
@@ -56,6 +57,25 @@ internal static class VirtualScreenServer
             StartError = e.Message;
             Display = null;
             Stop();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the OpenGL driver libraries loaded for the whole test process. NOTE: these tests open
+    /// and close many windows in one process; closing the last one unloads the driver, and a
+    /// thread-local clean-up it left behind then ran into unmapped code when a pool thread ended
+    /// (a crash of the test process now and then, more often on a busy machine).
+    /// </summary>
+    private static void PinGraphicsDrivers()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { "libGLdispatch.so.0", "libGLX.so.0", "libGLX_mesa.so.0", "libglapi.so.0", "libGL.so.1" })
+            NativeLibrary.TryLoad(name, out _);
+        foreach (var dir in new[] { "/usr/lib/x86_64-linux-gnu/dri", "/usr/lib/aarch64-linux-gnu/dri", "/usr/lib64/dri", "/usr/lib/dri" })
+        foreach (var driver in new[] { "swrast_dri.so", "kms_swrast_dri.so" })
+        {
+            var path = Path.Combine(dir, driver);
+            if (File.Exists(path)) NativeLibrary.TryLoad(path, out _);
         }
     }
 
