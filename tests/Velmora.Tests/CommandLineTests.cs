@@ -73,6 +73,24 @@ public class CommandLineTests
         Assert.Equal(first.Output, second.Output);
     }
 
+    [Fact]
+    public void A_run_started_by_the_script_reports_its_state_and_distance()
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
+        string script = Path.Combine(dir.Path, "start.txt");
+        File.WriteAllText(script, "1 key enter\n");
+
+        using var idle = JsonDocument.Parse(Run("--headless", "--seconds", "4", "--seed", "2", "--data-dir", dir.Path).Output);
+        Assert.Equal("menu", idle.RootElement.GetProperty("status").GetString());
+        Assert.Equal(0, idle.RootElement.GetProperty("distance").GetDouble());
+
+        using var run = JsonDocument.Parse(Run("--headless", "--seconds", "4", "--seed", "2", "--script", script, "--data-dir", dir.Path).Output);
+        Assert.Equal("play", run.RootElement.GetProperty("status").GetString());
+        // About three seconds at the starting speed: well over zero, well under the top speed's reach.
+        Assert.InRange(run.RootElement.GetProperty("distance").GetDouble(), 20, 3 * 1.5 * 35);
+    }
+
     static (int Code, string Output, string Errors) Run(params string[] args)
     {
         StaticState.ResetAll();

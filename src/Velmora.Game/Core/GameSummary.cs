@@ -30,6 +30,7 @@ public sealed record GameSummary
         TotalScore = Modules.RoundToInt(Modules.totalScore),
         TotalSkis = Modules.totalSkis,
         TotalHeadStart = Modules.totalHeadStart,
+        Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<Velmora.Game.Runner.TerrainController>()?.distanceRun ?? 0f : 0f, 2),
     };
 
     static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };

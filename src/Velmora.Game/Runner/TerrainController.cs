@@ -240,6 +240,9 @@ public sealed class TerrainController : Behaviour
 
     // ---- per frame ----------------------------------------------------------------------------
 
+    /// <summary>How far the track has carried the hero since the last reset (backwards on the bonus road counts back).</summary>
+    public float distanceRun { get; private set; }
+
     protected override void Update()
     {
         if (Modules.statusGame == StatusGame.over && !Modules.runGameOverEffect)
@@ -253,6 +256,7 @@ public sealed class TerrainController : Behaviour
 
         float d = numEditSpeed * Modules.speedGame * Modules.speedAddMoreUse * Time.DeltaTime;
         MoveAll(-d * runFront);
+        distanceRun += d * runFront;
         Recycle();
 
         if (Modules.gameGuide != "YES" && runFront >= 0)
@@ -465,6 +469,7 @@ public sealed class TerrainController : Behaviour
     /// <summary>Rebuilds the track at the stored run position, for the menu and the next run.</summary>
     public void ResetTerrain()
     {
+        distanceRun = 0f;
         CancelInvoke(nameof(UpdateSpeedMap));
         CancelInvoke(nameof(UpdateSpeedBack));
         oldIndexScenesNow = -1;
