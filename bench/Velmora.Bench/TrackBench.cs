@@ -61,17 +61,23 @@ public static class TrackBench
         // NOTE: the per-frame hooks are internal to the engine; bound once here, they cost a plain call.
         var updates = new List<Action> { UpdateOf(track) };
         foreach (var segment in track.VisibleSegments) updates.Add(UpdateOf(segment));
+        long trackBytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long trackStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             for (int u = 0; u < updates.Count; u++) updates[u]();
         }
         double trackUs = (Stopwatch.GetTimestamp() - trackStart) * 1e6 / Stopwatch.Frequency / frames;
+        long trackBytes = GC.GetAllocatedBytesForCurrentThread() - trackBytesBefore;
 
         output.WriteLine($"  track: {track.poolTerrains!.totalObject} pooled segments, {track.listShowTerrain.Count} visible, speed {Modules.speedGame * track.numEditSpeed:F1} units/s");
         output.WriteLine($"  {placed} segments placed while warming, {recycled} recycled and placed in {frames} measured frames");
         output.WriteLine($"  one frame of the game with the track running: {frameUs:F1} µs; the track's own work: {trackUs:F1} µs ({trackUs / frameUs:P0})");
-        output.WriteLine($"  bytes allocated per frame once warm: {(double)bytes / frames:F1}");
+        // NOTE: whole frames include what the run itself does now and then (a coin taken rewrites its
+        // counter's text); the track's own moving, recycling and resets must allocate nothing.
+        output.WriteLine($"  bytes allocated per whole game frame once warm: {(double)bytes / frames:F1} ({bytes} in {frames} frames)");
+        output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames");
+        output.WriteLine(trackBytes == 0 ? "  the track's steady state allocates 0 bytes per frame: OK" : "  the track's steady state ALLOCATES: FAIL");
     }
 
     static readonly System.Reflection.MethodInfo s_update = typeof(Behaviour).GetMethod("CallUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
