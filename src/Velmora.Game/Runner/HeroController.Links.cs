@@ -47,6 +47,21 @@ public sealed partial class HeroController
     /// <summary>A state-machine character sends its death trigger once the run is over.</summary>
     partial void CheckDeathTrigger();
 
+    /// <summary>The hoverboard's sparks on the side of a wall jump (<paramref name="left"/>: the left side).</summary>
+    partial void PlayBoardSparks(bool left);
+
+    /// <summary>The chaser made by the main page comes right up behind the hero (a catch).</summary>
+    partial void BringChaserClose();
+
+    /// <summary>The main page's death particles are shown after a crash, and hidden when the save-me dialog comes.</summary>
+    partial void ShowDeathParticles(bool show);
+
+    /// <summary>
+    /// The save-me dialog on <see cref="Modules.mesSaveMeBox"/> starts and takes over the end of the
+    /// run; it sets <paramref name="opened"/>. Left false, the hero ends the run itself.
+    /// </summary>
+    partial void StartSaveMeDialog(ref bool opened);
+
     /// <summary>The run camera's follow time back to its own value, set, and its pitch lowered (degrees).</summary>
     partial void ResetTimeFollow();
     partial void SetTimeFollow(float timeFollow);

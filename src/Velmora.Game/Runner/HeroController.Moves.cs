@@ -550,12 +550,48 @@ public sealed partial class HeroController
     /// <summary>Which side of the hero the contact touched; the obstacle's own kind refines it.</summary>
     TypeCollider ClassifyContact(Collision collision)
     {
-        if (collision.ContactCount == 0 || !myCollider.IsAlive()) return TypeCollider.front;
-        var p = collision.GetContact(collision.ContactCount - 1).Point;
-        var q = myCollider!.Transform.InverseTransformPoint(p);
-        if (q.Y < (isDown ? -0.1f : -0.4f)) return TypeCollider.bottom;
-        if (q.X < -0.05f) return TypeCollider.left;
-        if (q.X > 0.05f) return TypeCollider.right;
-        return collision.Transform.Position.Z < Transform.Position.Z ? TypeCollider.bottom : TypeCollider.front;
+        var bi = collision.GameObject.GetComponent<BarrierInformation>();
+        Vector3? point = collision.ContactCount > 0 ? collision.GetContact(collision.ContactCount - 1).Point : null;
+        return ClassifyContact(point, collision.Transform, bi);
+    }
+
+    /// <summary>
+    /// The class of a contact at world point <paramref name="point"/> (none: the contact has no
+    /// points) with the volume <paramref name="other"/> and its obstacle data <paramref name="bi"/>.
+    /// </summary>
+    internal TypeCollider ClassifyContact(Vector3? point, Transform other, BarrierInformation? bi)
+    {
+        var side = TypeCollider.front;
+        if (point is { } p && myCollider.IsAlive())
+        {
+            var q = myCollider!.Transform.InverseTransformPoint(p);
+            var otherPosition = other.Position;
+            // An obstacle standing in the lane the hero came from is met head-on, whichever side touched it.
+            bool inOldLane = MathF.Abs(otherPosition.X - oldPointBefore.X) < 1.5f;
+            if (q.Y < (isDown ? -0.1f : -0.4f))
+            {
+                side = TypeCollider.bottom;
+                // Touched with the feet but well below its top: the hero ran into it, not onto it.
+                if (bi is not null && bi.typeBarrier != TypeBarrier.neverFall && p.Y < other.LocalScale.Y * 0.5f + otherPosition.Y - 1.5f)
+                    side = TypeCollider.front;
+            }
+            else if (q.X < -0.05f)
+            {
+                side = inOldLane ? TypeCollider.front : TypeCollider.left;
+            }
+            else if (q.X > 0.05f)
+            {
+                side = inOldLane ? TypeCollider.front : TypeCollider.right;
+            }
+            else if (otherPosition.Z < Transform.Position.Z)
+            {
+                side = TypeCollider.bottom;
+            }
+            else if (bi is not null && bi.typeBarrier == TypeBarrier.neverFall && inOldLane)
+            {
+                side = TypeCollider.bottom;
+            }
+        }
+        return AdjustForBarrier(side, bi);
     }
 }
