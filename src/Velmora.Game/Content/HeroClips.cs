@@ -40,6 +40,10 @@ public sealed class HeroClips
     public AnimationClip DieBack { get; }
     public AnimationClip DieBackScene { get; }
     public AnimationClip DieCatch { get; }
+    public AnimationClip WallLeftSkis { get; }
+    public AnimationClip WallRightSkis { get; }
+    public AnimationClip WallLeftSkisMagnet { get; }
+    public AnimationClip WallRightSkisMagnet { get; }
 
     public IReadOnlyList<AnimationClip> All { get; }
 
@@ -62,10 +66,16 @@ public sealed class HeroClips
         DieBack = Crash(nameof(TypeAniRun.dieBack), backwards: false);
         DieBackScene = Crash(nameof(TypeAniRun.dieBackScene), backwards: false);
         DieCatch = Caught(nameof(TypeAniRun.dieCatch));
+        // A wall jump pushes off the wall: one on the left sends the hero leaning right.
+        WallLeftSkis = Side(nameof(TypeAniRun.wallLeftSkis), 1f);
+        WallRightSkis = Side(nameof(TypeAniRun.wallRightSkis), -1f);
+        WallLeftSkisMagnet = Side(nameof(TypeAniRun.wallLeftSkisMagnet), 1f);
+        WallRightSkisMagnet = Side(nameof(TypeAniRun.wallRightSkisMagnet), -1f);
         All = new[]
         {
             RunNormal, RunMagnet, RunSkis, JumpNormal, JumpPower, DownNormal, LeftNormal, RightNormal, FallNormal,
             IdleMenu, ActionMenu, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
+            WallLeftSkis, WallRightSkis, WallLeftSkisMagnet, WallRightSkisMagnet,
         };
     }
 
@@ -108,6 +118,10 @@ public sealed class HeroClips
         hero.aniDieBack = DieBack;
         hero.aniDieBackScene = DieBackScene;
         hero.aniDieCatch = DieCatch;
+        hero.aniLeftSkisWall = WallLeftSkis;
+        hero.aniRightSkisWall = WallRightSkis;
+        hero.aniLeftSkisWallMagnet = WallLeftSkisMagnet;
+        hero.aniRightSkisWallMagnet = WallRightSkisMagnet;
     }
 
     // Limb angles: a negative x angle swings a hanging limb forwards (towards +z).

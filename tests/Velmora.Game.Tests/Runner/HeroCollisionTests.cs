@@ -290,6 +290,35 @@ public class CrashTests
     }
 }
 
+public class DeathTriggerTests
+{
+    [Fact]
+    public void A_state_machine_character_is_sent_its_fall_once_when_the_run_is_over()
+    {
+        using var f = HeroFixture.Create();
+        var animator = f.Hero.GameObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController()
+            .State("MaxFree-Run", new AnimationClip("MaxFree-Run", 1f).Loop())
+            .State("MaxFall-Back", new AnimationClip("MaxFall-Back", 1f))
+            .Parameter("MaxFree-Run", AnimatorParameterType.Trigger)
+            .Parameter("MaxFall-Back", AnimatorParameterType.Trigger)
+            .AnyTrigger("MaxFall-Back", "MaxFall-Back")
+            .Default("MaxFree-Run");
+        f.Hero.AnimatorHero = animator;
+        var page = new GameObject("ContainMainGame");
+        Modules.containMainGame = page;
+        f.Step();
+        Assert.Equal("MaxFree-Run", animator.CurrentStateName);
+
+        animator.SetTrigger("MaxFree-Run");
+        f.Hero.ColliderWithBarrier(TypeFalling.front);
+        f.Step(2);
+        Assert.True(f.Hero.DiedCalled);
+        Assert.False(animator.IsTriggerSet("MaxFree-Run"));
+        Assert.Equal("MaxFall-Back", animator.CurrentStateName);
+    }
+}
+
 public class SideBumpTests
 {
     [Theory]
@@ -437,18 +466,26 @@ public class SideBumpTests
         Assert.Equal(0f, f.Position.X, 3);
     }
 
-    [Fact]
-    public void On_the_hoverboard_a_side_bump_of_a_board_friendly_obstacle_is_a_wall_jump()
+    [Theory]
+    [InlineData(true, false, 2, nameof(TypeAniRun.wallRightSkis))]
+    [InlineData(true, true, 2, nameof(TypeAniRun.wallRightSkisMagnet))]
+    [InlineData(false, false, 1, nameof(TypeAniRun.wallLeftSkis))]
+    [InlineData(false, true, 1, nameof(TypeAniRun.wallLeftSkisMagnet))]
+    public void On_the_hoverboard_a_side_bump_of_a_board_friendly_obstacle_is_a_wall_jump(bool right, bool magnet, int wall, string clip)
     {
         using var f = HeroFixture.Create();
         Modules.distanceEnemy = 2;
         Modules.useSkis = true;
-        var side = CollisionWorld.Obstacle(new Vector3(5f, 1.5f, 0f), new Vector3(3f, 3f, 20f));
+        Modules.useMagnet = magnet;
+        float x = right ? 5f : -5f;
+        var side = CollisionWorld.Obstacle(new Vector3(x, 1.5f, 0f), new Vector3(3f, 3f, 20f));
         side.supportSkis = true;
-        f.Hero.MoveRight(true);
+        if (right) f.Hero.MoveRight(true);
+        else f.Hero.MoveLeft(true);
         f.Game.RunUntil(() => f.Hero.handleJumpSkisWall != 0, 120);
 
-        Assert.Equal(2, f.Hero.handleJumpSkisWall);
+        Assert.Equal(wall, f.Hero.handleJumpSkisWall);
+        Assert.Equal(clip, f.Playing);
         Assert.Equal(2, Modules.distanceEnemy);
         Assert.True(f.Hero.mesStartJump);
         Assert.True(f.Hero.stopMoveLeftRight);
