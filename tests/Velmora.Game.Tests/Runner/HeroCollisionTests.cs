@@ -727,3 +727,72 @@ public class ReviveClearingTests
         Assert.False(CollisionWorld.RunBanked);
     }
 }
+
+public class TrackObstacleTests
+{
+    static readonly TrackContent s_content = TrackContentLoader.Load(TrackContentLoader.TrackDirectory(GameHarness.FindAssets()));
+
+    static GameObject Build(string layoutId, float z)
+    {
+        var builder = new SegmentBuilder(s_content.Scenes[0]);
+        var template = builder.BuildTemplate(new SegmentSpec { Code = "X" + layoutId, Layout = layoutId }, s_content.FindLayout(layoutId)!, null);
+        var segment = GameObject.Instantiate(template);
+        var info = segment.GetComponent<TerrainInformation>()!;
+        info.GetStart();
+        segment.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        segment.SetActive(true);
+        info.Restart(false);
+        return segment;
+    }
+
+    /// <summary>Carries the segment at the hero at 30 a second for <paramref name="frames"/> frames; the highest the hero got.</summary>
+    static float Carry(HeroFixture f, GameObject segment, int frames)
+    {
+        float highest = 0f;
+        for (int i = 0; i < frames && Modules.statusGame == StatusGame.play; i++)
+        {
+            segment.Transform.LocalPosition += new Vector3(0f, 0f, -30f / 60f);
+            f.Step();
+            highest = MathF.Max(highest, f.Position.Y);
+        }
+        return highest;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Running_up_a_ramp_onto_a_roof_is_no_crash_and_keeps_the_hoverboard(bool board)
+    {
+        using var f = HeroFixture.Create();
+        var panel = board ? CollisionWorld.HoverboardPanel() : null;
+        f.Key(InputAction.MoveLeft);
+        f.SettleRunning();
+        // The ramp in lane −1 starts 10 before the train at 20: its foot 6 ahead of the hero.
+        var segment = Build("trains_ramp_left", 30f - 10f + 6f);
+        float highest = Carry(f, segment, 90);
+
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.InRange(f.Position.Y, TrackMetrics.TrainHeight - 0.2f, TrackMetrics.TrainHeight + 0.3f);
+        Assert.True(highest < TrackMetrics.TrainHeight + 1.5f, $"thrown to {highest}");
+        Assert.Equal(-5f, f.Position.X, 2);
+        if (panel is not null) Assert.True(panel.runTimeCool < panel.totalTime);
+        Assert.Equal(1, Modules.distanceEnemy);
+    }
+
+    [Fact]
+    public void Running_into_the_front_of_a_train_crashes_the_hero()
+    {
+        using var f = HeroFixture.Create();
+        // The train in the centre lane: its front 6 ahead of the hero.
+        var segment = Build("train_centre", 0f);
+        var hull = segment.GetComponentsInChildren<BarrierInformation>().Find(b => !b.neverDestroy)!;
+        float front = hull.Transform.Position.Z - hull.Transform.LocalScale.Z * 0.5f;
+        segment.Transform.LocalPosition += new Vector3(0f, 0f, 6f - front);
+        Carry(f, segment, 60);
+
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+        Assert.Equal(TypeCollider.front, f.Hero.typeCollider);
+        Assert.Equal(StatusHero.fallA, f.Hero.statusHero);
+        Assert.Equal(nameof(TypeAniRun.dieFront), f.Playing);
+    }
+}
