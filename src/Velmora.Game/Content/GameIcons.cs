@@ -94,6 +94,61 @@ public static class GameIcons
         new Layer(Circle(new(0, 0.25f), 0.32f), Avatar),
         new Layer(Subtract(Circle(new(0, -0.75f), 0.62f), Box(new(0, -1.2f), new(1f, 0.3f), 0f)), Avatar));
 
+    // ---- menu and HUD buttons: white glyphs, drawn on coloured buttons --------------------------
+
+    static readonly Color Glyph = Color.FromHex(0xFFFFFF);
+    static readonly Color Trophy = Color.FromHex(0xFFC83D);
+
+    public static Sprite Pause() => Paint("IconPause",
+        new Layer(Box(new(-0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph),
+        new Layer(Box(new(0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph));
+
+    public static Sprite Play() => Paint("IconPlay",
+        new Layer(Triangle(new(-0.45f, 0.7f), new(-0.45f, -0.7f), new(0.72f, 0f)), Glyph));
+
+    public static Sprite Home() => Paint("IconHome",
+        new Layer(Union(Triangle(new(-0.85f, 0.05f), new(0.85f, 0.05f), new(0f, 0.8f)), Box(new(0, -0.35f), new(0.55f, 0.45f), 0.05f)), Glyph),
+        new Layer(Box(new(0, -0.5f), new(0.15f, 0.3f), 0.04f), Outline, false));
+
+    public static Sprite Settings()
+    {
+        Shape teeth = p =>
+        {
+            float angle = MathF.Atan2(p.Y, p.X);
+            float r = p.Length();
+            float tooth = MathF.Cos(angle * 8f) > 0.2f ? 0.82f : 0.62f;
+            return r - tooth;
+        };
+        return Paint("IconSettings", new Layer(Subtract(teeth, Circle(new(0, 0), 0.26f)), Glyph));
+    }
+
+    public static Sprite Cup() => Paint("IconTrophy",
+        new Layer(Ring(new(-0.5f, 0.35f), 0.22f, 0.07f), Trophy),
+        new Layer(Ring(new(0.5f, 0.35f), 0.22f, 0.07f), Trophy),
+        new Layer(Subtract(Circle(new(0, 0.45f), 0.5f), Box(new(0, 0.95f), new(1f, 0.5f), 0f)), Trophy),
+        new Layer(Box(new(0, -0.3f), new(0.1f, 0.3f), 0.03f), Trophy),
+        new Layer(Box(new(0, -0.7f), new(0.42f, 0.12f), 0.05f), Trophy));
+
+    public static Sprite Bag() => Paint("IconShop",
+        new Layer(Ring(new(0, 0.3f), 0.3f, 0.07f), Glyph),
+        new Layer(Box(new(0, -0.25f), new(0.65f, 0.5f), 0.12f), Glyph));
+
+    public static Sprite Person() => Paint("IconHero",
+        new Layer(Circle(new(0, 0.38f), 0.34f), Glyph),
+        new Layer(Subtract(Circle(new(0, -0.72f), 0.7f), Box(new(0, -1.3f), new(1f, 0.3f), 0f)), Glyph));
+
+    public static Sprite Target() => Paint("IconMission",
+        new Layer(Ring(new(0, 0), 0.7f, 0.1f), Glyph),
+        new Layer(Ring(new(0, 0), 0.38f, 0.1f), Glyph),
+        new Layer(Circle(new(0, 0), 0.12f), Glyph));
+
+    public static Sprite Flash() => Paint("IconChallenge",
+        new Layer(Polygon(new(0.15f, 0.9f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.2f, -0.9f), new(0.55f, 0.15f), new(0.05f, 0.15f)), Glyph));
+
+    /// <summary>The tutorial's swipe arrow, pointing left (the guide turns it for the other swipes).</summary>
+    public static Sprite Arrow() => Paint("IconArrow",
+        new Layer(Union(Triangle(new(-0.85f, 0f), new(-0.2f, 0.6f), new(-0.2f, -0.6f)), Box(new(0.25f, 0), new(0.5f, 0.2f), 0.08f)), Glyph));
+
     /// <summary>Timer-panel icons in the order the power-ups use them: hoverboard, sneakers, magnet, jetpack, multiplier, hoverbike.</summary>
     public static List<Sprite> ItemIcons() => new() { Hoverboard(), Sneakers(), Magnet(), Jetpack(), Multiplier(), Hoverbike() };
 

@@ -16,5 +16,6 @@ public static class MainSceneParts
         TrackScenePart.Build,
         PickupScenePart.Build,
         HeroScenePart.Build,
+        MainPageScenePart.Build,
     };
 }

@@ -14,5 +14,7 @@ public static partial class Modules
 
     static partial void ResetHeroItems() => MainHero?.ResetItemUse();
 
-    static partial void ApplySwipeThresholds(int change) => HeroInput.instance?.ApplyThresholdChange(change);
+    static partial void RebuildPurchaseButtons() => PageMainGame.instance?.ReCreateButtonItemBuys();
+
+    static partial void ApplySwipeThresholds(int change) => PageMainGame.instance?.ApplyThresholdChange(change);
 }

@@ -8,16 +8,17 @@ namespace Velmora.Game.Tests.Runner;
 
 /// <summary>
 /// A hero of the game's own characters on flat, still ground (the track does not move), with
-/// the swipe and key reader, running on the centre lane in play.
+/// the main page's swipe reader (a page with no scene around it) and the key reader, running on
+/// the centre lane in play.
 /// </summary>
 sealed class HeroFixture : IDisposable
 {
     public GameHarness Game { get; }
     public HeroController Hero { get; }
-    public HeroInput Reader { get; }
+    public PageMainGame Reader { get; }
     public GameObject Ground { get; }
 
-    HeroFixture(GameHarness game, HeroController hero, HeroInput reader, GameObject ground)
+    HeroFixture(GameHarness game, HeroController hero, PageMainGame reader, GameObject ground)
     {
         Game = game;
         Hero = hero;
@@ -34,7 +35,8 @@ sealed class HeroFixture : IDisposable
         var hero = HeroCharacters.Build(character, new HeroClips(), null);
         hero.Transform.Position = Vector3.Zero;
         Modules.mainCharacter = hero;
-        var reader = new GameObject("Reader").AddComponent<HeroInput>();
+        var reader = new GameObject("Reader").AddComponent<PageMainGame>();
+        reader.GameObject.AddComponent<HeroInput>();
         var fixture = new HeroFixture(game, hero.GetComponent<HeroController>()!, reader, ground);
         game.Step(5);
         if (play)

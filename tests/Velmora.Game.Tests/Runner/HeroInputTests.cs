@@ -65,7 +65,7 @@ public class HeroInputTests
         using var f = HeroFixture.Create(play: false);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
         f.Key(InputAction.Play);
-        Assert.Equal(StatusGame.play, Modules.statusGame);
+        f.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 120);
         Assert.Equal(nameof(TypeAniRun.runNormal), f.Playing);
         f.Key(InputAction.MoveRight);
         Assert.True(f.Hero.mesStartMove);

@@ -1,0 +1,467 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using Velmora.Game.Runner;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// The main-game page of the main scene: the menu overlay (title, totals, tap to play, the menu's
+/// buttons), the run's HUD (score, multiplier, coins, pause, the score to beat, power-up timers,
+/// use buttons, tutorial line), the pause dialog with its resume countdown, and the templates the
+/// page clones at run time. Laid out on the 480 × 800 reference screen.
+/// </summary>
+public static class MainPageScenePart
+{
+    public const string ContainerName = "MainGame";
+    public const string PageObjectName = "CamContent";
+    public const string CanvasName = "MainGameCanvas";
+    public const string MenuName = "MainMenu";
+    public const string MenuOverlayName = "UIMenu";
+    public const string PlayOverlayName = "UIPlay";
+    public const string PlayAreaName = "PlayArea";
+    public const string PauseDialogName = "MessagePauseGame";
+    public const string CountdownDialogName = "MessageCountTime";
+
+    /// <summary>Length of the play transition, seconds; its end starts the run.</summary>
+    public const float PlayTransitionSeconds = 0.3f;
+
+    /// <summary>Scale of the timer-panel stack, whose slots are laid out in large units.</summary>
+    public const float TimerStackScale = 0.32f;
+
+    static readonly Color PillColor = Color.FromHex(0x141A2A).WithAlpha(0.78f);
+    static readonly Color Coin = Color.FromHex(0xFFC83D);
+    static readonly Color TitleTop = Color.FromHex(0xFFE07A);
+    static readonly Color TitleBottom = Color.FromHex(0xFF9A2E);
+    static readonly Color MenuShade = Color.FromHex(0x0A0F1E);
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var container = new GameObject(ContainerName);
+        container.SetActive(false);
+        var pageObject = new GameObject(PageObjectName);
+        pageObject.Transform.SetParent(container.Transform, worldPositionStays: false);
+        var page = pageObject.AddComponent<PageMainGame>();
+        page.containMainGame = container;
+        page.Create_enemy = false;
+        var pageAnimator = pageObject.AddComponent<Animator>();
+        pageAnimator.Controller = PageGraph();
+
+        var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
+        var root = canvas.GameObject;
+
+        var menuWrapper = UiBuilder.Page(root, MenuName);
+        BuildMenu(page, menuWrapper.GameObject);
+        BuildHud(page, root);
+        BuildTemplates(page, root);
+        BuildPauseDialogs(page, root);
+
+        // The menu waits for the menu actions to show it: on the first start the language panel comes first.
+        page.mainMenuRoot = menuWrapper.GameObject;
+        menuWrapper.GameObject.SetActive(false);
+
+        container.SetActive(true);
+        yield return 1f;
+    }
+
+    // ---- the page's transitions ---------------------------------------------------------------
+
+    /// <summary>Menu and play states of the page; the play transition ends by starting the run.</summary>
+    static AnimatorController PageGraph()
+    {
+        var play = new AnimationClip("PageTransitionPlay", PlayTransitionSeconds).Event(PlayTransitionSeconds, nameof(PageMainGame.StartMainGame));
+        return new AnimatorController("MainGamePage")
+            .State("Menu")
+            .State("Play", play)
+            .AnyTrigger(PageMainGame.TriggerPlay, "Play")
+            .AnyTrigger(PageMainGame.TriggerReset, "Menu");
+    }
+
+    /// <summary>
+    /// A dialog pops open (its "Panel" child grows into place) on "TriOpen" and shrinks away on
+    /// "TriClose", which ends by hiding the dialog. Runs on real time, so it works while paused.
+    /// </summary>
+    public static AnimatorController DialogGraph()
+    {
+        var open = new AnimationClip("DialogOpen", 0.18f)
+            .Scale("Panel", (0f, new Vector3(0.82f, 0.82f, 1f)), (0.12f, new Vector3(1.04f, 1.04f, 1f)), (0.18f, Vector3.One));
+        var close = new AnimationClip("DialogClose", 0.14f)
+            .Scale("Panel", (0f, Vector3.One), (0.14f, new Vector3(0.8f, 0.8f, 1f)))
+            .Event(new AnimationEvent(0.14f, static go => go.SetActive(false)));
+        return new AnimatorController("Dialog")
+            .State("Idle")
+            .State("Open", open)
+            .State("Close", close)
+            .AnyTrigger("TriOpen", "Open")
+            .AnyTrigger("TriClose", "Close");
+    }
+
+    static Animator AddDialogAnimator(GameObject dialog)
+    {
+        var animator = dialog.AddComponent<Animator>();
+        animator.Controller = DialogGraph();
+        animator.UpdateMode = AnimationUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    // ---- menu ---------------------------------------------------------------------------------
+
+    static void BuildMenu(PageMainGame page, GameObject wrapper)
+    {
+        var menu = UiBuilder.Page(wrapper, MenuOverlayName);
+        page.containUIMenu = menu.GameObject;
+        var m = menu.GameObject;
+
+        // The whole screen is the tap-to-play area; the buttons above it take their own taps.
+        var playArea = UiBuilder.Panel(m, PlayAreaName, Color.Clear).Fill();
+        playArea.GameObject.AddComponent<Button>().OnClick.AddListener(() => page.ClickPlayGame(true));
+
+        // Shades at the top and bottom keep the texts readable over the track.
+        var topShade = UiBuilder.Panel(m, "TopShade", Color.White, blocksPointer: false).TopStrip(250f);
+        topShade.Gradient = new UiGradient(MenuShade.WithAlpha(0.75f), MenuShade.WithAlpha(0f));
+        var bottomShade = UiBuilder.Panel(m, "BottomShade", Color.White, blocksPointer: false).BottomStrip(300f);
+        bottomShade.Gradient = new UiGradient(MenuShade.WithAlpha(0f), MenuShade.WithAlpha(0.85f));
+
+        // Totals along the top: hoverboards and keys (each opens its free-reward dialog), coins.
+        var skis = TotalPill(m, "TotalSkis", GameIcons.Hoverboard(), 0.5f, -118f, out page.textTotalSkis, page.ButtonSkisMenuClick);
+        var keys = TotalPill(m, "TotalKeys", GameIcons.Key(), 0.5f, 0f, out page.textTotalKeys, page.ButtonKeyMenuClick);
+        TotalPill(m, "TotalCoins", GameIcons.Coin(), 0.5f, 118f, out var coins, null);
+        page.parentSkis = skis;
+        page.parentKey = keys;
+        page.textSkis = page.textTotalSkis;
+        page.textKey = page.textTotalKeys;
+        menu.GameObject.AddComponent<MenuTotals>().textTotalCoins = coins;
+
+        RoundButton(m, "ButtonSetting", GameIcons.Settings(), UiTheme.PanelLight, 0f, 1f, 40f, -118f, 52f, page.ButtonSettingClick);
+
+        // Title.
+        var title = UiBuilder.Label(m, "Title", "VELMORA", 64).Anchor(0.5f, 1f).Position(0f, -150f).Size(460f, 80f);
+        title.FontStyle = FontStyle.Bold;
+        title.Gradient = new UiGradient(TitleTop, TitleBottom);
+        title.ShadowColor = new Color(0.1f, 0.04f, 0.15f, 0.7f);
+        title.ShadowOffset = new Vector2(3f, -4f);
+        var bestBack = UiBuilder.Panel(m, "BestScore", PillColor, 16f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -232f).Size(230f, 34f);
+        var best = UiBuilder.Label(bestBack.GameObject, "Text", "", 20, TextAnchor.MiddleCenter, UiTheme.Accent).Fill(10f, 0f, 10f, 0f);
+        best.FontStyle = FontStyle.Bold;
+        menu.GameObject.GetComponent<MenuTotals>()!.textBestScore = best;
+        best.ShadowColor = UiTheme.Shadow;
+
+        // Missions and challenge on the left side.
+        SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions[0], 290f, out page.textButMission, page.ButtonMissionsClick);
+        SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge[0], 200f, out page.textButChallenge, page.ButtonChallengeClick);
+
+        // Tap to play, pulsing below the hero.
+        var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
+        UiBuilder.Image(tapBack.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(34f, 0f).Size(34f, 34f);
+        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(58f, 0f, 18f, 0f);
+        tap.FontStyle = FontStyle.Bold;
+        tap.BestFit = true;
+        tap.MinSize = 14;
+        tap.MaxSize = UiTheme.HeadingSize;
+        tap.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        tap.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        var pulse = tapBack.GameObject.AddComponent<Animation>();
+        var beat = new AnimationClip("TapPulse", 1.2f)
+            .Scale("", (0f, Vector3.One), (0.6f, new Vector3(1.07f, 1.07f, 1f)), (1.2f, Vector3.One))
+            .Loop();
+        pulse.AddClip(beat);
+        pulse.Clip = beat;
+        pulse.PlayAutomatically = true;
+        page.textTapToPlay = tap;
+
+        // The row of pages along the bottom.
+        page.textButHero = BottomButton(m, "ButtonHero", GameIcons.Person(), UiTheme.Primary, AllLanguages.menuHero[0], -150f, page.ButtonHeroClick);
+        page.textButShop = BottomButton(m, "ButtonShop", GameIcons.Bag(), Color.FromHex(0xF0524B), AllLanguages.menuShop[0], 0f, page.ButtonShopClick);
+        page.textButTopRun = BottomButton(m, "ButtonTopRun", GameIcons.Cup(), Color.FromHex(0xE09A1A), AllLanguages.menuTopRun[0], 150f, page.ButtonRankingClick);
+    }
+
+    static GameObject TotalPill(GameObject parent, string name, Sprite icon, float anchorX, float x, out Text? value, Action? onClick)
+    {
+        var pill = UiBuilder.Panel(parent, name, PillColor, 22f).Anchor(anchorX, 1f).Position(x, -24f).Size(108f, 44f);
+        UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-6f, 0f).Size(48f, 48f);
+        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 14f, 0f);
+        text.FontStyle = FontStyle.Bold;
+        text.BestFit = true;
+        text.MinSize = 12;
+        text.MaxSize = UiTheme.BodySize;
+        value = text;
+        if (onClick is not null)
+        {
+            var button = pill.GameObject.AddComponent<Button>();
+            button.TargetGraphic = pill;
+            button.Colors = UiTheme.ButtonColors;
+            button.PressedScale = UiTheme.ButtonPressedScale;
+            button.OnClick.AddListener(onClick);
+        }
+        return pill.GameObject;
+    }
+
+    static Button RoundButton(GameObject parent, string name, Sprite icon, Color color, float anchorX, float anchorY, float x, float y, float size, Action onClick)
+    {
+        var background = UiBuilder.Panel(parent, name, color, size / 2f).Anchor(anchorX, anchorY).Position(x, y).Size(size, size);
+        if (anchorX == 0f) background.Pivot(0.5f, 0.5f);
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = UiTheme.ButtonColors;
+        button.PressedScale = UiTheme.ButtonPressedScale;
+        button.OnClick.AddListener(onClick);
+        UiBuilder.Image(background.GameObject, "Icon", icon).Size(size * 0.62f, size * 0.62f);
+        return button;
+    }
+
+    static void SideButton(GameObject parent, string name, Sprite icon, Color color, string caption, float y, out Text? label, Action onClick)
+    {
+        var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
+        var text = UiBuilder.Label(button.GameObject, "Text", caption, 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(110f, 22f);
+        text.FontStyle = FontStyle.Bold;
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
+        text.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        label = text;
+    }
+
+    static Text BottomButton(GameObject parent, string name, Sprite icon, Color color, string caption, float x, Action onClick)
+    {
+        var background = UiBuilder.Panel(parent, name, color, UiTheme.ButtonRadius).Anchor(0.5f, 0f).Position(x, 26f).Size(136f, 110f);
+        background.Gradient = new UiGradient(color, Darker(color, 0.78f));
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = UiTheme.ButtonColors;
+        button.PressedScale = UiTheme.ButtonPressedScale;
+        button.OnClick.AddListener(onClick);
+        UiBuilder.Image(background.GameObject, "Icon", icon).Anchor(0.5f, 1f).Position(0f, -10f).Size(60f, 60f);
+        var text = UiBuilder.Label(background.GameObject, "Text", caption, 20).BottomStrip(34f, 8f, 6f);
+        text.FontStyle = FontStyle.Bold;
+        text.BestFit = true;
+        text.MinSize = 12;
+        text.MaxSize = 20;
+        text.ShadowColor = UiTheme.Shadow;
+        text.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        return text;
+    }
+
+    static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    // ---- HUD ----------------------------------------------------------------------------------
+
+    static void BuildHud(PageMainGame page, GameObject root)
+    {
+        var hud = UiBuilder.Page(root, PlayOverlayName);
+        page.containUIPlay = hud.GameObject;
+        var h = hud.GameObject;
+
+        // Pause, top left.
+        var pause = RoundButton(h, "ButtonPause", GameIcons.Pause(), UiTheme.PanelLight, 0f, 1f, 44f, -44f, 60f, page.ButtonPauseGameClick);
+        var status = pause.GameObject.AddComponent<ButtonStatus>();
+        status.myBackground = pause.GameObject.GetComponent<Image>();
+        status.myIcon = pause.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        status.enableColorBackground = UiTheme.PanelLight;
+        page.buttonPause = pause.GameObject;
+
+        // Score with its multiplier, top right; the run's coins below.
+        var scorePill = UiBuilder.Panel(h, "Score", PillColor, 24f, blocksPointer: false).Anchor(1f, 1f).Position(-16f, -16f).Size(214f, 56f);
+        var score = UiBuilder.Label(scorePill.GameObject, "TextScore", TerrainController.ScoreFormat, 36, TextAnchor.MiddleRight).Fill(16f, 0f, 16f, 0f);
+        score.FontStyle = FontStyle.Bold;
+        score.ShadowColor = UiTheme.Shadow;
+        page.textScorePlay = score;
+
+        var badge = UiBuilder.Panel(h, "Multiplier", UiTheme.Accent, 18f, blocksPointer: false).Anchor(1f, 1f).Position(-238f, -22f).Size(64f, 44f);
+        badge.Gradient = new UiGradient(UiTheme.Accent, Color.FromHex(0xF59B12));
+        var multiplier = UiBuilder.Label(badge.GameObject, "TextXPoint", "x1", 26, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill();
+        multiplier.FontStyle = FontStyle.Bold;
+        page.textXPointPlay = multiplier;
+
+        var coinPill = UiBuilder.Panel(h, "Coins", PillColor, 22f, blocksPointer: false).Anchor(1f, 1f).Position(-16f, -80f).Size(150f, 44f);
+        UiBuilder.Image(coinPill.GameObject, "Icon", GameIcons.Coin()).Anchor(0f, 0.5f).Position(-4f, 0f).Size(46f, 46f);
+        var coins = UiBuilder.Label(coinPill.GameObject, "TextCoin", "0", 28, TextAnchor.MiddleRight, Coin).Fill(44f, 0f, 16f, 0f);
+        coins.FontStyle = FontStyle.Bold;
+        coins.ShadowColor = UiTheme.Shadow;
+        page.textCoinPlay = coins;
+
+        // The score to beat, below the pause button.
+        var rival = UiBuilder.Panel(h, "HighScoreNow", PillColor, 22f, blocksPointer: false).Anchor(0f, 1f).Position(16f, -86f).Size(170f, 50f);
+        rival.Pivot(0f, 1f);
+        UiBuilder.Image(rival.GameObject, "Avatar", GameIcons.AvatarNull()).Anchor(0f, 0.5f).Position(6f, 0f).Size(40f, 40f).Pivot(0f, 0.5f);
+        var rivalName = UiBuilder.Label(rival.GameObject, "TextHighScore", "", 14, TextAnchor.UpperLeft, UiTheme.TextMuted).Fill(52f, 24f, 8f, 5f);
+        rivalName.BestFit = true;
+        rivalName.MinSize = 10;
+        rivalName.MaxSize = 14;
+        var rivalScore = UiBuilder.Label(rival.GameObject, "TextScoreToBeat", "", 20, TextAnchor.LowerLeft).Fill(52f, 4f, 8f, 20f);
+        rivalScore.FontStyle = FontStyle.Bold;
+        page.textHighScore = rivalScore;
+        page.panelHighScoreNow = rival.GameObject;
+        rival.GameObject.SetActive(false);
+
+        // Power-up timers stack up from the lower right; the slots are laid out in large units.
+        var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
+        timers.Transform.LocalScale = new Vector3(TimerStackScale, TimerStackScale, 1f);
+        page.containMesItems = timers.GameObject;
+
+        var buttons = UiBuilder.Node(h, "ContainButtonBuy").Anchor(0f, 0f).Position(62f, 130f).Size(0f, 0f);
+        buttons.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        page.containButtonBuy = buttons.GameObject;
+
+        page.containEffectAddPoint = UiBuilder.Node(h, "ContainEffectAddPoint").Fill().GameObject;
+
+        // The tutorial line in the middle of the screen, with an arrow showing the swipe.
+        var guide = UiBuilder.Node(h, "GameGuide").Anchor(0.5f, 0.5f).Position(0f, 60f).Size(440f, 180f);
+        var guideBack = UiBuilder.Panel(guide.GameObject, "Back", PillColor, UiTheme.PanelRadius, blocksPointer: false).Anchor(0.5f, 0f).Pivot(0.5f, 0f).Size(420f, 64f);
+        var guideText = UiBuilder.Label(guideBack.GameObject, "TextGuide", AllLanguages.playSwipeLeft[0], UiTheme.HeadingSize).Fill(12f, 4f, 12f, 4f);
+        guideText.FontStyle = FontStyle.Bold;
+        guideText.BestFit = true;
+        guideText.MinSize = 14;
+        guideText.MaxSize = UiTheme.HeadingSize;
+        guideText.GameObject.AddComponent<LocalisedText>().Term = AllLanguages.playSwipeLeft[0];
+        var arrow = UiBuilder.Node(guide.GameObject, "ArrowGuide").Anchor(0.5f, 1f).Position(0f, -50f).Size(90f, 90f);
+        UiBuilder.Image(arrow.GameObject, "Arrow", GameIcons.Arrow()).Fill();
+        UiBuilder.Image(guide.GameObject, "IconItemBuy", GameIcons.Hoverboard()).Anchor(1f, 1f).Position(-30f, -50f).Size(64f, 64f).Active(false);
+        page.panelGameGuide = guide.GameObject;
+        guide.GameObject.SetActive(false);
+
+        hud.GameObject.SetActive(false);
+    }
+
+    // ---- templates ----------------------------------------------------------------------------
+
+    static void BuildTemplates(PageMainGame page, GameObject root)
+    {
+        var holder = UiBuilder.Node(root, "Templates");
+        holder.GameObject.SetActive(false);
+        page.panelShowEatItemsLeft = TimerPanel(holder.GameObject, "PanelShowEatItemsLeft");
+        page.panelShowEatItemsRight = TimerPanel(holder.GameObject, "PanelShowEatItemsRight");
+        page.panelShowBuyItems = UseButton(holder.GameObject);
+        page.panelEffectAddPoint = AddPointEffect(holder.GameObject);
+    }
+
+    /// <summary>One power-up timer: the power-up's icon, a bar that empties, and a count (the hoverboards left).</summary>
+    static GameObject TimerPanel(GameObject parent, string name)
+    {
+        var panel = UiBuilder.Panel(parent, name, PillColor, 44f, blocksPointer: false).Size(260f, 150f);
+        UiBuilder.Image(panel.GameObject, "Icon", null).Anchor(0f, 0.5f).Position(16f, 12f).Pivot(0f, 0.5f).Size(100f, 100f);
+        var track = UiBuilder.Panel(panel.GameObject, "Track", UiTheme.Track, 12f, blocksPointer: false).Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Position(0f, 16f).Size(-36f, 26f);
+        _ = track;
+        var bar = UiBuilder.FilledImage(panel.GameObject, "RunTime", UiTheme.Success, FillMethod.Horizontal, 1f).Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Position(0f, 20f).Size(-44f, 18f);
+        bar.Gradient = new UiGradient(UiTheme.Success, Color.FromHex(0x9BEA5A), true);
+        var number = UiBuilder.Label(panel.GameObject, "Number", "", 56, TextAnchor.MiddleRight).Fill(120f, 46f, 18f, 6f);
+        number.FontStyle = FontStyle.Bold;
+        var animator = panel.GameObject.AddComponent<Animator>();
+        animator.Controller = TimerGraph();
+        return panel.GameObject;
+    }
+
+    static AnimatorController TimerGraph()
+    {
+        var open = new AnimationClip("TimerOpen", 0.2f)
+            .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.14f, new Vector3(1.08f, 1.08f, 1f)), (0.2f, Vector3.One));
+        var close = new AnimationClip("TimerClose", PanelShowUseItem.CloseSeconds)
+            .Scale("", (0f, Vector3.One), (PanelShowUseItem.CloseSeconds, new Vector3(0.4f, 0.4f, 1f)));
+        return new AnimatorController("TimerPanel")
+            .State("Idle")
+            .State("Open", open)
+            .State("Close", close)
+            .AnyTrigger("TriOpen", "Open")
+            .AnyTrigger("TriClose", "Close");
+    }
+
+    /// <summary>A use button of the run (head start, score booster): the item's icon and how many are left.</summary>
+    static GameObject UseButton(GameObject parent)
+    {
+        var background = UiBuilder.Panel(parent, "PanelShowBuyItems", Color.FromHex(0xB36BFF), 30f).Size(110f, 110f);
+        background.Gradient = new UiGradient(Color.FromHex(0xB36BFF), Color.FromHex(0x7B3FD1));
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = UiTheme.ButtonColors;
+        button.PressedScale = UiTheme.ButtonPressedScale;
+        UiBuilder.Image(background.GameObject, "Icon", null).Size(78f, 78f);
+        var badge = UiBuilder.Panel(background.GameObject, "Badge", UiTheme.Danger, 18f, blocksPointer: false).Anchor(1f, 1f).Position(8f, 8f).Size(40f, 36f);
+        var number = UiBuilder.Label(background.GameObject, "Number", "", 24).Anchor(1f, 1f).Position(8f, 8f).Size(40f, 36f);
+        number.FontStyle = FontStyle.Bold;
+        _ = badge;
+        return background.GameObject;
+    }
+
+    /// <summary>The floating "+N" over a total that changed.</summary>
+    static GameObject AddPointEffect(GameObject parent)
+    {
+        var node = UiBuilder.Node(parent, "PanelEffectAddPoint").Size(120f, 40f);
+        var text = UiBuilder.Label(node.GameObject, "Text", "+1", 28, TextAnchor.MiddleCenter, UiTheme.Success).Fill();
+        text.FontStyle = FontStyle.Bold;
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        var rise = new AnimationClip("AddPointRise", 0.3f).Position("", (0f, new Vector3(0f, -10f, 0f)), (0.3f, new Vector3(0f, -50f, 0f)));
+        var animation = node.GameObject.AddComponent<Animation>();
+        animation.AddClip(rise);
+        animation.Clip = rise;
+        animation.PlayAutomatically = true;
+        return node.GameObject;
+    }
+
+    // ---- pause and resume ---------------------------------------------------------------------
+
+    static void BuildPauseDialogs(PageMainGame page, GameObject root)
+    {
+        var dialogCanvas = UiBuilder.Canvas("PauseCanvas", sortOrder: 30, parent: page.containMainGame);
+
+        var panel = UiBuilder.Dialog(dialogCanvas.GameObject, PauseDialogName, "", 400f, 460f);
+        var dialog = panel.Transform.Parent!.GameObject;
+        panel.Transform.Find("Title")!.GameObject.SetActive(false);
+        UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Pause()).Anchor(0.5f, 1f).Position(0f, -28f).Size(72f, 72f);
+
+        var scoreRow = UiBuilder.Panel(panel.GameObject, "ScoreRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -118f).Size(340f, 60f);
+        UiBuilder.Image(scoreRow.GameObject, "Icon", GameIcons.Multiplier()).Anchor(0f, 0.5f).Position(10f, 0f).Pivot(0f, 0.5f).Size(44f, 44f);
+        var pauseScore = UiBuilder.Label(scoreRow.GameObject, "Value", "0", 34, TextAnchor.MiddleRight).Fill(64f, 0f, 18f, 0f);
+        pauseScore.FontStyle = FontStyle.Bold;
+        page.PausetextScorePlay = pauseScore;
+
+        var coinRow = UiBuilder.Panel(panel.GameObject, "CoinRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -188f).Size(340f, 60f);
+        UiBuilder.Image(coinRow.GameObject, "Icon", GameIcons.Coin()).Anchor(0f, 0.5f).Position(10f, 0f).Pivot(0f, 0.5f).Size(44f, 44f);
+        var pauseCoins = UiBuilder.Label(coinRow.GameObject, "Value", "0", 34, TextAnchor.MiddleRight, Coin).Fill(64f, 0f, 18f, 0f);
+        pauseCoins.FontStyle = FontStyle.Bold;
+        page.PausetextCoinPlay = pauseCoins;
+
+        var pause = dialog.AddComponent<MessagePauseGame>();
+        var resume = UiBuilder.Button(panel.GameObject, "ButtonResume", AllLanguages.menuPlay[0], pause.ButtonCloseClick, UiTheme.Success);
+        resume.BottomStrip(76f, 112f, 30f);
+        resume.Transform.Find("Text")!.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        var home = UiBuilder.Button(panel.GameObject, "ButtonHome", AllLanguages.playGoHome[0], pause.ButtonHomeClick, UiTheme.PanelLight);
+        home.BottomStrip(72f, 28f, 30f);
+        var homeText = home.Transform.Find("Text")!.GameObject;
+        homeText.AddComponent<Langauge_Changer_UI_Text>();
+        pause.textGoHome = homeText.GetComponent<Text>();
+        AddDialogAnimator(dialog);
+        page.mesPauseGame = dialog;
+
+        // The resume countdown: "Start in" over a big number that counts down in real time.
+        var countdown = UiBuilder.Panel(dialogCanvas.GameObject, CountdownDialogName, UiTheme.Dim.WithAlpha(0.3f)).Fill();
+        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 90f).Size(440f, 50f);
+        startIn.FontStyle = FontStyle.Bold;
+        startIn.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        var count = countdown.GameObject.AddComponent<MessageTimeCount>();
+        count.textStartIn = startIn;
+        count.pointShow = new Vector3(0f, -35f, 0f);
+        page.mesCountTime = countdown.GameObject;
+        pause.countTimeResume = countdown.GameObject;
+        pause.effectCount = CountNumber(root);
+        countdown.GameObject.SetActive(false);
+
+        dialog.SetActive(false);
+    }
+
+    /// <summary>The countdown's number: a big digit that pops once a second (real time) and counts down.</summary>
+    static GameObject CountNumber(GameObject root)
+    {
+        var holder = root.Transform.Find("Templates")!.GameObject;
+        var node = UiBuilder.Node(holder, "EffectCount").Anchor(0.5f, 0.5f).Size(200f, 160f);
+        var text = UiBuilder.Label(node.GameObject, "Number", "3", 120, TextAnchor.MiddleCenter, UiTheme.Accent).Fill();
+        text.FontStyle = FontStyle.Bold;
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        text.ShadowOffset = new Vector2(3f, -4f);
+        node.GameObject.AddComponent<UpdateCountTime>().myText = text;
+        var tick = new AnimationClip("CountTick", 1f)
+            .Scale("", (0f, new Vector3(1.5f, 1.5f, 1f)), (0.2f, Vector3.One), (1f, new Vector3(0.9f, 0.9f, 1f)))
+            .Event(1f, nameof(UpdateCountTime.UpdateValueCount))
+            .Loop();
+        var animator = node.GameObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("CountNumber").State("Tick", tick);
+        animator.UpdateMode = AnimationUpdateMode.UnscaledTime;
+        return node.GameObject;
+    }
+}

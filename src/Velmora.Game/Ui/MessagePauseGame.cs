@@ -1,0 +1,76 @@
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The pause dialog of a run. Opening it freezes the game through the time scale; resuming hands
+/// over to the countdown dialog, which lets the game run again when it reaches 0; the home button
+/// banks the run (best score, coins) and goes back to the menu without the results page. Escape
+/// resumes, like the resume button.
+/// </summary>
+public sealed class MessagePauseGame : Behaviour
+{
+    /// <summary>The resume countdown dialog (carries a <see cref="MessageTimeCount"/>).</summary>
+    public GameObject? countTimeResume;
+
+    /// <summary>The countdown number effect, cloned by the countdown.</summary>
+    public GameObject? effectCount;
+    public GameObject? butShareVideo;
+    public Text? textSetting;
+    public Text? textGoHome;
+    public Text? textButUpVideo;
+
+    int _openedFrame = -1;
+
+    public void ShowMessageBox()
+    {
+        Time.TimeScale = 0f;
+        _openedFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        // NOTE: the Escape that opened the dialog is still down this frame; it must not close it again.
+        if (Time.FrameCount == _openedFrame) return;
+        if (Input.GetActionDown(InputAction.Back)) ButtonCloseClick();
+    }
+
+    /// <summary>Resume: the dialog closes and the countdown starts; the game stays frozen until it ends.</summary>
+    public void ButtonCloseClick()
+    {
+        if (GetComponent<Animator>() is { } animator && animator.HasParameter("TriClose")) animator.SetTrigger("TriClose");
+        else GameObject.SetActive(false);
+        var countdown = countTimeResume.IsAlive() ? countTimeResume!.GetComponent<MessageTimeCount>() : null;
+        if (countdown is not null)
+        {
+            countTimeResume!.SetActive(true);
+            countdown.effectTimeShow = effectCount;
+            countdown.StartCount();
+        }
+        else
+        {
+            // No countdown in the scene: the game goes on at once rather than staying frozen.
+            Time.TimeScale = 1f;
+        }
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+    }
+
+    /// <summary>Home: the run is banked (best score, coins) and the menu shown; no results page.</summary>
+    public void ButtonHomeClick()
+    {
+        Time.TimeScale = 1f;
+        Modules.UpdateIndexRunTerrain();
+        if (Modules.scorePlayer > Modules.totalScore)
+        {
+            Modules.totalScore = Modules.scorePlayer;
+            Modules.SaveScore();
+        }
+        Modules.totalCoin += Modules.coinPlayer;
+        Modules.SaveCoin();
+        GameObject.SetActive(false);
+        Modules.autoTapPlay = false;
+        PageMainGame.instance?.ResetGame();
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+    }
+}

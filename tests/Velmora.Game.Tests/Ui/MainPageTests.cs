@@ -1,0 +1,298 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using Velmora.Game;
+using Velmora.Game.Runner;
+using Velmora.Testing;
+
+namespace Velmora.Game.Tests.Ui;
+
+/// <summary>The main page of the booted game: the menu, the start of a run, swipes, the HUD, pause and the way back.</summary>
+public class MainPageTests : IDisposable
+{
+    // Points of the 480 × 800 reference screen, origin top left.
+    static readonly Vector2 PlayArea = new(240f, 400f);
+    static readonly Vector2 PauseButton = new(44f, 44f);
+    static readonly Vector2 ResumeButton = new(240f, 480f);
+    static readonly Vector2 HomeButton = new(240f, 566f);
+
+    readonly GameHarness _game;
+
+    public MainPageTests()
+    {
+        // A language chosen before: the menu shows at once, without the first-start language panel.
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        _game = GameHarness.Create(preferences: store).BootToMain();
+        Modules.gameGuide = "NO";
+        Modules.totalHeadStart = 0;
+        Modules.totalScoreBooster = 0;
+        _game.Step(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    static PageMainGame Page => PageMainGame.instance!;
+
+    static HeroController Hero => Modules.MainHero!;
+
+    void Tap(Vector2 p) => _game.Tap(p.X, p.Y);
+
+    /// <summary>Steps until the run is in play, recording each state the run passed through.</summary>
+    List<StatusGame> StepToPlay(Action start)
+    {
+        var states = new List<StatusGame> { Modules.statusGame };
+        start();
+        for (int i = 0; i < 600 && Modules.statusGame != StatusGame.play; i++)
+        {
+            if (states[^1] != Modules.statusGame) states.Add(Modules.statusGame);
+            _game.Step();
+        }
+        if (states[^1] != Modules.statusGame) states.Add(Modules.statusGame);
+        return states;
+    }
+
+    void StartRun(string how = "enter")
+    {
+        StepToPlay(how == "tap" ? () => Tap(PlayArea) : () => _game.Key(InputAction.Play));
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        _game.Step(10);
+    }
+
+    // ---- the menu and the start of a run -------------------------------------------------------
+
+    [Fact]
+    public void The_menu_shows_the_totals_with_the_hud_hidden()
+    {
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
+        Assert.False(Page.containUIPlay!.ActiveInHierarchy);
+        Assert.Equal(Modules.totalSkis.ToString(), Page.textTotalSkis!.Value);
+        Assert.Equal(Modules.totalKey.ToString(), Page.textTotalKeys!.Value);
+        Assert.Same(Page.textScorePlay, Modules.textScorePlay);
+        Assert.Same(Page.containMainGame, Modules.containMainGame);
+        Assert.Equal("Tap to play", Page.textTapToPlay!.Value);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("enter")]
+    public void A_run_goes_from_the_menu_through_start_to_play_with_the_hud_shown(string how)
+    {
+        var states = StepToPlay(how == "tap" ? () => Tap(PlayArea) : () => _game.Key(InputAction.Play));
+
+        Assert.Equal(new[] { StatusGame.menu, StatusGame.start, StatusGame.play }, states);
+        Assert.False(Page.containUIMenu!.ActiveInHierarchy);
+        Assert.True(Page.containUIPlay!.ActiveInHierarchy);
+        Assert.Equal(nameof(TypeAniRun.runNormal), Hero.aniHero?.PlayingState?.Name);
+    }
+
+    [Fact]
+    public void A_second_tap_during_the_start_does_not_start_the_run_again()
+    {
+        _game.Key(InputAction.Play);
+        _game.Key(InputAction.Play);
+        _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        var hero = Modules.mainCharacter;
+        _game.Key(InputAction.Play);
+        _game.Step(30);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Same(hero, Modules.mainCharacter);
+    }
+
+    [Fact]
+    public void Buttons_of_pages_missing_from_the_scene_leave_the_menu_as_it_is()
+    {
+        Page.ButtonShopClick();
+        Page.ButtonHeroClick();
+        Page.ButtonRankingClick();
+        Page.ButtonSettingClick();
+        _game.Step(2);
+        Assert.True(Page.containMainGame!.ActiveInHierarchy);
+        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+    }
+
+    // ---- swipes -------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(SwipeDirection.Left, -1)]
+    [InlineData(SwipeDirection.Right, 1)]
+    public void A_sideways_swipe_in_play_changes_the_lane(SwipeDirection direction, int lane)
+    {
+        StartRun();
+        _game.Swipe(direction);
+        _game.Step(40);
+        Assert.Equal(lane, Hero.numberLaneNew);
+        Assert.Equal(MathF.Sign(lane), MathF.Sign(Hero.Transform.Position.X));
+        Assert.True(MathF.Abs(Hero.Transform.Position.X) > 1f);
+    }
+
+    [Fact]
+    public void A_swipe_up_jumps_and_a_swipe_down_rolls()
+    {
+        StartRun();
+        _game.Swipe(SwipeDirection.Up);
+        Assert.False(Hero.doneJumpHero);
+        _game.RunUntil(() => Hero.doneJumpHero && !Hero.checkFalling, 600);
+        _game.Swipe(SwipeDirection.Down);
+        Assert.True(Hero.isDown);
+    }
+
+    [Fact]
+    public void A_swipe_in_the_menu_starts_the_run_without_a_move()
+    {
+        // The whole menu is the tap-to-play area: a touch there, dragged or not, starts the run.
+        _game.Swipe(SwipeDirection.Right);
+        _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _game.Step(30);
+        Assert.Equal(0, Hero.numberLaneNew);
+        Assert.Equal(0f, Hero.Transform.Position.X, 0.01f);
+    }
+
+    // ---- HUD ----------------------------------------------------------------------------------
+
+    [Fact]
+    public void The_hud_shows_the_runs_score_coins_and_multiplier()
+    {
+        StartRun();
+        _game.StepSeconds(2f);
+        Assert.True(Modules.scorePlayer > 0f);
+        Assert.Equal(MathUtil.RoundToInt(Modules.scorePlayer), int.Parse(Page.textScorePlay!.Value));
+
+        int before = Modules.coinPlayer;
+        Modules.TakeItem(TypeItems.coin, 0f, false);
+        Modules.TakeItem(TypeItems.coin, 0f, false);
+        Assert.Equal((before + 2).ToString(), Page.textCoinPlay!.Value);
+
+        Modules.xPointPlayer = 4;
+        Modules.ShowMultiplier();
+        Assert.Equal("x4", Page.textXPointPlay!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, 0, new float[0])]
+    [InlineData(0, 2, new[] { 0f })]
+    [InlineData(3, 0, new[] { 0f })]
+    [InlineData(3, 2, new[] { 0f, 120f })]
+    public void Use_buttons_stand_for_the_items_in_stock(int headStarts, int boosters, float[] heights)
+    {
+        Modules.totalHeadStart = headStarts;
+        Modules.totalScoreBooster = boosters;
+        StartRun();
+        var buttons = Page.containButtonBuy!.Transform.Children.Select(c => c.GameObject).Where(g => !g.IsDestroyed).ToList();
+        Assert.Equal(heights, buttons.Select(b => b.GetComponent<RectTransform>()!.AnchoredPosition.Y).ToArray());
+        if (headStarts > 0) Assert.Equal(headStarts.ToString(), buttons[0].Transform.Find("Number")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Power_up_timers_stack_in_the_hud()
+    {
+        StartRun();
+        var magnet = Modules.SetPanelShowItem(TypeItems.magnet, null);
+        var shoes = Modules.SetPanelShowItem(TypeItems.sneaker, null);
+        Assert.NotNull(magnet);
+        Assert.NotNull(shoes);
+        Assert.Same(Page.containMesItems!.Transform, magnet!.Transform.Parent);
+        Assert.True(magnet.GameObject.ActiveInHierarchy);
+        Assert.Equal((0, 1), (magnet.numberSlot, shoes!.numberSlot));
+    }
+
+    // ---- pause --------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void Pause_freezes_the_run_and_the_countdown_resumes_it(string how)
+    {
+        StartRun();
+        _game.StepSeconds(1f);
+        if (how == "key") _game.Key(InputAction.Back);
+        else Tap(PauseButton);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Page.mesPauseGame!.ActiveInHierarchy);
+        // The copy is taken at the click; the frame of the click may still add its step to the HUD.
+        int copied = int.Parse(Page.PausetextScorePlay!.Value);
+        Assert.InRange(int.Parse(Page.textScorePlay!.Value) - copied, 0, 1);
+        Assert.True(copied > 0);
+        float score = Modules.scorePlayer;
+        var position = Hero.Transform.Position;
+        _game.StepSeconds(2f);
+        Assert.Equal(score, Modules.scorePlayer);
+        Assert.Equal(position, Hero.Transform.Position);
+
+        if (how == "key") _game.Key(InputAction.Back);
+        else Tap(ResumeButton);
+        _game.Step(30);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Page.mesCountTime!.ActiveInHierarchy);
+        Assert.False(Page.mesPauseGame.ActiveInHierarchy);
+
+        _game.RunUntil(() => Time.TimeScale == 1f, 400);
+        Assert.False(Page.mesCountTime.ActiveInHierarchy);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        _game.StepSeconds(0.5f);
+        Assert.True(Modules.scorePlayer > score);
+    }
+
+    [Fact]
+    public void A_touch_held_through_a_pause_makes_no_move_after_it()
+    {
+        StartRun();
+        Page.startPos = Vector2.Zero;
+        Page.firstSwipe = true;
+        _game.Key(InputAction.Back);
+        _game.Step();
+        Assert.False(Page.firstSwipe);
+        Assert.Equal("", Page.oldSwipe);
+    }
+
+    [Fact]
+    public void Home_from_the_pause_banks_the_run_and_resets_the_menu()
+    {
+        StartRun();
+        Modules.TakeItem(TypeItems.coin, 0f, false);
+        _game.StepSeconds(1f);
+        int coinsBefore = Modules.totalCoin;
+        int runCoins = Modules.coinPlayer;
+        Assert.True(runCoins > 0);
+        _game.Key(InputAction.Back);
+        Tap(HomeButton);
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
+        Assert.False(Page.containUIPlay!.ActiveInHierarchy);
+        Assert.False(Page.mesPauseGame!.ActiveInHierarchy);
+        Assert.Equal("0", Page.textCoinPlay!.Value);
+        Assert.Equal(0f, Modules.scorePlayer);
+
+        // And the next run starts as the first did.
+        var states = StepToPlay(() => _game.Key(InputAction.Play));
+        Assert.Equal(new[] { StatusGame.menu, StatusGame.start, StatusGame.play }, states);
+    }
+}
+
+/// <summary>The first start: the language panel comes before the menu.</summary>
+public class MainPageFirstStartTests
+{
+    [Fact]
+    public void The_menu_waits_for_the_language_and_no_run_starts_behind_the_panel()
+    {
+        using var game = GameHarness.Create().BootToMain();
+        var gui = IngameGui.instance!;
+        Assert.False(gui.MainMenuGame!.ActiveInHierarchy);
+        game.Key(InputAction.Play);
+        game.Tap(240f, 400f);
+        game.Step(60);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+
+        gui.language_selection_panel(LanguageFiles.English);
+        game.Step();
+        Assert.True(PageMainGame.instance!.containUIMenu!.ActiveInHierarchy);
+        game.Key(InputAction.Play);
+        game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+    }
+}
