@@ -24,6 +24,9 @@ public sealed class PageMainGame : Behaviour
     /// <summary>How fast the hero and the chaser walk to the start line, units per second.</summary>
     public const float StartWalkSpeed = 7.5f;
 
+    /// <summary>Longest wait for the play transition to call <see cref="StartMainGame"/>.</summary>
+    public const float PlayTransitionFallbackSeconds = 1f;
+
     public static PageMainGame? instance;
 
     public GameObject? DeathParticles;
@@ -269,6 +272,7 @@ public sealed class PageMainGame : Behaviour
 
         mesAniStart = false;
         _playRequested = false;
+        CancelInvoke(nameof(StartMainGame));
         firstSwipe = false;
         oldSwipe = "";
         CreateCharacters();
@@ -392,7 +396,14 @@ public sealed class PageMainGame : Behaviour
         ClearStartArea();
 
         var animator = GetComponent<Animator>();
-        if (animator is not null && animator.Enabled && animator.HasParameter(TriggerPlay)) animator.SetTrigger(TriggerPlay);
+        if (animator is not null && animator.Enabled && animator.HasParameter(TriggerPlay))
+        {
+            animator.ResetTrigger(TriggerReset);
+            animator.SetTrigger(TriggerPlay);
+            // NOTE: a trigger set on the frame the animator starts up can be dropped by its start-up
+            // reset; the run then starts after this wait instead of never.
+            Invoke(StartMainGame, PlayTransitionFallbackSeconds);
+        }
         // Without the page's transition the run starts at once.
         else StartMainGame();
     }

@@ -275,9 +275,20 @@ public class MainPageTests : IDisposable
     }
 }
 
-/// <summary>The first start: the language panel comes before the menu.</summary>
-public class MainPageFirstStartTests
+/// <summary>The menu as the main scene comes up.</summary>
+public class MainPageStartupTests
 {
+    [Fact]
+    public void Enter_on_the_first_frame_of_the_menu_starts_the_run()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        using var game = GameHarness.Create(preferences: store);
+        game.RunUntil(() => PageMainGame.instance is not null, 2000);
+        game.Key(InputAction.Play);
+        game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+    }
+
     [Fact]
     public void The_menu_waits_for_the_language_and_no_run_starts_behind_the_panel()
     {
