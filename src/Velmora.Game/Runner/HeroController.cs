@@ -408,6 +408,8 @@ public sealed partial class HeroController : Behaviour
         oldPointBefore = Transform.Position;
         overBonusRoad = false;
         checkFalling = false;
+        // NOTE: a crash leaves the body as its slide back set it (no gravity); a revive runs on the normal body.
+        SetRigibodyNormal();
         AddForceHero(7f);
 
         statusHero = StatusHero.run;

@@ -14,6 +14,8 @@ public enum TypeCollider
 
     /// <summary>A side bump on the hero's left.</summary>
     left = 3,
+
+    /// <summary>A head-on hit.</summary>
     front = 4,
 
     /// <summary>An obstacle that only slows the hero.</summary>

@@ -726,6 +726,27 @@ public class ReviveClearingTests
         f.Game.StepSeconds(2f);
         Assert.False(CollisionWorld.RunBanked);
     }
+
+    [Fact]
+    public void A_hero_revived_after_a_crash_in_the_air_falls_back_to_the_ground_and_runs_with_its_normal_body()
+    {
+        using var f = HeroFixture.Create();
+        f.Key(InputAction.MoveUp);
+        f.Step(20);
+        Assert.True(f.Position.Y > 1.5f);
+        f.Hero.ColliderWithBarrier(TypeFalling.front);
+        Assert.False(f.Hero.Body!.UseGravity);
+        Modules.totalKey = 1;
+        Assert.True(Modules.HandleReborn());
+
+        Assert.True(f.Hero.Body!.UseGravity);
+        Assert.False(f.Hero.Body.IsKinematic);
+        f.Step(120);
+        Assert.Equal(0f, f.Position.Y, 1);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(StatusHero.run, f.Hero.statusHero);
+        Assert.Equal(2, Modules.distanceEnemy);
+    }
 }
 
 public class TrackObstacleTests
