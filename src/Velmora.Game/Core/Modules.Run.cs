@@ -177,6 +177,13 @@ public static partial class Modules
     /// <summary>Shows a page's container in place of the main page.</summary>
     static void OpenPage(GameObject? page)
     {
+        // NOTE: hiding the main page with no page to show in its place would leave the player
+        // with an empty screen and no way on; the main page goes back to its menu instead.
+        if (!page.IsAlive())
+        {
+            PageMainGame.instance?.ReturnToMenuAfterRun();
+            return;
+        }
         Show(page);
         Hide(containMainGame);
     }

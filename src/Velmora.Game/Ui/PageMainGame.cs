@@ -273,10 +273,24 @@ public sealed class PageMainGame : Behaviour
         mesAniStart = false;
         _playRequested = false;
         CancelInvoke(nameof(StartMainGame));
+        CancelInvoke(nameof(ResetGame));
         firstSwipe = false;
         oldSwipe = "";
         CreateCharacters();
         CheckTapNow();
+    }
+
+    /// <summary>Seconds the end of a run stays in view before the menu comes back when no results page follows.</summary>
+    public const float BackToMenuSeconds = 1.5f;
+
+    /// <summary>
+    /// The end of a run when the scene has no page to show its results: the crash stays in view a
+    /// moment, then the menu comes back (the run was already banked).
+    /// </summary>
+    public void ReturnToMenuAfterRun()
+    {
+        CancelInvoke(nameof(ResetGame));
+        Invoke(ResetGame, BackToMenuSeconds);
     }
 
     /// <summary>A run asked for from elsewhere (a "play again" button) starts at once.</summary>

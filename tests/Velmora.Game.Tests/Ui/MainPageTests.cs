@@ -273,6 +273,25 @@ public class MainPageTests : IDisposable
         var states = StepToPlay(() => _game.Key(InputAction.Play));
         Assert.Equal(new[] { StatusGame.menu, StatusGame.start, StatusGame.play }, states);
     }
+
+    [Fact]
+    public void A_finished_run_with_no_results_page_comes_back_to_the_menu_banked()
+    {
+        StartRun();
+        Modules.TakeItem(TypeItems.coin, 0f, false);
+        int coins = Modules.totalCoin + Modules.coinPlayer;
+        Modules.statusGame = StatusGame.over;
+        Modules.HandleGameOver();
+        Assert.Equal(coins, Modules.totalCoin);
+        Assert.True(Page.containMainGame!.ActiveInHierarchy);
+
+        _game.StepSeconds(PageMainGame.BackToMenuSeconds + 0.1f);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
+        Assert.False(Page.containUIPlay!.ActiveInHierarchy);
+        Assert.True(Modules.mainCharacter.IsAlive());
+        Assert.Equal(coins, Modules.totalCoin);
+    }
 }
 
 /// <summary>The menu as the main scene comes up.</summary>
