@@ -145,9 +145,9 @@ public static class GameIcons
     public static Sprite Flash() => Paint("IconChallenge",
         new Layer(Polygon(new(0.15f, 0.9f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.2f, -0.9f), new(0.55f, 0.15f), new(0.05f, 0.15f)), Glyph));
 
-    /// <summary>The tutorial's swipe arrow, pointing left (the guide turns it for the other swipes).</summary>
-    public static Sprite Arrow() => Paint("IconArrow",
-        new Layer(Union(Triangle(new(-0.85f, 0f), new(-0.2f, 0.6f), new(-0.2f, -0.6f)), Box(new(0.25f, 0), new(0.5f, 0.2f), 0.08f)), Glyph));
+    /// <summary>The tutorial's swipe arrow: pointing left, turned anticlockwise by <paramref name="degrees"/>.</summary>
+    public static Sprite Arrow(float degrees = 0f) => Paint("IconArrow" + (int)degrees,
+        new Layer(Rotated(Union(Triangle(new(-0.85f, 0f), new(-0.2f, 0.6f), new(-0.2f, -0.6f)), Box(new(0.25f, 0), new(0.5f, 0.2f), 0.08f)), degrees), Glyph));
 
     /// <summary>Timer-panel icons in the order the power-ups use them: hoverboard, sneakers, magnet, jetpack, multiplier, hoverbike.</summary>
     public static List<Sprite> ItemIcons() => new() { Hoverboard(), Sneakers(), Magnet(), Jetpack(), Multiplier(), Hoverbike() };

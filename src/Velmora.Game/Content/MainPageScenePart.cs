@@ -312,7 +312,10 @@ public static class MainPageScenePart
         guideText.MaxSize = UiTheme.HeadingSize;
         guideText.GameObject.AddComponent<LocalisedText>().Term = AllLanguages.playSwipeLeft[0];
         var arrow = UiBuilder.Node(guide.GameObject, "ArrowGuide").Anchor(0.5f, 1f).Position(0f, -50f).Size(90f, 90f);
-        UiBuilder.Image(arrow.GameObject, "Arrow", GameIcons.Arrow()).Fill();
+        var arrowImage = UiBuilder.Image(arrow.GameObject, "Arrow", GameIcons.Arrow()).Fill();
+        var turns = arrow.GameObject.AddComponent<GuideArrow>();
+        turns.image = arrowImage;
+        turns.quarterTurns = new List<Sprite> { arrowImage.Sprite!, GameIcons.Arrow(90f), GameIcons.Arrow(180f), GameIcons.Arrow(270f) };
         UiBuilder.Image(guide.GameObject, "IconItemBuy", GameIcons.Hoverboard()).Anchor(1f, 1f).Position(-30f, -50f).Size(64f, 64f).Active(false);
         page.panelGameGuide = guide.GameObject;
         guide.GameObject.SetActive(false);

@@ -198,6 +198,25 @@ public class MainPageTests : IDisposable
         Assert.Equal((0, 1), (magnet.numberSlot, shoes!.numberSlot));
     }
 
+    [Fact]
+    public void The_tutorial_line_and_its_arrow_follow_the_steps()
+    {
+        Modules.gameGuide = "YES";
+        Page.ResetGame();
+        StartRun();
+        var guide = Page.panelGameGuide!;
+        Assert.True(guide.ActiveInHierarchy);
+        var arrow = guide.Transform.FindDeep("ArrowGuide")!.GameObject.GetComponent<GuideArrow>()!;
+        var text = guide.Transform.FindDeep("TextGuide")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(AllLanguages.playSwipeLeft[0], text.Value);
+        Assert.Same(arrow.quarterTurns[0], arrow.image!.Sprite);
+
+        _game.Swipe(SwipeDirection.Left);
+        _game.Step();
+        Assert.Equal(AllLanguages.playSwipeRight[0], text.Value);
+        Assert.Same(arrow.quarterTurns[2], arrow.image.Sprite);
+    }
+
     // ---- pause --------------------------------------------------------------------------------
 
     [Theory]
