@@ -335,6 +335,15 @@ public sealed partial class HeroController
         if (!opened) Modules.HandleGameOver();
     }
 
+    /// <summary>The main page's death particles: started over when the hero crashes, hidden when the save-me dialog comes.</summary>
+    partial void ShowDeathParticles(bool show)
+    {
+        var particles = PageMainGame.instance?.DeathParticles;
+        if (!particles.IsAlive()) return;
+        if (show) Modules.PlayEffect(particles);
+        else particles!.SetActive(false);
+    }
+
     /// <summary>Shows the cracked-glass overlay once, with its sound.</summary>
     partial void ShowPanelCrack()
     {

@@ -197,6 +197,28 @@ public class CrashTests
     }
 
     [Fact]
+    public void The_main_pages_death_particles_show_from_the_crash_until_the_save_me_dialog()
+    {
+        using var f = HeroFixture.Create();
+        var page = new GameObject("PageMainGame").AddComponent<PageMainGame>();
+        var particles = new GameObject("DeathParticles");
+        particles.SetActive(false);
+        page.DeathParticles = particles;
+        // The page resets the menu when it starts; the run begins after that.
+        f.Step();
+        Modules.statusGame = StatusGame.play;
+        f.Hero.ColliderWithBarrier(TypeFalling.back);
+        Assert.True(particles.ActiveSelf);
+        f.Game.StepSeconds(0.9f);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+        Assert.True(f.Hero.IsInvoking(nameof(HeroController.ShowBoxSaveMe)));
+        Assert.True(particles.ActiveSelf);
+        f.Game.StepSeconds(0.2f);
+        Assert.False(particles.ActiveSelf);
+        Assert.True(CollisionWorld.RunBanked);
+    }
+
+    [Fact]
     public void A_run_ends_once_however_often_the_hero_crashes()
     {
         using var f = HeroFixture.Create();
