@@ -839,3 +839,32 @@ public class TrackObstacleTests
         Assert.Equal(nameof(TypeAniRun.dieFront), f.Playing);
     }
 }
+
+public class WholeRunCrashTests
+{
+    [Fact]
+    public void A_player_who_stops_dodging_after_the_tutorial_crashes_and_the_run_is_banked_once()
+    {
+        using var game = GameHarness.Create().BootToMain();
+        game.StepSeconds(1f);
+        PageMainGame.instance!.ClickPlayGame(true);
+        game.RunUntil(() => Modules.statusGame == StatusGame.play, 120);
+        // The tutorial's four moves, one every two seconds.
+        foreach (var move in new[] { InputAction.MoveLeft, InputAction.MoveRight, InputAction.MoveUp, InputAction.MoveDown })
+        {
+            game.StepSeconds(2f);
+            game.Key(move);
+        }
+        Assert.Equal("NO", Modules.gameGuide);
+
+        game.RunUntil(() => Modules.statusGame != StatusGame.play, 60 * 60);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+        var hero = Modules.mainCharacter!.GetComponent<HeroController>()!;
+        Assert.Contains(hero.statusHero, new[] { StatusHero.fallA, StatusHero.fallB, StatusHero.fallC });
+        Assert.False(CollisionWorld.RunBanked);
+
+        game.RunUntil(() => CollisionWorld.RunBanked, 60 * 3 + 5);
+        game.StepSeconds(5f);
+        Assert.Equal(1, PlayerPrefs.GetInt("level_number", 0));
+    }
+}
