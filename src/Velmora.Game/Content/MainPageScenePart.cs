@@ -126,8 +126,9 @@ public static class MainPageScenePart
         var skis = TotalPill(m, "TotalSkis", GameIcons.Hoverboard(), 0.5f, -118f, out page.textTotalSkis, page.ButtonSkisMenuClick);
         var keys = TotalPill(m, "TotalKeys", GameIcons.Key(), 0.5f, 0f, out page.textTotalKeys, page.ButtonKeyMenuClick);
         TotalPill(m, "TotalCoins", GameIcons.Coin(), 0.5f, 118f, out var coins, null);
-        page.parentSkis = skis;
-        page.parentKey = keys;
+        // The floating "+N" of a changed total shows just below its pill.
+        page.parentSkis = UiBuilder.Node(skis, "EffectAnchor").Anchor(0.5f, 0f).Position(0f, -22f).Size(0f, 0f).GameObject;
+        page.parentKey = UiBuilder.Node(keys, "EffectAnchor").Anchor(0.5f, 0f).Position(0f, -22f).Size(0f, 0f).GameObject;
         page.textSkis = page.textTotalSkis;
         page.textKey = page.textTotalKeys;
         menu.GameObject.AddComponent<MenuTotals>().textTotalCoins = coins;
@@ -389,7 +390,7 @@ public static class MainPageScenePart
         var text = UiBuilder.Label(node.GameObject, "Text", "+1", 28, TextAnchor.MiddleCenter, UiTheme.Success).Fill();
         text.FontStyle = FontStyle.Bold;
         text.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
-        var rise = new AnimationClip("AddPointRise", 0.3f).Position("", (0f, new Vector3(0f, -10f, 0f)), (0.3f, new Vector3(0f, -50f, 0f)));
+        var rise = new AnimationClip("AddPointPop", 0.3f).Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.12f, new Vector3(1.2f, 1.2f, 1f)), (0.3f, Vector3.One));
         var animation = node.GameObject.AddComponent<Animation>();
         animation.AddClip(rise);
         animation.Clip = rise;

@@ -4,7 +4,7 @@ namespace Velmora.Game.Runner;
 
 /// <summary>
 /// The keyboard's part of the hero's controls: the arrow keys (or WASD) make the running hero's
-/// four moves, each as the first move of a gesture. Swipes on the play area are read by the main
+/// four moves, each as the first move of a gesture, and Space rides a hoverboard. Swipes on the play area are read by the main
 /// page; starting a run and pausing are the main page's too. While the game is frozen (time
 /// scale 0) no key moves the hero.
 /// </summary>
@@ -19,5 +19,6 @@ public sealed class HeroInput : Behaviour
         if (Input.GetActionDown(InputAction.MoveRight)) hero.MoveRight(true);
         if (Input.GetActionDown(InputAction.MoveUp)) hero.MoveUp(true);
         if (Input.GetActionDown(InputAction.MoveDown)) hero.MoveDown(true);
+        if (Input.GetActionDown(InputAction.Hoverboard) && Modules.statusGame == StatusGame.play) hero.UseSkis();
     }
 }

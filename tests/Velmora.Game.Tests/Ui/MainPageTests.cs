@@ -113,6 +113,20 @@ public class MainPageTests : IDisposable
         Assert.Equal(StatusGame.menu, Modules.statusGame);
     }
 
+    [Fact]
+    public void A_total_that_changed_in_the_menu_floats_its_difference_and_then_shows_the_new_total()
+    {
+        int skis = Modules.totalSkis;
+        Modules.totalSkis = skis + 3;
+        _game.RunUntil(() => Page.parentSkis!.Transform.ChildCount > 0, 200);
+        var effect = Page.parentSkis!.Transform.GetChild(0).GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("+3", effect.Value);
+        Assert.Equal(skis.ToString(), Page.textTotalSkis!.Value);
+        _game.StepSeconds(0.4f);
+        Assert.Equal((skis + 3).ToString(), Page.textTotalSkis.Value);
+        Assert.Equal(0, Page.parentSkis.Transform.Children.Count(c => !c.GameObject.IsDestroyed));
+    }
+
     // ---- swipes -------------------------------------------------------------------------------
 
     [Theory]
@@ -183,6 +197,32 @@ public class MainPageTests : IDisposable
         var buttons = Page.containButtonBuy!.Transform.Children.Select(c => c.GameObject).Where(g => !g.IsDestroyed).ToList();
         Assert.Equal(heights, buttons.Select(b => b.GetComponent<RectTransform>()!.AnchoredPosition.Y).ToArray());
         if (headStarts > 0) Assert.Equal(headStarts.ToString(), buttons[0].Transform.Find("Number")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void With_no_rival_known_the_score_to_beat_is_the_own_best_after_the_retries()
+    {
+        Modules.totalScore = 1234f;
+        StartRun();
+        Assert.False(Page.panelHighScoreNow!.ActiveInHierarchy);
+        _game.StepSeconds(1f + Page.maxTime + 0.5f);
+        Assert.True(Page.panelHighScoreNow.ActiveInHierarchy);
+        Assert.Equal(1234f, Modules.totalScoreNow);
+        Assert.Equal("1234", Page.textHighScore!.Value);
+        Assert.Equal(AllLanguages.playHighScore[0], Page.panelHighScoreNow.Transform.Find("TextHighScore")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_known_rival_is_the_score_to_beat_at_once()
+    {
+        Modules.fbHighScore.Add(5000f);
+        Modules.fbNameEnemy.Add("Rina");
+        Modules.fbAvatarEnemy.Add("Null");
+        StartRun();
+        _game.StepSeconds(1.1f);
+        Assert.True(Page.panelHighScoreNow!.ActiveInHierarchy);
+        Assert.Equal(5000f, Modules.totalScoreNow);
+        Assert.Equal("RINA", Page.panelHighScoreNow.Transform.Find("TextHighScore")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]
