@@ -289,6 +289,31 @@ public class CrashTests
         Assert.Equal(StatusHero.run, f.Hero.statusHero);
     }
 
+    [Theory]
+    [InlineData(StatusGame.start)]
+    [InlineData(StatusGame.menu)]
+    [InlineData(StatusGame.bonusEffect)]
+    public void Outside_play_a_contact_only_records_what_the_hero_touched(StatusGame status)
+    {
+        using var f = HeroFixture.Create();
+        Modules.distanceEnemy = 2;
+        Modules.statusGame = status;
+        var bi = CollisionWorld.Obstacle(new Vector3(0f, 1.5f, 1.2f), new Vector3(3f, 3f, 0.2f), falling: TypeFalling.front);
+        var root = bi.parentBarrier!;
+        int identity = HeroController.IdentityOf(bi.GameObject);
+        f.Game.RunUntil(() =>
+        {
+            if (f.Hero.checkEnterExitCol == identity) return true;
+            root.Transform.Position -= new Vector3(0f, 0f, 0.05f);
+            return false;
+        }, 60);
+        f.Step(5);
+        Assert.Equal(status, Modules.statusGame);
+        Assert.Equal(StatusHero.run, f.Hero.statusHero);
+        Assert.Equal(2, Modules.distanceEnemy);
+        Assert.Equal(TypeCollider.top, f.Hero.typeCollider);
+    }
+
     [Fact]
     public void Contacts_during_a_flight_are_ignored()
     {
