@@ -40,6 +40,5 @@ public sealed class MenuTotals : Behaviour
         }
     }
 
-    static string Label(IReadOnlyList<string> entries) =>
-        Modules.indexLanguage >= 0 && Modules.indexLanguage < entries.Count ? entries[Modules.indexLanguage] : entries[0];
+    static string Label(IReadOnlyList<string> entries) => MenuTexts.Of(entries);
 }

@@ -17,12 +17,7 @@ public sealed class MessageTimeCount : Behaviour
 
     public void StartCount()
     {
-        if (textStartIn.IsAlive())
-        {
-            var entries = AllLanguages.playStartIn;
-            int index = Modules.indexLanguage >= 0 && Modules.indexLanguage < entries.Count ? Modules.indexLanguage : 0;
-            textStartIn!.Value = entries[index];
-        }
+        if (textStartIn.IsAlive()) textStartIn!.Value = MenuTexts.Of(AllLanguages.playStartIn);
         if (!effectTimeShow.IsAlive())
         {
             // Nothing to count with: the game goes on rather than staying frozen.

@@ -534,7 +534,8 @@ public sealed class PageMainGame : Behaviour
                 SetActive(panelGameGuide, true);
                 if (panelGameGuide.IsAlive() && Modules.FindChildByName(panelGameGuide!.Transform, "TextGuide") is { } guide)
                 {
-                    string step = Language(AllLanguages.playSwipeLeft);
+                    var entries = AllLanguages.playSwipeLeft;
+                    string step = Modules.indexLanguage >= 0 && Modules.indexLanguage < entries.Count ? entries[Modules.indexLanguage] : entries[0];
                     if (guide.GameObject.GetComponent<Text>() is { } text) text.Value = step;
                     if (guide.GameObject.GetComponent<LocalisedText>() is { } localised) localised.Term = step;
                 }
@@ -953,8 +954,7 @@ public sealed class PageMainGame : Behaviour
         }
     }
 
-    static string Language(IReadOnlyList<string> entries) =>
-        Modules.indexLanguage >= 0 && Modules.indexLanguage < entries.Count ? entries[Modules.indexLanguage] : entries[0];
+    static string Language(IReadOnlyList<string> entries) => MenuTexts.Of(entries);
 
     static void SetActive(GameObject? go, bool active)
     {

@@ -367,6 +367,26 @@ public class MainPageStartupTests
         game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }
 
+    [Theory]
+    [InlineData(1, "Tap to play", "High score 100", "Starting in")]
+    [InlineData(2, "Touche pour jouer", "Meilleur score 100", "Reprise dans")]
+    public void The_menu_and_the_countdown_speak_the_chosen_language(int language, string tap, string best, string startIn)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, language);
+        using var game = GameHarness.Create(preferences: store).BootToMain();
+        game.Step(2);
+        var page = PageMainGame.instance!;
+        Assert.Equal(tap, page.textTapToPlay!.Value);
+        var totals = page.containUIMenu!.GetComponent<MenuTotals>()!;
+        Assert.Equal(best, totals.textBestScore!.Value);
+
+        var countdown = page.mesCountTime!.GetComponent<MessageTimeCount>()!;
+        countdown.effectTimeShow = null;
+        countdown.StartCount();
+        Assert.Equal(startIn, countdown.textStartIn!.Value);
+    }
+
     [Fact]
     public void The_menu_waits_for_the_language_and_no_run_starts_behind_the_panel()
     {
