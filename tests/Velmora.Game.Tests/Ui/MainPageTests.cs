@@ -257,6 +257,32 @@ public class MainPageTests : IDisposable
         Assert.Same(arrow.quarterTurns[2], arrow.image.Sprite);
     }
 
+    [Fact]
+    public void Timer_panels_and_use_buttons_lie_on_screen_without_overlapping()
+    {
+        Modules.totalScoreBooster = 1;
+        StartRun();
+        Modules.totalScoreBooster = 0;
+        var items = new[] { TypeItems.magnet, TypeItems.sneaker, TypeItems.jetpack, TypeItems.xpoint, TypeItems.hoverboard, TypeItems.hoverbike };
+        foreach (var item in items) Modules.SetPanelShowItem(item, null);
+        _game.StepSeconds(0.5f);
+
+        var rects = Page.containMesItems!.GetComponentsInChildren<PanelShowUseItem>()
+            .Select(p => p.GetComponent<RectTransform>()!.GetCanvasRect())
+            .Concat(Page.containButtonBuy!.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>()!.GetCanvasRect()))
+            .ToList();
+        Assert.Equal(items.Length + 1, rects.Count);
+        var screen = new Rect(0f, 0f, 480f, 800f);
+        foreach (var r in rects)
+        {
+            Assert.True(r.X >= screen.X && r.XMax <= screen.XMax && r.Y >= screen.Y && r.YMax <= screen.YMax, $"{r} leaves the screen");
+            Assert.True(r.Width >= 60f && r.Height >= 40f, $"{r} is too small to read");
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"{rects[i]} overlaps {rects[j]}");
+    }
+
     // ---- pause --------------------------------------------------------------------------------
 
     [Theory]
