@@ -590,7 +590,8 @@ public sealed class PageMainGame : Behaviour
         if (mesAniStart) StepStartAnimation();
 
         if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow()) ClickPlayGame(true);
-        if (Input.GetActionDown(InputAction.Back) && Modules.statusGame == StatusGame.play && PlayShown()) ButtonPauseGameClick();
+        if (Input.GetActionDown(InputAction.Back) && (Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown())
+            ButtonPauseGameClick();
 
         if (Input.PointerDown) InputButtonDown();
         if (Input.PointerHeld) InputButtonStay();
