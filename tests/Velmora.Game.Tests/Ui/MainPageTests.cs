@@ -360,6 +360,24 @@ public class MainPageTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_raises_dust_where_the_hero_is_and_then_the_menu_comes_back()
+    {
+        StartRun();
+        _game.Swipe(SwipeDirection.Right);
+        _game.Step(40);
+        Hero.ColliderWithBarrier(TypeFalling.front);
+        _game.Step();
+        var dust = Page.DeathParticles!;
+        Assert.True(dust.ActiveInHierarchy);
+        Assert.True(dust.GetComponent<ParticleEmitter>()!.IsAlive);
+        Assert.Equal(Hero.Transform.Position.X, dust.Transform.Position.X, 0.5f);
+
+        _game.RunUntil(() => Modules.statusGame == StatusGame.menu, 600);
+        Assert.False(dust.ActiveInHierarchy);
+        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_finished_run_with_no_results_page_comes_back_to_the_menu_banked()
     {
         StartRun();
