@@ -39,7 +39,7 @@ public static class PickupScenePart
         for (int i = 0; i < SkyCoins; i++) sky.listCoins.Add(SkyCoin(pool.Transform, coinMesh, coinMaterial));
         yield return 0.4f;
 
-        var palette = ScenePalette.From(new ThemeSpec());
+        var palette = ScenePalette.From(new ThemeDefinition());
         var itemMaterial = ItemMaterial();
         foreach (var type in SkyItemTypes) sky.listItems.Add(SkyItem(pool.Transform, type, PickupModels.Build(type, palette), itemMaterial));
 

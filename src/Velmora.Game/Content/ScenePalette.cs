@@ -20,7 +20,7 @@ public sealed class ScenePalette
     public string BuildingStyle = "terrace";
     public float BuildingMinHeight, BuildingMaxHeight;
 
-    public static ScenePalette From(ThemeSpec t)
+    public static ScenePalette From(ThemeDefinition t)
     {
         var dir = t.SunDirection is { Length: 3 } d ? new Vector3(d[0], d[1], d[2]) : new Vector3(-0.4f, -1f, 0.5f);
         if (dir.LengthSquared() < 1e-6f || !float.IsFinite(dir.X + dir.Y + dir.Z)) dir = new Vector3(-0.4f, -1f, 0.5f);

@@ -29,7 +29,7 @@ public sealed class SceneryBuilder
         _dusk = dusk;
     }
 
-    public void Build(Transform sides, string style, float length, int seed, List<PieceSpec> pieces)
+    public void Build(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces)
     {
         var rng = new Random(seed);
         var solid = new PaintedMesh();

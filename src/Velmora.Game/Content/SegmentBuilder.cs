@@ -15,7 +15,7 @@ public sealed class SegmentBuilder
     public const float BedHalfWidth = 8.4f;
     const float RailGauge = 1.5f;
 
-    readonly SceneSpec _scene;
+    readonly SceneDefinition _scene;
     readonly ScenePalette _p;
     readonly TrackMaterials _m;
     readonly SceneryBuilder _scenery;
@@ -24,7 +24,7 @@ public sealed class SegmentBuilder
     /// <summary>The horn of trains that drive towards the hero (none in tests that need no sound).</summary>
     public AudioClip? Horn { get; init; }
 
-    public SegmentBuilder(SceneSpec scene)
+    public SegmentBuilder(SceneDefinition scene)
     {
         _scene = scene;
         _p = ScenePalette.From(scene.Theme);
@@ -47,7 +47,7 @@ public sealed class SegmentBuilder
     static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     /// <summary>Builds the template of <paramref name="segment"/>, inactive, under <paramref name="parent"/>.</summary>
-    public GameObject BuildTemplate(SegmentSpec segment, SegmentLayout layout, Transform? parent)
+    public GameObject BuildTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
     {
         var root = new GameObject("Segment " + segment.Code);
         root.SetActive(false);
@@ -102,7 +102,7 @@ public sealed class SegmentBuilder
         return root;
     }
 
-    static bool IsPickup(PieceSpec p) => p.Kind is PieceKind.Coins or PieceKind.Pickup or PieceKind.Chest;
+    static bool IsPickup(PieceDefinition p) => p.Kind is PieceKind.Coins or PieceKind.Pickup or PieceKind.Chest;
 
     static int Seed(string code)
     {
@@ -111,7 +111,7 @@ public sealed class SegmentBuilder
         return h & 0x7FFFFFFF;
     }
 
-    static float LocalZ(PieceSpec piece, float segmentLength) => piece.Z - segmentLength * 0.5f;
+    static float LocalZ(PieceDefinition piece, float segmentLength) => piece.Z - segmentLength * 0.5f;
 
     // ---- the road bed -------------------------------------------------------------------------
 
@@ -167,7 +167,7 @@ public sealed class SegmentBuilder
     // ---- pieces -------------------------------------------------------------------------------
 
     /// <summary>Builds one piece; <paramref name="grouped"/> keeps a coin line together under one object (an alternative shown as a whole).</summary>
-    GameObject? BuildPiece(PieceSpec piece, float length, Transform parent, int colour, bool grouped) => piece.Kind switch
+    GameObject? BuildPiece(PieceDefinition piece, float length, Transform parent, int colour, bool grouped) => piece.Kind switch
     {
         PieceKind.Train => BuildTrain(piece, length, parent, colour),
         PieceKind.LowBarrier => BuildLowBarrier(piece, length, parent),
@@ -180,7 +180,7 @@ public sealed class SegmentBuilder
         _ => null,
     };
 
-    GameObject BuildTrain(PieceSpec piece, float segLength, Transform parent, int colour)
+    GameObject BuildTrain(PieceDefinition piece, float segLength, Transform parent, int colour)
     {
         float len = piece.EffectiveLength;
         float z = LocalZ(piece, segLength) + len * 0.5f;
@@ -314,7 +314,7 @@ public sealed class SegmentBuilder
         return pm.Build("Ramp");
     }
 
-    GameObject BuildLowBarrier(PieceSpec piece, float segLength, Transform parent)
+    GameObject BuildLowBarrier(PieceDefinition piece, float segLength, Transform parent)
     {
         var root = Barrier(parent, "LowBarrier", piece, segLength, TrackMetrics.BarrierDepth);
         AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached("low barrier", () =>
@@ -330,7 +330,7 @@ public sealed class SegmentBuilder
         return root;
     }
 
-    GameObject BuildHighBarrier(PieceSpec piece, float segLength, Transform parent)
+    GameObject BuildHighBarrier(PieceDefinition piece, float segLength, Transform parent)
     {
         var root = Barrier(parent, "HighBarrier", piece, segLength, TrackMetrics.BarrierDepth);
         float bottom = TrackMetrics.HighBarrierClearance, top = TrackMetrics.HighBarrierTop;
@@ -354,7 +354,7 @@ public sealed class SegmentBuilder
         return root;
     }
 
-    GameObject BuildSlowBarrier(PieceSpec piece, float segLength, Transform parent)
+    GameObject BuildSlowBarrier(PieceDefinition piece, float segLength, Transform parent)
     {
         float len = piece.EffectiveLength;
         var root = Barrier(parent, "SlowBarrier", piece, segLength, len);
@@ -383,7 +383,7 @@ public sealed class SegmentBuilder
         return root;
     }
 
-    GameObject Barrier(Transform parent, string name, PieceSpec piece, float segLength, float depth)
+    GameObject Barrier(Transform parent, string name, PieceDefinition piece, float segLength, float depth)
     {
         var root = Child(parent, name, new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, LocalZ(piece, segLength) + depth * 0.5f));
         root.Layer = GameLayers.Barrier;
@@ -404,7 +404,7 @@ public sealed class SegmentBuilder
 
     // ---- pickups ------------------------------------------------------------------------------
 
-    GameObject BuildCoins(PieceSpec piece, float segLength, Transform parent, bool grouped)
+    GameObject BuildCoins(PieceDefinition piece, float segLength, Transform parent, bool grouped)
     {
         // One coin: the object itself; a line: a group whose children are the coins.
         float z0 = LocalZ(piece, segLength);
@@ -450,7 +450,7 @@ public sealed class SegmentBuilder
         return coin;
     }
 
-    GameObject BuildPickup(PieceSpec piece, float segLength, Transform parent, TypeItems type)
+    GameObject BuildPickup(PieceDefinition piece, float segLength, Transform parent, TypeItems type)
     {
         var position = new Vector3(TrackMetrics.LaneX(piece.Lane), TrackMetrics.CoinHeight + piece.Height, LocalZ(piece, segLength));
         var root = Child(parent, type.ToString(), position);
@@ -473,7 +473,7 @@ public sealed class SegmentBuilder
         return root;
     }
 
-    GameObject BuildTiles(PieceSpec piece, float segLength, Transform parent)
+    GameObject BuildTiles(PieceDefinition piece, float segLength, Transform parent)
     {
         float tile = piece.Length > 0 ? piece.Length : TrackMetrics.BonusTileLength;
         GameObject? first = null;
@@ -504,7 +504,7 @@ public sealed class SegmentBuilder
 
     // ---- tunnels ------------------------------------------------------------------------------
 
-    void BuildTunnel(Transform parent, PieceSpec piece, float segLength)
+    void BuildTunnel(Transform parent, PieceDefinition piece, float segLength)
     {
         float len = piece.EffectiveLength;
         float z = LocalZ(piece, segLength) + len * 0.5f;

@@ -14,5 +14,5 @@ public sealed class SegmentLayout
     /// <summary>What lines both sides of the track: "buildings" (the scene's streets), "platform" (a station), "yard" (sidings and sheds), "sky" (open air, for bonus roads) or "none".</summary>
     public string Sides { get; set; } = "buildings";
 
-    public List<PieceSpec> Pieces { get; set; } = new();
+    public List<PieceDefinition> Pieces { get; set; } = new();
 }

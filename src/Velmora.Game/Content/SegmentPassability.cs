@@ -27,8 +27,8 @@ public static class SegmentPassability
         int slices = (int)MathF.Ceiling(layout.Length / Slice);
         if (slices <= 0) return new PassabilityReport(false, "the segment has no length");
 
-        var obstacles = new List<PieceSpec>();
-        var optional = new List<PieceSpec>();
+        var obstacles = new List<PieceDefinition>();
+        var optional = new List<PieceDefinition>();
         bool tiled = false;
         foreach (var piece in layout.Pieces)
         {
@@ -64,9 +64,9 @@ public static class SegmentPassability
         return PassabilityReport.Ok;
     }
 
-    static bool IsObstacle(PieceSpec p) => p.Kind is PieceKind.Train or PieceKind.LowBarrier or PieceKind.HighBarrier or PieceKind.SlowBarrier;
+    static bool IsObstacle(PieceDefinition p) => p.Kind is PieceKind.Train or PieceKind.LowBarrier or PieceKind.HighBarrier or PieceKind.SlowBarrier;
 
-    static string Describe(List<PieceSpec> optional, int mask, int combinations)
+    static string Describe(List<PieceDefinition> optional, int mask, int combinations)
     {
         if (optional.Count == 0) return "";
         if (combinations == 1) return " with every optional obstacle shown";
@@ -92,7 +92,7 @@ public static class SegmentPassability
         }
     }
 
-    static void Mark(PieceSpec p, Ground[,] ground, bool[,] roof, int slices)
+    static void Mark(PieceDefinition p, Ground[,] ground, bool[,] roof, int slices)
     {
         int lane = p.Lane + 1;
         if (lane is < 0 or > 2) return;

@@ -6,7 +6,7 @@ public sealed class TrackContent
     public Dictionary<string, SegmentLayout> Layouts { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Scenes in index order; the index is what the saved run position refers to.</summary>
-    public List<SceneSpec> Scenes { get; } = new();
+    public List<SceneDefinition> Scenes { get; } = new();
 
     public SegmentLayout? FindLayout(string id) => Layouts.TryGetValue(id, out var layout) ? layout : null;
 
@@ -40,7 +40,7 @@ public sealed class TrackContent
         var codesSeen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in Scenes)
         {
-            var segments = new Dictionary<string, SegmentSpec>(StringComparer.Ordinal);
+            var segments = new Dictionary<string, SegmentDefinition>(StringComparer.Ordinal);
             foreach (var segment in scene.Segments)
             {
                 if (!segments.TryAdd(segment.Code, segment)) problems.Add($"scene {scene.Name}: code {segment.Code} is defined twice");
@@ -82,7 +82,7 @@ public sealed class TrackContent
         }
     }
 
-    static IEnumerable<PieceSpec> Each(SegmentLayout layout)
+    static IEnumerable<PieceDefinition> Each(SegmentLayout layout)
     {
         foreach (var piece in layout.Pieces)
         {
@@ -91,7 +91,7 @@ public sealed class TrackContent
         }
     }
 
-    static void ValidatePiece(SegmentLayout layout, PieceSpec piece, List<string> problems)
+    static void ValidatePiece(SegmentLayout layout, PieceDefinition piece, List<string> problems)
     {
         if (piece.Kind != PieceKind.Tunnel && piece.Lane is < -1 or > 1)
             problems.Add($"layout {layout.Id}: {piece.Kind} in lane {piece.Lane}");

@@ -54,14 +54,14 @@ public static class TrackContentLoader
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            var scene = Read<SceneSpec>(file);
+            var scene = Read<SceneDefinition>(file);
             if (scene is not null) content.Scenes.Add(scene);
         }
         return content;
     }
 
     /// <summary>Parses one scene from text (for tools and tests); null when it does not parse.</summary>
-    public static SceneSpec? ParseScene(string json) => Parse<SceneSpec>(json, "scene text");
+    public static SceneDefinition? ParseScene(string json) => Parse<SceneDefinition>(json, "scene text");
 
     /// <summary>Parses a layout file from text; null when it does not parse.</summary>
     public static List<SegmentLayout>? ParseLayouts(string json) => Parse<LayoutFile>(json, "layout text")?.Layouts;

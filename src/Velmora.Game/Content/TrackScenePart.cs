@@ -36,7 +36,7 @@ public static class TrackScenePart
         if (pool is not null && pool.IsBuilt)
         {
             pool.ReleaseAll();
-            foreach (var spec in content.Scenes) palettes.Add(ScenePalette.From(spec.Theme));
+            foreach (var definition in content.Scenes) palettes.Add(ScenePalette.From(definition.Theme));
         }
         else
         {
@@ -50,18 +50,18 @@ public static class TrackScenePart
             foreach (var s in content.Scenes) total += s.Segments.Count;
             int built = 0;
             var horn = SegmentBuilder.MakeHorn();
-            foreach (var spec in content.Scenes)
+            foreach (var definition in content.Scenes)
             {
-                var builder = new SegmentBuilder(spec) { Horn = horn };
+                var builder = new SegmentBuilder(definition) { Horn = horn };
                 palettes.Add(builder.Palette);
-                foreach (var segment in spec.Segments)
+                foreach (var segment in definition.Segments)
                 {
                     var layout = content.FindLayout(segment.Layout);
                     if (layout is not null) pool.listTypeTerrain.Add(builder.BuildTemplate(segment, layout, templates.Transform));
                     built++;
                     if (built % TemplatesPerFrame == 0) yield return 0.5f * built / Math.Max(1, total);
                 }
-                pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(spec.Codes)));
+                pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(definition.Codes)));
             }
 
             pool.CallStart();

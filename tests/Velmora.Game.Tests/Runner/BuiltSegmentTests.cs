@@ -16,7 +16,7 @@ public class BuiltSegmentTests
         var scene = s_content.Scenes[0];
         var builder = new SegmentBuilder(scene);
         var layout = s_content.FindLayout(layoutId)!;
-        var template = builder.BuildTemplate(new SegmentSpec { Code = "X" + layoutId, Layout = layoutId }, layout, null);
+        var template = builder.BuildTemplate(new SegmentDefinition { Code = "X" + layoutId, Layout = layoutId }, layout, null);
         var segment = GameObject.Instantiate(template);
         info = segment.GetComponent<TerrainInformation>()!;
         info.GetStart();
@@ -137,7 +137,7 @@ public class BuiltSegmentTests
         var scene = s_content.Scenes[0];
         var horn = SegmentBuilder.MakeHorn();
         var builder = new SegmentBuilder(scene) { Horn = horn };
-        var template = builder.BuildTemplate(new SegmentSpec { Code = "X", Layout = "oncoming_left" }, s_content.FindLayout("oncoming_left")!, null);
+        var template = builder.BuildTemplate(new SegmentDefinition { Code = "X", Layout = "oncoming_left" }, s_content.FindLayout("oncoming_left")!, null);
         var train = template.Transform.FindDeep("TrainDriving")!.GameObject.GetComponent<BarrierController>()!;
         Assert.Same(horn, train.audioHorn);
         Assert.True(horn.Length > 0.5f);

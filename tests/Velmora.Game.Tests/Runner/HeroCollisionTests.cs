@@ -803,7 +803,7 @@ public class TrackObstacleTests
     static GameObject Build(string layoutId, float z)
     {
         var builder = new SegmentBuilder(s_content.Scenes[0]);
-        var template = builder.BuildTemplate(new SegmentSpec { Code = "X" + layoutId, Layout = layoutId }, s_content.FindLayout(layoutId)!, null);
+        var template = builder.BuildTemplate(new SegmentDefinition { Code = "X" + layoutId, Layout = layoutId }, s_content.FindLayout(layoutId)!, null);
         var segment = GameObject.Instantiate(template);
         var info = segment.GetComponent<TerrainInformation>()!;
         info.GetStart();

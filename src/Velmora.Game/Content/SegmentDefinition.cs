@@ -1,7 +1,7 @@
 namespace Velmora.Game.Content;
 
 /// <summary>A segment template of one scene: its code, the layout it is built from and the alternatives that may replace it.</summary>
-public sealed class SegmentSpec
+public sealed class SegmentDefinition
 {
     public string Code { get; set; } = "";
     public string Layout { get; set; } = "";

@@ -6,7 +6,7 @@ namespace Velmora.Game.Content;
 /// One piece of a segment layout as written in the segment files. Distances are in world units;
 /// <see cref="Z"/> is measured from the near end of the segment (where the hero enters it).
 /// </summary>
-public sealed class PieceSpec
+public sealed class PieceDefinition
 {
     public PieceKind Kind { get; set; }
 
@@ -44,7 +44,7 @@ public sealed class PieceSpec
     public string? Item { get; set; }
 
     /// <summary>Shown in this piece's place when its chance fails.</summary>
-    public PieceSpec? Otherwise { get; set; }
+    public PieceDefinition? Otherwise { get; set; }
 
     [JsonIgnore]
     public float End => Z + EffectiveLength;

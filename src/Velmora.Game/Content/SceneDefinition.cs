@@ -1,15 +1,15 @@
 namespace Velmora.Game.Content;
 
 /// <summary>A city or bonus road: its look, its segment templates and the loop of codes the track walks.</summary>
-public sealed class SceneSpec
+public sealed class SceneDefinition
 {
     public string Name { get; set; } = "";
 
     /// <summary>"city" or "bonus".</summary>
     public string Kind { get; set; } = "city";
 
-    public ThemeSpec Theme { get; set; } = new();
-    public List<SegmentSpec> Segments { get; set; } = new();
+    public ThemeDefinition Theme { get; set; } = new();
+    public List<SegmentDefinition> Segments { get; set; } = new();
 
     /// <summary>Segment codes in track order; a code may appear more than once.</summary>
     public List<string> Codes { get; set; } = new();

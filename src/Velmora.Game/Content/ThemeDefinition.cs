@@ -4,7 +4,7 @@ namespace Velmora.Game.Content;
 /// The look of a scene: sky, fog and light, the colours of the track and its obstacles, and the
 /// streets beside it. Colours are written "#RRGGBB" (or "#RRGGBBAA").
 /// </summary>
-public sealed class ThemeSpec
+public sealed class ThemeDefinition
 {
     public string SkyTop { get; set; } = "#5C9BE0";
     public string SkyHorizon { get; set; } = "#BFE0F5";
