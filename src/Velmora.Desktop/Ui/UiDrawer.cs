@@ -275,7 +275,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var sx = item.ScaleX;
         var sy = item.Scale;
         var rect = item.ScreenRect;
-        var (ax, ay) = AlignmentFractions(text.Alignment);
+        var (ax, ay) = text.Alignment.Fractions();
         var lineHeight = layout.LineHeight;
         var primary = _fonts.Primary?.Metrics;
         var boxEm = primary is null ? 1f : primary.BoxHeight / (float)primary.UnitsPerEm;
@@ -346,19 +346,6 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (_gradient is null) Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
         else DrawQuad(face.AtlasTexture, source, new EngineRect(dest.X, _screenHeight - dest.Y - dest.Height, dest.Width, dest.Height), color);
     }
-
-    private static (float X, float Y) AlignmentFractions(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 1f),
-        TextAnchor.UpperCenter => (0.5f, 1f),
-        TextAnchor.UpperRight => (1f, 1f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 0f),
-        TextAnchor.LowerCenter => (0.5f, 0f),
-        _ => (1f, 0f),
-    };
 
     // ---- gradients and quads -----------------------------------------------------------------
 

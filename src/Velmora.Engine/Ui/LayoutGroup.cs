@@ -48,7 +48,7 @@ public abstract class LayoutGroup : Behaviour
         var p = Padding;
         var inner = new Vector2(size.X - p.Left - p.Right, size.Y - p.Top - p.Bottom);
         var preferred = PreferredSize(go);
-        var (alignX, alignY) = Fractions(ChildAlignment);
+        var (alignX, alignY) = ChildAlignment.Fractions();
         // Free space along the stack goes before the children by the alignment.
         var cursor = axis == 0
             ? p.Left + MathF.Max(0f, size.X - preferred.X) * alignX
@@ -82,19 +82,6 @@ public abstract class LayoutGroup : Behaviour
             rt.AnchoredPosition = new Vector2(left + rt.Pivot.X * s.X, -(top + (1f - rt.Pivot.Y) * s.Y));
         }
     }
-
-    private static (float X, float Y) Fractions(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 1f),
-        TextAnchor.UpperCenter => (0.5f, 1f),
-        TextAnchor.UpperRight => (1f, 1f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 0f),
-        TextAnchor.LowerCenter => (0.5f, 0f),
-        _ => (1f, 0f),
-    };
 
     private static bool TryChild(GameObject child, out RectTransform rt, out LayoutElement? element)
     {
