@@ -362,23 +362,12 @@ public sealed class TerrainController : Behaviour
     }
 
     /// <summary>Fetches the picture of the next rival for the target panel; a failed download leaves the picture as it was.</summary>
-    public IEnumerator LoadImage(string url)
+    public IEnumerator LoadImage(string url) => WebPolling.DownloadTexture(url, texture =>
     {
-        if (string.IsNullOrEmpty(url) || url == "Null") yield break;
-        var request = World.Services.Web.Get(url);
-        float waited = 0f;
-        while (!request.IsDone && waited < Modules.maxTime)
-        {
-            waited += Modules.requestTime;
-            yield return new WaitForSecondsRealtime(Modules.requestTime);
-        }
-        if (!request.Succeeded) yield break;
-        var texture = Texture.FromEncoded(url, request.Bytes);
-        if (texture is null) yield break;
         var panel = Modules.panelHighScoreNow;
         if (panel.IsAlive() && panel!.Transform.Find("Avatar")?.GameObject.GetComponent<Image>() is { } image)
             image.Sprite = new Sprite(texture);
-    }
+    });
 
     // ---- speed --------------------------------------------------------------------------------
 

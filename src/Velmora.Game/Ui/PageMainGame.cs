@@ -748,23 +748,12 @@ public sealed class PageMainGame : Behaviour
     }
 
     /// <summary>The rival's picture; a failed download, "Null" or no picture leaves the avatar as it was.</summary>
-    public IEnumerator LoadImage(string url)
+    public IEnumerator LoadImage(string url) => WebPolling.DownloadTexture(url, texture =>
     {
-        if (string.IsNullOrEmpty(url) || url == "Null") yield break;
-        var request = World.Services.Web.Get(url);
-        float waited = 0f;
-        while (!request.IsDone && waited < Modules.maxTime)
-        {
-            waited += Modules.requestTime;
-            yield return new WaitForSecondsRealtime(Modules.requestTime);
-        }
-        if (!request.Succeeded) yield break;
-        var texture = Texture.FromEncoded(url, request.Bytes);
-        if (texture is null) yield break;
         int side = Math.Min(128, Math.Min(texture.Width, texture.Height));
         if (panelHighScoreNow.IsAlive() && panelHighScoreNow!.Transform.Find("Avatar")?.GameObject.GetComponent<Image>() is { } image)
             image.Sprite = new Sprite(texture, new Rect(0, 0, side, side), default);
-    }
+    });
 
     // ---- animated totals ----------------------------------------------------------------------
 
