@@ -91,12 +91,58 @@ public class CommandLineTests
         Assert.InRange(run.RootElement.GetProperty("distance").GetDouble(), 20, 3 * 1.5 * 35);
     }
 
-    static (int Code, string Output, string Errors) Run(params string[] args)
+    [Theory]
+    [InlineData("layouts null", "\"layouts\" is null")]
+    [InlineData("layouts [null]", "\"layouts[0]\" is null")]
+    [InlineData("every city without segments", "1-harbour.json: \"segments\" is null")]
+    public void A_main_scene_that_cannot_be_built_fails_the_headless_run_naming_the_field(string change, string expected)
+    {
+        using var dir = new TempDir();
+        using var assets = new AssetsCopy();
+        switch (change)
+        {
+            case "layouts null": assets.Write("layouts.json", """{"layouts": null}"""); break;
+            case "layouts [null]": assets.Write("layouts.json", """{"layouts": [null]}"""); break;
+            default:
+                foreach (var scene in new[] { "1-harbour", "2-midtown", "3-brickworks" })
+                    assets.Edit($"scenes/{scene}.json", "\"segments\": [", "\"segments\": null, \"unused\": [");
+                break;
+        }
+
+        var (code, output, errors) = RunWithAssets(assets.Path, "--headless", "--seconds", "3", "--data-dir", dir.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("'GameMain' could not be built", errors);
+        Assert.Contains(expected, errors);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_scene_refused_for_a_null_leaves_the_others_to_run_on()
+    {
+        using var dir = new TempDir();
+        using var assets = new AssetsCopy();
+        assets.Edit("scenes/1-harbour.json", "\"segments\": [", "\"segments\": null, \"unused\": [");
+        Assert.Equal(0, RunWithAssets(assets.Path, "--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
+        string script = Path.Combine(dir.Path, "start.txt");
+        File.WriteAllText(script, "1 key enter\n");
+
+        var (code, output, _) = RunWithAssets(assets.Path, "--headless", "--seconds", "4", "--seed", "2", "--script", script, "--data-dir", dir.Path);
+
+        Assert.Equal(0, code);
+        using var run = JsonDocument.Parse(output);
+        Assert.Equal("play", run.RootElement.GetProperty("status").GetString());
+        Assert.Contains("1-harbour.json: \"segments\" is null; scene 'Harbour' is left out", File.ReadAllText(Path.Combine(dir.Path, "velmora.log")));
+    }
+
+    static (int Code, string Output, string Errors) Run(params string[] args) => RunWithAssets(null, args);
+
+    static (int Code, string Output, string Errors) RunWithAssets(string? assetsDirectory, params string[] args)
     {
         StaticState.ResetAll();
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = GameHost.Run(args, output, errors);
+        int code = GameHost.Run(args, output, errors, assetsDirectory);
         StaticState.ResetAll();
         return (code, output.ToString(), errors.ToString());
     }
