@@ -24,7 +24,7 @@ public static class GameHost
                 return ExitOk;
             }
             if (options.ScriptPath is not null) script = LoadScript(options.ScriptPath);
-            Directory.CreateDirectory(options.DataDirectory);
+            CreateDataDirectory(options.DataDirectory);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -35,6 +35,18 @@ public static class GameHost
 
         using var logFile = LogFile.Open(options.DataDirectory);
         return options.Headless ? RunHeadless(options, script, output, errors, assetsDirectory) : WindowedHost.Run(options, errors);
+    }
+
+    static void CreateDataDirectory(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"--data-dir \"{path}\" cannot be used: {e.Message}", e);
+        }
     }
 
     static InputScript LoadScript(string path)
