@@ -3,9 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// The main-game page: the menu and the heads-up display of a run. It publishes its containers,

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // The run position that the menu comes back to: stored at a game over and when a run is left.
 public static partial class Modules

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Clearing the track around the hero when a revive or an absorbed crash puts it back in the run.
 public static partial class Modules

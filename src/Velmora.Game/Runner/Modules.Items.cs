@@ -3,7 +3,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // What a pickup gives: totals and run counts, mission items and challenge letters, the bonus-road
 // box. The power-ups themselves (models on the body, run modes, flights, the balloon and the bonus
@@ -142,6 +142,12 @@ public static partial class Modules
 
     /// <summary>The challenge panel is put away (after a letter was shown on it).</summary>
     public static void HideChallengePanel() => Hide(panelChallenge);
+
+    /// <summary>
+    /// The hero's own step when it enters a pickup, before the pickup is taken: moving onto a
+    /// trampoline or bonus-road pickup, holding a copy of a balloon, handing the camera to a gate.
+    /// </summary>
+    static partial void HeroTouchItem(ItemInformation item);
 
     /// <summary>The hero enters a pickup: its own step before the pickup is taken (see <see cref="HeroTouchItem"/>).</summary>
     internal static void HeroTouch(ItemInformation item) => HeroTouchItem(item);
