@@ -7,7 +7,8 @@ namespace Velmora.Game.Core;
 
 // What a pickup gives: totals and run counts, mission items and challenge letters, the bonus-road
 // box. The power-ups themselves (models on the body, run modes, flights, the balloon and the bonus
-// road) are the hero's part of the item routine, reached through RunHeroItem.
+// road) are the hero's part of the item routine, reached through RunHeroItem. A piece of the
+// game's hub kept with the pickups, whose types Core does not know.
 public static partial class Modules
 {
     /// <summary>Rewards of the bonus-road box, by reward kind 1 to 4: keys, hoverboards, head starts, score boosters.</summary>

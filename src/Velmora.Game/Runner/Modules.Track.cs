@@ -4,6 +4,7 @@ using Velmora.Game.Runner;
 namespace Velmora.Game.Core;
 
 // The run position that the menu comes back to: stored at a game over and when a run is left.
+// A piece of the game's hub kept with the track, whose types Core does not know.
 public static partial class Modules
 {
     /// <summary>
