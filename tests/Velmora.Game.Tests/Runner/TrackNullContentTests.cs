@@ -1,5 +1,8 @@
 using Velmora.Engine;
+using Velmora.Game.Boot;
 using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
 using Velmora.Testing;
 
