@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velmora.Engine;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Tests;
@@ -34,9 +35,9 @@ public class HeadlessSaveTests
             Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false),
         });
         world.MakeCurrent();
-        Velmora.Game.Modules.LoadDataSave();
-        Velmora.Game.Modules.totalKey = 9;
-        Velmora.Game.Modules.SaveKey();
+        Modules.LoadDataSave();
+        Modules.totalKey = 9;
+        Modules.SaveKey();
         StaticState.ResetAll();
 
         var summary = RunHeadless(dir.Path);

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Steps of the run operations that belong to other parts of the game (the hero, the chaser, the
 // track and its pickups, the pages, the HUD and the ads). Each part implements its step in its own
@@ -49,8 +48,14 @@ public static partial class Modules
     /// <summary>The results page starts (its container is already shown).</summary>
     static partial void StartAchievementPage();
 
+    /// <summary>The tutorial panel goes back to its first step.</summary>
+    static partial void ResetGameGuide();
+
     /// <summary>The main page's death particles are hidden.</summary>
     static partial void HideDeathParticles();
+
+    /// <summary>The main page goes back to its menu (a page to open after a run is missing).</summary>
+    static partial void ReturnMainPageToMenu();
 
     /// <summary>The in-run purchase buttons are rebuilt from the totals.</summary>
     static partial void RebuildPurchaseButtons();
@@ -73,12 +78,6 @@ public static partial class Modules
     /// the bonus road, and leaving the bonus road after its box.
     /// </summary>
     static partial void RunHeroItem(TypeItems codeItem, float pointXItems, bool useBuy);
-
-    /// <summary>
-    /// The hero's own step when it enters a pickup, before the pickup is taken: moving onto a
-    /// trampoline or bonus-road pickup, holding a copy of a balloon, handing the camera to a gate.
-    /// </summary>
-    static partial void HeroTouchItem(ItemInformation item);
 
     /// <summary>The mission panel shows the items collected of the mission's count.</summary>
     static partial void ShowMissionProgress();

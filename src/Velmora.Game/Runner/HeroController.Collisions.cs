@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Runner;
 

@@ -1,9 +1,10 @@
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
-// The hero's steps of the run operations.
+// The hero's steps of the run operations. A piece of the game's hub kept with the hero, whose
+// types Core does not know.
 public static partial class Modules
 {
     /// <summary>The behaviour of the running hero, or null when there is none.</summary>
@@ -13,8 +14,4 @@ public static partial class Modules
     static partial void RestartHero() => MainHero?.ReStart();
 
     static partial void ResetHeroItems() => MainHero?.ResetItemUse();
-
-    static partial void RebuildPurchaseButtons() => PageMainGame.instance?.ReCreateButtonItemBuys();
-
-    static partial void ApplySwipeThresholds(int change) => PageMainGame.instance?.ApplyThresholdChange(change);
 }

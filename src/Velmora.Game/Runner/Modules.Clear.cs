@@ -2,9 +2,10 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Clearing the track around the hero when a revive or an absorbed crash puts it back in the run.
+// A piece of the game's hub kept with the track, whose types Core does not know.
 public static partial class Modules
 {
     static readonly List<Collider> s_clearHits = new();
