@@ -361,6 +361,37 @@ public class MainPageTests : IDisposable
         Assert.Equal(new[] { StatusGame.menu, StatusGame.start, StatusGame.play }, states);
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("key")]
+    public void A_crashed_run_is_banked_once_and_cannot_be_paused_before_the_menu_returns(string how)
+    {
+        StartRun();
+        Modules.TakeItem(TypeItems.coin, 0f, false);
+        _game.StepSeconds(0.5f);
+        int coinsBefore = Modules.totalCoin;
+        int runCoins = Modules.coinPlayer;
+        Assert.True(runCoins > 0);
+
+        Hero.ColliderWithBarrier(TypeFalling.front);
+        _game.RunUntil(() => Modules.totalCoin != coinsBefore, 600);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+
+        // Within the moment before the menu returns: pause, then home.
+        if (how == "key") _game.Key(InputAction.Back);
+        else Tap(PauseButton);
+        Assert.False(Page.mesPauseGame!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        Tap(HomeButton);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+        // Even a home reached some other way does not bank the ended run again.
+        Page.mesPauseGame.GetComponent<MessagePauseGame>()!.ButtonHomeClick();
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        _game.StepSeconds(PageMainGame.BackToMenuSeconds + 0.1f);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+    }
+
     [Fact]
     public void A_crash_raises_dust_where_the_hero_is_and_then_the_menu_comes_back()
     {
