@@ -469,15 +469,47 @@ public class MainPageStartupTests
     {
         using var game = GameHarness.Create().BootToMain();
         var gui = IngameGui.instance!;
+        Assert.True(gui.languages_panel!.ActiveInHierarchy);
         Assert.False(gui.MainMenuGame!.ActiveInHierarchy);
-        game.Key(InputAction.Play);
-        game.Tap(240f, 400f);
+        game.Tap(10f, 400f); // on the dimmed screen beside the panel
+        game.Swipe(SwipeDirection.Left);
         game.Step(60);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(gui.languages_panel.ActiveInHierarchy);
 
         gui.language_selection_panel(LanguageFiles.English);
         game.Step();
         Assert.True(PageMainGame.instance!.containUIMenu!.ActiveInHierarchy);
+        game.Key(InputAction.Play);
+        game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+    }
+
+    [Theory]
+    [InlineData(null, LanguageFiles.English, "Tap to play")]
+    [InlineData(2, 2, "Touche pour jouer")]
+    public void Enter_on_the_language_panel_takes_the_highlighted_language_and_the_next_enter_plays(int? stored, int expected, string tap)
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = GameHarness.Create(preferences: store).BootToMain();
+        var gui = IngameGui.instance!;
+        if (stored is int chosen)
+        {
+            gui.language_selection_panel(chosen);
+            gui.language_change(); // reopened from the settings
+            game.Step();
+        }
+        var highlighted = gui.languages_panel!.GetComponentsInChildren<LanguageBG>().Single(b => b.Selected!.ActiveSelf);
+        Assert.Equal(LanguageFiles.PackageLanguage(expected).Code, highlighted.GetComponent<SetLanguage>()!.Language);
+
+        game.Key(InputAction.Play);
+        game.Step(60);
+        Assert.False(gui.languages_panel.ActiveInHierarchy);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Equal(expected, store.GetInt(Language_Changer_Manager.LanguageSelectedKey, -1));
+        var page = PageMainGame.instance!;
+        Assert.True(page.containUIMenu!.ActiveInHierarchy);
+        Assert.Equal(tap, page.textTapToPlay!.Value);
+
         game.Key(InputAction.Play);
         game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }
