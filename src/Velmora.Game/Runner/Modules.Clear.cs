@@ -13,7 +13,7 @@ public static partial class Modules
     [ResetStatics]
     static void ResetClearStatics() => s_clearHits.Clear();
 
-    static partial void ClearAroundHero(Vector3 center, float radius) => ClearAround(center, radius);
+    private static partial void ClearAroundHero(Vector3 center, float radius) => ClearAround(center, radius);
 
     /// <summary>
     /// Resets and hides every obstacle (unless it is <c>neverDestroy</c>) and every pickup (except

@@ -11,7 +11,7 @@ public static partial class Modules
     public static HeroController? MainHero =>
         mainCharacter.IsAlive() ? mainCharacter!.GetComponent<HeroController>() : null;
 
-    static partial void RestartHero() => MainHero?.ReStart();
+    private static partial void RestartHero() => MainHero?.ReStart();
 
-    static partial void ResetHeroItems() => MainHero?.ResetItemUse();
+    private static partial void ResetHeroItems() => MainHero?.ResetItemUse();
 }

@@ -148,10 +148,10 @@ public static partial class Modules
     /// The hero's own step when it enters a pickup, before the pickup is taken: moving onto a
     /// trampoline or bonus-road pickup, holding a copy of a balloon, handing the camera to a gate.
     /// </summary>
-    static partial void HeroTouchItem(ItemInformation item);
+    private static partial void HeroTouchItem(ItemInformation item);
 
     /// <summary>The hero enters a pickup: its own step before the pickup is taken (see <see cref="HeroTouchItem"/>).</summary>
     internal static void HeroTouch(ItemInformation item) => HeroTouchItem(item);
 
-    static partial void ResetSpawnedItems() => HighItemsController.Current?.ResetAllItems();
+    private static partial void ResetSpawnedItems() => HighItemsController.Current?.ResetAllItems();
 }

@@ -10,7 +10,7 @@ namespace Velmora.Game.Core;
 public static partial class Modules
 {
     /// <summary>The tutorial panel back at its first step.</summary>
-    static partial void ResetGameGuide()
+    private static partial void ResetGameGuide()
     {
         stepGuide = 0;
         if (!panelGameGuide.IsAlive()) return;

@@ -6,9 +6,9 @@ namespace Velmora.Game.Core;
 // types Core does not know.
 public static partial class Modules
 {
-    static partial void RebuildPurchaseButtons() => PageMainGame.instance?.ReCreateButtonItemBuys();
+    private static partial void RebuildPurchaseButtons() => PageMainGame.instance?.ReCreateButtonItemBuys();
 
-    static partial void ApplySwipeThresholds(int change) => PageMainGame.instance?.ApplyThresholdChange(change);
+    private static partial void ApplySwipeThresholds(int change) => PageMainGame.instance?.ApplyThresholdChange(change);
 
-    static partial void ReturnMainPageToMenu() => PageMainGame.instance?.ReturnToMenuAfterRun();
+    private static partial void ReturnMainPageToMenu() => PageMainGame.instance?.ReturnToMenuAfterRun();
 }
