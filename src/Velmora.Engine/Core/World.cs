@@ -19,6 +19,9 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    // NOTE: systems are only ever appended, and a callback of one system may add another (a click
+    // that builds the first collider); each pass runs the systems counted when it began, so a new
+    // one joins from the next pass.
     private readonly List<IWorldSystem> _systems = new();
 
     public World(WorldServices? services = null)
@@ -86,12 +89,12 @@ public sealed class World
 
         Input.BeginFrame();
         Services.Input.Poll(Input, Time);
-        foreach (var s in _systems) s.BeforeUpdate();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].BeforeUpdate();
         Input.FinishRouting();
 
         RunStarts();
         _updates.Run();
-        foreach (var s in _systems) s.AfterUpdate();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].AfterUpdate();
 
         Scheduler.RunTimers();
         Scheduler.RunCoroutines(fixedStep: false);
@@ -101,14 +104,14 @@ public sealed class World
         {
             Time.InFixedStep = true;
             _fixedUpdates.Run();
-            foreach (var s in _systems) s.FixedStep();
+            for (int j = 0, n = _systems.Count; j < n; j++) _systems[j].FixedStep();
             Scheduler.RunCoroutines(fixedStep: true);
             Time.CountFixedStep();
             Time.InFixedStep = false;
         }
 
         _lateUpdates.Run();
-        foreach (var s in _systems) s.AfterLateUpdate();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].AfterLateUpdate();
 
         RunDelayedDestroys();
         FlushDestruction();

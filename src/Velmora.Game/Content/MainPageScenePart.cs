@@ -1,7 +1,10 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Content;
 

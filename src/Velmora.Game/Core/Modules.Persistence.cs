@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Loading the whole save at start, and one save operation per persisted value.
 public static partial class Modules

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
-using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Starting, reviving and ending a run; rewards; power-up durations.
 public static partial class Modules
@@ -65,18 +64,6 @@ public static partial class Modules
         ShowMultiplier();
         ResetSpawnedItems();
         startViewOnline = false;
-    }
-
-    /// <summary>The tutorial panel back at its first step.</summary>
-    static void ResetGameGuide()
-    {
-        stepGuide = 0;
-        if (!panelGameGuide.IsAlive()) return;
-        var guide = panelGameGuide!.Transform;
-        foreach (var child in guide.Children) child.GameObject.SetActive(true);
-        SetGuideText(FindChildByName(guide, "TextGuide"));
-        if (FindChildByName(guide, "ArrowGuide") is { } arrow) arrow.LocalEulerAngles = Vector3.Zero;
-        if (FindChildByName(guide, "IconItemBuy") is { } icon) icon.GameObject.SetActive(false);
     }
 
     /// <summary>The state part of a revive.</summary>
@@ -181,7 +168,7 @@ public static partial class Modules
         // with an empty screen and no way on; the main page goes back to its menu instead.
         if (!page.IsAlive())
         {
-            PageMainGame.instance?.ReturnToMenuAfterRun();
+            ReturnMainPageToMenu();
             return;
         }
         Show(page);

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// Turns logical Arabic text into what a left-to-right glyph drawer must be given: every letter in

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>Shows the localisation package's current language name in upper case.</summary>
 public sealed class CurrentLanguage : Behaviour

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>Writes <see cref="text"/>, shaped as Arabic, into the text shown by its object when it starts.</summary>
 public sealed class Fix3dTextCS : Behaviour

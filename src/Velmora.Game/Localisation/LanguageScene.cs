@@ -1,7 +1,9 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// Puts the language pieces into the scenes: the language manager into the loading scene, so it

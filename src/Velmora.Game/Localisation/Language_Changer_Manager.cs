@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// Holds the translations of the language file chosen by the plain preference

@@ -1,7 +1,8 @@
 using System.Collections.ObjectModel;
 using Velmora.Engine;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// The localisation package: terms and their translations, and the current language. A term is

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Runner;
 

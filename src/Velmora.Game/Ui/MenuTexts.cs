@@ -1,6 +1,8 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// Texts the menu and the HUD write at run time: the text table's entry at the table's language,

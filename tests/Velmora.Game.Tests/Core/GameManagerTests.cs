@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
-using Velmora.Game;
-using Velmora.Game.Runner;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

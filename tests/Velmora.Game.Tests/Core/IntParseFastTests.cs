@@ -1,4 +1,4 @@
-using Velmora.Game;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Tests.Core;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

@@ -1,3 +1,5 @@
+using Velmora.Game.Localisation;
+
 namespace Velmora.Game.Tests.Localisation;
 
 public class ArabicShaperTests

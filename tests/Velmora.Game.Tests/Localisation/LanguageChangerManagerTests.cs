@@ -1,4 +1,6 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 
 namespace Velmora.Game.Tests.Localisation;
 

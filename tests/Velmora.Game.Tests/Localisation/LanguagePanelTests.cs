@@ -1,5 +1,8 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Localisation;

@@ -1,7 +1,8 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Localisation;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Boot;
 
 /// <summary>
 /// The first scene: the game's title over a night-sky backdrop and a loading bar, while

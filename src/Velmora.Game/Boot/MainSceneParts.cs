@@ -1,7 +1,8 @@
 using Velmora.Engine;
 using Velmora.Game.Content;
+using Velmora.Game.Localisation;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Boot;
 
 /// <summary>
 /// The pieces the main scene is built from, in order. Each yields its own progress from 0 to 1

@@ -1,7 +1,7 @@
 using System.Collections.ObjectModel;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// The game core's text table: one list per text key, one entry per language in the order of

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Velmora.Game.Core;
 
-namespace Velmora.Game.Tests.Localisation;
+namespace Velmora.Game.Tests.Core;
 
 public class AllLanguagesTests
 {

@@ -1,7 +1,8 @@
 using Velmora.Engine;
 using Velmora.Game.Content;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Boot;
 
 /// <summary>
 /// The game core's part of the main scene: the boot behaviour that loads the save, and the

@@ -3,11 +3,12 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // What a pickup gives: totals and run counts, mission items and challenge letters, the bonus-road
 // box. The power-ups themselves (models on the body, run modes, flights, the balloon and the bonus
-// road) are the hero's part of the item routine, reached through RunHeroItem.
+// road) are the hero's part of the item routine, reached through RunHeroItem. A piece of the
+// game's hub kept with the pickups, whose types Core does not know.
 public static partial class Modules
 {
     /// <summary>Rewards of the bonus-road box, by reward kind 1 to 4: keys, hoverboards, head starts, score boosters.</summary>
@@ -143,8 +144,14 @@ public static partial class Modules
     /// <summary>The challenge panel is put away (after a letter was shown on it).</summary>
     public static void HideChallengePanel() => Hide(panelChallenge);
 
+    /// <summary>
+    /// The hero's own step when it enters a pickup, before the pickup is taken: moving onto a
+    /// trampoline or bonus-road pickup, holding a copy of a balloon, handing the camera to a gate.
+    /// </summary>
+    private static partial void HeroTouchItem(ItemInformation item);
+
     /// <summary>The hero enters a pickup: its own step before the pickup is taken (see <see cref="HeroTouchItem"/>).</summary>
     internal static void HeroTouch(ItemInformation item) => HeroTouchItem(item);
 
-    static partial void ResetSpawnedItems() => HighItemsController.Current?.ResetAllItems();
+    private static partial void ResetSpawnedItems() => HighItemsController.Current?.ResetAllItems();
 }

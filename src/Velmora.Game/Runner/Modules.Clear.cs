@@ -2,9 +2,10 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Clearing the track around the hero when a revive or an absorbed crash puts it back in the run.
+// A piece of the game's hub kept with the track, whose types Core does not know.
 public static partial class Modules
 {
     static readonly List<Collider> s_clearHits = new();
@@ -12,7 +13,7 @@ public static partial class Modules
     [ResetStatics]
     static void ResetClearStatics() => s_clearHits.Clear();
 
-    static partial void ClearAroundHero(Vector3 center, float radius) => ClearAround(center, radius);
+    private static partial void ClearAroundHero(Vector3 center, float radius) => ClearAround(center, radius);
 
     /// <summary>
     /// Resets and hides every obstacle (unless it is <c>neverDestroy</c>) and every pickup (except

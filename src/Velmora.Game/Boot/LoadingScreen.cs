@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Boot;
 
 /// <summary>Drives the background load of the main scene and shows its progress on the loading bar.</summary>
 public sealed class LoadingScreen : Behaviour

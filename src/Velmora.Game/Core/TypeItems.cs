@@ -1,4 +1,4 @@
-namespace Velmora.Game.Runner;
+namespace Velmora.Game.Core;
 
 /// <summary>The kind of a pickup; the numbers are stable.</summary>
 public enum TypeItems

@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Game.Runner;
+namespace Velmora.Game.Core;
 
 /// <summary>On an item model (hoverboard, shoe, magnet …): where it sits on each character body.</summary>
 public sealed class ItemAddHero : Behaviour

@@ -1,9 +1,10 @@
 using Velmora.Engine;
 using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // The run position that the menu comes back to: stored at a game over and when a run is left.
+// A piece of the game's hub kept with the track, whose types Core does not know.
 public static partial class Modules
 {
     /// <summary>

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Velmora.Game.Core;
+using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Boot;
 
 /// <summary>The run state a headless run prints at its end, one JSON line.</summary>
 public sealed record GameSummary
@@ -30,7 +32,7 @@ public sealed record GameSummary
         TotalScore = Modules.RoundToInt(Modules.totalScore),
         TotalSkis = Modules.totalSkis,
         TotalHeadStart = Modules.totalHeadStart,
-        Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<Velmora.Game.Runner.TerrainController>()?.distanceRun ?? 0f : 0f, 2),
+        Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<TerrainController>()?.distanceRun ?? 0f : 0f, 2),
     };
 
     static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };

@@ -1,6 +1,7 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Boot;
 
 /// <summary>
 /// The game's entry: registers its two scenes and starts the first. The loading scene shows
