@@ -27,8 +27,14 @@ public static class TrackScenePart
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var content = TrackContentLoader.Load(TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory));
+        string directory = TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory);
+        var content = TrackContentLoader.Load(directory);
         foreach (var problem in content.Validate()) Log.Warn("Track content: " + problem);
+        if (!content.CityScenes().Any(content.CanBuild))
+        {
+            string why = content.Refused.Count > 0 ? " " + string.Join(" ", content.Refused) : "";
+            throw new InvalidDataException($"The track in {directory} has no city scene that can be built.{why}");
+        }
 
         var palettes = new List<ScenePalette>();
         // NOTE: the pool outlives scene loads and is built once per run of the game; a main scene
