@@ -129,5 +129,7 @@ public static class LocalisationPackage
     {
         s_current = null;
         LanguageChanged = null;
+        // The terms include texts built from the hub's values (the invite bonus), so they are built again.
+        s_terms = null;
     }
 }
