@@ -40,6 +40,9 @@ public sealed class World
 
     public void MakeCurrent() => s_current = this;
 
+    [ResetStatics]
+    private static void ResetStatics() => s_current = null;
+
     public WorldServices Services { get; }
     public WorldTime Time { get; }
     public Scheduler Scheduler { get; }
