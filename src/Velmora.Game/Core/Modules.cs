@@ -558,6 +558,7 @@ public static partial class Modules
         oldTime = 0f;
         oldTimePlayCoin = 0f;
         s_gameOverHandled = false;
+        s_runBanked = false;
     }
 
     /// <summary>Points every server link at <paramref name="baseAddress"/> (no trailing "/").</summary>

@@ -73,6 +73,23 @@ public sealed class Language_Changer_Manager : Behaviour
         return World.Services.Device.IsDevelopmentBuild ? Undefined : key;
     }
 
+    /// <summary>
+    /// The translation of one text of the text table, known by its <paramref name="name"/> (see
+    /// <c>AllLanguages.NameOf</c>) and its English text: an English text that several keys share is
+    /// the key of the first one's entry, and the later ones have entries under their own names.
+    /// A file without such an entry (written before names were added) gives the English text's.
+    /// </summary>
+    public string GetText(string? name, string english)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
+            if (lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(name, out string? text))
+                return Current_Language_Number == ArabicLanguageNumber ? Shaped(name, text) : text;
+        }
+        return GetText(english);
+    }
+
     string Shaped(string key, string text)
     {
         if (_shaped.TryGetValue(key, out string? shaped)) return shaped;

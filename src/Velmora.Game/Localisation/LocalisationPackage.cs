@@ -106,10 +106,12 @@ public static class LocalisationPackage
     static Dictionary<string, ReadOnlyCollection<string>> BuildTerms()
     {
         var terms = new Dictionary<string, ReadOnlyCollection<string>>(StringComparer.Ordinal);
-        foreach (var (_, _, entries) in AllLanguages.EveryText())
+        foreach (var (key, item, entries) in AllLanguages.EveryText())
         {
-            // An English text used by several keys takes the translation of its first key.
+            // An English text used by several keys is the term of the first; every text is also a
+            // term under its own name, so each key reaches its own translation.
             terms.TryAdd(entries[0], (ReadOnlyCollection<string>)entries);
+            terms[AllLanguages.NameOf(key, item)] = (ReadOnlyCollection<string>)entries;
         }
         return terms;
     }
