@@ -111,8 +111,8 @@ public static class VelmoraServer
 
         if (options.TrustForwardedHeaders) app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
-        app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRateLimiter();
+        app.UseMiddleware<BodyLimitMiddleware>();
 
         app.MapHealthApi();
         app.MapScoresApi();

@@ -48,11 +48,12 @@ public sealed class SqliteScoreStore : IScoreStore
         {
             var db = await WriterAsync(cancellationToken);
             await db.ExecuteAsync(Migration.CreateVersionTable);
-            var applied = (await db.QueryAsync<long>(Migration.SelectVersions)).ToHashSet();
             foreach (var step in Migration.All)
             {
+                // Checked inside the write transaction: another server on the same file may have just applied it.
+                using var tx = db.BeginTransaction(deferred: false);
+                var applied = await db.QueryAsync<long>(Migration.SelectVersions, transaction: tx);
                 if (applied.Contains(step.Version)) continue;
-                using var tx = db.BeginTransaction();
                 await db.ExecuteAsync(step.Sql, transaction: tx);
                 await db.ExecuteAsync(Migration.InsertVersion, new { step.Version, step.Name, Now = Now() }, tx);
                 tx.Commit();
