@@ -63,16 +63,20 @@ public static class GameHost
     }
 
     /// <summary>The services of a real run over the data folder.</summary>
-    public static WorldServices CreateServices(CommandLineOptions options, IInputSource input, IPlatform platform) => new()
+    public static WorldServices CreateServices(CommandLineOptions options, IInputSource input, IPlatform platform)
     {
-        Clock = new SystemClock(),
-        Random = new SeededRandom(options.Seed ?? Environment.TickCount),
-        Input = input,
-        Platform = platform,
-        Preferences = new FilePreferenceStore(options.DataDirectory),
-        Device = DeviceInfo.FromDataFolder(options.DataDirectory, options.Development),
-        Web = new HttpWebClient(),
-    };
+        var preferences = new FilePreferenceStore(options.DataDirectory);
+        return new()
+        {
+            Clock = new SystemClock(),
+            Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+            Input = input,
+            Platform = platform,
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(options.DataDirectory, options.Development, preferences),
+            Web = new HttpWebClient(),
+        };
+    }
 
     /// <summary>Saves what changed and waits until it is on the disk: the last thing a run does.</summary>
     public static void FlushPreferences(WorldServices services)

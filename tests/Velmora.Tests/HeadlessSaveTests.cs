@@ -29,10 +29,11 @@ public class HeadlessSaveTests
 
         // Another start of the game changes the save the way a purchase would.
         StaticState.ResetAll();
+        var preferences = new FilePreferenceStore(dir.Path);
         var world = new World(new WorldServices
         {
-            Preferences = new FilePreferenceStore(dir.Path),
-            Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false),
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false, preferences),
         });
         world.MakeCurrent();
         Modules.LoadDataSave();
@@ -43,6 +44,45 @@ public class HeadlessSaveTests
         var summary = RunHeadless(dir.Path);
         Assert.Equal(9, summary.GetProperty("totalKey").GetInt64());
         Assert.Equal(5, summary.GetProperty("totalSkis").GetInt64());
+    }
+
+    public static TheoryData<string> Damages => new() { "one byte appended", "cut short", "emptied" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_device_identifier_keeps_the_totals(string damage)
+    {
+        using var dir = new TempFolder();
+        RunHeadless(dir.Path);
+        StaticState.ResetAll();
+        var preferences = new FilePreferenceStore(dir.Path);
+        new World(new WorldServices
+        {
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false, preferences),
+        }).MakeCurrent();
+        Modules.LoadDataSave();
+        Modules.totalCoin = 4321;
+        Modules.SaveCoin();
+        Modules.totalKey = 9;
+        Modules.SaveKey();
+        preferences.Dispose();
+        StaticState.ResetAll();
+
+        string idFile = System.IO.Path.Combine(dir.Path, DeviceInfo.IdFileName);
+        string id = File.ReadAllText(idFile);
+        byte[] bytes = File.ReadAllBytes(idFile);
+        File.WriteAllBytes(idFile, damage switch
+        {
+            "one byte appended" => bytes.Append((byte)0xFF).ToArray(),
+            "cut short" => bytes[..3],
+            _ => Array.Empty<byte>(),
+        });
+
+        var summary = RunHeadless(dir.Path);
+        Assert.Equal(4321, summary.GetProperty("totalCoin").GetInt64());
+        Assert.Equal(9, summary.GetProperty("totalKey").GetInt64());
+        Assert.Equal(id, File.ReadAllText(idFile));
     }
 
     [Fact]

@@ -331,7 +331,7 @@ public sealed partial class PageMainGame : Behaviour
         }
         if (mesAniStart) StepStartAnimation();
 
-        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow()) ClickPlayGame(true);
+        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
         if (Input.GetActionDown(InputAction.Back) && (Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown())
             ButtonPauseGameClick();
 
