@@ -30,6 +30,9 @@ public sealed class ServerOptions
     /// <summary>Largest request body accepted, in bytes.</summary>
     public int MaxBodyBytes { get; set; } = 4096;
 
+    /// <summary>Least severe log level written (Information, Warning, …); an embedding program may want Warning.</summary>
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
+
     /// <summary>One information line per request.</summary>
     public bool RequestLog { get; set; } = true;
 
@@ -63,6 +66,7 @@ public sealed class ServerOptions
             [$"{Section}:{nameof(RateLimitBurst)}"] = RateLimitBurst.ToString(),
             [$"{Section}:{nameof(MaxBodyBytes)}"] = MaxBodyBytes.ToString(),
             [$"{Section}:{nameof(RequestLog)}"] = RequestLog.ToString(),
+            [$"{Section}:{nameof(MinimumLogLevel)}"] = MinimumLogLevel.ToString(),
             [$"{Section}:{nameof(TrustForwardedHeaders)}"] = TrustForwardedHeaders.ToString(),
             [$"{Section}:{nameof(RankingCacheMilliseconds)}"] = RankingCacheMilliseconds.ToString(),
             [$"{Section}:{nameof(Priority)}"] = Priority.ToString(),

@@ -64,6 +64,8 @@ public static class VelmoraServer
             o.UseUtcTimestamp = true;
         });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        if (Enum.TryParse(builder.Configuration[$"{ServerOptions.Section}:{nameof(ServerOptions.MinimumLogLevel)}"], true, out LogLevel least))
+            builder.Logging.SetMinimumLevel(least);
 
         // Kestrel reads its addresses from the options, so the command line, the environment and an
         // embedding program all set them the same way.
@@ -109,9 +111,10 @@ public static class VelmoraServer
 
         if (options.TrustForwardedHeaders) app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
-        app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRateLimiter();
+        app.UseMiddleware<BodyLimitMiddleware>();
 
+        app.MapHealthApi();
         app.MapScoresApi();
         app.MapDailyApi();
         app.MapRemoteSettingsApi();

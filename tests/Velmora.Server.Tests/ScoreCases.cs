@@ -1,4 +1,8 @@
 using System.Net;
+using Dapper;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+using Velmora.Server.Storage;
 
 namespace Velmora.Server.Tests;
 
@@ -263,6 +267,37 @@ public abstract class ScoreCases : IDisposable
         using var second = new ServerFactory(Kind, dataDir: first.DataDir, postgres: first.Postgres);
         var again = second.CreateClient();
         Assert.Equal("Kept;Null;4321\n", (await again.PostFormAsync("/GetScoreVM.php", List())).Body);
+    }
+
+    [SkippableFact]
+    public async Task Servers_starting_together_apply_each_schema_step_once()
+    {
+        RequireStore();
+        using var first = new ServerFactory(Kind);
+        var others = Enumerable.Range(0, 3).Select(_ => new ServerFactory(Kind, dataDir: first.DataDir, postgres: first.Postgres)).ToList();
+        try
+        {
+            var all = others.Prepend(first).ToList();
+            var clients = await Task.WhenAll(all.Select(f => Task.Run(f.CreateClient)));
+            foreach (var (client, i) in clients.Select((c, i) => (c, i))) await Stored(client, Post($"dev{i}", $"P{i}", i + 1));
+            IEnumerable<long> versions;
+            if (Kind == StoreKind.Postgres)
+            {
+                await using var db = new NpgsqlConnection(first.Postgres);
+                versions = await db.QueryAsync<long>("SELECT version FROM schema_version");
+            }
+            else
+            {
+                await using var db = new SqliteConnection($"Data Source={Path.Combine(first.DataDir, ScoreStores.SqliteFileName)}");
+                versions = await db.QueryAsync<long>("SELECT version FROM schema_version");
+            }
+            Assert.Equal(Enumerable.Range(1, Migration.All.Count).Select(v => (long)v), versions.Order());
+            Assert.Equal(4, (await clients[0].PostFormAsync("/GetScoreVM.php", List())).Body.Count(c => c == '\n'));
+        }
+        finally
+        {
+            foreach (var f in others) f.Dispose();
+        }
     }
 }
 

@@ -47,6 +47,7 @@ public static class MainPageScenePart
         var page = pageObject.AddComponent<PageMainGame>();
         page.containMainGame = container;
         page.Create_enemy = false;
+        page.parentCam = World.Current.Find(TrackScenePart.CameraRigName);
         var pageAnimator = pageObject.AddComponent<Animator>();
         pageAnimator.Controller = PageGraph();
 

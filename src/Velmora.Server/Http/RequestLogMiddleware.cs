@@ -32,7 +32,7 @@ public sealed class RequestLogMiddleware
         }
         catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
         {
-            log.LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path.Value);
+            log.LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path.ToUriComponent());
             if (!context.Response.HasStarted)
             {
                 context.Response.Clear();
@@ -43,12 +43,13 @@ public sealed class RequestLogMiddleware
         }
         if (!enabled) return;
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // The path is logged encoded, so a request cannot write a line of its own into the log.
         string client = context.Connection.RemoteIpAddress?.ToString() ?? "-";
         if (context.Items.TryGetValue(NoteKey, out var note))
             log.LogInformation("{Method} {Path} {Status} {Ms:0.0} ms {Client} refused: {Note}", context.Request.Method,
-                context.Request.Path.Value, context.Response.StatusCode, ms, client, note);
+                context.Request.Path.ToUriComponent(), context.Response.StatusCode, ms, client, note);
         else
             log.LogInformation("{Method} {Path} {Status} {Ms:0.0} ms {Client}", context.Request.Method,
-                context.Request.Path.Value, context.Response.StatusCode, ms, client);
+                context.Request.Path.ToUriComponent(), context.Response.StatusCode, ms, client);
     }
 }

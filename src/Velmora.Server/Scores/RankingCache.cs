@@ -14,6 +14,8 @@ public sealed class RankingCache
 {
     private sealed record Entry(long Generation, long Expires, string Text);
 
+    private const int MaxEntries = 4096;
+
     private readonly ConcurrentDictionary<RankingQuery, Entry> entries = new();
     private readonly IScoreStore store;
     private readonly TimeProvider clock;
@@ -38,7 +40,12 @@ public sealed class RankingCache
         if (entries.TryGetValue(query, out var hit) && hit.Generation == current && now < hit.Expires) return hit.Text;
         var rows = await store.RankAsync(query, cancellationToken);
         string text = Format(rows);
-        if (lifetimeTicks > 0) entries[query] = new Entry(current, now + lifetimeTicks, text);
+        if (lifetimeTicks > 0)
+        {
+            // Boards and countries come from the request, so the cache is bounded rather than trusted to stay small.
+            if (entries.Count >= MaxEntries) entries.Clear();
+            entries[query] = new Entry(current, now + lifetimeTicks, text);
+        }
         return text;
     }
 

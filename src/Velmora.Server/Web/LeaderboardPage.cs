@@ -65,6 +65,9 @@ public static class LeaderboardPage
             nav a {"{"} color: #ffd27a; margin-right: 8px; text-decoration: none; display: inline-block; padding: 2px 0; {"}"}
             nav a.on {"{"} font-weight: bold; text-decoration: underline; {"}"}
             .empty {"{"} opacity: 0.7; {"}"}
+            section#countries {"{"} flex-basis: 100%; padding: 8px 12px; {"}"}
+            section#countries h2 {"{"} display: inline; margin-right: 12px; font-size: 1em; {"}"}
+            section#countries nav {"{"} display: inline; {"}"}
             </style>
             </head>
             <body>
@@ -72,8 +75,6 @@ public static class LeaderboardPage
             <main>
 
             """);
-        Table(html, "world", "World top 30", world);
-        Table(html, "country", country is null ? "Country top 30" : $"Top 30 of {country}", local);
         html.Append("<section id=\"countries\"><h2>Countries</h2><nav>");
         if (countries.Count == 0) html.Append("<span class=\"empty\">No country yet.</span>");
         foreach (string c in countries)
@@ -81,7 +82,10 @@ public static class LeaderboardPage
             string query = board == DefaultBoard ? $"?country={c}" : $"?table={Uri.EscapeDataString(board)}&country={c}";
             html.Append($"<a href=\"{E(query)}\"{(c == country ? " class=\"on\"" : "")}>{E(c)}</a>");
         }
-        html.Append("</nav></section>\n</main>\n</body>\n</html>\n");
+        html.Append("</nav></section>\n");
+        Table(html, "world", "World top 30", world);
+        Table(html, "country", country is null ? "Country top 30" : $"Top 30 of {country}", local);
+        html.Append("</main>\n</body>\n</html>\n");
         return html.ToString();
     }
 
