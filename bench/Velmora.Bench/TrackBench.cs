@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Velmora.Engine;
-using Velmora.Game;
+using Velmora.Game.Boot;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 
 namespace Velmora.Bench;

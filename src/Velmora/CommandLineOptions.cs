@@ -83,7 +83,11 @@ public sealed class CommandLineOptions
                     break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--data-dir": o.DataDirectory = Path.GetFullPath(Value()); break;
+                case "--data-dir":
+                    string dir = Value();
+                    if (dir.Length == 0 || dir.Contains('\0')) throw new ArgumentException("--data-dir needs the path of a folder");
+                    o.DataDirectory = Path.GetFullPath(dir);
+                    break;
                 case "--server":
                     string url = Value();
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

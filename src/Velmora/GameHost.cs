@@ -1,5 +1,6 @@
 using Velmora.Engine;
-using Velmora.Game;
+using Velmora.Game.Boot;
+using Velmora.Game.Core;
 
 namespace Velmora;
 
@@ -10,7 +11,8 @@ public static class GameHost
     public const int ExitFailure = 1;
     public const int ExitBadUsage = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <param name="assetsDirectory">The data the game ships with; by default the folder beside the executable.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, string? assetsDirectory = null)
     {
         CommandLineOptions options;
         InputScript? script = null;
@@ -23,7 +25,7 @@ public static class GameHost
                 return ExitOk;
             }
             if (options.ScriptPath is not null) script = LoadScript(options.ScriptPath);
-            Directory.CreateDirectory(options.DataDirectory);
+            CreateDataDirectory(options.DataDirectory);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -33,7 +35,19 @@ public static class GameHost
         }
 
         using var logFile = LogFile.Open(options.DataDirectory);
-        return options.Headless ? RunHeadless(options, script, output) : WindowedHost.Run(options, errors);
+        return options.Headless ? RunHeadless(options, script, output, errors, assetsDirectory) : WindowedHost.Run(options, errors);
+    }
+
+    static void CreateDataDirectory(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"--data-dir \"{path}\" cannot be used: {e.Message}", e);
+        }
     }
 
     static InputScript LoadScript(string path)
@@ -49,16 +63,20 @@ public static class GameHost
     }
 
     /// <summary>The services of a real run over the data folder.</summary>
-    public static WorldServices CreateServices(CommandLineOptions options, IInputSource input, IPlatform platform) => new()
+    public static WorldServices CreateServices(CommandLineOptions options, IInputSource input, IPlatform platform)
     {
-        Clock = new SystemClock(),
-        Random = new SeededRandom(options.Seed ?? Environment.TickCount),
-        Input = input,
-        Platform = platform,
-        Preferences = new FilePreferenceStore(options.DataDirectory),
-        Device = DeviceInfo.FromDataFolder(options.DataDirectory, options.Development),
-        Web = new HttpWebClient(),
-    };
+        var preferences = new FilePreferenceStore(options.DataDirectory);
+        return new()
+        {
+            Clock = new SystemClock(),
+            Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+            Input = input,
+            Platform = platform,
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(options.DataDirectory, options.Development, preferences),
+            Web = new HttpWebClient(),
+        };
+    }
 
     /// <summary>Saves what changed and waits until it is on the disk: the last thing a run does.</summary>
     public static void FlushPreferences(WorldServices services)
@@ -67,31 +85,40 @@ public static class GameHost
         (services.Preferences as IDisposable)?.Dispose();
     }
 
-    public static GameOptions CreateGameOptions(CommandLineOptions options) => new()
+    public static GameOptions CreateGameOptions(CommandLineOptions options, string? assetsDirectory = null)
     {
-        ServerUrl = options.ServerUrl,
-        Headless = options.Headless,
-    };
+        var defaults = new GameOptions();
+        return new GameOptions
+        {
+            ServerUrl = options.ServerUrl,
+            Headless = options.Headless,
+            AssetsDirectory = assetsDirectory ?? defaults.AssetsDirectory,
+        };
+    }
 
-    static int RunHeadless(CommandLineOptions options, InputScript? script, TextWriter output)
+    static int RunHeadless(CommandLineOptions options, InputScript? script, TextWriter output, TextWriter errors, string? assetsDirectory)
     {
         Log.DebugEnabled = options.Development;
         var platform = new HeadlessPlatform();
         var services = CreateServices(options, new ScriptedInput(script), platform);
         var world = new World(services);
         world.MakeCurrent();
-        VelmoraGame.Boot(world, CreateGameOptions(options));
+        string? failure = null;
+        world.Scenes.BuildFailed += (scene, e) => failure ??= $"the scene '{scene}' could not be built: {e.Message}";
+        VelmoraGame.Boot(world, CreateGameOptions(options, assetsDirectory));
 
         const float frameTime = 1f / 60f;
         long frames = (long)Math.Round(options.Seconds * 60);
         long ran = 0;
-        while (ran < frames && !platform.QuitRequested)
+        while (ran < frames && !platform.QuitRequested && failure is null)
         {
             world.Step(frameTime);
             ran++;
         }
         FlushPreferences(services);
         output.WriteLine(GameSummary.Capture(ran, ran / 60.0).ToJson());
-        return ExitOk;
+        if (failure is null) return ExitOk;
+        errors.WriteLine($"Velmora: {failure}");
+        return ExitFailure;
     }
 }

@@ -1,7 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Desktop.Ui;
 using Velmora.Engine;
-using Velmora.Game;
+using Velmora.Game.Boot;
 
 namespace Velmora;
 

@@ -1,5 +1,5 @@
 using Velmora.Engine;
-using Velmora.Game;
+using Velmora.Game.Core;
 
 namespace Velmora.SaveProbe;
 
@@ -36,10 +36,11 @@ public static class SaveCases
     /// <summary>A world over the data folder, as a start of the game sees it, with the save loaded.</summary>
     public static World StartOn(string dataDirectory)
     {
+        var preferences = new FilePreferenceStore(dataDirectory);
         var world = new World(new WorldServices
         {
-            Preferences = new FilePreferenceStore(dataDirectory),
-            Device = DeviceInfo.FromDataFolder(dataDirectory, isDevelopmentBuild: false),
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(dataDirectory, isDevelopmentBuild: false, preferences),
             Random = new SeededRandom(1),
         });
         world.MakeCurrent();

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Velmora.Engine;
+using Velmora.Game.Boot;
 
 namespace Velmora.Testing;
 
@@ -16,7 +17,7 @@ public static class StaticState
 
     static MethodInfo[] Find()
     {
-        var assemblies = new[] { typeof(World).Assembly, typeof(Velmora.Game.VelmoraGame).Assembly };
+        var assemblies = new[] { typeof(World).Assembly, typeof(VelmoraGame).Assembly };
         var found = new List<MethodInfo>();
         foreach (var assembly in assemblies)
         foreach (var type in assembly.GetTypes())

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Engine;
 using Velmora.Testing;
 
 namespace Velmora.Tests;
@@ -17,6 +18,8 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "10" }, "goes with --screenshot")]
     [InlineData(new[] { "--server", "file:///tmp" }, "http://")]
     [InlineData(new[] { "--headless", "--test-scene" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--headless", "--data-dir", "" }, "--data-dir needs the path of a folder")]
+    [InlineData(new[] { "--headless", "--data-dir", "/dev/null/velmora" }, "--data-dir \"/dev/null/velmora\" cannot be used")]
     public void Bad_options_exit_with_code_2_and_say_why(string[] args, string expected)
     {
         var (code, output, errors) = Run(args);
@@ -38,6 +41,41 @@ public class CommandLineTests
         (code, _, errors) = Run("--headless", "--script", bad, "--data-dir", dir.Path);
         Assert.Equal(2, code);
         Assert.Contains("bad.txt:2", errors);
+    }
+
+    [Fact]
+    public void A_script_without_end_is_cut_at_its_size_limit()
+    {
+        using var dir = new TempDir();
+        var (code, output, errors) = Run("--headless", "--script", "/dev/zero", "--data-dir", dir.Path);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("/dev/zero: the script is larger than 4 MB", errors);
+
+        string big = Path.Combine(dir.Path, "big.txt");
+        File.WriteAllText(big, string.Concat(Enumerable.Repeat("1.0  key left      # a line of a long script\n", InputScript.MaxBytes / 40)));
+        (code, _, errors) = Run("--headless", "--script", big, "--data-dir", dir.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("big.txt: the script is larger than 4 MB", errors);
+    }
+
+    [Fact]
+    public void A_binary_script_is_quoted_as_a_short_printable_excerpt()
+    {
+        using var dir = new TempDir();
+        string binary = Path.Combine(dir.Path, "program.bin");
+        var bytes = new List<byte> { 0x7F, (byte)'E', (byte)'L', (byte)'F', 0x02, 0x01, 0x1B, (byte)'[', (byte)'2', (byte)'J', 0x07, 0xFF, 0xFE, 0x00, 0x9B };
+        for (int i = 0; i < 4000; i++) bytes.Add((byte)(i * 37 % 256 is 10 or 32 or 9 or 13 ? 'x' : i * 37 % 256));
+        File.WriteAllBytes(binary, bytes.ToArray());
+
+        var (code, _, errors) = Run("--headless", "--script", binary, "--data-dir", dir.Path);
+
+        Assert.Equal(2, code);
+        Assert.Contains("program.bin:1: \"?ELF???[2J???", errors);
+        Assert.Contains("…\" is not a time in seconds", errors);
+        Assert.DoesNotContain(errors, c => char.IsControl(c) && c != '\n' && c != '\r');
+        Assert.DoesNotContain('\uFFFD', errors);
+        Assert.True(errors.Length < 400, errors);
     }
 
     [Fact]
@@ -91,12 +129,101 @@ public class CommandLineTests
         Assert.InRange(run.RootElement.GetProperty("distance").GetDouble(), 20, 3 * 1.5 * 35);
     }
 
-    static (int Code, string Output, string Errors) Run(params string[] args)
+    [Fact]
+    public void The_readme_example_on_a_fresh_folder_plays_and_leaves_the_hero_in_the_left_lane()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "example.txt");
+        File.WriteAllText(script, ReadmeExampleScript());
+        string data = Path.Combine(dir.Path, "fresh");
+
+        var (code, output, errors) = Run("--headless", "--seed", "1", "--script", script, "--data-dir", data);
+
+        Assert.True(code == 0, errors);
+        using var json = JsonDocument.Parse(output);
+        Assert.Equal("play", json.RootElement.GetProperty("status").GetString());
+        Assert.Equal(-1, json.RootElement.GetProperty("lane").GetInt32()); // "3.5 swipe left"
+        Assert.Equal(0, json.RootElement.GetProperty("height").GetDouble(), 1);
+    }
+
+    [Fact]
+    public void The_summary_shows_the_height_of_a_jump()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "jump.txt");
+        File.WriteAllText(script, "1 key enter\n1.5 key enter\n4 swipe up\n");
+        using var json = JsonDocument.Parse(Run("--headless", "--seconds", "4.2", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
+        Assert.Equal("play", json.RootElement.GetProperty("status").GetString());
+        Assert.Equal(0, json.RootElement.GetProperty("lane").GetInt32());
+        Assert.InRange(json.RootElement.GetProperty("height").GetDouble(), 1, 10);
+    }
+
+    /// <summary>The first script block under "Input scripts" in the README, as written there.</summary>
+    static string ReadmeExampleScript()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        int section = readme.IndexOf("### Input scripts", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the README has no input scripts section");
+        int start = readme.IndexOf("```\n", section, StringComparison.Ordinal) + 4;
+        int end = readme.IndexOf("```", start, StringComparison.Ordinal);
+        return readme[start..end];
+    }
+
+    [Theory]
+    [InlineData("layouts null", "\"layouts\" is null")]
+    [InlineData("layouts [null]", "\"layouts[0]\" is null")]
+    [InlineData("every city without segments", "1-harbour.json: \"segments\" is null")]
+    public void A_main_scene_that_cannot_be_built_fails_the_headless_run_naming_the_field(string change, string expected)
+    {
+        using var dir = new TempDir();
+        using var assets = new AssetsCopy();
+        switch (change)
+        {
+            case "layouts null": assets.Write("layouts.json", """{"layouts": null}"""); break;
+            case "layouts [null]": assets.Write("layouts.json", """{"layouts": [null]}"""); break;
+            default:
+                foreach (var scene in new[] { "1-harbour", "2-midtown", "3-brickworks" })
+                    assets.Edit($"scenes/{scene}.json", "\"segments\": [", "\"segments\": null, \"unused\": [");
+                break;
+        }
+
+        var (code, output, errors) = RunWithAssets(assets.Path, "--headless", "--seconds", "3", "--data-dir", dir.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("'GameMain' could not be built", errors);
+        Assert.Contains(expected, errors);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_scene_refused_for_a_null_leaves_the_others_to_run_on()
+    {
+        using var dir = new TempDir();
+        using var assets = new AssetsCopy();
+        assets.Edit("scenes/1-harbour.json", "\"segments\": [", "\"segments\": null, \"unused\": [");
+        Assert.Equal(0, RunWithAssets(assets.Path, "--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
+        string script = Path.Combine(dir.Path, "start.txt");
+        File.WriteAllText(script, "1 key enter\n");
+
+        var (code, output, _) = RunWithAssets(assets.Path, "--headless", "--seconds", "4", "--seed", "2", "--script", script, "--data-dir", dir.Path);
+
+        Assert.Equal(0, code);
+        using var run = JsonDocument.Parse(output);
+        Assert.Equal("play", run.RootElement.GetProperty("status").GetString());
+        Assert.Contains("1-harbour.json: \"segments\" is null; scene 'Harbour' is left out", File.ReadAllText(Path.Combine(dir.Path, "velmora.log")));
+    }
+
+    static (int Code, string Output, string Errors) Run(params string[] args) => RunWithAssets(null, args);
+
+    static (int Code, string Output, string Errors) RunWithAssets(string? assetsDirectory, params string[] args)
     {
         StaticState.ResetAll();
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = GameHost.Run(args, output, errors);
+        int code = GameHost.Run(args, output, errors, assetsDirectory);
         StaticState.ResetAll();
         return (code, output.ToString(), errors.ToString());
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velmora.Engine;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Tests;
@@ -28,20 +29,60 @@ public class HeadlessSaveTests
 
         // Another start of the game changes the save the way a purchase would.
         StaticState.ResetAll();
+        var preferences = new FilePreferenceStore(dir.Path);
         var world = new World(new WorldServices
         {
-            Preferences = new FilePreferenceStore(dir.Path),
-            Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false),
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false, preferences),
         });
         world.MakeCurrent();
-        Velmora.Game.Modules.LoadDataSave();
-        Velmora.Game.Modules.totalKey = 9;
-        Velmora.Game.Modules.SaveKey();
+        Modules.LoadDataSave();
+        Modules.totalKey = 9;
+        Modules.SaveKey();
         StaticState.ResetAll();
 
         var summary = RunHeadless(dir.Path);
         Assert.Equal(9, summary.GetProperty("totalKey").GetInt64());
         Assert.Equal(5, summary.GetProperty("totalSkis").GetInt64());
+    }
+
+    public static TheoryData<string> Damages => new() { "one byte appended", "cut short", "emptied" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_device_identifier_keeps_the_totals(string damage)
+    {
+        using var dir = new TempFolder();
+        RunHeadless(dir.Path);
+        StaticState.ResetAll();
+        var preferences = new FilePreferenceStore(dir.Path);
+        new World(new WorldServices
+        {
+            Preferences = preferences,
+            Device = DeviceInfo.FromDataFolder(dir.Path, isDevelopmentBuild: false, preferences),
+        }).MakeCurrent();
+        Modules.LoadDataSave();
+        Modules.totalCoin = 4321;
+        Modules.SaveCoin();
+        Modules.totalKey = 9;
+        Modules.SaveKey();
+        preferences.Dispose();
+        StaticState.ResetAll();
+
+        string idFile = System.IO.Path.Combine(dir.Path, DeviceInfo.IdFileName);
+        string id = File.ReadAllText(idFile);
+        byte[] bytes = File.ReadAllBytes(idFile);
+        File.WriteAllBytes(idFile, damage switch
+        {
+            "one byte appended" => bytes.Append((byte)0xFF).ToArray(),
+            "cut short" => bytes[..3],
+            _ => Array.Empty<byte>(),
+        });
+
+        var summary = RunHeadless(dir.Path);
+        Assert.Equal(4321, summary.GetProperty("totalCoin").GetInt64());
+        Assert.Equal(9, summary.GetProperty("totalKey").GetInt64());
+        Assert.Equal(id, File.ReadAllText(idFile));
     }
 
     [Fact]
@@ -50,6 +91,23 @@ public class HeadlessSaveTests
         using var dir = new TempFolder();
         var summary = RunHeadless(dir.Path, "--dev");
         Assert.Equal(10_000_000, summary.GetProperty("totalCoin").GetInt64());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_said_once_and_the_run_plays_on()
+    {
+        using var dir = new TempFolder();
+        // A folder where the store writes its new file: every save fails, as in a read-only folder (which root could still write).
+        Directory.CreateDirectory(Path.Combine(dir.Path, FilePreferenceStore.FileName + ".tmp"));
+        string script = Path.Combine(dir.Path, "start.txt");
+        File.WriteAllText(script, "1 key enter\n1.5 key enter\n");
+
+        var summary = RunHeadless(dir.Path, "--seconds", "6", "--script", script);
+
+        Assert.Equal("play", summary.GetProperty("status").GetString());
+        Assert.True(summary.GetProperty("distance").GetDouble() > 20);
+        string log = File.ReadAllText(Path.Combine(dir.Path, "velmora.log"));
+        Assert.Single(log.Split('\n'), line => line.Contains("Preferences not saved", StringComparison.Ordinal));
     }
 
     static JsonElement RunHeadless(string dataDirectory, params string[] extra)

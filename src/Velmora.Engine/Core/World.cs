@@ -10,7 +10,7 @@ public sealed class World
 {
     [ThreadStatic] private static World? s_current;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly SlotList<GameObject> _objects = new(256);
     private readonly PhaseList _updates = new(PhaseList.Kind.Update);
     private readonly PhaseList _fixedUpdates = new(PhaseList.Kind.Fixed);
     private readonly PhaseList _lateUpdates = new(PhaseList.Kind.Late);
@@ -19,6 +19,9 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    // NOTE: systems are only ever appended, and a callback of one system may add another (a click
+    // that builds the first collider); each pass runs the systems counted when it began, so a new
+    // one joins from the next pass.
     private readonly List<IWorldSystem> _systems = new();
 
     public World(WorldServices? services = null)
@@ -36,6 +39,9 @@ public sealed class World
     public static bool HasCurrent => s_current is not null;
 
     public void MakeCurrent() => s_current = this;
+
+    [ResetStatics]
+    private static void ResetStatics() => s_current = null;
 
     public WorldServices Services { get; }
     public WorldTime Time { get; }
@@ -86,12 +92,12 @@ public sealed class World
 
         Input.BeginFrame();
         Services.Input.Poll(Input, Time);
-        foreach (var s in _systems) s.BeforeUpdate();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].BeforeUpdate();
         Input.FinishRouting();
 
         RunStarts();
         _updates.Run();
-        foreach (var s in _systems) s.AfterUpdate();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].AfterUpdate();
 
         Scheduler.RunTimers();
         Scheduler.RunCoroutines(fixedStep: false);
@@ -101,14 +107,14 @@ public sealed class World
         {
             Time.InFixedStep = true;
             _fixedUpdates.Run();
-            foreach (var s in _systems) s.FixedStep();
+            for (int j = 0, n = _systems.Count; j < n; j++) _systems[j].FixedStep();
             Scheduler.RunCoroutines(fixedStep: true);
             Time.CountFixedStep();
             Time.InFixedStep = false;
         }
 
         _lateUpdates.Run();
-        foreach (var s in _systems) s.AfterLateUpdate();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].AfterLateUpdate();
 
         RunDelayedDestroys();
         FlushDestruction();
@@ -143,8 +149,7 @@ public sealed class World
 
     internal void Register(GameObject go)
     {
-        go.RegistrySlot = _objects.Count;
-        _objects.Add(go);
+        go.RegistrySlot = _objects.Add(go);
         go.Scene.AddRoot(go);
     }
 
@@ -152,11 +157,8 @@ public sealed class World
     {
         var slot = go.RegistrySlot;
         if (slot < 0) return;
-        var last = _objects.Count - 1;
-        var moved = _objects[last];
-        _objects[slot] = moved;
-        moved.RegistrySlot = slot;
-        _objects.RemoveAt(last);
+        var moved = _objects.RemoveAt(slot);
+        if (moved is not null) moved.RegistrySlot = slot;
         go.RegistrySlot = -1;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Velmora.Engine;
 
@@ -16,7 +17,30 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptedInputEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The largest script read: thousands of lines, far more than a run can use.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>The longest piece of a bad line quoted back in a message.</summary>
+    const int MaxQuoted = 24;
+
+    /// <exception cref="FormatException">The file is larger than <see cref="MaxBytes"/>, or a line the format does not allow.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static InputScript Load(string path)
+    {
+        // NOTE: read in pieces up to the cap, never by the file's length: a device or a pipe has
+        // none, and a script of /dev/zero would otherwise fill the memory.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var text = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (text.Length + read > MaxBytes)
+                throw new FormatException($"{path}: the script is larger than {MaxBytes / (1024 * 1024)} MB; a script is a list of timed inputs, one per line");
+            text.Write(chunk, 0, read);
+        }
+        return Parse(Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length).TrimStart('\uFEFF'), path);
+    }
 
     /// <exception cref="FormatException">A line the format does not allow; the message names the line.</exception>
     public static InputScript Parse(string text, string source = "script")
@@ -38,7 +62,7 @@ public sealed class InputScript
     static ScriptedInputEvent ParseLine(string[] w, string where)
     {
         if (!float.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || time < 0 || !float.IsFinite(time))
-            throw new FormatException($"{where}: \"{w[0]}\" is not a time in seconds");
+            throw new FormatException($"{where}: {Quote(w[0])} is not a time in seconds");
         if (w.Length < 2) throw new FormatException($"{where}: a time needs an input after it (swipe, tap or key)");
         string verb = w[1].ToLowerInvariant();
         switch (verb)
@@ -50,7 +74,7 @@ public sealed class InputScript
                     "right" => SwipeDirection.Right,
                     "up" => SwipeDirection.Up,
                     "down" => SwipeDirection.Down,
-                    _ => throw new FormatException($"{where}: swipe direction must be left, right, up or down, not \"{w[2]}\""),
+                    _ => throw new FormatException($"{where}: swipe direction must be left, right, up or down, not {Quote(w[2])}"),
                 };
                 return new ScriptedInputEvent(time, ScriptedInputKind.Swipe, dir, default, default);
             case "tap" when w.Length == 4:
@@ -69,14 +93,39 @@ public sealed class InputScript
                     "space" => InputAction.Hoverboard,
                     "enter" => InputAction.Play,
                     "escape" or "esc" => InputAction.Back,
-                    _ => throw new FormatException($"{where}: unknown key \"{w[2]}\" (left, right, up, down, space, enter, escape)"),
+                    _ => throw new FormatException($"{where}: unknown key {Quote(w[2])} (left, right, up, down, space, enter, escape)"),
                 };
                 return new ScriptedInputEvent(time, ScriptedInputKind.Key, default, action, default);
             case "swipe" or "tap" or "key":
-                throw new FormatException($"{where}: wrong number of words for \"{verb}\"");
+                throw new FormatException($"{where}: wrong number of words for {Quote(verb)}");
             default:
-                throw new FormatException($"{where}: unknown input \"{w[1]}\" (swipe, tap or key)");
+                throw new FormatException($"{where}: unknown input {Quote(w[1])} (swipe, tap or key)");
         }
+    }
+
+    /// <summary>
+    /// A word of the script in quotes for a message: at most <see cref="MaxQuoted"/> characters,
+    /// anything that does not print (control characters, bytes that are not text) shown as '?',
+    /// so that a binary file given as a script never reaches the terminal raw.
+    /// </summary>
+    static string Quote(string word)
+    {
+        var quoted = new StringBuilder("\"");
+        int shown = 0;
+        foreach (var rune in word.EnumerateRunes())
+        {
+            if (shown++ == MaxQuoted)
+            {
+                quoted.Append('…');
+                break;
+            }
+            bool prints = rune != Rune.ReplacementChar && Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format
+                or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned
+                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
+            if (prints) quoted.Append(rune.ToString());
+            else quoted.Append('?');
+        }
+        return quoted.Append('"').ToString();
     }
 }
 

@@ -2,11 +2,19 @@ using System.Buffers.Binary;
 
 namespace Velmora.Engine;
 
-/// <summary>Reads the pixel size from the header of a PNG or JPEG file without decoding it.</summary>
+/// <summary>
+/// Reads the pixel size from the header of a PNG or JPEG file without decoding it. Only what
+/// passes here reaches a decoder, so these two kinds, within <see cref="MaxSide"/>, are all a
+/// download can make the game decode.
+/// </summary>
 internal static class ImageHeader
 {
-    /// <summary>Largest side accepted; anything larger in a download is treated as damaged.</summary>
-    public const int MaxSide = 16384;
+    /// <summary>
+    /// Largest side accepted; anything larger in a download is refused before decoding. Avatars,
+    /// icon sheets and full-screen pictures fit well within it, and it bounds a decoded image at
+    /// 64 MiB of RGBA where a header may otherwise declare gigabytes.
+    /// </summary>
+    public const int MaxSide = 4096;
 
     private static ReadOnlySpan<byte> PngSignature => new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
 

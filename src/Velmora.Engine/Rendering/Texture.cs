@@ -68,7 +68,8 @@ public sealed class Texture
 
     /// <summary>
     /// A PNG or JPEG file (a download). Returns null when the bytes are not an image of a known
-    /// kind or its header is damaged, so a bad download is a missing texture, never a crash.
+    /// kind, its header is damaged or it declares a side above 4096 pixels, so a bad download is
+    /// a missing texture, never a crash or a decode of gigabytes.
     /// </summary>
     public static Texture? FromEncoded(string name, ReadOnlySpan<byte> data)
     {

@@ -36,6 +36,13 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> builder) =>
         Register(name, scene => { builder(scene); return Array.Empty<float>(); });
 
+    /// <summary>
+    /// A scene's builder threw: the scene name and what it threw. The scene still replaces the
+    /// current one with what was built before the fault; a host that cannot go on without the
+    /// scene stops here.
+    /// </summary>
+    public event Action<string, Exception>? BuildFailed;
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Replaces the active scene at the end of this frame.</summary>
@@ -110,6 +117,7 @@ public sealed class SceneManager
         {
             Log.Error($"Building scene '{op.SceneName}' failed: {e}");
             op.Built = true;
+            BuildFailed?.Invoke(op.SceneName, e);
         }
         finally
         {

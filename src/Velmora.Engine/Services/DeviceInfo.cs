@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Velmora.Engine;
 
@@ -28,32 +29,98 @@ public sealed class DeviceInfo
     public static DeviceInfo ForTests(string id = "testdevice01", string language = "English", bool dev = false) =>
         new(id, language, dev);
 
-    /// <summary>Reads the identifier kept in <paramref name="dataDirectory"/>, creating it on first use.</summary>
-    public static DeviceInfo FromDataFolder(string dataDirectory, bool isDevelopmentBuild) =>
-        new(LoadOrCreateId(dataDirectory), DetectSystemLanguage(), isDevelopmentBuild);
+    /// <summary>
+    /// Reads the identifier kept in <paramref name="dataDirectory"/>, creating it on first use.
+    /// <paramref name="store"/>, the preference store of the same folder, keeps a copy: values
+    /// saved under one identifier read back only under it, so the identifier must outlive a
+    /// damaged or lost file.
+    /// </summary>
+    public static DeviceInfo FromDataFolder(string dataDirectory, bool isDevelopmentBuild, FilePreferenceStore? store) =>
+        new(LoadOrCreateId(dataDirectory, store), DetectSystemLanguage(), isDevelopmentBuild);
 
-    internal static string LoadOrCreateId(string dataDirectory)
+    /// <summary>
+    /// The identifier of the folder. The file's holds while the store agrees or vouches for none.
+    /// When the file is missing, damaged, cut short or grown (its text and the store's are one the
+    /// start of the other), the store's is restored to it. A file that holds another valid
+    /// identifier outright wins: the store was written elsewhere, and its values read as absent
+    /// here. Only when neither has one is a new identifier made; a damaged file is kept aside.
+    /// </summary>
+    internal static string LoadOrCreateId(string dataDirectory, FilePreferenceStore? store)
     {
         string path = Path.Combine(dataDirectory, IdFileName);
+        string? vouched = store?.DeviceId is { } v && IsValidId(v) ? v : null;
+        bool present = false;
+        string kept = "";
         try
         {
-            if (File.Exists(path))
-            {
-                string kept = File.ReadAllText(path).Trim();
-                if (IsValidId(kept)) return kept;
-                Log.Warn("Device identifier file unreadable; a new identifier is made.");
-            }
-            Directory.CreateDirectory(dataDirectory);
-            string id = NewId();
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
-            return id;
+            present = File.Exists(path);
+            if (present) kept = Encoding.UTF8.GetString(File.ReadAllBytes(path)).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Device identifier file unreadable: {e.Message}");
+        }
+        bool keptValid = IsValidId(kept);
+
+        string id;
+        if (keptValid && (vouched is null || kept == vouched))
+        {
+            id = kept;
+        }
+        else if (vouched is not null && (!keptValid || kept.StartsWith(vouched, StringComparison.Ordinal) || vouched.StartsWith(kept, StringComparison.Ordinal)))
+        {
+            id = vouched;
+            Log.Warn(present
+                ? "Device identifier file damaged; restored from the preferences."
+                : "Device identifier file missing; restored from the preferences.");
+            Keep(path, id);
+        }
+        else if (keptValid)
+        {
+            id = kept;
+            Log.Warn("The preferences were saved under another device identifier; this folder's identifier is kept.");
+        }
+        else
+        {
+            if (present) SetAside(path);
+            id = NewId();
+            Keep(path, id);
+        }
+
+        if (store is not null && store.DeviceId != id)
+        {
+            store.DeviceId = id;
+            store.Save();
+        }
+        return id;
+    }
+
+    /// <summary>Puts the identifier in its file so that neither a kill nor a power cut leaves the file empty.</summary>
+    static void Keep(string path, string id)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            StoreFiles.Disk.Replace(path, Encoding.UTF8.GetBytes(id));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Device identifier not kept: {e.Message}");
-            return NewId();
+        }
+    }
+
+    static void SetAside(string path)
+    {
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warn($"Device identifier file unreadable and not kept in the preferences; kept as {Path.GetFileName(aside)}, a new identifier is made.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Device identifier file unreadable ({e.Message}); a new identifier is made.");
         }
     }
 

@@ -1,18 +1,26 @@
-using System.Text;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Velmora.Engine;
 
 /// <summary>
-/// Preferences kept in one JSON file. Every save writes a whole new file beside the old one
-/// and renames it over the old one, so a kill at any moment leaves either the old or the new
-/// content, and a save that has returned survives a kill of the process. A file that cannot be
-/// read is moved aside, never deleted, and the store starts empty.
+/// Preferences kept in one JSON file, so that neither a kill nor a power cut loses a save or
+/// leaves a torn file, and no save waits for the disk.
 /// <para>
-/// Writing and renaming only reach the system's file cache, which is quick; the sync to the
-/// disk itself, which can take many milliseconds, runs on a background thread after each save
-/// (several saves in a row share one sync), so a save never stalls a frame.
-/// <see cref="WaitForWrites"/> (and <see cref="Dispose"/>, at exit) waits for the sync.
+/// A save writes the whole store to "prefs.json.tmp" and renames it to "prefs.json.new": quick
+/// steps that reach only the system's file cache, after which the save survives a kill of the
+/// process. A background thread then claims the newest save (renamed to "prefs.json.sync"),
+/// syncs it to the disk, renames it over "prefs.json" and syncs the folder (several saves in a
+/// row share one pass). So "prefs.json" is only ever replaced by a file already on the disk,
+/// and the three names always hold saves from newest to oldest: ".new", ".sync", the file
+/// itself. A start reads the newest of them that is whole; a file that cannot be read is moved
+/// aside, never deleted, and the store starts empty.
+/// </para>
+/// <para>
+/// A save that cannot be written (a read-only data folder, a full disk) is said once in the log
+/// and shows in <see cref="MemoryPreferenceStore.SaveFailed"/> until a save succeeds; each later
+/// save tries again. <see cref="WaitForWrites"/> (and <see cref="Dispose"/>, at exit) waits for the
+/// background pass.
 /// </para>
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
@@ -20,46 +28,82 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public const string FileName = "prefs.json";
     const int FormatVersion = 1;
 
+    readonly StoreFiles _files;
+    readonly string _directory;
     readonly object _gate = new();
     bool _syncRequested;
     bool _syncRunning;
-    bool _lastWriteFailed;
+    bool _syncFailed;
     bool _fileWritten;
+    string? _deviceId;
 
-    public FilePreferenceStore(string directory)
+    public FilePreferenceStore(string directory) : this(directory, StoreFiles.Disk) { }
+
+    internal FilePreferenceStore(string directory, StoreFiles files)
     {
+        _files = files;
         Directory.CreateDirectory(directory);
-        FilePath = Path.GetFullPath(Path.Combine(directory, FileName));
+        _directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(_directory, FileName);
         Load();
-        _fileWritten = File.Exists(FilePath);
     }
 
     public string FilePath { get; }
 
-    string TempPath => FilePath + ".tmp";
+    /// <summary>Where a save is being written; a kill leaves it torn, so a start ignores it.</summary>
+    internal string TempPath => FilePath + ".tmp";
+
+    /// <summary>The newest save, whole but perhaps not on the disk yet.</summary>
+    internal string PendingPath => FilePath + ".new";
+
+    /// <summary>The save the background pass is putting on the disk.</summary>
+    internal string SyncingPath => FilePath + ".sync";
+
+    /// <summary>
+    /// The device identifier the values were written under, kept with them so a damaged
+    /// identifier file can be restored from the store; null for a new store or one written
+    /// before the identifier was kept in it.
+    /// </summary>
+    public string? DeviceId
+    {
+        get => _deviceId;
+        internal set
+        {
+            if (_deviceId == value) return;
+            _deviceId = value;
+            Dirty = true;
+        }
+    }
 
     public override void Save()
     {
-        if (!Dirty && _fileWritten && !_lastWriteFailed) return;
+        if (!Dirty && _fileWritten && !SaveFailed) return;
+        byte[] bytes = Serialize();
+        bool startSync;
         try
         {
-            WriteFile(Serialize(), syncToDisk: false);
-            File.Move(TempPath, FilePath, overwrite: true);
-            Dirty = false;
-            _fileWritten = true;
-            _lastWriteFailed = false;
+            lock (_gate)
+            {
+                _files.Write(TempPath, bytes);
+                _files.Move(TempPath, PendingPath);
+                _syncRequested = true;
+                startSync = !_syncRunning;
+                _syncRunning = true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // NOTE: the next save writes again even when nothing changed since; the old file is intact.
-            _lastWriteFailed = true;
-            Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+            // NOTE: the next save writes again even when nothing changed since; the older saves are intact.
+            ReportSaveFailed($"Preferences not saved to {FilePath}: {e.Message}");
             return;
         }
-        RequestSync();
+        Dirty = false;
+        _fileWritten = true;
+        ReportSaveSucceeded($"Preferences saved to {FilePath} again.");
+        if (startSync) ThreadPool.UnsafeQueueUserWorkItem(static store => store.SyncLoop(), this, preferLocal: false);
     }
 
-    /// <summary>Blocks until the last save has been synced to the disk; false when <paramref name="timeout"/> ran out first.</summary>
+    /// <summary>Blocks until the last save is on the disk; false when <paramref name="timeout"/> ran out first.</summary>
     public bool WaitForWrites(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
@@ -83,17 +127,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (!WaitForWrites(TimeSpan.FromSeconds(30))) Log.Error($"Preferences still being synced to {FilePath} at exit.");
     }
 
-    void RequestSync()
-    {
-        lock (_gate)
-        {
-            _syncRequested = true;
-            if (_syncRunning) return;
-            _syncRunning = true;
-        }
-        ThreadPool.UnsafeQueueUserWorkItem(static store => store.SyncLoop(), this, preferLocal: false);
-    }
-
     void SyncLoop()
     {
         while (true)
@@ -107,29 +140,42 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                     return;
                 }
                 _syncRequested = false;
+                // Claimed under the lock, so a save on the main thread never renames a newer file
+                // in between: what is synced below is exactly what is put in place.
+                if (!TryStep(() => _files.Move(PendingPath, SyncingPath))) continue;
             }
-            try
+            if (TryStep(() =>
+                {
+                    _files.Sync(SyncingPath);
+                    _files.Move(SyncingPath, FilePath);
+                    _files.SyncDirectory(_directory);
+                })
+                && _syncFailed)
             {
-                // NOTE: a save on the main thread may rename a newer file over this one meanwhile; it asks for its own sync.
-                using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-                stream.Flush(flushToDisk: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"Preferences not synced to the disk: {e.Message}");
+                _syncFailed = false;
+                Log.Info($"Preferences synced to {FilePath} again.");
             }
         }
     }
 
-    /// <summary>Writes and syncs the new file without putting it in place: what a kill between the two steps leaves.</summary>
-    internal void WriteTemp() => WriteFile(Serialize(), syncToDisk: true);
-
-    void WriteFile(byte[] bytes, bool syncToDisk)
+    bool TryStep(Action step)
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: syncToDisk);
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // NOTE: the save stays whole under its name; a later pass, or the next start, takes it up.
+            if (!_syncFailed) Log.Warn($"Preferences not synced to the disk: {e.Message}");
+            _syncFailed = true;
+            return false;
+        }
     }
+
+    /// <summary>Writes the new file without putting it in place: what a kill between the two steps leaves.</summary>
+    internal void WriteTemp() => _files.Write(TempPath, Serialize());
 
     byte[] Serialize()
     {
@@ -138,6 +184,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             json.WriteStartObject();
             json.WriteNumber("version", FormatVersion);
+            if (_deviceId is not null) json.WriteString("device", _deviceId);
             json.WriteStartObject("values");
             foreach (var (key, value) in Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
@@ -159,28 +206,69 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     void Load()
     {
-        // A temporary file left by a kill before the rename is an unfinished save: the old file holds.
-        if (File.Exists(TempPath))
-        {
-            try { File.Delete(TempPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        if (!File.Exists(FilePath)) return;
+        // A temporary file is a save a kill interrupted: the saves before it hold.
+        TryDelete(TempPath);
 
+        // The newest whole save wins; an unfinished one that is torn (a power cut) is dropped.
+        foreach (string newer in new[] { PendingPath, SyncingPath })
+        {
+            if (!_files.Exists(newer)) continue;
+            try
+            {
+                Accept(Parse(_files.Read(newer)));
+                // Still to be put in place: the next save does it.
+                Dirty = true;
+                _fileWritten = true;
+                return;
+            }
+            catch (FileNotFoundException)
+            {
+                // Put in place meanwhile by another store's background pass: the next name has it.
+            }
+            catch (Exception e)
+            {
+                Log.Warn($"Unfinished preferences save {Path.GetFileName(newer)} unreadable ({e.Message}); an older one is used.");
+                TryDelete(newer);
+            }
+        }
+
+        if (!_files.Exists(FilePath)) return;
+        _fileWritten = true;
         try
         {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes);
+            Accept(Parse(_files.Read(FilePath)));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Values.Clear();
+            // NOTE: any exception, not only the JSON reader's: text that is not UTF-8, a number
+            // where a text belongs and the like surface as other types, and a start must never fail.
             SetAside(e.Message);
+            _fileWritten = false;
         }
-        Dirty = false;
     }
 
-    void Parse(byte[] bytes)
+    void TryDelete(string path)
+    {
+        try
+        {
+            if (_files.Exists(path)) _files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    void Accept(Parsed parsed)
+    {
+        foreach (var (key, value) in parsed.Values) Values[key] = value;
+        _deviceId = parsed.DeviceId;
+        Dirty = false;
+        if (parsed.Refused.Count == 0) return;
+        Log.Warn($"Preferences whose text is not of their type were dropped: {string.Join(", ", parsed.Refused.Select(k => $"\"{k}\""))}.");
+        Dirty = true;
+    }
+
+    sealed record Parsed(Dictionary<string, PreferenceValue> Values, string? DeviceId, List<string> Refused);
+
+    static Parsed Parse(byte[] bytes)
     {
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
@@ -189,31 +277,51 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             || values.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("no \"values\" object");
 
+        string? device = root.TryGetProperty("device", out var d) && d.ValueKind == JsonValueKind.String ? d.GetString() : null;
+        var parsed = new Parsed(new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), device, new List<string>());
         foreach (var entry in values.EnumerateObject())
         {
+            string name = entry.Name;
             if (entry.Value.ValueKind != JsonValueKind.Object
                 || !entry.Value.TryGetProperty("type", out var type)
-                || !entry.Value.TryGetProperty("value", out var text)
-                || text.ValueKind != JsonValueKind.String)
-                throw new InvalidDataException($"bad entry \"{entry.Name}\"");
+                || type.ValueKind != JsonValueKind.String
+                || !entry.Value.TryGetProperty("value", out var value)
+                || value.ValueKind != JsonValueKind.String)
+                throw new InvalidDataException($"bad entry \"{name}\"");
             var kind = type.GetString() switch
             {
                 "int" => PreferenceKind.Int,
                 "float" => PreferenceKind.Float,
                 "string" => PreferenceKind.String,
-                _ => throw new InvalidDataException($"bad type of \"{entry.Name}\""),
+                _ => throw new InvalidDataException($"bad type of \"{name}\""),
             };
-            Values[entry.Name] = new PreferenceValue(kind, text.GetString()!);
+            string text = value.GetString()!;
+            if (!Readable(kind, text))
+            {
+                parsed.Refused.Add(name);
+                continue;
+            }
+            parsed.Values[name] = new PreferenceValue(kind, text);
         }
+        return parsed;
     }
+
+    /// <summary>Whether the text reads back as its kind, exactly as <see cref="MemoryPreferenceStore.GetInt"/> and <see cref="MemoryPreferenceStore.GetFloat"/> read it.</summary>
+    static bool Readable(PreferenceKind kind, string text) => kind switch
+    {
+        PreferenceKind.Int => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+        PreferenceKind.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+        _ => true,
+    };
 
     void SetAside(string reason)
     {
-        string aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = FilePath + ".corrupt-" + stamp;
+        for (int n = 1; _files.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside);
+            _files.Move(FilePath, aside);
             Log.Warn($"Preferences file unreadable ({reason}); kept as {Path.GetFileName(aside)}, starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,4 +18,14 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes to lasting storage; a no-op when nothing changed.</summary>
     void Save();
+
+    /// <summary>True from a save that could not be written until one that could; the game keeps playing meanwhile.</summary>
+    bool SaveFailed => false;
+
+    /// <summary>Raised when <see cref="SaveFailed"/> changes, with its new value.</summary>
+    event Action<bool>? SaveFailedChanged
+    {
+        add { }
+        remove { }
+    }
 }

@@ -44,7 +44,45 @@ public class MemoryPreferenceStore : IPreferenceStore
         Dirty = true;
     }
 
-    public virtual void Save() => Dirty = false;
+    /// <summary>
+    /// True from a save that could not be written (a read-only data folder, a full disk) until
+    /// one that could: the game keeps playing and may tell the player that progress is not kept.
+    /// </summary>
+    public bool SaveFailed { get; private set; }
+
+    /// <summary>Raised on the thread that saved when <see cref="SaveFailed"/> changes.</summary>
+    public event Action<bool>? SaveFailedChanged;
+
+    /// <summary>Makes every save of this memory store fail, as a read-only data folder does: for tests of what the player is told.</summary>
+    public bool FailSaves { get; set; }
+
+    public virtual void Save()
+    {
+        if (FailSaves)
+        {
+            ReportSaveFailed("Preferences not saved: saving is switched off.");
+            return;
+        }
+        Dirty = false;
+        ReportSaveSucceeded("Preferences saved again.");
+    }
+
+    /// <summary>Logs <paramref name="message"/> for the first failure in a row only, so a game that saves often says it once.</summary>
+    protected void ReportSaveFailed(string message)
+    {
+        if (SaveFailed) return;
+        Log.Error(message);
+        SaveFailed = true;
+        SaveFailedChanged?.Invoke(true);
+    }
+
+    protected void ReportSaveSucceeded(string message)
+    {
+        if (!SaveFailed) return;
+        Log.Info(message);
+        SaveFailed = false;
+        SaveFailedChanged?.Invoke(false);
+    }
 
     void Set(string key, PreferenceValue value)
     {

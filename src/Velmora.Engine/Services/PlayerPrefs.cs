@@ -15,4 +15,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>Whether the last save could not be written (see <see cref="IPreferenceStore.SaveFailed"/>).</summary>
+    public static bool SaveFailed => Store.SaveFailed;
 }

@@ -1,4 +1,4 @@
-using Velmora.Game.Runner;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
-using Velmora.Game.Runner;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Content;
 

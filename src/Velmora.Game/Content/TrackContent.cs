@@ -8,12 +8,29 @@ public sealed class TrackContent
     /// <summary>Scenes in index order; the index is what the saved run position refers to.</summary>
     public List<SceneDefinition> Scenes { get; } = new();
 
+    /// <summary>What the loader left out and why, one line each, naming the file and the field.</summary>
+    public List<string> Refused { get; } = new();
+
     public SegmentLayout? FindLayout(string id) => Layouts.TryGetValue(id, out var layout) ? layout : null;
 
     public IEnumerable<int> CityScenes()
     {
         for (int i = 0; i < Scenes.Count; i++)
             if (!Scenes[i].IsBonus) yield return i;
+    }
+
+    /// <summary>Whether scene <paramref name="index"/> has a code in its loop whose segment has a layout: something to run on.</summary>
+    public bool CanBuild(int index)
+    {
+        var scene = Scenes[index];
+        foreach (var code in scene.Codes)
+        {
+            foreach (var segment in scene.Segments)
+            {
+                if (segment.Code == code && FindLayout(segment.Layout) is not null) return true;
+            }
+        }
+        return false;
     }
 
     public IEnumerable<int> BonusScenes()

@@ -8,7 +8,9 @@ namespace Velmora.Game.Content;
 /// Reads the segment files under <c>assets/track</c>: <c>layouts.json</c> with every layout, and
 /// one file per scene in <c>scenes/</c>, taken in file-name order (the order gives the scene
 /// indexes that a saved run position refers to). A missing or broken file is logged and left
-/// out; the game then runs with what could be read.
+/// out, and so is a layout or a scene with a field written as null where the content needs a
+/// value (a list, an object, a text, an entry of a list): each is named in the log and in
+/// <see cref="TrackContent.Refused"/>, and the game runs with what could be read.
 /// </summary>
 public static class TrackContentLoader
 {
@@ -30,13 +32,14 @@ public static class TrackContentLoader
     public static TrackContent Load(string trackDirectory)
     {
         var content = new TrackContent();
-        var layouts = Read<LayoutFile>(Path.Combine(trackDirectory, LayoutsFile));
+        string layoutsPath = Path.Combine(trackDirectory, LayoutsFile);
+        var layouts = Read<LayoutFile>(layoutsPath, content.Refused);
         if (layouts is not null)
         {
-            foreach (var layout in layouts.Layouts)
+            foreach (var layout in CheckLayouts(layouts, layoutsPath, content.Refused))
             {
-                if (string.IsNullOrEmpty(layout.Id) || !content.Layouts.TryAdd(layout.Id, layout))
-                    Log.Warn($"Segment layout '{layout.Id}' is unnamed or defined twice; the first one is kept.");
+                if (!content.Layouts.TryAdd(layout.Id, layout))
+                    Refuse(content.Refused, $"Segment file {layoutsPath}: layout '{layout.Id}' is defined twice; the first one is kept.");
             }
         }
 
@@ -48,25 +51,78 @@ public static class TrackContentLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Scene folder {scenesDir} cannot be read: {e.Message}");
+            Refuse(content.Refused, $"Scene folder {scenesDir} cannot be read: {e.Message}");
             files = Array.Empty<string>();
         }
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            var scene = Read<SceneDefinition>(file);
-            if (scene is not null) content.Scenes.Add(scene);
+            var scene = Read<SceneDefinition>(file, content.Refused);
+            if (scene is not null && CheckScene(scene, file, content.Refused)) content.Scenes.Add(scene);
         }
         return content;
     }
 
-    /// <summary>Parses one scene from text (for tools and tests); null when it does not parse.</summary>
-    public static SceneDefinition? ParseScene(string json) => Parse<SceneDefinition>(json, "scene text");
+    /// <summary>Parses one scene from text (for tools and tests); null when it does not parse or is refused.</summary>
+    public static SceneDefinition? ParseScene(string json)
+    {
+        var scene = Parse<SceneDefinition>(json, "scene text", new List<string>());
+        return scene is not null && CheckScene(scene, "scene text", new List<string>()) ? scene : null;
+    }
 
-    /// <summary>Parses a layout file from text; null when it does not parse.</summary>
-    public static List<SegmentLayout>? ParseLayouts(string json) => Parse<LayoutFile>(json, "layout text")?.Layouts;
+    /// <summary>Parses a layout file from text: its usable layouts, or null when it does not parse.</summary>
+    public static List<SegmentLayout>? ParseLayouts(string json)
+    {
+        var file = Parse<LayoutFile>(json, "layout text", new List<string>());
+        return file is null ? null : CheckLayouts(file, "layout text", new List<string>()).ToList();
+    }
 
-    static T? Read<T>(string path) where T : class
+    /// <summary>The layouts of a file that can be used; each one left out is refused with the field that is wrong.</summary>
+    static IEnumerable<SegmentLayout> CheckLayouts(LayoutFile file, string origin, List<string> refused)
+    {
+        if (file.Layouts is null)
+        {
+            Refuse(refused, $"Segment file {origin}: \"layouts\" is null; no layout is read from it.");
+            yield break;
+        }
+        for (int i = 0; i < file.Layouts.Count; i++)
+        {
+            var layout = file.Layouts[i];
+            if (layout is null)
+            {
+                Refuse(refused, $"Segment file {origin}: \"layouts[{i}]\" is null; it is left out.");
+                continue;
+            }
+            string nulls = MissingFields.Describe(layout, $"layouts[{i}]");
+            if (nulls.Length > 0)
+            {
+                Refuse(refused, $"Segment file {origin}: {nulls}; layout '{layout.Id}' is left out.");
+                continue;
+            }
+            if (layout.Id.Length == 0)
+            {
+                Refuse(refused, $"Segment file {origin}: \"layouts[{i}].id\" is empty; the layout is left out.");
+                continue;
+            }
+            yield return layout;
+        }
+    }
+
+    static bool CheckScene(SceneDefinition scene, string origin, List<string> refused)
+    {
+        string nulls = MissingFields.Describe(scene, "");
+        if (nulls.Length == 0) return true;
+        Refuse(refused, $"Segment file {origin}: {nulls}; scene '{scene.Name}' is left out.");
+        return false;
+    }
+
+    static void Refuse(List<string> refused, string message)
+    {
+        refused.Add(message);
+        Log.Warn(message);
+    }
+
+    static T? Read<T>(string path, List<string> refused) where T : class
     {
         string text;
         try
@@ -75,21 +131,23 @@ public static class TrackContentLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Segment file {path} cannot be read: {e.Message}");
+            Refuse(refused, $"Segment file {path} cannot be read: {e.Message}");
             return null;
         }
-        return Parse<T>(text, path);
+        return Parse<T>(text, path, refused);
     }
 
-    static T? Parse<T>(string text, string origin) where T : class
+    static T? Parse<T>(string text, string origin, List<string> refused) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, s_options);
+            var value = JsonSerializer.Deserialize<T>(text, s_options);
+            if (value is null) Refuse(refused, $"Segment file {origin} holds null; it is left out.");
+            return value;
         }
         catch (JsonException e)
         {
-            Log.Warn($"Segment file {origin} is not valid: {e.Message}");
+            Refuse(refused, $"Segment file {origin} is not valid: {e.Message}");
             return null;
         }
     }

@@ -1,4 +1,4 @@
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>The game's named render and physics layers.</summary>
 public static class GameLayers

@@ -1,4 +1,4 @@
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>How this run of the game was started: the parts of the command line the game itself reads.</summary>
 public sealed class GameOptions

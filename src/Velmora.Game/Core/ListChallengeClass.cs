@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>One challenge letter: its value and its 3-D model on the track.</summary>
 public sealed class ListChallengeClass

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>One collectable mission item: its icon on the panels and its model on the track.</summary>
 public sealed class ListMissionsClass

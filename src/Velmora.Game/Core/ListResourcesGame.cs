@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// The resource holder of the main scene: hands its shared resources (language, item and reward

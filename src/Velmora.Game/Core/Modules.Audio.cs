@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Sound effects from the shared pool of players, with the rising coin pitch; music loops.
 public static partial class Modules

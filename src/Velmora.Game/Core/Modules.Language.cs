@@ -1,4 +1,4 @@
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // The saved language code and the first-start language check.
 public static partial class Modules

@@ -1,7 +1,6 @@
 using Velmora.Engine;
-using Velmora.Game.Runner;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 // Scene helpers shared by the hero, the shop and the HUD.
 public static partial class Modules

@@ -1,7 +1,7 @@
 using System.Text;
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// The save store: every game value is written twice, in plain text under its key and scrambled

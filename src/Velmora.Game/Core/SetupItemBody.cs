@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>Where an item model (shoe, magnet, jetpack …) sits on one character: the bone and the local placement.</summary>
 public sealed class SetupItemBody

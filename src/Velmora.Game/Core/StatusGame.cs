@@ -1,4 +1,4 @@
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>State of the run, shared by every part of the game.</summary>
 public enum StatusGame

@@ -2,7 +2,7 @@ using System.Globalization;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// The resume countdown after a pause, on the number effect: shows 3, 2, 1 (one step per

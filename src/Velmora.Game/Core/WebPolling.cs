@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// How the game waits for a web answer: it looks every <see cref="Modules.requestTime"/> of real

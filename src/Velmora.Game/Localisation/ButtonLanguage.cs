@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>One row of the language list dialog; a click asks the dialog to change the language.</summary>
 public sealed class ButtonLanguage : Behaviour

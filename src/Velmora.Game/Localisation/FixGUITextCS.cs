@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>Arabic text settings kept on a UI text; it has no behaviour of its own.</summary>
 public sealed class FixGUITextCS : Behaviour

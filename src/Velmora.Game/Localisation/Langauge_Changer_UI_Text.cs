@@ -1,7 +1,8 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// On a UI text: the text's first content is its key, and every time it is enabled the text
@@ -12,6 +13,20 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
 {
     public string temp = "";
     public bool save_orignal_word;
+
+    /// <summary>
+    /// The name of the text-table text the label was written from (see <c>AllLanguages.NameOf</c>),
+    /// when it has one: an English text shared by several keys reaches each key's own translation.
+    /// </summary>
+    public string name = "";
+
+    /// <summary>Translates <paramref name="label"/>, written from the table's <paramref name="entries"/>, whenever it is enabled.</summary>
+    public static Langauge_Changer_UI_Text On(Text label, IReadOnlyList<string> entries)
+    {
+        var changer = label.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        changer.name = AllLanguages.NameOf(entries) ?? "";
+        return changer;
+    }
 
     protected override void OnEnable()
     {
@@ -24,6 +39,6 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
             temp = text.Value;
             save_orignal_word = true;
         }
-        text.Value = manager.GetText(temp);
+        text.Value = manager.GetText(name, temp);
     }
 }

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// On a language button of the localisation package: its highlight (the button's second child)

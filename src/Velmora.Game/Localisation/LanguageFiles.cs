@@ -1,4 +1,4 @@
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// The XML language files shipped under assets/languages, in language-number order. Number 1 is

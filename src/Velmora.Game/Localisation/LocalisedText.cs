@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// Shows the translation of its <see cref="Term"/> in the current language on the UI text of its

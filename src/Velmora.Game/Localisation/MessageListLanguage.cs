@@ -1,7 +1,8 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// The language list dialog of the settings page: one row per offered language, built from the

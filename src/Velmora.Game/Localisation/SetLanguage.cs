@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>On a language button: a click makes <see cref="Language"/> the localisation package's current language.</summary>
 public sealed class SetLanguage : Behaviour

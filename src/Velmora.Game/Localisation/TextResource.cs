@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// A text the game ships with: read from its file the first time <see cref="Text"/> is asked for,

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Runner;
 
@@ -29,7 +31,7 @@ public sealed partial class HeroController
 
     // ---- dispatch -----------------------------------------------------------------------------
 
-    partial void HandleObstacleContact(Collision collision, TypeCollider side)
+    private partial void HandleObstacleContact(Collision collision, TypeCollider side)
     {
         var bi = collision.GameObject.GetComponent<BarrierInformation>();
         switch (side)
@@ -155,14 +157,14 @@ public sealed partial class HeroController
     // ---- bounce back --------------------------------------------------------------------------
 
     /// <summary>Collects the obstacle volumes near the hero that the slide back must not pass through.</summary>
-    partial void GetCollWhenBack()
+    private partial void GetCollWhenBack()
     {
         listCollCheck.Clear();
         Physics.OverlapSphere(Transform.Position, BackCheckRadius, listCollCheck, s_barrierMask);
     }
 
     /// <summary>Starts the slide back to the lane the hero came from.</summary>
-    partial void BackHero(float timeMore)
+    private partial void BackHero(float timeMore)
     {
         RemoveForceHero(true);
         speedBack = numSpeedAct * speedMoveBack * timeMore;
@@ -190,7 +192,7 @@ public sealed partial class HeroController
     }
 
     /// <summary>Each frame: slides the hero back towards its lane; an obstacle met on the way crashes it.</summary>
-    partial void RunBackHero()
+    private partial void RunBackHero()
     {
         if (Modules.statusGame == StatusGame.flyScene) mesStartBack = false;
         if (!mesStartBack) return;
@@ -336,7 +338,7 @@ public sealed partial class HeroController
     }
 
     /// <summary>The main page's death particles: started over when the hero crashes, hidden when the save-me dialog comes.</summary>
-    partial void ShowDeathParticles(bool show)
+    private partial void ShowDeathParticles(bool show)
     {
         var particles = PageMainGame.instance?.DeathParticles;
         if (!particles.IsAlive()) return;
@@ -345,7 +347,7 @@ public sealed partial class HeroController
     }
 
     /// <summary>Shows the cracked-glass overlay once, with its sound.</summary>
-    partial void ShowPanelCrack()
+    private partial void ShowPanelCrack()
     {
         var panel = Modules.panelCrackGlass;
         if (!panel.IsAlive() || panel!.ActiveSelf) return;
@@ -358,6 +360,7 @@ public sealed partial class HeroController
     public void SetBackObjectFollow()
     {
         ResetTimeFollow();
+        RunCamera?.SetObjectFollow(Modules.mainCharacter);
         if (itemCamera.IsAlive())
         {
             GameObject.Destroy(itemCamera!);
@@ -366,7 +369,7 @@ public sealed partial class HeroController
     }
 
     /// <summary>A state-machine character falls once the run is over, whatever it was playing.</summary>
-    partial void CheckDeathTrigger()
+    private partial void CheckDeathTrigger()
     {
         var animator = AnimatorHero;
         if (animator is null) return;

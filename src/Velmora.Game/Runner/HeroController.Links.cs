@@ -1,74 +1,76 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Runner;
 
-// Steps of the hero that belong to other parts of the game: the power-ups and run modes, the
-// obstacle contacts and the bounce back, the run camera and the main page. Each part implements
-// its step in its own file of this class; until it does, the call is compiled away and the step
-// is skipped, the way a missing scene object switches its feature off.
+// Hooks the hero's moves and contacts call into the power-ups and run modes, the obstacle
+// contacts and the bounce back, the run camera, the chaser and the main page. Each is declared
+// here, with an access modifier so that a hook without a body fails the build, and given its body
+// by the part that owns it. Hooks whose part is not built yet have their bodies in
+// Boot/UnbuiltSteps.cs, which says so in the log.
 public sealed partial class HeroController
 {
     /// <summary>A pickup or a purchased item takes effect on the hero.</summary>
-    partial void RunItem(TypeItems codeItem, float pointXItems, bool useBuy);
+    private partial void RunItem(TypeItems codeItem, float pointXItems, bool useBuy);
 
     /// <summary>The hoverboard starts (the player's hoverboard control).</summary>
-    partial void StartSkis();
+    private partial void StartSkis();
 
     /// <summary>The balloon flight's step of the frame.</summary>
-    partial void RunFlyBalloon();
+    private partial void RunFlyBalloon();
 
     /// <summary>The balloon has finished rising: the flight begins.</summary>
-    partial void FlyBalloonStart();
+    private partial void FlyBalloonStart();
 
     /// <summary>The hero leaves the bonus road (0: fell off its end, 1: crashed on it).</summary>
-    partial void SetDownBonusRoad(int typeDown);
+    private partial void SetDownBonusRoad(int typeDown);
 
     /// <summary>The top of the jump onto the bonus road.</summary>
-    partial void HandleBonusRoadTop();
+    private partial void HandleBonusRoadTop();
 
     /// <summary>The trampoline, jetpack and hoverbike flights end as the fall starts.</summary>
-    partial void RemoveJumperItem(bool autoFall);
-    partial void RemoveRocketItem(bool autoFall);
-    partial void RemoveCableItem(bool autoFall);
+    private partial void RemoveJumperItem(bool autoFall);
+    private partial void RemoveRocketItem(bool autoFall);
+    private partial void RemoveCableItem(bool autoFall);
 
     /// <summary>
     /// A contact that is not a standing one: a side bump, a frontal hit or a slow-down obstacle.
     /// </summary>
-    partial void HandleObstacleContact(Collision collision, TypeCollider side);
+    private partial void HandleObstacleContact(Collision collision, TypeCollider side);
 
     /// <summary>The bounce back into the lane: its step of the frame, the obstacles around it, and its start.</summary>
-    partial void RunBackHero();
-    partial void GetCollWhenBack();
-    partial void BackHero(float timeMore);
+    private partial void RunBackHero();
+    private partial void GetCollWhenBack();
+    private partial void BackHero(float timeMore);
 
     /// <summary>The cracked-glass overlay after a crash while sliding back.</summary>
-    partial void ShowPanelCrack();
+    private partial void ShowPanelCrack();
 
     /// <summary>A state-machine character sends its death trigger once the run is over.</summary>
-    partial void CheckDeathTrigger();
+    private partial void CheckDeathTrigger();
 
     /// <summary>The hoverboard's sparks on the side of a wall jump (<paramref name="left"/>: the left side).</summary>
-    partial void PlayBoardSparks(bool left);
+    private partial void PlayBoardSparks(bool left);
 
     /// <summary>The chaser made by the main page comes right up behind the hero (a catch).</summary>
-    partial void BringChaserClose();
+    private partial void BringChaserClose();
 
     /// <summary>The main page's death particles are shown after a crash, and hidden when the save-me dialog comes.</summary>
-    partial void ShowDeathParticles(bool show);
+    private partial void ShowDeathParticles(bool show);
 
     /// <summary>
     /// The save-me dialog on <see cref="Modules.mesSaveMeBox"/> starts and takes over the end of the
     /// run; it sets <paramref name="opened"/>. Left false, the hero ends the run itself.
     /// </summary>
-    partial void StartSaveMeDialog(ref bool opened);
+    private partial void StartSaveMeDialog(ref bool opened);
 
     /// <summary>The run camera's follow time back to its own value, set, and its pitch lowered (degrees).</summary>
-    partial void ResetTimeFollow();
-    partial void SetTimeFollow(float timeFollow);
-    partial void LowerCameraPitch(float degrees);
+    private partial void ResetTimeFollow();
+    private partial void SetTimeFollow(float timeFollow);
+    private partial void LowerCameraPitch(float degrees);
 
     /// <summary>The main page shows its missions and challenge panels (the tutorial is over).</summary>
-    partial void ShowMissionsChallenge();
+    private partial void ShowMissionsChallenge();
 
     void FlyBalloon() => FlyBalloonStart();
 

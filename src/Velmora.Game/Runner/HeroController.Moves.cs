@@ -1,5 +1,8 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Runner;
 
@@ -43,7 +46,6 @@ public sealed partial class HeroController
             if (moveLeft && handleJumpSkisWall == 1) return;
             if (!moveLeft && handleJumpSkisWall == 2) return;
         }
-        ResetDown(false, false);
         ResetDown(false, false);
         speedMove = numSpeedAct * speedMoveLeftRight;
         ResetTimeFollow();

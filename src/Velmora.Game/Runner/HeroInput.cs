@@ -1,12 +1,13 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Runner;
 
 /// <summary>
 /// The keyboard's part of the hero's controls: the arrow keys (or WASD) make the running hero's
-/// four moves, each as the first move of a gesture, and Space rides a hoverboard. Swipes on the play area are read by the main
-/// page; starting a run and pausing are the main page's too. While the game is frozen (time
-/// scale 0) no key moves the hero.
+/// four moves, each as the first move of a gesture, and Space starts the hoverboard. Swipes on
+/// the play area are read by the main page; starting a run and pausing are the main page's too.
+/// While the game is frozen (time scale 0) no key moves the hero.
 /// </summary>
 public sealed class HeroInput : Behaviour
 {

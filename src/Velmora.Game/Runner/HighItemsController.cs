@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Runner;
 

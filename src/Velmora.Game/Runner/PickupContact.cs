@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Runner;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Runner;
 

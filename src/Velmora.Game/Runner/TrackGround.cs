@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Runner;
 

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>A label's background that grows with its text: a base width plus a width per character, the text keeping its margin inside.</summary>
 public sealed class AutoScaleUILabel : Behaviour

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>The enabled and disabled look of a button: its background, caption and icon take the colours of the state.</summary>
 public sealed class ButtonStatus : Behaviour

@@ -1,6 +1,7 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>Shows the track pool only while its object (a part of the main page) is shown.</summary>
 public sealed class CheckActiveMain : Behaviour

@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>The win or lose colours of a background and its glow.</summary>
 public sealed class ColorBGWinLose : Behaviour

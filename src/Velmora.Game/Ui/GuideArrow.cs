@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// The tutorial's arrow. The tutorial turns the arrow's object to point at the next swipe; UI

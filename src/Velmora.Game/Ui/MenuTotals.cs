@@ -1,8 +1,9 @@
 using System.Globalization;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// The menu's coin total and best score, kept current while the menu is shown (a shop or a reward

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// The resume countdown after a pause: "Start in" and a number effect counting 3, 2, 1; the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game.Runner;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// One power-up timer panel of the HUD: a bar that empties over the power-up's duration (counted

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>An effect that shows where the hero is each time it is shown (the crash dust of the main page).</summary>
 public sealed class PlaceAtHero : Behaviour

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>A toggle that shows one of two panels: <see cref="Menu"/> while on, <see cref="Panel"/> while off.</summary>
 public sealed class SwitchPanels : Behaviour

@@ -1,7 +1,8 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
-namespace Velmora.Game;
+namespace Velmora.Game.Ui;
 
 /// <summary>A loading label: the language's loading text followed by 0 to 3 dots, one more each second.</summary>
 public sealed class TextLoading : Behaviour

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Velmora.Engine;
 
-namespace Velmora.Desktop.Tests;
+namespace Velmora.Desktop.Tests.Audio;
 
 // The real device is process-wide; these tests must not open it side by side.
 [Collection(AudioDeviceCollection.Name)]

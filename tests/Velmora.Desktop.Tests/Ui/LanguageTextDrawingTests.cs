@@ -3,7 +3,8 @@ using Velmora.Desktop.Tests.Window;
 using Velmora.Desktop.Ui;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using EngineColor = Velmora.Engine.Color;
 
 namespace Velmora.Desktop.Tests.Ui;

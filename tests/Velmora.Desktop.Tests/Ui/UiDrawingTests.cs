@@ -3,8 +3,8 @@ using Velmora.Desktop.Tests.Window;
 using Velmora.Desktop.Ui;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game;
 using EngineColor = Velmora.Engine.Color;
+using Velmora.Game.Localisation;
 
 namespace Velmora.Desktop.Tests.Ui;
 

@@ -1,4 +1,4 @@
-namespace Velmora.Engine.Tests;
+namespace Velmora.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {

@@ -1,8 +1,9 @@
 using System.Reflection;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game;
+using Velmora.Game.Boot;
 using Velmora.Game.Content;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game;
-using Velmora.Game.Runner;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

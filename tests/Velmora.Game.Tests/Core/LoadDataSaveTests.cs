@@ -1,5 +1,5 @@
 using Velmora.Engine;
-using Velmora.Game;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Boot;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

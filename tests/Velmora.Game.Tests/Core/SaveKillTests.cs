@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Velmora.Game;
 using Velmora.SaveProbe;
 using Velmora.Testing;
 

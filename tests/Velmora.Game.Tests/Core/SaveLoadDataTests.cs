@@ -1,5 +1,6 @@
 using Velmora.Engine;
-using Velmora.Game;
+using Velmora.Game.Boot;
+using Velmora.Game.Core;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Core;

@@ -1,5 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 
 namespace Velmora.Game.Tests.Localisation;
 

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Localisation;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Localisation;

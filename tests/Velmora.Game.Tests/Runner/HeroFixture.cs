@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Content;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
+using Velmora.Game.Ui;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Runner;

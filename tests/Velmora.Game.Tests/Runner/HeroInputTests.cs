@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 
 namespace Velmora.Game.Tests.Runner;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 
 namespace Velmora.Game.Tests.Runner;

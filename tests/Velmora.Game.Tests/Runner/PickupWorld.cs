@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Content;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 using Velmora.Testing;
 

@@ -1,5 +1,5 @@
 using Velmora.Engine;
-using Velmora.Game.Runner;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Tests.Runner;
 

@@ -1,5 +1,6 @@
 using Velmora.Engine;
-using Velmora.Game.Content;
+using Velmora.Game.Boot;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 using Velmora.Testing;
 

@@ -1,3 +1,4 @@
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 
 namespace Velmora.Game.Tests.Runner;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
-using Velmora.Game;
+using Velmora.Game.Core;
+using Velmora.Game.Ui;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Ui;

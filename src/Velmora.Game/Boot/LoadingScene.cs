@@ -1,0 +1,46 @@
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using Velmora.Game.Localisation;
+
+namespace Velmora.Game.Boot;
+
+/// <summary>
+/// The first scene: the game's title over a night-sky backdrop and a loading bar, while
+/// "GameMain" builds in the background; it switches over as soon as the main scene is ready.
+/// </summary>
+public static class LoadingScene
+{
+    static readonly Color s_skyTop = Color.FromHex(0x141B3A);
+    static readonly Color s_skyBottom = Color.FromHex(0x3A2F6B);
+
+    public static void Build(Scene scene)
+    {
+        LanguageScene.BuildManager();
+
+        var cameraObject = new GameObject("LoadingCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = s_skyBottom;
+        camera.CullingMask = 0;
+
+        var canvas = UiBuilder.Canvas("LoadingCanvas", sortOrder: 100);
+        var backdrop = UiBuilder.Panel(canvas.GameObject, "Backdrop", Color.White, blocksPointer: false).Fill();
+        backdrop.Gradient = new UiGradient(s_skyBottom, s_skyTop);
+
+        var title = UiBuilder.Label(canvas.GameObject, "Title", "Velmora", 72)
+            .Anchor(0.5f, 0.62f).Size(440f, 100f);
+        title.FontStyle = FontStyle.Bold;
+        title.Color = UiTheme.Accent;
+        title.ShadowColor = UiTheme.Shadow;
+        title.ShadowOffset = new System.Numerics.Vector2(3f, -3f);
+
+        var bar = UiBuilder.ProgressBar(canvas.GameObject, "LoadingBar", UiTheme.Accent);
+        bar.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Anchor(0.5f, 0.2f).Size(320f, 22f);
+        var percent = UiBuilder.Label(canvas.GameObject, "Percent", "0%", UiTheme.CaptionSize, color: UiTheme.TextMuted)
+            .Anchor(0.5f, 0.2f).Position(0f, -34f).Size(200f, 30f);
+
+        var screen = new GameObject("LoadingScreen").AddComponent<LoadingScreen>();
+        screen.Bar = bar;
+        screen.PercentLabel = percent;
+    }
+}

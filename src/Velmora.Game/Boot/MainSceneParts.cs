@@ -1,0 +1,24 @@
+using Velmora.Engine;
+using Velmora.Game.Content;
+using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
+
+namespace Velmora.Game.Boot;
+
+/// <summary>
+/// The pieces the main scene is built from, in order. Each yields its own progress from 0 to 1
+/// so the loading bar moves while it builds; one that builds in one go yields nothing.
+/// </summary>
+public static class MainSceneParts
+{
+    public static IReadOnlyList<Func<Scene, IEnumerable<float>>> All { get; } = new Func<Scene, IEnumerable<float>>[]
+    {
+        GameCoreScene.Build,
+        LanguageScene.Build,
+        TrackScenePart.Build,
+        PickupScenePart.Build,
+        HeroScenePart.Build,
+        MainPageScenePart.Build,
+        SaveFailedNotice.Build,
+    };
+}

@@ -1,0 +1,35 @@
+using Velmora.Engine;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.Boot;
+
+/// <summary>
+/// The game's entry: registers its two scenes and starts the first. The loading scene shows
+/// while the main scene "GameMain" builds in the background.
+/// </summary>
+public static class VelmoraGame
+{
+    public const string LoadingSceneName = "Loading";
+    public const string MainSceneName = "GameMain";
+
+    public static void Boot(World world, GameOptions options)
+    {
+        GameOptions.Current = options;
+        SaveLoadData.khoaBiMat = options.ScrambleKey;
+        Modules.SetServerAddress(options.ServerUrl);
+        world.Scenes.Register(LoadingSceneName, LoadingScene.Build);
+        world.Scenes.Register(MainSceneName, BuildMainScene);
+        world.Scenes.LoadScene(LoadingSceneName);
+    }
+
+    static IEnumerable<float> BuildMainScene(Scene scene)
+    {
+        var parts = MainSceneParts.All;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            foreach (float progress in parts[i](scene))
+                yield return (i + Math.Clamp(progress, 0f, 1f)) / parts.Count;
+        }
+        yield return 1f;
+    }
+}
