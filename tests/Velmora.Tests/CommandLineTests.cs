@@ -129,6 +129,49 @@ public class CommandLineTests
         Assert.InRange(run.RootElement.GetProperty("distance").GetDouble(), 20, 3 * 1.5 * 35);
     }
 
+    [Fact]
+    public void The_readme_example_on_a_fresh_folder_plays_and_leaves_the_hero_in_the_left_lane()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "example.txt");
+        File.WriteAllText(script, ReadmeExampleScript());
+        string data = Path.Combine(dir.Path, "fresh");
+
+        var (code, output, errors) = Run("--headless", "--seed", "1", "--script", script, "--data-dir", data);
+
+        Assert.True(code == 0, errors);
+        using var json = JsonDocument.Parse(output);
+        Assert.Equal("play", json.RootElement.GetProperty("status").GetString());
+        Assert.Equal(-1, json.RootElement.GetProperty("lane").GetInt32()); // "3.5 swipe left"
+        Assert.Equal(0, json.RootElement.GetProperty("height").GetDouble(), 1);
+    }
+
+    [Fact]
+    public void The_summary_shows_the_height_of_a_jump()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "jump.txt");
+        File.WriteAllText(script, "1 key enter\n1.5 key enter\n4 swipe up\n");
+        using var json = JsonDocument.Parse(Run("--headless", "--seconds", "4.2", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
+        Assert.Equal("play", json.RootElement.GetProperty("status").GetString());
+        Assert.Equal(0, json.RootElement.GetProperty("lane").GetInt32());
+        Assert.InRange(json.RootElement.GetProperty("height").GetDouble(), 1, 10);
+    }
+
+    /// <summary>The first script block under "Input scripts" in the README, as written there.</summary>
+    static string ReadmeExampleScript()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        int section = readme.IndexOf("### Input scripts", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the README has no input scripts section");
+        int start = readme.IndexOf("```\n", section, StringComparison.Ordinal) + 4;
+        int end = readme.IndexOf("```", start, StringComparison.Ordinal);
+        return readme[start..end];
+    }
+
     [Theory]
     [InlineData("layouts null", "\"layouts\" is null")]
     [InlineData("layouts [null]", "\"layouts[0]\" is null")]

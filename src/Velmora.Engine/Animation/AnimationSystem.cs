@@ -7,8 +7,7 @@ namespace Velmora.Engine;
 internal sealed class AnimationSystem : IWorldSystem
 {
     private readonly World _world;
-    private readonly List<IAnimated> _items = new();
-    private IAnimated[] _snapshot = new IAnimated[32];
+    private readonly SlotList<IAnimated> _items = new(32);
 
     public AnimationSystem(World world) => _world = world;
 
@@ -19,33 +18,25 @@ internal sealed class AnimationSystem : IWorldSystem
     public void Add(IAnimated item)
     {
         if (item.SystemSlot >= 0) return;
-        item.SystemSlot = _items.Count;
-        _items.Add(item);
+        item.SystemSlot = _items.Add(item);
     }
 
     public void Remove(IAnimated item)
     {
         var slot = item.SystemSlot;
         if (slot < 0) return;
-        var last = _items.Count - 1;
-        var moved = _items[last];
-        _items[slot] = moved;
-        moved.SystemSlot = slot;
-        _items.RemoveAt(last);
+        var moved = _items.RemoveAt(slot);
+        if (moved is not null) moved.SystemSlot = slot;
         item.SystemSlot = -1;
     }
 
     public void AfterUpdate()
     {
-        var count = _items.Count;
-        if (count == 0) return;
-        if (_snapshot.Length < count) _snapshot = new IAnimated[Math.Max(count, _snapshot.Length * 2)];
-        _items.CopyTo(_snapshot);
+        if (_items.Count == 0) return;
         var time = _world.Time;
-        for (var i = 0; i < count; i++)
+        using var pass = _items.BeginPass();
+        foreach (var item in pass.Items)
         {
-            var item = _snapshot[i];
-            _snapshot[i] = null!;
             // Skips what an earlier item's event switched off during this pass.
             if (item.SystemSlot < 0) continue;
             try

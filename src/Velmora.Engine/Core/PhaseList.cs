@@ -4,9 +4,9 @@ using System.Reflection;
 namespace Velmora.Engine;
 
 /// <summary>
-/// The live behaviours that override one per-frame hook. Membership changes at once (swap
-/// removal, O(1)); each run iterates a snapshot taken when the phase starts, and skips entries
-/// that stopped being live since.
+/// The live behaviours that override one per-frame hook. Membership changes at once (a
+/// <see cref="SlotList{T}"/>); each run iterates a pass taken when the phase starts, and skips
+/// entries that stopped being live since.
 /// </summary>
 internal sealed class PhaseList
 {
@@ -15,8 +15,7 @@ internal sealed class PhaseList
     private static readonly ConcurrentDictionary<(Type, Kind), bool> s_overrides = new();
 
     private readonly Kind _kind;
-    private readonly List<Behaviour> _items = new();
-    private Behaviour[] _snapshot = new Behaviour[64];
+    private readonly SlotList<Behaviour> _items = new(64);
 
     public PhaseList(Kind kind) => _kind = kind;
 
@@ -27,32 +26,24 @@ internal sealed class PhaseList
         if (!Overrides(b.GetType(), _kind)) return;
         ref var slot = ref SlotOf(b);
         if (slot >= 0) return;
-        slot = _items.Count;
-        _items.Add(b);
+        slot = _items.Add(b);
     }
 
     public void Remove(Behaviour b)
     {
         ref var slot = ref SlotOf(b);
         if (slot < 0) return;
-        var last = _items.Count - 1;
-        var moved = _items[last];
-        _items[slot] = moved;
-        SlotOf(moved) = slot;
-        _items.RemoveAt(last);
+        var moved = _items.RemoveAt(slot);
+        if (moved is not null) SlotOf(moved) = slot;
         slot = -1;
     }
 
     public void Run()
     {
-        var count = _items.Count;
-        if (count == 0) return;
-        if (_snapshot.Length < count) _snapshot = new Behaviour[Math.Max(count, _snapshot.Length * 2)];
-        _items.CopyTo(_snapshot);
-        for (var i = 0; i < count; i++)
+        if (_items.Count == 0) return;
+        using var pass = _items.BeginPass();
+        foreach (var b in pass.Items)
         {
-            var b = _snapshot[i];
-            _snapshot[i] = null!;
             if (!b.Live || !b.Started) continue;
             try
             {

@@ -10,7 +10,7 @@ public sealed class World
 {
     [ThreadStatic] private static World? s_current;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly SlotList<GameObject> _objects = new(256);
     private readonly PhaseList _updates = new(PhaseList.Kind.Update);
     private readonly PhaseList _fixedUpdates = new(PhaseList.Kind.Fixed);
     private readonly PhaseList _lateUpdates = new(PhaseList.Kind.Late);
@@ -39,6 +39,9 @@ public sealed class World
     public static bool HasCurrent => s_current is not null;
 
     public void MakeCurrent() => s_current = this;
+
+    [ResetStatics]
+    private static void ResetStatics() => s_current = null;
 
     public WorldServices Services { get; }
     public WorldTime Time { get; }
@@ -146,8 +149,7 @@ public sealed class World
 
     internal void Register(GameObject go)
     {
-        go.RegistrySlot = _objects.Count;
-        _objects.Add(go);
+        go.RegistrySlot = _objects.Add(go);
         go.Scene.AddRoot(go);
     }
 
@@ -155,11 +157,8 @@ public sealed class World
     {
         var slot = go.RegistrySlot;
         if (slot < 0) return;
-        var last = _objects.Count - 1;
-        var moved = _objects[last];
-        _objects[slot] = moved;
-        moved.RegistrySlot = slot;
-        _objects.RemoveAt(last);
+        var moved = _objects.RemoveAt(slot);
+        if (moved is not null) moved.RegistrySlot = slot;
         go.RegistrySlot = -1;
     }
 

@@ -32,7 +32,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private const float CandidateMargin = 0.5f;
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
+    private readonly SlotList<Collider> _colliders = new(64);
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
@@ -60,20 +60,16 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         if (c.Owner == this) return;
         c.Owner = this;
-        c.Slot = _colliders.Count;
+        c.Slot = _colliders.Add(c);
         c.Fresh = true;
-        _colliders.Add(c);
         _attachmentsDirty = true;
     }
 
     internal void Unregister(Collider c)
     {
         if (c.Owner != this) return;
-        var last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
-        _colliders.RemoveAt(last);
+        var moved = _colliders.RemoveAt(c.Slot);
+        if (moved is not null) moved.Slot = c.Slot;
         c.Slot = -1;
         c.Owner = null;
         c.Body?.Colliders.Remove(c);

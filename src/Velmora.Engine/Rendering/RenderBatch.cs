@@ -3,7 +3,7 @@ namespace Velmora.Engine;
 /// <summary>The active renderers that share one mesh and one material: drawn together in one instanced call.</summary>
 public sealed class RenderBatch
 {
-    internal readonly List<MeshRenderer> Items = new();
+    internal readonly SlotList<MeshRenderer> Items = new();
 
     internal RenderBatch(Mesh mesh, Material material)
     {

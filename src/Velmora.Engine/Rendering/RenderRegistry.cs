@@ -12,7 +12,7 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<RenderBatch> _batches = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
-    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly SlotList<ParticleEmitter> _emitters = new();
     private bool _camerasSorted = true;
     private uint _emitterSeed = 0x2545F491u;
 
@@ -95,8 +95,7 @@ public sealed class RenderRegistry : IWorldSystem
             _batches.Add(batch);
         }
         r.Batch = batch;
-        r.BatchSlot = batch.Items.Count;
-        batch.Items.Add(r);
+        r.BatchSlot = batch.Items.Add(r);
         RendererCount++;
     }
 
@@ -106,13 +105,9 @@ public sealed class RenderRegistry : IWorldSystem
         if (batch is null) return;
         r.Batch = null;
         if (ReferenceEquals(batch, Pending)) return;
-        var items = batch.Items;
         var slot = r.BatchSlot;
-        var last = items.Count - 1;
-        var moved = items[last];
-        items[slot] = moved;
-        moved.BatchSlot = slot;
-        items.RemoveAt(last);
+        var moved = batch.Items.RemoveAt(slot);
+        if (moved is not null) moved.BatchSlot = slot;
         r.BatchSlot = -1;
         RendererCount--;
     }
@@ -146,19 +141,15 @@ public sealed class RenderRegistry : IWorldSystem
     internal void AddEmitter(ParticleEmitter e)
     {
         if (e.RegistrySlot >= 0) return;
-        e.RegistrySlot = _emitters.Count;
-        _emitters.Add(e);
+        e.RegistrySlot = _emitters.Add(e);
     }
 
     internal void RemoveEmitter(ParticleEmitter e)
     {
         var slot = e.RegistrySlot;
         if (slot < 0) return;
-        var last = _emitters.Count - 1;
-        var moved = _emitters[last];
-        _emitters[slot] = moved;
-        moved.RegistrySlot = slot;
-        _emitters.RemoveAt(last);
+        var moved = _emitters.RemoveAt(slot);
+        if (moved is not null) moved.RegistrySlot = slot;
         e.RegistrySlot = -1;
     }
 

@@ -23,6 +23,13 @@ public static class Log
     /// <summary>Also write to standard error (off in tests that read output).</summary>
     public static bool ToStandardError { get; set; } = true;
 
+    [ResetStatics]
+    private static void ResetStatics()
+    {
+        DebugEnabled = false;
+        ToStandardError = true;
+    }
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (s_gate) s_sinks.Add(sink);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Runner;
 
@@ -19,21 +20,33 @@ public sealed record GameSummary
     public long TotalHeadStart { get; init; }
     public double Distance { get; init; }
 
+    /// <summary>The hero's lane: −1 left, 0 centre, 1 right (the lane it is moving to during a change).</summary>
+    public int Lane { get; init; }
+
+    /// <summary>How high the hero stands: 0 on the track, more in a jump or on a train roof.</summary>
+    public double Height { get; init; }
+
     /// <summary>Reads what the game holds now; <paramref name="frames"/> and <paramref name="seconds"/> come from the host.</summary>
-    public static GameSummary Capture(long frames, double seconds) => new()
+    public static GameSummary Capture(long frames, double seconds)
     {
-        Frames = frames,
-        Seconds = seconds,
-        Status = Modules.statusGame.ToString(),
-        Score = Modules.RoundToInt(Modules.scorePlayer),
-        Coins = Modules.coinPlayer,
-        TotalCoin = Modules.totalCoin,
-        TotalKey = Modules.totalKey,
-        TotalScore = Modules.RoundToInt(Modules.totalScore),
-        TotalSkis = Modules.totalSkis,
-        TotalHeadStart = Modules.totalHeadStart,
-        Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<TerrainController>()?.distanceRun ?? 0f : 0f, 2),
-    };
+        var hero = Engine.World.HasCurrent ? Modules.MainHero : null;
+        return new()
+        {
+            Frames = frames,
+            Seconds = seconds,
+            Status = Modules.statusGame.ToString(),
+            Score = MathUtil.RoundToInt(Modules.scorePlayer),
+            Coins = Modules.coinPlayer,
+            TotalCoin = Modules.totalCoin,
+            TotalKey = Modules.totalKey,
+            TotalScore = MathUtil.RoundToInt(Modules.totalScore),
+            TotalSkis = Modules.totalSkis,
+            TotalHeadStart = Modules.totalHeadStart,
+            Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<TerrainController>()?.distanceRun ?? 0f : 0f, 2),
+            Lane = hero?.numberLaneNew ?? 0,
+            Height = Math.Round(hero?.Transform.Position.Y ?? 0f, 2) + 0.0, // + 0.0 turns a -0 into 0
+        };
+    }
 
     static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 

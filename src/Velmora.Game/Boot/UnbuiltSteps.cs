@@ -67,15 +67,6 @@ namespace Velmora.Game.Runner
         private partial void StartSaveMeDialog(ref bool opened) =>
             UnbuiltStep.Reached("the save-me dialog does not open at a crash; the hero ends the run itself");
 
-        private partial void ResetTimeFollow() =>
-            UnbuiltStep.Reached("the run camera's follow time is not put back");
-
-        private partial void SetTimeFollow(float timeFollow) =>
-            UnbuiltStep.Reached("the run camera's follow time does not change");
-
-        private partial void LowerCameraPitch(float degrees) =>
-            UnbuiltStep.Reached("the run camera does not lower its pitch");
-
         private partial void ShowMissionsChallenge() =>
             UnbuiltStep.Reached("the mission and challenge panels do not show when the tutorial ends");
 

@@ -47,6 +47,7 @@ public static class MainPageScenePart
         var page = pageObject.AddComponent<PageMainGame>();
         page.containMainGame = container;
         page.Create_enemy = false;
+        page.parentCam = World.Current.Find(TrackScenePart.CameraRigName);
         var pageAnimator = pageObject.AddComponent<Animator>();
         pageAnimator.Controller = PageGraph();
 
@@ -200,8 +201,8 @@ public static class MainPageScenePart
         best.ShadowColor = UiTheme.Shadow;
 
         // Missions and challenge on the left side.
-        SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions[0], 290f, out page.textButMission, page.ButtonMissionsClick);
-        SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge[0], 200f, out page.textButChallenge, page.ButtonChallengeClick);
+        SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions, 290f, out page.textButMission, page.ButtonMissionsClick);
+        SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge, 200f, out page.textButChallenge, page.ButtonChallengeClick);
 
         // Tap to play, pulsing below the hero.
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
@@ -212,7 +213,7 @@ public static class MainPageScenePart
         tap.MinSize = 14;
         tap.MaxSize = UiTheme.HeadingSize;
         tap.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
-        tap.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        Langauge_Changer_UI_Text.On(tap, AllLanguages.menuTapToPlay);
         var pulse = tapBack.GameObject.AddComponent<Animation>();
         var beat = new AnimationClip("TapPulse", 1.2f)
             .Scale("", (0f, Vector3.One), (0.6f, new Vector3(1.07f, 1.07f, 1f)), (1.2f, Vector3.One))
@@ -223,9 +224,9 @@ public static class MainPageScenePart
         page.textTapToPlay = tap;
 
         // The row of pages along the bottom.
-        page.textButHero = BottomButton(m, "ButtonHero", GameIcons.Person(), UiTheme.Primary, AllLanguages.menuHero[0], -150f, page.ButtonHeroClick);
-        page.textButShop = BottomButton(m, "ButtonShop", GameIcons.Bag(), Color.FromHex(0xF0524B), AllLanguages.menuShop[0], 0f, page.ButtonShopClick);
-        page.textButTopRun = BottomButton(m, "ButtonTopRun", GameIcons.Cup(), Color.FromHex(0xE09A1A), AllLanguages.menuTopRun[0], 150f, page.ButtonRankingClick);
+        page.textButHero = BottomButton(m, "ButtonHero", GameIcons.Person(), UiTheme.Primary, AllLanguages.menuHero, -150f, page.ButtonHeroClick);
+        page.textButShop = BottomButton(m, "ButtonShop", GameIcons.Bag(), Color.FromHex(0xF0524B), AllLanguages.menuShop, 0f, page.ButtonShopClick);
+        page.textButTopRun = BottomButton(m, "ButtonTopRun", GameIcons.Cup(), Color.FromHex(0xE09A1A), AllLanguages.menuTopRun, 150f, page.ButtonRankingClick);
     }
 
     static GameObject TotalPill(GameObject parent, string name, Sprite icon, float anchorX, float x, out Text? value, Action? onClick)
@@ -262,17 +263,17 @@ public static class MainPageScenePart
         return button;
     }
 
-    static void SideButton(GameObject parent, string name, Sprite icon, Color color, string caption, float y, out Text? label, Action onClick)
+    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick)
     {
         var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
-        var text = UiBuilder.Label(button.GameObject, "Text", caption, 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(110f, 22f);
+        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(110f, 22f);
         text.FontStyle = FontStyle.Bold;
         text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
-        text.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        Langauge_Changer_UI_Text.On(text, caption);
         label = text;
     }
 
-    static Text BottomButton(GameObject parent, string name, Sprite icon, Color color, string caption, float x, Action onClick)
+    static Text BottomButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float x, Action onClick)
     {
         var background = UiBuilder.Panel(parent, name, color, UiTheme.ButtonRadius).Anchor(0.5f, 0f).Position(x, 26f).Size(136f, 110f);
         background.Gradient = new UiGradient(color, Darker(color, 0.78f));
@@ -282,13 +283,13 @@ public static class MainPageScenePart
         button.PressedScale = UiTheme.ButtonPressedScale;
         button.OnClick.AddListener(onClick);
         UiBuilder.Image(background.GameObject, "Icon", icon).Anchor(0.5f, 1f).Position(0f, -10f).Size(60f, 60f);
-        var text = UiBuilder.Label(background.GameObject, "Text", caption, 20).BottomStrip(34f, 8f, 6f);
+        var text = UiBuilder.Label(background.GameObject, "Text", caption[0], 20).BottomStrip(34f, 8f, 6f);
         text.FontStyle = FontStyle.Bold;
         text.BestFit = true;
         text.MinSize = 12;
         text.MaxSize = 20;
         text.ShadowColor = UiTheme.Shadow;
-        text.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        Langauge_Changer_UI_Text.On(text, caption);
         return text;
     }
 
@@ -482,11 +483,11 @@ public static class MainPageScenePart
         var pause = dialog.AddComponent<MessagePauseGame>();
         var resume = UiBuilder.Button(panel.GameObject, "ButtonResume", AllLanguages.menuPlay[0], pause.ButtonCloseClick, UiTheme.Success);
         resume.BottomStrip(76f, 112f, 30f);
-        resume.Transform.Find("Text")!.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        Langauge_Changer_UI_Text.On(resume.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, AllLanguages.menuPlay);
         var home = UiBuilder.Button(panel.GameObject, "ButtonHome", AllLanguages.playGoHome[0], pause.ButtonHomeClick, UiTheme.PanelLight);
         home.BottomStrip(72f, 28f, 30f);
         var homeText = home.Transform.Find("Text")!.GameObject;
-        homeText.AddComponent<Langauge_Changer_UI_Text>();
+        Langauge_Changer_UI_Text.On(homeText.GetComponent<Text>()!, AllLanguages.playGoHome);
         pause.textGoHome = homeText.GetComponent<Text>();
         AddDialogAnimator(dialog);
         page.mesPauseGame = dialog;

@@ -1291,6 +1291,29 @@ public static class AllLanguages
         }
     }
 
+    /// <summary>
+    /// The name a text goes by in the language files when its English text is shared with an earlier
+    /// key: the key itself for a plain key, "key[item]" for an item of a nested key.
+    /// </summary>
+    public static string NameOf(string key, int item) =>
+        item < 0 ? key : key + "[" + item.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+
+    /// <summary>The name (see <see cref="NameOf(string, int)"/>) of one of the table's entry lists, or null for a list that is not the table's.</summary>
+    public static string? NameOf(IReadOnlyList<string> entries)
+    {
+        if (s_names.TryGetValue(entries, out string? name)) return name;
+        foreach (var (key, item, list) in EveryText())
+        {
+            if (!ReferenceEquals(list, entries)) continue;
+            name = NameOf(key, item);
+            s_names.AddOrUpdate(entries, name);
+            return name;
+        }
+        return null;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IReadOnlyList<string>, string> s_names = new();
+
     /// <summary>The value of a text key by name: a list of entries, or a list of such lists.</summary>
     public static object ValueOf(string key)
     {

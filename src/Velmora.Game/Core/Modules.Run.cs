@@ -6,8 +6,28 @@ namespace Velmora.Game.Core;
 // Starting, reviving and ending a run; rewards; power-up durations.
 public static partial class Modules
 {
-    /// <summary>Set once <see cref="HandleGameOver"/> has banked the run; cleared by a new run or a revive.</summary>
+    /// <summary>Set once <see cref="HandleGameOver"/> has ended the run; cleared by a new run or a revive.</summary>
     static bool s_gameOverHandled;
+
+    /// <summary>Set once <see cref="BankRun"/> has added the run to the totals; cleared by a new run or a revive.</summary>
+    static bool s_runBanked;
+
+    /// <summary>
+    /// Adds the run to the totals: its coins, and its score when it beats the best. Every way a
+    /// run ends comes through here (the end of a run, home from the pause), and only the first
+    /// call of a run counts. Returns whether the run's score is a new best.
+    /// </summary>
+    public static bool BankRun()
+    {
+        if (s_runBanked) return false;
+        s_runBanked = true;
+        totalCoin += coinPlayer;
+        SaveCoin();
+        if (scorePlayer <= totalScore) return false;
+        totalScore = scorePlayer;
+        SaveScore();
+        return true;
+    }
 
     /// <summary>Prepares a new run: speeds, run counters and power-ups back to their start values, HUD cleared.</summary>
     public static void ResetGame()
@@ -43,6 +63,7 @@ public static partial class Modules
         runGameOverEffect = false;
         getPointFirst = false;
         s_gameOverHandled = false;
+        s_runBanked = false;
 
         ResetMissions();
         ResetChallenge();
@@ -86,6 +107,7 @@ public static partial class Modules
         runGameOverEffect = false;
         getPointFirst = false;
         s_gameOverHandled = false;
+        s_runBanked = false;
     }
 
     /// <summary>Keys a revive costs now: 1 for the first of a run, then 2, 4, 8 …</summary>
@@ -137,13 +159,8 @@ public static partial class Modules
         UpdateIndexRunTerrain();
 
         showScorePlay = true;
-        totalCoin += coinPlayer;
-        SaveCoin();
-
-        if (scorePlayer > totalScore)
+        if (BankRun())
         {
-            totalScore = scorePlayer;
-            SaveScore();
             OpenPage(containHighScore);
             StartHighScorePage();
         }

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Localisation;
 
@@ -13,6 +14,20 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
     public string temp = "";
     public bool save_orignal_word;
 
+    /// <summary>
+    /// The name of the text-table text the label was written from (see <c>AllLanguages.NameOf</c>),
+    /// when it has one: an English text shared by several keys reaches each key's own translation.
+    /// </summary>
+    public string name = "";
+
+    /// <summary>Translates <paramref name="label"/>, written from the table's <paramref name="entries"/>, whenever it is enabled.</summary>
+    public static Langauge_Changer_UI_Text On(Text label, IReadOnlyList<string> entries)
+    {
+        var changer = label.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        changer.name = AllLanguages.NameOf(entries) ?? "";
+        return changer;
+    }
+
     protected override void OnEnable()
     {
         var manager = Language_Changer_Manager.Instance;
@@ -24,6 +39,6 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
             temp = text.Value;
             save_orignal_word = true;
         }
-        text.Value = manager.GetText(temp);
+        text.Value = manager.GetText(name, temp);
     }
 }

@@ -49,7 +49,7 @@ public static class LanguageScene
         var dim = UiBuilder.Panel(canvas.GameObject, PanelName, UiTheme.Dim).Fill();
         var panel = UiBuilder.Panel(dim.GameObject, "Panel", UiTheme.Panel, UiTheme.PanelRadius).Size(440f, 740f);
         var title = UiBuilder.Label(panel.GameObject, "Title", AllLanguages.menuLanguage[0], UiTheme.HeadingSize).TopStrip(64f, 16f, 20f);
-        title.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        Langauge_Changer_UI_Text.On(title, AllLanguages.menuLanguage);
 
         var list = UiBuilder.ScrollList(panel.GameObject, "Languages", spacing: 6f, padding: new Padding(12f, 12f, 4f, 4f)).Fill(16f, 16f, 16f, 88f);
         var content = list.Content!.GameObject;
@@ -57,7 +57,7 @@ public static class LanguageScene
         {
             int number = NumberOfColumn(table);
             var language = LocalisationPackage.Languages[table];
-            string caption = language.RightToLeft ? ArabicShaper.Shape(language.Name) : language.Name;
+            string caption = language.Name;
             var button = UiBuilder.Button(content, language.EnglishName, caption, () => gui.language_selection_panel(number), UiTheme.PanelLight);
             button.LayoutSize(height: 50f);
 

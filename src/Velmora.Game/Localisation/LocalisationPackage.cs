@@ -79,8 +79,8 @@ public static class LocalisationPackage
     public static bool HasTerm(string? term) => term is not null && Terms.ContainsKey(term);
 
     /// <summary>
-    /// The term's translation in <paramref name="language"/> (the current one by default), ready to
-    /// draw: right-to-left languages come shaped. An unknown term is shown as it is.
+    /// The term's translation in <paramref name="language"/> (the current one by default), in logical
+    /// order (labels shape right-to-left text). An unknown term is shown as it is.
     /// </summary>
     public static string GetTranslation(string? term, LocalisationLanguage? language = null)
     {
@@ -89,7 +89,7 @@ public static class LocalisationPackage
         if (!Terms.TryGetValue(term, out var entries)) return term;
         int index = IndexOf(language);
         string text = index < entries.Count ? entries[index] : term;
-        return language.RightToLeft ? ArabicShaper.Shape(text) : text;
+        return text;
     }
 
     static int IndexOf(LocalisationLanguage language)
@@ -106,10 +106,12 @@ public static class LocalisationPackage
     static Dictionary<string, ReadOnlyCollection<string>> BuildTerms()
     {
         var terms = new Dictionary<string, ReadOnlyCollection<string>>(StringComparer.Ordinal);
-        foreach (var (_, _, entries) in AllLanguages.EveryText())
+        foreach (var (key, item, entries) in AllLanguages.EveryText())
         {
-            // An English text used by several keys takes the translation of its first key.
+            // An English text used by several keys is the term of the first; every text is also a
+            // term under its own name, so each key reaches its own translation.
             terms.TryAdd(entries[0], (ReadOnlyCollection<string>)entries);
+            terms[AllLanguages.NameOf(key, item)] = (ReadOnlyCollection<string>)entries;
         }
         return terms;
     }
@@ -127,5 +129,7 @@ public static class LocalisationPackage
     {
         s_current = null;
         LanguageChanged = null;
+        // The terms include texts built from the hub's values (the invite bonus), so they are built again.
+        s_terms = null;
     }
 }

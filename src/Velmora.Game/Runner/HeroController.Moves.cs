@@ -47,7 +47,6 @@ public sealed partial class HeroController
             if (!moveLeft && handleJumpSkisWall == 2) return;
         }
         ResetDown(false, false);
-        ResetDown(false, false);
         speedMove = numSpeedAct * speedMoveLeftRight;
         ResetTimeFollow();
 

@@ -21,9 +21,33 @@ public sealed class IngameGui : Behaviour
 
     [NonCloned] readonly List<Animator> _animators = new();
 
+    int _keyTakenFrame = -1;
+
     protected override void Awake() => instance = this;
 
     protected override void Start() => ShowLanguagePanelOnFirstStart();
+
+    /// <summary>Whether the language panel took this frame's Enter, which then starts nothing else.</summary>
+    public bool TookPlayKeyThisFrame => _keyTakenFrame == Time.FrameCount;
+
+    protected override void Update()
+    {
+        // Enter on the panel takes the highlighted language, as a click on its button would.
+        if (languages_panel is null || !languages_panel.ActiveInHierarchy || !Input.GetActionDown(InputAction.Play)) return;
+        _keyTakenFrame = Time.FrameCount;
+        language_selection_panel(HighlightedLanguage());
+    }
+
+    /// <summary>The number of the language whose button is highlighted: the package's current language.</summary>
+    static int HighlightedLanguage()
+    {
+        var current = LocalisationPackage.CurrentLanguage;
+        for (int n = 0; n < LanguageFiles.Order.Count; n++)
+        {
+            if (ReferenceEquals(LanguageFiles.PackageLanguage(n), current)) return n;
+        }
+        return PlayerPrefs.GetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+    }
 
     /// <summary>
     /// The first start (no "language_selected" yet) stores language 1 (English) and shows the

@@ -7,8 +7,8 @@ namespace Velmora.Game.Ui;
 /// <summary>
 /// The pause dialog of a run. Opening it freezes the game through the time scale; resuming hands
 /// over to the countdown dialog, which lets the game run again when it reaches 0; the home button
-/// banks the run (best score, coins) and goes back to the menu without the results page. Escape
-/// resumes, like the resume button.
+/// banks the run (best score, coins; a run is banked once, however it ends) and goes back to the
+/// menu without the results page. Escape resumes, like the resume button.
 /// </summary>
 public sealed class MessagePauseGame : Behaviour
 {
@@ -62,13 +62,7 @@ public sealed class MessagePauseGame : Behaviour
     {
         Time.TimeScale = 1f;
         Modules.UpdateIndexRunTerrain();
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
+        Modules.BankRun();
         GameObject.SetActive(false);
         Modules.autoTapPlay = false;
         PageMainGame.instance?.ResetGame();

@@ -46,8 +46,10 @@ public sealed partial class PageMainGame
         CallOn(page.Transform.Find("MainCamera")?.GameObject, "CallStart");
     }
 
+    /// <summary>Pauses a run in progress; once the run is over (or before it starts) there is nothing to pause.</summary>
     public void ButtonPauseGameClick()
     {
+        if (Modules.statusGame is StatusGame.menu or StatusGame.over) return;
         if (textCoinPlay.IsAlive() && PausetextCoinPlay.IsAlive()) PausetextCoinPlay!.Value = textCoinPlay!.Value;
         if (textScorePlay.IsAlive() && PausetextScorePlay.IsAlive())
             PausetextScorePlay!.Value = Modules.IntParseFast(textScorePlay!.Value).ToString(CultureInfo.InvariantCulture);

@@ -5,6 +5,7 @@ using Velmora.Engine.Ui;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
+using Velmora.Game.Scenery;
 
 namespace Velmora.Game.Ui;
 
@@ -270,6 +271,12 @@ public sealed partial class PageMainGame : Behaviour
 
         Modules.ResetGame();
         World.FindObjectOfType<TerrainController>()?.ResetTerrain();
+        CameraController.Main?.CallStart();
+        if (Camera.Main?.GetComponent<ChangeHeightFog>() is { } heightFog)
+        {
+            heightFog.ResetValue();
+            heightFog.Enabled = false;
+        }
 
         mesAniStart = false;
         _playRequested = false;
@@ -324,7 +331,7 @@ public sealed partial class PageMainGame : Behaviour
         }
         if (mesAniStart) StepStartAnimation();
 
-        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow()) ClickPlayGame(true);
+        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
         if (Input.GetActionDown(InputAction.Back) && (Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown())
             ButtonPauseGameClick();
 

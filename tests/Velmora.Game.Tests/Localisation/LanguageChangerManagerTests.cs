@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Tests.Localisation;
 
@@ -12,7 +13,7 @@ public class LanguageChangerManagerTests
     static List<TextResource> Files(params TextResource[] files) => files.ToList();
 
     [Fact]
-    public void Every_shipped_file_is_its_number_and_translates_every_text_of_the_table()
+    public void Every_key_of_every_shipped_file_reads_back_its_own_table_text()
     {
         for (int number = 0; number < LanguageFiles.Order.Count; number++)
         {
@@ -20,17 +21,57 @@ public class LanguageChangerManagerTests
             w.SelectLanguage(number);
             var manager = w.AddShippedManager();
             int column = LanguageFiles.Order[number].TableIndex;
+            string file = LanguageFiles.Order[number].FileName;
 
             Assert.Equal(LocalisationPackage.Languages[column].Name, Assert.Single(manager.lang_dictionary, kv => kv.Key == number).Value);
-            var seen = new HashSet<string>();
             foreach (var (key, item, entries) in AllLanguages.EveryText())
             {
-                if (!seen.Add(entries[0])) continue;
-                string expected = number == Language_Changer_Manager.ArabicLanguageNumber ? ArabicShaper.Shape(entries[column]) : entries[column];
-                Assert.True(expected == manager.GetText(entries[0]), $"{LanguageFiles.Order[number].FileName}: {key}[{item}]");
+                string expected = entries[column];
+                // As the menu writes it, and as a translated label written from the table shows it.
+                Assert.True(expected == MenuTexts.Of(entries), $"{file}: {key}[{item}] through the menu's texts");
+                var label = w.AddText(entries[0], translated: false);
+                Langauge_Changer_UI_Text.On(label, entries);
+                label.GameObject.SetActive(true);
+                Assert.True(expected == label.Value, $"{file}: {key}[{item}] on a label");
+                Engine.GameObject.Destroy(label.GameObject);
             }
             Assert.Empty(w.Warnings);
         }
+    }
+
+    [Fact]
+    public void Keys_sharing_an_English_text_keep_their_own_translations_and_an_older_file_gives_the_first_ones()
+    {
+        var shared = AllLanguages.EveryText().GroupBy(t => t.Entries[0]).Where(g => g.Count() > 1).ToList();
+        Assert.Contains(shared, g => g.Key == "BONUS" && g.Select(t => t.Key).SequenceEqual(new[] { "playBonus", "playWinTop", "playLoseTop" }));
+        // No name a later key goes by is the English text of another.
+        var english = AllLanguages.EveryText().Select(t => t.Entries[0]).ToHashSet();
+        Assert.DoesNotContain(AllLanguages.EveryText(), t => english.Contains(AllLanguages.NameOf(t.Key, t.Item)));
+
+        using var w = new LanguageTestWorld();
+        w.SelectLanguage(0);
+        // A file written before the names: one entry per English text.
+        w.AddManager(Files(File(0, "<Text key=\"BONUS\">ROUTE</Text>")));
+        Assert.Equal("ROUTE", MenuTexts.Of(AllLanguages.playBonus));
+        Assert.Equal("ROUTE", MenuTexts.Of(AllLanguages.playWinTop));
+        Assert.Equal("ROUTE", Language_Changer_Manager.Instance!.GetText("BONUS"));
+
+        Language_Changer_Manager.Instance.languageFiles = Files(File(0, "<Text key=\"BONUS\">ROUTE</Text><Text key=\"playWinTop\">BONUS</Text>"));
+        Language_Changer_Manager.Instance.language_has_been_changed();
+        Assert.Equal("ROUTE", MenuTexts.Of(AllLanguages.playBonus));
+        Assert.Equal("BONUS", MenuTexts.Of(AllLanguages.playWinTop));
+        Assert.Equal("ROUTE", MenuTexts.Of(AllLanguages.playLoseTop));
+    }
+
+    [Fact]
+    public void The_localisation_package_gives_each_key_its_own_translation_by_name()
+    {
+        using var w = new LanguageTestWorld();
+        var japanese = LocalisationPackage.Languages[7];
+        Assert.Equal(AllLanguages.menuCountry[7], LocalisationPackage.GetTranslation("menuCountry", japanese));
+        Assert.Equal(AllLanguages.topTopCountry[7], LocalisationPackage.GetTranslation("topTopCountry", japanese));
+        Assert.NotEqual(AllLanguages.menuCountry[7], AllLanguages.topTopCountry[7]);
+        Assert.Equal(AllLanguages.menuCountry[7], LocalisationPackage.GetTranslation("Country", japanese));
     }
 
     [Fact]
@@ -46,17 +87,19 @@ public class LanguageChangerManagerTests
 
     [Theory]
     [InlineData(5, "مرحبا", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
-    [InlineData(4, "مرحبا", "مرحبا")]
-    [InlineData(0, "Hola <color=green>amigo</color>", "Hola <color=green>amigo</color>")]
-    [InlineData(5, "<color=green>سلام</color>", "<color=green>\uFEE1\uFEFC\uFEB3</color>")]
-    public void Language_five_is_shaped_at_look_up_and_every_other_is_returned_as_written(int number, string written, string shown)
+    [InlineData(4, "مرحبا", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
+    [InlineData(0, "Hola <color=green>amigo</color>", "Hola amigo")]
+    [InlineData(5, "<color=green>سلام</color>", "\uFEE1\uFEFC\uFEB3")]
+    public void Texts_are_returned_as_written_and_the_label_showing_them_shapes_them(int number, string written, string shown)
     {
         using var w = new LanguageTestWorld();
         w.SelectLanguage(number);
         var files = Enumerable.Range(0, 6).Select(i => File(i, $"<T key=\"hello\">{System.Security.SecurityElement.Escape(written)}</T>")).ToList();
         var manager = w.AddManager(files);
 
-        Assert.Equal(shown, manager.GetText("hello"));
+        Assert.Equal(written, manager.GetText("hello"));
+        var label = w.AddText(manager.GetText("hello"), translated: false);
+        Assert.Equal(shown, label.PlainText);
     }
 
     [Theory]

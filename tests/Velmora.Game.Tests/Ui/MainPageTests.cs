@@ -361,6 +361,37 @@ public class MainPageTests : IDisposable
         Assert.Equal(new[] { StatusGame.menu, StatusGame.start, StatusGame.play }, states);
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("key")]
+    public void A_crashed_run_is_banked_once_and_cannot_be_paused_before_the_menu_returns(string how)
+    {
+        StartRun();
+        Modules.TakeItem(TypeItems.coin, 0f, false);
+        _game.StepSeconds(0.5f);
+        int coinsBefore = Modules.totalCoin;
+        int runCoins = Modules.coinPlayer;
+        Assert.True(runCoins > 0);
+
+        Hero.ColliderWithBarrier(TypeFalling.front);
+        _game.RunUntil(() => Modules.totalCoin != coinsBefore, 600);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+
+        // Within the moment before the menu returns: pause, then home.
+        if (how == "key") _game.Key(InputAction.Back);
+        else Tap(PauseButton);
+        Assert.False(Page.mesPauseGame!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        Tap(HomeButton);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+        // Even a home reached some other way does not bank the ended run again.
+        Page.mesPauseGame.GetComponent<MessagePauseGame>()!.ButtonHomeClick();
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        _game.StepSeconds(PageMainGame.BackToMenuSeconds + 0.1f);
+        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+    }
+
     [Fact]
     public void A_crash_raises_dust_where_the_hero_is_and_then_the_menu_comes_back()
     {
@@ -438,15 +469,47 @@ public class MainPageStartupTests
     {
         using var game = GameHarness.Create().BootToMain();
         var gui = IngameGui.instance!;
+        Assert.True(gui.languages_panel!.ActiveInHierarchy);
         Assert.False(gui.MainMenuGame!.ActiveInHierarchy);
-        game.Key(InputAction.Play);
-        game.Tap(240f, 400f);
+        game.Tap(10f, 400f); // on the dimmed screen beside the panel
+        game.Swipe(SwipeDirection.Left);
         game.Step(60);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(gui.languages_panel.ActiveInHierarchy);
 
         gui.language_selection_panel(LanguageFiles.English);
         game.Step();
         Assert.True(PageMainGame.instance!.containUIMenu!.ActiveInHierarchy);
+        game.Key(InputAction.Play);
+        game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+    }
+
+    [Theory]
+    [InlineData(null, LanguageFiles.English, "Tap to play")]
+    [InlineData(2, 2, "Touche pour jouer")]
+    public void Enter_on_the_language_panel_takes_the_highlighted_language_and_the_next_enter_plays(int? stored, int expected, string tap)
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = GameHarness.Create(preferences: store).BootToMain();
+        var gui = IngameGui.instance!;
+        if (stored is int chosen)
+        {
+            gui.language_selection_panel(chosen);
+            gui.language_change(); // reopened from the settings
+            game.Step();
+        }
+        var highlighted = gui.languages_panel!.GetComponentsInChildren<LanguageBG>().Single(b => b.Selected!.ActiveSelf);
+        Assert.Equal(LanguageFiles.PackageLanguage(expected).Code, highlighted.GetComponent<SetLanguage>()!.Language);
+
+        game.Key(InputAction.Play);
+        game.Step(60);
+        Assert.False(gui.languages_panel.ActiveInHierarchy);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Equal(expected, store.GetInt(Language_Changer_Manager.LanguageSelectedKey, -1));
+        var page = PageMainGame.instance!;
+        Assert.True(page.containUIMenu!.ActiveInHierarchy);
+        Assert.Equal(tap, page.textTapToPlay!.Value);
+
         game.Key(InputAction.Play);
         game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }

@@ -1,0 +1,7 @@
+namespace Velmora.Server.Tests;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
