@@ -10,8 +10,10 @@ public static class WindowedHost
 {
     public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
     {
-        // NOTE: the window library aborts the process without a display, so this check comes before anything native.
-        if (!DesktopHost.CheckDisplay(out var message))
+        // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
+        // before anything native, and its connection stays open until the window is (see DisplayCheck).
+        var display = DesktopHost.HoldDisplay(out var message);
+        if (display is null)
         {
             errors.WriteLine(message);
             return GameHost.ExitBadUsage;
@@ -39,10 +41,11 @@ public static class WindowedHost
         if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
         try
         {
-            return host.Run(errors);
+            return host.Run(errors, display);
         }
         finally
         {
+            display.Dispose();
             GameHost.FlushPreferences(services);
             (audio as IDisposable)?.Dispose();
         }
