@@ -9,6 +9,9 @@ namespace Velmora.Desktop;
 /// sky with fog, and an unlit magenta marker that the arrow keys move (a drag turns the camera;
 /// see <see cref="TestSceneControls"/>). The window shows it on request (the executable's
 /// <c>--test-scene</c>); tests use it as a known picture.
+/// <para>NOTE: it ships in the desktop assembly, not in a test project, because the window tests
+/// drive the real executable with <c>--test-scene</c>, and a player can use it to check that the
+/// window, drawing and input of a machine work without the game.</para>
 /// </summary>
 public static class DesktopTestScene
 {

@@ -56,8 +56,16 @@ public static class MathUtil
         return dist <= maxDelta || dist < 1e-9f ? target : current + diff / dist * maxDelta;
     }
 
-    /// <summary>Rounds to the nearest integer with ties to even, the game's rule for counts held as floats.</summary>
-    public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
+    /// <summary>
+    /// Rounds to the nearest integer with ties to even, the game's rule for counts held as floats.
+    /// Beyond the int range it saturates (infinities too); NaN gives 0.
+    /// </summary>
+    public static int RoundToInt(float v) => RoundToInt((double)v);
 
-    public static int RoundToInt(double v) => (int)Math.Round(v, MidpointRounding.ToEven);
+    /// <inheritdoc cref="RoundToInt(float)"/>
+    public static int RoundToInt(double v)
+    {
+        if (double.IsNaN(v)) return 0;
+        return (int)Math.Clamp(Math.Round(v, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    }
 }

@@ -74,7 +74,10 @@ public sealed class Text : Graphic
     /// <summary>Shadow offset in canvas units (y up, so a negative y drops it below).</summary>
     public Vector2 ShadowOffset { get; set; } = new(1.5f, -1.5f);
 
-    /// <summary>The text shown, tags removed.</summary>
+    /// <summary>
+    /// The text shown, tags removed, in drawing order: Arabic in <see cref="Value"/> is given in
+    /// logical order and shaped here (contextual forms, right-to-left order), once per change.
+    /// </summary>
     public string PlainText
     {
         get
@@ -171,7 +174,8 @@ public sealed class Text : Graphic
         if (_plain is not null) return;
         _spans ??= new List<TextColorSpan>();
         _spans.Clear();
-        _plain = _richText ? RichText.Parse(_value, _spans) : _value;
+        var shown = ArabicShaper.NeedsShaping(_value) ? ArabicShaper.Shape(_value) : _value;
+        _plain = _richText ? RichText.Parse(shown, _spans) : shown;
     }
 
     private void Changed()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Runner;
 
@@ -34,11 +35,11 @@ public sealed record GameSummary
             Frames = frames,
             Seconds = seconds,
             Status = Modules.statusGame.ToString(),
-            Score = Modules.RoundToInt(Modules.scorePlayer),
+            Score = MathUtil.RoundToInt(Modules.scorePlayer),
             Coins = Modules.coinPlayer,
             TotalCoin = Modules.totalCoin,
             TotalKey = Modules.totalKey,
-            TotalScore = Modules.RoundToInt(Modules.totalScore),
+            TotalScore = MathUtil.RoundToInt(Modules.totalScore),
             TotalSkis = Modules.totalSkis,
             TotalHeadStart = Modules.totalHeadStart,
             Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<TerrainController>()?.distanceRun ?? 0f : 0f, 2),

@@ -30,14 +30,6 @@ public static partial class Modules
         return result;
     }
 
-    /// <summary>A float count as the nearest integer, ties to even (saturating at the int range).</summary>
-    public static int RoundToInt(float value)
-    {
-        double rounded = Math.Round((double)value, MidpointRounding.ToEven);
-        if (double.IsNaN(rounded)) return 0;
-        return (int)Math.Clamp(rounded, int.MinValue, int.MaxValue);
-    }
-
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     static string Or(string loaded, string fallback) => loaded.Length == 0 ? fallback : loaded;
@@ -65,7 +57,7 @@ public static partial class Modules
         // NOTE: an identifier shorter than five characters is used whole; an empty one keeps the built-in key.
         if (deviceId.Length > 0) SaveLoadData.khoaBiMat = deviceId.Length > 5 ? deviceId[..5] : deviceId;
 
-        totalScore = LoadInt("SaveScore", Text(RoundToInt(100f)));
+        totalScore = LoadInt("SaveScore", Text(MathUtil.RoundToInt(100f)));
         totalCoin = services.Device.IsDevelopmentBuild ? IntParseFast("10000000") : LoadInt("SaveCoin", "0");
         totalKey = LoadInt("SaveKey", "0");
         totalSkis = LoadInt("SaveSkis", "5");
@@ -199,9 +191,9 @@ public static partial class Modules
 
     static void Save(string key, string text) => SaveLoadData.SaveData(key, text, true);
     static void Save(string key, int value) => Save(key, Text(value));
-    static void SavePosition(string key, float value) => Save(key, Text(RoundToInt(value * PositionScale)));
+    static void SavePosition(string key, float value) => Save(key, Text(MathUtil.RoundToInt(value * PositionScale)));
 
-    public static void SaveScore() => Save("SaveScore", RoundToInt(totalScore));
+    public static void SaveScore() => Save("SaveScore", MathUtil.RoundToInt(totalScore));
     public static void SaveCoin() => Save("SaveCoin", totalCoin);
     public static void SaveKey() => Save("SaveKey", totalKey);
     public static void SaveSkis() => Save("SaveSkis", totalSkis);

@@ -334,10 +334,10 @@ public static partial class Modules
     public static float pitchCoin;
     public static float numChangePith;
 
-    /// <summary>Real time of the last coin sound asked for (0: none yet).</summary>
+    /// <summary>Game time (scaled, as <see cref="Time.TimeSinceStart"/>) of the last coin sound asked for (0: none yet).</summary>
     public static float oldTime;
 
-    /// <summary>Real time of the last coin sound played.</summary>
+    /// <summary>Game time (scaled) of the last coin sound played.</summary>
     public static float oldTimePlayCoin;
 
     static Modules() => ResetStatics();

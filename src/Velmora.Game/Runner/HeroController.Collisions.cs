@@ -360,6 +360,7 @@ public sealed partial class HeroController
     public void SetBackObjectFollow()
     {
         ResetTimeFollow();
+        RunCamera?.SetObjectFollow(Modules.mainCharacter);
         if (itemCamera.IsAlive())
         {
             GameObject.Destroy(itemCamera!);

@@ -107,6 +107,7 @@ public sealed partial class PageMainGame
         SetActive(rateBox, false);
         SetActive(containUIMenu, false);
         ClearStartArea();
+        CameraController.Main?.PlayIntro();
 
         var animator = GetComponent<Animator>();
         if (animator is not null && animator.Enabled && animator.HasParameter(TriggerPlay))

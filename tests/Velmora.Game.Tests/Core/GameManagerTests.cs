@@ -128,7 +128,7 @@ public class GameManagerTests : IDisposable
         Assert.Equal(new[] { page }, pages.Where(p => p.ActiveSelf).Select(p => p.Name));
         Assert.False(Modules.containMainGame!.ActiveSelf);
         Assert.Equal(bestAfter, Modules.totalScore);
-        if (page == "HighScore") Assert.Equal(Modules.RoundToInt(run).ToString(), Saved("SaveScore"));
+        if (page == "HighScore") Assert.Equal(MathUtil.RoundToInt(run).ToString(), Saved("SaveScore"));
         else Assert.Equal("", Saved("SaveScore"));
         Assert.Equal(page == "OpenBox" ? "ShowAchievement" : "Other", Modules.nextPageOpenBox);
     }

@@ -20,17 +20,4 @@ public class IntParseFastTests
     {
         Assert.Equal(expected, Modules.IntParseFast(text));
     }
-
-    [Theory]
-    [InlineData(0.5f, 0)]
-    [InlineData(1.5f, 2)]
-    [InlineData(2.5f, 2)]
-    [InlineData(-2.5f, -2)]
-    [InlineData(2.51f, 3)]
-    [InlineData(1e12f, int.MaxValue)]
-    [InlineData(float.NaN, 0)]
-    public void Float_counts_round_to_the_nearest_integer_ties_to_even(float value, int expected)
-    {
-        Assert.Equal(expected, Modules.RoundToInt(value));
-    }
 }
