@@ -19,6 +19,7 @@ public static class MainSceneParts
         PickupScenePart.Build,
         HeroScenePart.Build,
         MainPageScenePart.Build,
+        HeroShopScenePart.Build,
         SaveFailedNotice.Build,
     };
 }
