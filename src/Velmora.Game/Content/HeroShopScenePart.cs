@@ -85,6 +85,12 @@ public static class HeroShopScenePart
         rim.Transform.SetParent(stand.Transform, worldPositionStays: false);
         rim.Transform.LocalScale = new Vector3(1.04f, 0.6f, 1.04f);
         rim.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        // A soft disc of light behind the model, standing still while the model turns.
+        var glow = Primitives.Create(PrimitiveType.Sphere, new Material("ShopGlow", Color.FromHex(0x2A3670)) { Lit = false, Curved = false, ReceivesFog = false }, "Glow");
+        glow.Layer = GameLayers.Hero;
+        glow.Transform.SetParent(stand.Transform, worldPositionStays: false);
+        glow.Transform.LocalScale = new Vector3(1.7f / 1.7f * 1.5f, 2.9f / 0.05f, 0.02f / 1.7f);
+        glow.Transform.LocalPosition = new Vector3(0f, 1.25f / 0.05f, 2.2f / 1.7f);
         stand.SetActive(false);
         return stand;
     }
@@ -96,12 +102,12 @@ public static class HeroShopScenePart
         var panel = UiBuilder.Page(root, name);
         var p = panel.GameObject;
 
-        var preview = UiBuilder.Node(p, "PreviewArea").Anchor(0.5f, 0f).Position(82f, 500f).Size(296f, 320f);
-        var badge = UiBuilder.Image(p, "IconSale", null).Anchor(0.5f, 0f).Position(196f, 628f).Size(60f, 60f);
+        var preview = UiBuilder.Node(p, "PreviewArea").Centre(0.5f, 0f, 84f, 496f).Size(296f, 330f);
+        var badge = UiBuilder.Image(p, "IconSale", null).Centre(0.5f, 0f, 200f, 630f).Size(60f, 60f);
         badge.Color = Color.Clear;
 
-        var card = UiBuilder.Panel(p, "Description", UiTheme.Panel, UiTheme.PanelRadius * 0.75f, blocksPointer: false).Anchor(0.5f, 0f).Position(-138f, 502f).Size(188f, 300f);
-        var icon = UiBuilder.Image(card.GameObject, "Icon", skis ? GameIcons.Hoverboard() : GameIcons.Person()).Anchor(0.5f, 1f).Position(0f, -32f).Size(44f, 44f);
+        var card = UiBuilder.Panel(p, "Description", UiTheme.Panel, UiTheme.PanelRadius * 0.75f, blocksPointer: false).Centre(0.5f, 0f, -138f, 500f).Size(188f, 290f);
+        var icon = UiBuilder.Image(card.GameObject, "Icon", skis ? GameIcons.Hoverboard() : GameIcons.Person()).Centre(0.5f, 1f, 0f, -32f).Size(44f, 44f);
         _ = icon;
         var note = UiBuilder.Label(card.GameObject, "TextNote", "", 17, TextAnchor.UpperLeft).Fill(14f, 12f, 12f, 62f);
         note.LineSpacing = 1.15f;
@@ -110,27 +116,27 @@ public static class HeroShopScenePart
         note.MaxSize = 17;
 
         var scroll = UiBuilder.ScrollList(p, "Row", vertical: false, spacing: 10f, padding: new Padding(8, 8, 6, 6));
-        scroll.Anchor(0.5f, 0f).Position(0f, 250f).Size(468f, 128f);
+        scroll.Centre(0.5f, 0f, 0f, 254f).Size(468f, 128f);
         var template = Thumbnail(templates, skis ? "ItemTempSkis" : "ItemTempHero");
 
         var previous = ShopUi.RoundButton(p, "ButtonPrevious", GameIcons.Arrow(0f), UiTheme.PanelLight, 66f, skis ? page.Pre_ButtonSkisClick : page.Pre_ButtonHeroClick);
-        previous.Anchor(0.5f, 0f).Position(-180f, 138f);
+        previous.Centre(0.5f, 0f, -182f, 134f);
         var next = ShopUi.RoundButton(p, "ButtonNext", GameIcons.Arrow(180f), UiTheme.PanelLight, 66f, skis ? page.Next_ButtonSkisClick : page.Next_ButtonHeroClick);
-        next.Anchor(0.5f, 0f).Position(180f, 138f);
+        next.Centre(0.5f, 0f, 182f, 134f);
 
         var action = ShopUi.WideButton(p, "ButtonCoin", null, UiTheme.Success, skis ? page.ButtonCoinSkisClick : page.ButtonCoinHeroClick, out var caption);
-        action.Anchor(0.5f, 0f).Position(0f, 138f).Size(262f, 76f);
+        action.Centre(0.5f, 0f, 0f, 134f).Size(262f, 76f);
         caption.Fill(58f, 4f, 18f, 4f);
-        var coin = UiBuilder.Image(caption.GameObject, "IconCoin", GameIcons.Coin()).Anchor(0f, 0.5f).Position(-24f, 0f).Size(48f, 48f);
+        var coin = UiBuilder.Image(caption.GameObject, "IconCoin", GameIcons.Coin()).Centre(0f, 0.5f, -24f, 0f).Size(48f, 48f);
         _ = coin;
-        var mark = UiBuilder.Image(caption.GameObject, "IconSelected", GameIcons.Check()).Anchor(0f, 0.5f).Position(-24f, 0f).Size(44f, 44f);
+        var mark = UiBuilder.Image(caption.GameObject, "IconSelected", GameIcons.Check()).Centre(0f, 0.5f, -24f, 0f).Size(44f, 44f);
         mark.GameObject.SetActive(false);
 
         var rank = ShopUi.RoundButton(p, "ButtonRank", GameIcons.Cup(), Color.FromHex(0xE09A1A), 62f, page.ButtonRankClick);
-        rank.Anchor(0.5f, 0f).Position(-180f, 52f);
+        rank.Centre(0.5f, 0f, -182f, 50f);
         var play = ShopUi.WideButton(p, "ButtonPlay", AllLanguages.menuPlay, UiTheme.Primary, page.ButtonPlayClick, out _);
-        play.Anchor(0.5f, 0f).Position(36f, 52f).Size(300f, 64f);
-        UiBuilder.Image(play.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(36f, 0f).Size(34f, 34f);
+        play.Centre(0.5f, 0f, 38f, 50f).Size(300f, 64f);
+        UiBuilder.Image(play.GameObject, "Icon", GameIcons.Play()).Centre(0f, 0.5f, 36f, 0f).Size(34f, 34f);
 
         return new TabParts(panel, caption, note, scroll, template, preview, badge);
     }
@@ -147,8 +153,8 @@ public static class HeroShopScenePart
         UiBuilder.Node(card.GameObject, "Model").Fill(4f, 22f, 4f, 4f);
         var code = ShopUi.Label(card.GameObject, "Code", "001", 14, TextAnchor.MiddleCenter, UiTheme.TextMuted).BottomStrip(20f, 2f, 6f);
         _ = code;
-        UiBuilder.Image(card.GameObject, "Badge", null).Anchor(0f, 1f).Position(18f, -18f).Size(30f, 30f).Color = Color.Clear;
-        var lockBack = UiBuilder.Panel(card.GameObject, "Lock", ShopUi.Pill, 13f, blocksPointer: false).Anchor(1f, 1f).Position(-17f, -17f).Size(26f, 26f);
+        UiBuilder.Image(card.GameObject, "Badge", null).Centre(0f, 1f, 18f, -18f).Size(30f, 30f).Color = Color.Clear;
+        var lockBack = UiBuilder.Panel(card.GameObject, "Lock", ShopUi.Pill, 13f, blocksPointer: false).Centre(1f, 1f, -17f, -17f).Size(26f, 26f);
         UiBuilder.Image(lockBack.GameObject, "Icon", GameIcons.Lock()).Size(20f, 20f);
         return card.GameObject;
     }

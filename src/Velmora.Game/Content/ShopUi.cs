@@ -70,11 +70,12 @@ public static class ShopUi
     }
 
     /// <summary>A total (coins or keys) in a dark pill with its icon.</summary>
-    public static Text TotalPill(GameObject parent, string name, Sprite icon, Color textColor)
+    public static Text TotalPill(GameObject parent, string name, Sprite icon, Color textColor, float width = 128f)
     {
-        var pill = UiBuilder.Panel(parent, name, Pill, 22f, blocksPointer: false).Size(128f, 44f);
+        var pill = UiBuilder.Panel(parent, name, Pill, 22f, blocksPointer: false).Size(width, 44f);
         UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-4f, 0f).Size(46f, 46f);
         var value = Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight, textColor).Fill(44f, 0f, 14f, 0f);
+        value.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return value;
     }
 
@@ -86,12 +87,12 @@ public static class ShopUi
     {
         var shade = UiBuilder.Panel(root, "TopShade", Color.White, blocksPointer: false).TopStrip(96f);
         shade.Gradient = new UiGradient(Pill.WithAlpha(0f), Pill.WithAlpha(0.9f));
-        RoundButton(root, "ButtonHome", GameIcons.Home(), UiTheme.PanelLight, 56f, home).Anchor(0f, 1f).Position(42f, -44f);
-        keys = TotalPill(root, "TotalKeys", GameIcons.Key(), UiTheme.TextLight);
-        keys.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Anchor(1f, 1f).Position(-216f, -44f);
-        coins = TotalPill(root, "TotalCoins", GameIcons.Coin(), CoinColor);
-        coins.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Anchor(1f, 1f).Position(-76f, -44f);
-        var bestBack = UiBuilder.Panel(root, "BestScore", Pill, 16f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 0.5f).Position(80f, -44f).Size(110f, 34f);
+        RoundButton(root, "ButtonHome", GameIcons.Home(), UiTheme.PanelLight, 56f, home).Centre(0f, 1f, 42f, -44f);
+        keys = TotalPill(root, "TotalKeys", GameIcons.Key(), UiTheme.TextLight, 104f);
+        keys.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Centre(1f, 1f, -222f, -44f);
+        coins = TotalPill(root, "TotalCoins", GameIcons.Coin(), CoinColor, 150f);
+        coins.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Centre(1f, 1f, -87f, -44f);
+        var bestBack = UiBuilder.Panel(root, "BestScore", Pill, 16f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 0.5f).Position(82f, -44f).Size(110f, 34f);
         UiBuilder.Image(bestBack.GameObject, "Icon", GameIcons.Cup()).Anchor(0f, 0.5f).Position(16f, 0f).Size(26f, 26f);
         best = Label(bestBack.GameObject, "Value", "0", UiTheme.CaptionSize, TextAnchor.MiddleRight, UiTheme.Accent).Fill(30f, 0f, 10f, 0f);
     }
@@ -99,10 +100,10 @@ public static class ShopUi
     /// <summary>Two tab buttons side by side; the page colours the open one.</summary>
     public static (Image Left, Image Right) Tabs(GameObject root, float y, IReadOnlyList<string> left, Action onLeft, IReadOnlyList<string> right, Action onRight)
     {
-        var a = UiBuilder.Panel(root, "TabLeft", UiTheme.Primary, UiTheme.ButtonRadius).Anchor(0.5f, 1f).Position(-110f, y).Size(212f, 52f);
+        var a = UiBuilder.Panel(root, "TabLeft", UiTheme.Primary, UiTheme.ButtonRadius).Centre(0.5f, 1f, -110f, y).Size(212f, 52f);
         Localised(a.GameObject, "Text", left, 22).Fill(10f, 2f, 10f, 2f);
         MakeButton(a, onLeft);
-        var b = UiBuilder.Panel(root, "TabRight", TabOff, UiTheme.ButtonRadius).Anchor(0.5f, 1f).Position(110f, y).Size(212f, 52f);
+        var b = UiBuilder.Panel(root, "TabRight", TabOff, UiTheme.ButtonRadius).Centre(0.5f, 1f, 110f, y).Size(212f, 52f);
         Localised(b.GameObject, "Text", right, 22).Fill(10f, 2f, 10f, 2f);
         MakeButton(b, onRight);
         return (a, b);
@@ -128,13 +129,15 @@ public static class ShopUi
     public static GameObject NotEnoughCoins(GameObject canvas, IReadOnlyList<string> message, Action ok)
     {
         var (dialog, panel) = Dialog(canvas, "NecPanel", 380f, 300f);
-        UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Coin()).Anchor(0.5f, 1f).Position(0f, -66f).Size(88f, 88f);
-        Localised(panel.GameObject, "Text", message, UiTheme.HeadingSize).Anchor(0.5f, 1f).Position(0f, -146f).Size(330f, 60f);
+        UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Coin()).Centre(0.5f, 1f, 0f, -80f).Size(88f, 88f);
+        Localised(panel.GameObject, "Text", message, UiTheme.HeadingSize).Centre(0.5f, 1f, 0f, -170f).Size(330f, 60f);
         var button = WideButton(panel.GameObject, "ButtonOk", null, UiTheme.Success, ok, out var caption);
         caption.Value = "OK";
         button.BottomStrip(70f, 28f, 60f);
         return dialog;
     }
 
-    public static Vector3 Flat(float x, float y) => new(x, y, 0f);
+    /// <summary>Anchors an element at (<paramref name="ax"/>, <paramref name="ay"/>) of its parent with its centre <paramref name="x"/>, <paramref name="y"/> away.</summary>
+    public static T Centre<T>(this T c, float ax, float ay, float x, float y) where T : Component =>
+        c.Anchor(ax, ay).Pivot(0.5f, 0.5f).Position(x, y);
 }

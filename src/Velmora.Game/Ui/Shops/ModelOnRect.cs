@@ -33,8 +33,11 @@ public sealed class ModelOnRect : Behaviour
     /// <summary>The model's rotation when it does not turn, and the start of its turn.</summary>
     public Vector3 facing = new(0f, 180f, 0f);
 
-    /// <summary>A further scale on top of the fitted one (a hoverboard is longer than it is high).</summary>
+    /// <summary>A further scale on top of the fitted one.</summary>
     public float extraScale = 1f;
+
+    /// <summary>The part that turns (the model, not its stand); the whole object when unset.</summary>
+    public Transform? turning;
 
     float _angle;
     bool _shown = true;
@@ -71,7 +74,13 @@ public sealed class ModelOnRect : Behaviour
         float s = MathF.Max(0.001f, worldHeight * heightFill / modelHeight) * extraScale;
         Transform.LocalScale = new Vector3(s, s, s);
         if (turnSpeed != 0f) _angle = (_angle + turnSpeed * Time.UnscaledDeltaTime) % 360f;
-        Transform.Rotation = cam.Rotation * Quaternion.CreateFromYawPitchRoll(_angle * MathUtil.Deg2Rad, facing.X * MathUtil.Deg2Rad, facing.Z * MathUtil.Deg2Rad);
+        var turn = Quaternion.CreateFromYawPitchRoll(_angle * MathUtil.Deg2Rad, facing.X * MathUtil.Deg2Rad, facing.Z * MathUtil.Deg2Rad);
+        if (turning is not null && turning != Transform)
+        {
+            Transform.Rotation = cam.Rotation;
+            turning.LocalRotation = turn;
+        }
+        else Transform.Rotation = cam.Rotation * turn;
     }
 
     void Show(bool visible)

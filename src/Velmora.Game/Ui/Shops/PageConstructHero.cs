@@ -73,7 +73,7 @@ public sealed class PageConstructHero : Behaviour
     public bool FalseSkis;
     public GameObject? DoubleCoins_Obj;
 
-    /// <summary>The podium under the preview (a template, copied into each preview mount).</summary>
+    /// <summary>The podium under the preview and the glow behind it (a template, copied into each preview mount).</summary>
     public GameObject? podium;
 
     /// <summary>Degrees a second the preview turns.</summary>
@@ -245,6 +245,7 @@ public sealed class PageConstructHero : Behaviour
         if (display)
         {
             place.turnSpeed = turnSpeed;
+            place.turning = copy.Transform;
             place.heightFill = 0.78f;
             place.footLift = 0.08f;
             if (podium.IsAlive())
