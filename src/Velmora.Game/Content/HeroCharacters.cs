@@ -43,6 +43,10 @@ public static class HeroCharacters
     public const float SpeedJumpPower = 8.5f;
     public const float SpeedJumpHigh = 9f;
 
+    /// <summary>The balloon rises at twice this (about four seconds to the top) and stays up this long.</summary>
+    public const float SpeedBalloonFly = 12f;
+    public const float BalloonTopSeconds = 5f;
+
     sealed record Look(
         string Name, Color Skin, Color Hair, Color Shirt, Color Trim, Color Pants, Color Shoes, Accessory Extra, Color ExtraColor);
 
@@ -131,6 +135,8 @@ public static class HeroCharacters
         hero.speedJumpJumper = SpeedJumpHigh;
         hero.speedJumpCable = SpeedJumpHigh;
         hero.speedJumpBonus = SpeedJumpHigh;
+        hero.speedBalloonFly = SpeedBalloonFly;
+        hero.timeFlying = BalloonTopSeconds;
         clips.AssignTo(hero);
         return root;
     }

@@ -444,6 +444,12 @@ public static class MainPageScenePart
         var number = UiBuilder.Label(background.GameObject, "Number", "", 24).Anchor(1f, 1f).Position(8f, 8f).Size(40f, 36f);
         number.FontStyle = FontStyle.Bold;
         _ = badge;
+        var lockShade = UiBuilder.Panel(background.GameObject, "Lock", new Color(0.05f, 0.05f, 0.1f, 0.6f), 30f, blocksPointer: false).Fill();
+        UiBuilder.Image(lockShade.GameObject, "Icon", GameIcons.Lock()).Size(64f, 64f);
+        lockShade.GameObject.SetActive(false);
+        background.GameObject.AddComponent<ButtonItemBuy>();
+        var buttonAnimator = background.GameObject.AddComponent<Animator>();
+        buttonAnimator.Controller = TimerGraph();
         return background.GameObject;
     }
 
