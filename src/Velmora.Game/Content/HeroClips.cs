@@ -34,7 +34,6 @@ public sealed class HeroClips
     public AnimationClip FallNormal { get; }
     public AnimationClip IdleMenu { get; }
     public AnimationClip ActionMenu { get; }
-    public AnimationClip OhNoMenu { get; }
     public AnimationClip SideLeft { get; }
     public AnimationClip SideRight { get; }
     public AnimationClip DieFront { get; }
@@ -92,7 +91,6 @@ public sealed class HeroClips
         FallNormal = Fall(nameof(TypeAniRun.fallNormal));
         IdleMenu = Idle(nameof(TypeAniRun.idleMenu));
         ActionMenu = Wave("actionMenu");
-        OhNoMenu = OhNo("ohNoMenu");
         SideLeft = LookBack(nameof(TypeAniRun.seeSideLeft), -1f);
         SideRight = LookBack(nameof(TypeAniRun.seeSideRight), 1f);
         DieFront = Crash(nameof(TypeAniRun.dieFront), backwards: true);
@@ -138,7 +136,7 @@ public sealed class HeroClips
         All = new[]
         {
             RunNormal, RunMagnet, RunSkis, JumpNormal, JumpPower, DownNormal, LeftNormal, RightNormal, FallNormal,
-            IdleMenu, ActionMenu, OhNoMenu, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
+            IdleMenu, ActionMenu, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
             WallLeftSkis, WallRightSkis, WallLeftSkisMagnet, WallRightSkisMagnet,
             RunSkisMagnet, RunRocket, RunRocketMagnet, RunCable, RunCableMagnet, RunJumper, RunBonus,
             LeftRocket, RightRocket, LeftRocketMagnet, RightRocketMagnet, LeftCable, RightCable, LeftCableMagnet, RightCableMagnet,
@@ -203,7 +201,6 @@ public sealed class HeroClips
         hero.aniOhNoMenu = OhNoMenu;
         hero.aniIdleMenu = IdleMenu;
         hero.aniActionMenu = ActionMenu;
-        hero.aniOhNoMenu = OhNoMenu;
         hero.aniSideLeft = SideLeft;
         hero.aniSideRight = SideRight;
         hero.aniDieFront = DieFront;
@@ -372,28 +369,6 @@ public sealed class HeroClips
             .Euler(LegR, (0f, Vector3.Zero), (L, Vector3.Zero))
             .Euler(ArmL, (0f, new Vector3(0f, 0f, -8f)), (L, new Vector3(0f, 0f, -8f)))
             .Euler(ArmR, (0f, new Vector3(0f, 0f, 8f)), (L * 0.2f, new Vector3(0f, 0f, 150f)), (L * 0.35f, new Vector3(0f, 0f, 120f)), (L * 0.5f, new Vector3(0f, 0f, 150f)), (L * 0.65f, new Vector3(0f, 0f, 120f)), (L * 0.8f, new Vector3(0f, 0f, 150f)), (L, new Vector3(0f, 0f, 8f)));
-    }
-
-    /// <summary>
-    /// The start of a run: facing the player, a start at the officer coming up on the left, hands
-    /// to the head, then a spin round to face down the track, crouched to sprint.
-    /// </summary>
-    static AnimationClip OhNo(string name)
-    {
-        const float L = 1.5f;
-        var face = new Vector3(0f, 180f, 0f);
-        var look = new Vector3(0f, 215f, 0f);
-        var crouch = s_hipsRest - new Vector3(0f, 0.12f, 0f);
-        return new AnimationClip(name, L).Once()
-            .Euler(Model, (0f, face), (L * 0.15f, look), (L * 0.6f, look), (L * 0.85f, new Vector3(0f, 360f, 0f)), (L, new Vector3(0f, 360f, 0f)))
-            .Position(Hips, (0f, s_hipsRest), (L * 0.15f, s_hipsRest + new Vector3(0f, 0.12f, 0f)), (L * 0.3f, s_hipsRest), (L * 0.85f, crouch), (L, crouch))
-            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
-            .Euler(Torso, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-12f, 0f, 0f)), (L * 0.6f, new Vector3(-6f, 0f, 0f)), (L * 0.85f, new Vector3(20f, 0f, 0f)), (L, new Vector3(20f, 0f, 0f)))
-            .Euler(Head, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-10f, 25f, 0f)), (L * 0.6f, new Vector3(-5f, 25f, 0f)), (L * 0.85f, new Vector3(-10f, 0f, 0f)), (L, new Vector3(-10f, 0f, 0f)))
-            .Euler(LegL, (0f, Vector3.Zero), (L * 0.6f, Vector3.Zero), (L * 0.85f, new Vector3(-30f, 0f, 0f)), (L, new Vector3(-30f, 0f, 0f)))
-            .Euler(LegR, (0f, Vector3.Zero), (L * 0.6f, Vector3.Zero), (L * 0.85f, new Vector3(25f, 0f, 0f)), (L, new Vector3(25f, 0f, 0f)))
-            .Euler(ArmL, (0f, new Vector3(0f, 0f, -8f)), (L * 0.15f, new Vector3(-30f, 0f, -150f)), (L * 0.6f, new Vector3(-30f, 0f, -150f)), (L * 0.85f, new Vector3(40f, 0f, -10f)), (L, new Vector3(40f, 0f, -10f)))
-            .Euler(ArmR, (0f, new Vector3(0f, 0f, 8f)), (L * 0.15f, new Vector3(-30f, 0f, 150f)), (L * 0.6f, new Vector3(-30f, 0f, 150f)), (L * 0.85f, new Vector3(-50f, 0f, 10f)), (L, new Vector3(-50f, 0f, 10f)));
     }
 
     /// <summary>A glance back over a shoulder after a stumble, still running.</summary>

@@ -51,6 +51,15 @@ public sealed class EnemyController : Behaviour
     public int sightCheckMove = 1;
     public Animator? PoliceAnimator;
 
+    public const string EndCatch = "catch";
+    public const string EndCrash = "crash";
+
+    /// <summary>How the last run ended, as its chaser saw it: <see cref="EndCatch"/>, <see cref="EndCrash"/>, or "" while none has ended since the last start.</summary>
+    public static string LastRunEnd { get; private set; } = "";
+
+    [ResetStatics]
+    static void ResetStatics() => LastRunEnd = "";
+
     /// <summary>The chaser the main page made for this run, when there is one.</summary>
     public static EnemyController? OfRun
     {
@@ -75,6 +84,7 @@ public sealed class EnemyController : Behaviour
     public void ReStart(bool firstStart)
     {
         overGame = false;
+        LastRunEnd = "";
         stepHero = new List<Vector3>();
         aniHero = new List<StatusHero>();
         SetNearFarPoint(true);
@@ -149,14 +159,17 @@ public sealed class EnemyController : Behaviour
                 case StatusHero.fallC:
                     CallAniNew(aniAttack, StatusHero.fallC, false, 1f, 0f, -1f);
                     overGame = true;
+                    LastRunEnd = EndCatch;
                     break;
                 case StatusHero.fallB:
                     CallAniNew(aniStan, StatusHero.fallB, false, 1f, 0f, -1f);
                     overGame = true;
+                    LastRunEnd = EndCrash;
                     break;
                 case StatusHero.fallA:
                     CallAniNew(aniStan, StatusHero.fallA, false, 1f, 0f, -1f);
                     overGame = true;
+                    LastRunEnd = EndCrash;
                     break;
             }
         }
