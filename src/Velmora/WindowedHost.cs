@@ -8,7 +8,7 @@ namespace Velmora;
 /// <summary>The game in a window, through the desktop backend.</summary>
 public static class WindowedHost
 {
-    public static int Run(CommandLineOptions options, TextWriter errors)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -38,7 +38,7 @@ public static class WindowedHost
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
         });
-        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
+        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
         try
         {
             return host.Run(errors, display);

@@ -240,7 +240,7 @@ public class CommandLineTests
         StaticState.ResetAll();
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = GameHost.Run(args, output, errors, assetsDirectory);
+        int code = GameHost.Run(args, output, errors, assetsDirectory, embeddedServer: false);
         StaticState.ResetAll();
         return (code, output.ToString(), errors.ToString());
     }

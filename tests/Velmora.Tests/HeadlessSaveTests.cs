@@ -116,7 +116,7 @@ public class HeadlessSaveTests
         var output = new StringWriter();
         var errors = new StringWriter();
         string[] args = new[] { "--headless", "--seconds", "1", "--seed", "1", "--data-dir", dataDirectory }.Concat(extra).ToArray();
-        int code = GameHost.Run(args, output, errors);
+        int code = GameHost.Run(args, output, errors, embeddedServer: false);
         StaticState.ResetAll();
         Assert.True(code == 0, errors.ToString());
         using var json = JsonDocument.Parse(output.ToString().Trim());
