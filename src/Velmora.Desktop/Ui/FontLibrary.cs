@@ -59,6 +59,9 @@ public sealed class FontLibrary : IDisposable
             _all.Add(arabicBold);
         }
         _bold.AddRange(_regular);
+        // The bold face is the last resort for regular text: a damaged regular face of its family
+        // leaves it the only one with some scripts (Latin accents, Cyrillic).
+        if (bold is not null) _regular.Add(bold);
         if (_regular.Count == 0) Log.Warn($"No UI fonts found in {directory}; texts are measured roughly and drawn with the built-in font.");
     }
 
@@ -148,7 +151,14 @@ public sealed class FontLibrary : IDisposable
         var path = Path.Combine(directory, file);
         try
         {
-            return new FontFace(file, File.ReadAllBytes(path));
+            var data = File.ReadAllBytes(path);
+            // NOTE: the native rasteriser trusts the file; a damaged one must never reach it.
+            if (FontCheck.Problem(data) is { } problem)
+            {
+                Log.Warn($"Font {file} skipped: it is damaged ({problem}); the next font of its script is used.");
+                return null;
+            }
+            return new FontFace(file, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
