@@ -101,6 +101,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_hoverboard_called_with_space_after_the_tutorial_takes_the_first_crash_and_the_run_goes_on()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "board.txt");
+        // Language, start, the tutorial's four moves, then the board and no more dodging.
+        File.WriteAllText(script, "1 key enter\n1.5 key enter\n4 key left\n6 key right\n8 key up\n10 key down\n12 key space\n");
+        var (code, output, _) = Run("--headless", "--seconds", "20", "--seed", "1", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(output);
+        var root = json.RootElement;
+        Assert.Equal(4, root.GetProperty("totalSkis").GetInt64());
+        Assert.Equal(1, root.GetProperty("crashesAbsorbed").GetInt32());
+        Assert.False(root.GetProperty("hoverboard").GetBoolean());
+        Assert.Equal("play", root.GetProperty("status").GetString());
+    }
+
+    [Fact]
     public void Same_seed_and_script_repeat_exactly()
     {
         using var a = new TempDir();

@@ -29,6 +29,12 @@ public sealed record GameSummary
     /// <summary>How the last run ended as the chaser saw it: "catch" (arrested), "crash" (stopped by an obstacle), or "" while none has ended.</summary>
     public string EndedBy { get; init; } = "";
 
+    /// <summary>A hoverboard is being ridden now.</summary>
+    public bool Hoverboard { get; init; }
+
+    /// <summary>Crashes a hoverboard or the shield took in place of the hero this run.</summary>
+    public int CrashesAbsorbed { get; init; }
+
     /// <summary>Reads what the game holds now; <paramref name="frames"/> and <paramref name="seconds"/> come from the host.</summary>
     public static GameSummary Capture(long frames, double seconds)
     {
@@ -49,6 +55,8 @@ public sealed record GameSummary
             Lane = hero?.numberLaneNew ?? 0,
             Height = Math.Round(hero?.Transform.Position.Y ?? 0f, 2) + 0.0, // + 0.0 turns a -0 into 0
             EndedBy = EnemyController.LastRunEnd,
+            Hoverboard = Modules.useSkis,
+            CrashesAbsorbed = hero?.crashesAbsorbed ?? 0,
         };
     }
 

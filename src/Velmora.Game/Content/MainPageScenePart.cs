@@ -356,6 +356,15 @@ public static class MainPageScenePart
         page.panelHighScoreNow = rival.GameObject;
         rival.GameObject.SetActive(false);
 
+        // The hoverboard control, lower right above the timers: the board and how many are left.
+        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -60f, 74f, 84f, () => { });
+        board.GameObject.AddComponent<CanvasGroup>();
+        var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
+        var boardCount = UiBuilder.Label(boardBadge.GameObject, "Number", "0", 20).Fill();
+        boardCount.FontStyle = FontStyle.Bold;
+        var boardControl = board.GameObject.AddComponent<HoverboardButton>();
+        boardControl.textCount = boardCount;
+
         // Power-up timers stack up from the lower right; the slots are laid out in large units.
         var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
         timers.Transform.LocalScale = new Vector3(TimerStackScale, TimerStackScale, 1f);

@@ -12,6 +12,9 @@ public sealed partial class HeroController
     /// <summary>Icons of <see cref="Modules.listIconItem"/> for each power-up's timer panel.</summary>
     public const int IconSkis = 0, IconPower = 1, IconMagnet = 2, IconRocket = 3, IconXPoint = 4, IconCable = 5;
 
+    /// <summary>Crashes a hoverboard or the shield took in place of the hero, this run.</summary>
+    [NonCloned] public int crashesAbsorbed;
+
     [NonCloned] Action? _destroyBalloon;
     [NonCloned] Action? _checkEffectBonusDone;
     [NonCloned] Action? _setBackObjectFollow;
