@@ -16,6 +16,7 @@ public sealed class Text : Graphic
     private FontStyle _fontStyle;
     private float _lineSpacing = 1f;
     private bool _bestFit;
+    private bool _shrinkToFit = true;
     private int _minSize = 10;
     private int _maxSize = 40;
     private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -66,6 +67,17 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font (from <see cref="MaxSize"/> down to <see cref="MinSize"/>) until the text fits its rect.</summary>
     public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
     public int MinSize { get => _minSize; set => Set(ref _minSize, Math.Max(1, value)); }
+
+    /// <summary>
+    /// On by default: a text that does not fit its rect at <see cref="FontSize"/> is drawn smaller
+    /// (down to half that size) rather than cut or spilled. A rect too short for two lines holds one
+    /// line, so a long number or word shrinks instead of wrapping; a taller rect wraps at spaces and
+    /// shrinks before it would cut a word. <see cref="BestFit"/> does the same between its sizes.
+    /// </summary>
+    public bool ShrinkToFit { get => _shrinkToFit; set => Set(ref _shrinkToFit, value); }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
+    public const float SmallestFit = 0.5f;
     public int MaxSize { get => _maxSize; set => Set(ref _maxSize, Math.Max(1, value)); }
 
     /// <summary>A drop shadow under the glyphs; fully transparent (the default) draws none.</summary>
@@ -127,18 +139,28 @@ public sealed class Text : Graphic
         _layout ??= new TextLayout();
         m.Prepare(_plain, _fontStyle);
         var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
-        if (!_bestFit)
+        var fitting = _bestFit || (_shrinkToFit && rectSize.X > 0f && rectSize.Y > 0f);
+        if (!fitting)
         {
             _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
         }
         else
         {
-            var size = Math.Max(_minSize, _maxSize);
+            var size = _bestFit ? Math.Max(_minSize, _maxSize) : _fontSize;
+            var floor = _bestFit ? Math.Min(_minSize, size) : Math.Max(1, (int)MathF.Ceiling(_fontSize * SmallestFit));
+            // A rect with room for one line only: the text stays on it and shrinks.
+            var oneLine = !_plain!.Contains('\n') && rectSize.Y < 2f * m.LineHeight(size) * _lineSpacing;
             while (true)
             {
-                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m, _fontStyle);
-                var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f;
-                if (fits || size <= _minSize) break;
+                _layout.Build(_plain!, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle);
+                var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f && !_layout.BrokeWord;
+                if (fits) break;
+                if (size <= floor)
+                {
+                    // Still too wide at the smallest size: wrapping is better than spilling out.
+                    if (oneLine && _layout.Width > rectSize.X + 0.01f) _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m, _fontStyle);
+                    break;
+                }
                 size--;
             }
         }

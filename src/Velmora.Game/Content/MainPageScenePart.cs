@@ -26,6 +26,10 @@ public static class MainPageScenePart
     public const string PauseDialogName = "MessagePauseGame";
     public const string CountdownDialogName = "MessageCountTime";
 
+    /// <summary>The start scene: the police car parked beside the hero on the left, the officer by its back door.</summary>
+    public static readonly Vector3 PoliceCarPoint = new(-3.9f, 0f, 2.6f);
+    public static readonly Vector3 OfficerStartPoint = new(-2.3f, 0f, 0.6f);
+
     /// <summary>Length of the play transition, seconds; its end starts the run.</summary>
     public const float PlayTransitionSeconds = 0.3f;
 
@@ -46,7 +50,14 @@ public static class MainPageScenePart
         pageObject.Transform.SetParent(container.Transform, worldPositionStays: false);
         var page = pageObject.AddComponent<PageMainGame>();
         page.containMainGame = container;
-        page.Create_enemy = false;
+        page.Create_enemy = true;
+        var chaseTemplates = new GameObject("ChaseTemplates");
+        chaseTemplates.Transform.SetParent(container.Transform, worldPositionStays: false);
+        chaseTemplates.SetActive(false);
+        page.enemyLeft = PoliceModels.BuildOfficer(chaseTemplates.Transform);
+        page.policeCar = PoliceModels.BuildCar(chaseTemplates.Transform);
+        page.pointPoliceCar = PoliceCarPoint;
+        page.pointStartEnemyLeft = OfficerStartPoint;
         page.parentCam = World.Current.Find(TrackScenePart.CameraRigName);
         var pageAnimator = pageObject.AddComponent<Animator>();
         pageAnimator.Controller = PageGraph();
