@@ -40,8 +40,17 @@ public static class VelmoraServer
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         var app = Create(Array.Empty<string>(), options.ToSettings(), embedded: true);
-        await PrepareAsync(app, cancellationToken);
-        await app.StartAsync(cancellationToken);
+        try
+        {
+            await PrepareAsync(app, cancellationToken);
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            // A port already taken or a faulty content file: nothing is left running behind the caller.
+            await app.DisposeAsync();
+            throw;
+        }
         return new RunningServer(app, BoundAddresses(app));
     }
 

@@ -26,6 +26,10 @@ public static class MainPageScenePart
     public const string PauseDialogName = "MessagePauseGame";
     public const string CountdownDialogName = "MessageCountTime";
 
+    /// <summary>The start scene: the police car parked beside the hero on the left, the officer by its back door.</summary>
+    public static readonly Vector3 PoliceCarPoint = new(-3.9f, 0f, 2.6f);
+    public static readonly Vector3 OfficerStartPoint = new(-2.3f, 0f, 0.6f);
+
     /// <summary>Length of the play transition, seconds; its end starts the run.</summary>
     public const float PlayTransitionSeconds = 0.3f;
 
@@ -46,12 +50,20 @@ public static class MainPageScenePart
         pageObject.Transform.SetParent(container.Transform, worldPositionStays: false);
         var page = pageObject.AddComponent<PageMainGame>();
         page.containMainGame = container;
-        page.Create_enemy = false;
+        page.Create_enemy = true;
+        var chaseTemplates = new GameObject("ChaseTemplates");
+        chaseTemplates.Transform.SetParent(container.Transform, worldPositionStays: false);
+        chaseTemplates.SetActive(false);
+        page.enemyLeft = PoliceModels.BuildOfficer(chaseTemplates.Transform);
+        page.policeCar = PoliceModels.BuildCar(chaseTemplates.Transform);
+        page.pointPoliceCar = PoliceCarPoint;
+        page.pointStartEnemyLeft = OfficerStartPoint;
         page.parentCam = World.Current.Find(TrackScenePart.CameraRigName);
         var pageAnimator = pageObject.AddComponent<Animator>();
         pageAnimator.Controller = PageGraph();
 
         page.DeathParticles = CrashDust(container.Transform);
+        page.parSpeedFly = SpeedLines(container.Transform);
 
         var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
         var root = canvas.GameObject;
@@ -68,6 +80,33 @@ public static class MainPageScenePart
 
         container.SetActive(true);
         yield return 1f;
+    }
+
+    /// <summary>The speed lines of a flight: long bright streaks rushing past the hero.</summary>
+    static GameObject SpeedLines(Transform parent)
+    {
+        var go = new GameObject("SpeedLines");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.AddComponent<SpeedLines>();
+        var lines = go.AddComponent<ParticleEmitter>();
+        lines.PlayOnEnable = false;
+        lines.Loop = true;
+        lines.RatePerSecond = 70f;
+        lines.Lifetime = new Vector2(0.35f, 0.55f);
+        lines.Speed = new Vector2(55f, 75f);
+        lines.Direction = -Vector3.UnitZ;
+        lines.SpreadAngle = 4f;
+        lines.ShapeRadius = 7f;
+        lines.StartSize = new Vector2(0.06f, 0.12f);
+        lines.SizeOverLife = new Vector2(1f, 0.6f);
+        lines.StartColor = new Color(1f, 1f, 1f, 0.75f);
+        lines.EndColor = new Color(0.7f, 0.9f, 1f, 0f);
+        lines.RenderMode = ParticleRenderMode.Stretched;
+        lines.StretchFactor = 0.06f;
+        lines.WorldSpace = true;
+        lines.MaxParticles = 64;
+        lines.Material = new Material("speed lines", Color.White) { Blend = BlendMode.Additive, Lit = false };
+        return go;
     }
 
     /// <summary>The crash: a puff of dust and a few bright sparks where the hero hit.</summary>
@@ -386,6 +425,45 @@ public static class MainPageScenePart
         guide.GameObject.SetActive(false);
 
         hud.GameObject.SetActive(false);
+        page.panelBGEffectBonus = BonusCurtain(root);
+    }
+
+    /// <summary>Seconds the bonus road's curtain takes to cover the screen, and to clear it.</summary>
+    public const float BonusCurtainSeconds = 0.45f;
+
+    /// <summary>
+    /// The curtain over the screen while the hero goes onto or off the bonus road: a burst of gold
+    /// light that fills the screen ("TriOpen"), holds while it covers ("BGEffectBonusRoadShow"),
+    /// and fades ("TriClose").
+    /// </summary>
+    static GameObject BonusCurtain(GameObject root)
+    {
+        var curtain = UiBuilder.Panel(root, "PanelBGEffectBonus", Color.FromHex(0xFFD45C), blocksPointer: false).Fill();
+        curtain.Gradient = new UiGradient(Color.FromHex(0xFFF1B0), Color.FromHex(0xFF9A2E));
+        var group = curtain.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var title = UiBuilder.Label(curtain.GameObject, "Text", AllLanguages.playBonus[0] + " " + AllLanguages.playRoad[0], 54, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill();
+        title.FontStyle = FontStyle.Bold;
+        var open = new AnimationClip("BonusCurtainOpen", BonusCurtainSeconds)
+            .Scale("", (0f, new Vector3(1.4f, 1.4f, 1f)), (BonusCurtainSeconds, Vector3.One));
+        var shown = new AnimationClip("BonusCurtainShow", 1f).Loop()
+            .Scale("", (0f, Vector3.One), (0.5f, new Vector3(1.03f, 1.03f, 1f)), (1f, Vector3.One));
+        var close = new AnimationClip("BonusCurtainClose", BonusCurtainSeconds)
+            .Scale("", (0f, Vector3.One), (BonusCurtainSeconds, new Vector3(1.3f, 1.3f, 1f)));
+        var animator = curtain.GameObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("BonusCurtain")
+            .State("Hidden")
+            .State("BGEffectBonusRoadOpen", open)
+            .State("BGEffectBonusRoadShow", shown)
+            .State("BGEffectBonusRoadHide", close)
+            .Default("Hidden")
+            .AtEnd("BGEffectBonusRoadOpen", "BGEffectBonusRoadShow")
+            .AtEnd("BGEffectBonusRoadHide", "Hidden")
+            .AnyTrigger("TriOpen", "BGEffectBonusRoadOpen")
+            .AnyTrigger("TriClose", "BGEffectBonusRoadHide");
+        curtain.GameObject.AddComponent<BonusCurtainFade>();
+        curtain.GameObject.SetActive(false);
+        return curtain.GameObject;
     }
 
     // ---- templates ----------------------------------------------------------------------------
