@@ -11,8 +11,9 @@ namespace Velmora.Game.Online;
 /// </summary>
 public static class PlayerProfile
 {
-    public const string NameKey = "SavePlayerName";
-    public const string AvatarKey = "SavePlayerAvatar";
+    // NOTE: plain preferences: the save's scrambler knows only some characters, and a name may hold any.
+    public const string NameKey = "player_name";
+    public const string AvatarKey = "player_avatar";
     public const string AvatarPath = "/avatars/";
     public const int AvatarCount = 8;
     public const int MaxNameLength = 32;
@@ -36,14 +37,15 @@ public static class PlayerProfile
     /// <summary>Reads the saved name and picture into the hub (a first start generates and saves a name).</summary>
     public static void Load()
     {
-        string name = SaveLoadData.LoadData(NameKey, true);
+        string name = PlayerPrefs.GetString(NameKey);
         if (Clean(name).Length == 0)
         {
             name = GeneratedName(Engine.World.Current.Services.Device.UniqueIdentifier);
-            SaveLoadData.SaveData(NameKey, name, true);
+            PlayerPrefs.SetString(NameKey, name);
+            PlayerPrefs.Save();
         }
         Modules.fbName = Clean(name);
-        int avatar = Modules.IntParseFast(SaveLoadData.LoadData(AvatarKey, true));
+        int avatar = PlayerPrefs.GetInt(AvatarKey, 0);
         Avatar = avatar is >= 1 and <= AvatarCount ? avatar : 1 + (int)(StableHash(Engine.World.Current.Services.Device.UniqueIdentifier) % AvatarCount);
         UpdateAvatarLink();
     }
@@ -54,14 +56,16 @@ public static class PlayerProfile
         string clean = Clean(name);
         if (clean.Length == 0) return Modules.fbName;
         Modules.fbName = clean;
-        SaveLoadData.SaveData(NameKey, clean, true);
+        PlayerPrefs.SetString(NameKey, clean);
+        PlayerPrefs.Save();
         return clean;
     }
 
     public static void SetAvatar(int avatar)
     {
         Avatar = Math.Clamp(avatar, 1, AvatarCount);
-        SaveLoadData.SaveData(AvatarKey, Avatar.ToString(CultureInfo.InvariantCulture), true);
+        PlayerPrefs.SetInt(AvatarKey, Avatar);
+        PlayerPrefs.Save();
         UpdateAvatarLink();
     }
 
