@@ -85,6 +85,8 @@ public sealed class RealServerTests : IAsyncLifetime
 
         // Stopped: the next read fails, the lists keep what they had, and the game goes on.
         await _server!.StopAsync();
+        // The await may go on on another thread; the world is current per thread.
+        g.Game.World.MakeCurrent();
         OnlineServices.Current.ReadLists(force: true);
         StepUntil(g, () => !OnlineServices.Current.IsReading);
         Assert.Equal(3, Leaderboards.World.Rows.Count);
