@@ -16,11 +16,11 @@ sealed class OnlineGame : IDisposable
     OnlineGame(GameHarness game) => Game = game;
 
     public static OnlineGame Create(IWebClient? web = null, string server = Server, Action<MemoryPreferenceStore>? prepare = null,
-        string language = "English")
+        string language = "English", MemoryPreferenceStore? store = null, DateTime? now = null)
     {
-        var store = new MemoryPreferenceStore();
+        store ??= new MemoryPreferenceStore();
         store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        var game = GameHarness.Create(preferences: store, web: web, serverUrl: server, language: language);
+        var game = GameHarness.Create(preferences: store, web: web, serverUrl: server, language: language, now: now);
         prepare?.Invoke(store);
         game.BootToMain();
         Modules.gameGuide = "NO";
