@@ -163,8 +163,9 @@ public sealed class DesktopHost
                 targetFps = World.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var saveShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            Input.ReadKeyQueue();
+            if (Input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var saveShot = Input.WasPressed(KeyboardKey.F12);
 
             var dt = screenshotRun ? ScreenshotFrameTime : Raylib.GetFrameTime();
             World.Step(dt);

@@ -48,6 +48,14 @@ public static class ArabicShaper
         ['\u0627'] = ('\uFEFB', '\uFEFC'), ['\u0649'] = ('\uFC43', '\uFC86'),
     };
 
+    // Shadda with a vowel, in either order, as the one mark the fonts draw for the pair.
+    static readonly Dictionary<char, char> s_shaddaWith = new()
+    {
+        ['\u064C'] = '\uFC5E', ['\u064D'] = '\uFC5F', ['\u064E'] = '\uFC60', ['\u064F'] = '\uFC61',
+        ['\u0650'] = '\uFC62', ['\u0670'] = '\uFC63',
+    };
+
+    const char Shadda = '\u0651';
     const char Lam = '\u0644';
     const char Tatweel = '\u0640';
 
@@ -83,6 +91,7 @@ public static class ArabicShaper
             }
         }
 
+        CombineShadda(chars, styles);
         Join(chars, styles);
 
         if (hinduNumbers)
@@ -256,13 +265,26 @@ public static class ArabicShaper
 
     static Joining JoiningOf(char c)
     {
-        if (c is >= '\u064B' and <= '\u065F' or '\u0670' or >= '\u06D6' and <= '\u06DC' or >= '\u06DF' and <= '\u06E4'
+        if (c is >= '\u064B' and <= '\u065F' or '\u0670' or >= '\uFC5E' and <= '\uFC63' or >= '\u06D6' and <= '\u06DC' or >= '\u06DF' and <= '\u06E4'
             or '\u06E7' or '\u06E8' or >= '\u06EA' and <= '\u06ED')
             return Joining.Transparent;
         if (c == Tatweel) return Joining.Dual;
         if (!s_isolated.ContainsKey(c)) return Joining.None;
         if (c == '\u0621') return Joining.None;
         return s_rightJoining.Contains(c) ? Joining.Right : Joining.Dual;
+    }
+
+    static void CombineShadda(List<char> chars, List<int> styles)
+    {
+        for (int i = 0; i + 1 < chars.Count; i++)
+        {
+            char a = chars[i], b = chars[i + 1];
+            char vowel = a == Shadda ? b : b == Shadda ? a : '\0';
+            if (vowel == '\0' || !s_shaddaWith.TryGetValue(vowel, out char pair)) continue;
+            chars[i] = pair;
+            chars.RemoveAt(i + 1);
+            styles.RemoveAt(i + 1);
+        }
     }
 
     static void Join(List<char> chars, List<int> styles)

@@ -11,9 +11,6 @@ namespace Velmora.Game.Core
 {
     public static partial class Modules
     {
-        private static partial void RestartChaser() =>
-            UnbuiltStep.Reached("the chaser does not start over behind the hero after a revive");
-
         private static partial void ReportFinishedRuns(int levelNumber) =>
             UnbuiltStep.Reached("finished runs are not reported to the results page's run analytics");
 
@@ -55,9 +52,6 @@ namespace Velmora.Game.Runner
 
 
 
-
-        private partial void BringChaserClose() =>
-            UnbuiltStep.Reached("the chaser does not come up behind the hero");
 
         private partial void StartSaveMeDialog(ref bool opened) =>
             UnbuiltStep.Reached("the save-me dialog does not open at a crash; the hero ends the run itself");

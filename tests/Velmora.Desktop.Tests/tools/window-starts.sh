@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
 # Opens the game's window N times in a row (a 30-frame screenshot run each) and counts the exit codes.
 #   tests/Velmora.Desktop.Tests/tools/window-starts.sh [N] [-- extra game options]
-# Uses DISPLAY when set, otherwise starts its own Xvfb. Run it under load (for example next to a
+# GAME=path/Velmora.dll runs another build. Uses DISPLAY when set, otherwise starts its own Xvfb. Run it under load (for example next to a
 # build loop) to see whether the window starts reliably; any exit 139 is a crash.
 set -u
 n=${1:-100}; shift || true
 [ "${1:-}" = "--" ] && shift
 root=$(cd "$(dirname "$0")/../../.." && pwd)
-game="$root/src/Velmora/bin/Debug/net10.0/Velmora.dll"
+game=${GAME:-"$root/src/Velmora/bin/Debug/net10.0/Velmora.dll"}
 [ -f "$game" ] || dotnet build "$root/src/Velmora" --verbosity quiet -nologo >/dev/null || exit 1
 work=$(mktemp -d)
 xvfb=""
