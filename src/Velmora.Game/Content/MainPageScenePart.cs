@@ -73,6 +73,7 @@ public static class MainPageScenePart
         BuildHud(page, root);
         BuildTemplates(page, root);
         BuildPauseDialogs(page, root);
+        MissionsDialogs.Build(page, root, page.containUIPlay!);
 
         // The menu waits for the menu actions to show it: on the first start the language panel comes first.
         page.mainMenuRoot = menuWrapper.GameObject;
