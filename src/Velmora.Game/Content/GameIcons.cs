@@ -173,6 +173,21 @@ public static class GameIcons
     /// <summary>Reward icons in the order of the reward codes: coins, keys, hoverboards, head starts, score boosters.</summary>
     public static List<Sprite> BonusIcons() => new() { Coin(), Key(), Hoverboard(), HeadStart(), ScoreBooster() };
 
+    /// <summary>The daily mission's collectables, in the order the server's records number them: star, gem, heart, bell, clover, crown.</summary>
+    public static List<Sprite> MissionItemIcons() => new()
+    {
+        Paint("IconMissionStar", new Layer(Star(new(0, 0), 0.85f, 0.4f, 5), Color.FromHex(0xFFD23F))),
+        Paint("IconMissionGem", new Layer(Polygon(new(0, -0.85f), new(-0.8f, 0.15f), new(-0.4f, 0.6f), new(0.4f, 0.6f), new(0.8f, 0.15f)), Color.FromHex(0x3EC6FF))),
+        Paint("IconMissionHeart", new Layer(Union(Union(Circle(new(-0.36f, 0.25f), 0.42f), Circle(new(0.36f, 0.25f), 0.42f)),
+            Polygon(new(-0.76f, 0.12f), new(0.76f, 0.12f), new(0, -0.85f))), Color.FromHex(0xFF4F7B))),
+        Paint("IconMissionBell", new Layer(Union(Union(Box(new(0, 0.05f), new(0.45f, 0.5f), 0.4f), Box(new(0, -0.45f), new(0.7f, 0.1f), 0.08f)),
+            Circle(new(0, -0.7f), 0.15f)), Color.FromHex(0xFFB030))),
+        Paint("IconMissionClover", new Layer(Union(Union(Circle(new(0, 0.38f), 0.32f), Circle(new(-0.36f, 0.02f), 0.32f)),
+            Union(Circle(new(0.36f, 0.02f), 0.32f), Box(new(0.05f, -0.55f), new(0.08f, 0.35f), 0.04f))), Color.FromHex(0x4CD964))),
+        Paint("IconMissionCrown", new Layer(Polygon(new(-0.8f, -0.5f), new(-0.8f, 0.5f), new(-0.4f, 0.05f), new(0, 0.65f), new(0.4f, 0.05f),
+            new(0.8f, 0.5f), new(0.8f, -0.5f)), Color.FromHex(0xB980FF))),
+    };
+
     // ---- language flags ------------------------------------------------------------------------
 
     static readonly Shape FlagArea = Box(new(0, 0), new(0.9f, 0.6f), 0.08f);

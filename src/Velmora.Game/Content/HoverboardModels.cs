@@ -75,7 +75,7 @@ public static class HoverboardModels
         shop.costSkis = b.Cost;
         shop.noteSkis = index;
         var place = root.AddComponent<ItemAddHero>();
-        foreach (var body in PowerUpModels.BodyCodes()) place.setupItem.Add(new SetupItemBody(body, "Model", RidePoint, RideAngle, Vector3.One));
+        foreach (var body in PowerUpModels.BodyCodes()) place.setupItem.Add(new SetupItemBody(body, HeroCharacters.BoardMountName, RidePoint, RideAngle, Vector3.One));
 
         var deck = new GameObject("Deck") { Layer = GameLayers.Hero };
         deck.Transform.SetParent(root.Transform, worldPositionStays: false);

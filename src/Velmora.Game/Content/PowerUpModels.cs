@@ -116,7 +116,7 @@ public static class PowerUpModels
 
     static GameObject Rocket(Transform parent)
     {
-        var root = Root(parent, "Rocket", "Torso", new Vector3(0f, 0.32f, -0.3f), Vector3.Zero, new Vector3(1f));
+        var root = Root(parent, "Rocket", "Torso", new Vector3(0f, 0.32f, -0.48f), Vector3.Zero, new Vector3(1f));
         var m = new PaintedMesh();
         m.AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(0.6f, 0.5f, 0.1f), s_dark);
         for (int s = -1; s <= 1; s += 2)

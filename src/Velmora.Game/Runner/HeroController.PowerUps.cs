@@ -12,6 +12,9 @@ public sealed partial class HeroController
     /// <summary>Icons of <see cref="Modules.listIconItem"/> for each power-up's timer panel.</summary>
     public const int IconSkis = 0, IconPower = 1, IconMagnet = 2, IconRocket = 3, IconXPoint = 4, IconCable = 5;
 
+    /// <summary>Crashes a hoverboard or the shield took in place of the hero, this run.</summary>
+    [NonCloned] public int crashesAbsorbed;
+
     [NonCloned] Action? _destroyBalloon;
     [NonCloned] Action? _checkEffectBonusDone;
     [NonCloned] Action? _setBackObjectFollow;
@@ -580,8 +583,9 @@ public sealed partial class HeroController
     static bool BonusPanelCovers()
     {
         var panel = Modules.panelBGEffectBonus;
-        if (!panel.IsAlive()) return true;
-        var animator = panel!.GetComponent<Animator>();
+        // Without a curtain (or one that is not up) there is nothing to wait for.
+        if (!panel.IsAlive() || !panel!.ActiveInHierarchy) return true;
+        var animator = panel.GetComponent<Animator>();
         return animator is null || animator.IsInState(BonusCoveredState);
     }
 
@@ -590,7 +594,8 @@ public sealed partial class HeroController
         var panel = Modules.panelBGEffectBonus;
         if (!panel.IsAlive()) return;
         if (trigger == "TriOpen") panel!.SetActive(true);
-        panel!.GetComponent<Animator>()?.SetTrigger(trigger);
+        if (!panel!.ActiveInHierarchy) return;
+        panel.GetComponent<Animator>()?.SetTrigger(trigger);
     }
 
     /// <summary>Shows or hides the hero (every direct child) and its ground shadow.</summary>

@@ -18,9 +18,10 @@ sealed class PowerUpRun : IDisposable
 
     PowerUpRun(GameHarness game) => Game = game;
 
-    public static PowerUpRun Start(float seconds = 1f, int seed = 1)
+    public static PowerUpRun Start(float seconds = 1f, int seed = 1, Action? before = null)
     {
         var game = GameHarness.Create(seed: seed).BootToMain();
+        before?.Invoke();
         Modules.gameGuide = "NO";
         var t = (seconds, seconds);
         Modules.timeUseSkis = t;
@@ -29,8 +30,11 @@ sealed class PowerUpRun : IDisposable
         Modules.timeUseRocket = t;
         Modules.timeUseXPoint = t;
         Modules.timeUseCable = t;
+        // The first start asks for a language: Enter takes the one shown, as a player would.
         game.StepSeconds(0.5f);
-        PageMainGame.instance!.ClickPlayGame(false);
+        game.Key(InputAction.Play);
+        game.StepSeconds(0.5f);
+        if (Modules.statusGame == StatusGame.menu) PageMainGame.instance!.ClickPlayGame(false);
         game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
         var run = new PowerUpRun(game);
         run.Step(10);
