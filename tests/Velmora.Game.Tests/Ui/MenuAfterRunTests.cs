@@ -41,7 +41,9 @@ public class MenuAfterRunTests : IDisposable
             var p = item.Transform.Position;
             if (p.Z < -15f || p.Z > 80f) continue;
             float ground = Physics.Raycast(p + new Vector3(0f, 0.2f, 0f), -Vector3.UnitY, out var hit, 100f, ~(1 << GameLayers.Items)) ? hit.Point.Y : float.NaN;
-            if (item.Transform.Parent is null || !(p.Y - ground < 2.2f)) stray.Add($"{p} over {ground}");
+            // Near the hero nothing on the menu's stretch lies higher (further on, arcs over barriers do).
+            bool floating = p.Z < 20f && !(p.Y - ground < 2.2f);
+            if (item.Transform.Parent is null || floating) stray.Add($"{p} over {ground}");
         }
         return stray;
     }
