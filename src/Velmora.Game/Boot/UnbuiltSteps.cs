@@ -23,9 +23,6 @@ namespace Velmora.Game.Core
         private static partial void StartHighScorePage() =>
             UnbuiltStep.Reached("the new-high-score page does not start");
 
-        private static partial void StartOpenBoxPage() =>
-            UnbuiltStep.Reached("the mystery-box page does not start");
-
         private static partial void StartAchievementPage() =>
             UnbuiltStep.Reached("the results page does not start");
 
