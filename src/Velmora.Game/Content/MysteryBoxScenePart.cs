@@ -96,13 +96,13 @@ public static class MysteryBoxScenePart
         ShopScenes.Publish(openBox: container);
 
         // The menu's free-reward dialogs, above the menu.
-        var main = Modules.containMainGame;
+        var menu = Ui.PageMainGame.instance ?? World.Current.FindObjectOfType<Ui.PageMainGame>(includeInactive: true);
+        var main = menu?.containMainGame;
         if (main is not null)
         {
             var dialogs = UiBuilder.Canvas("FreeRewardCanvas", sortOrder: 31, parent: main);
             var keyBox = FreeRewardDialog<CooldownKey>(dialogs.GameObject, FreeKeyDialogName, GameIcons.Key());
             var skisBox = FreeRewardDialog<CooldownSkis>(dialogs.GameObject, FreeSkisDialogName, GameIcons.Hoverboard());
-            var menu = Ui.PageMainGame.instance;
             keyBox.GetComponent<CooldownKey>()!.textNumMenu = menu?.textTotalKeys;
             skisBox.GetComponent<CooldownSkis>()!.textNumMenu = menu?.textTotalSkis;
             ShopScenes.Publish(getSkisBox: skisBox, getKeysBox: keyBox);

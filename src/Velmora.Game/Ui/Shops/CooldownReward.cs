@@ -88,8 +88,19 @@ public abstract class CooldownReward : Behaviour
     void Close()
     {
         CancelInvoke(nameof(UpdateTime));
-        ShopPages.CloseDialog(messageBox.IsAlive() ? messageBox : GameObject);
+        var dialog = messageBox.IsAlive() ? messageBox! : GameObject;
+        // NOTE: the menu asks for the message before it opens the dialog; a close asked for then waits a frame for the opening.
+        if (!dialog.ActiveSelf && !_closeWaited)
+        {
+            _closeWaited = true;
+            Invoke(Close, 0f);
+            return;
+        }
+        _closeWaited = false;
+        ShopPages.CloseDialog(dialog);
     }
+
+    bool _closeWaited;
 
     /// <summary>The end of a rewarded video started here: the reward when it was watched to the end.</summary>
     public void CallReward(bool obj)
