@@ -73,6 +73,7 @@ public static class MainPageScenePart
         BuildHud(page, root);
         BuildTemplates(page, root);
         BuildPauseDialogs(page, root);
+        MissionsDialogs.Build(page, root, page.containUIPlay!);
 
         // The menu waits for the menu actions to show it: on the first start the language panel comes first.
         page.mainMenuRoot = menuWrapper.GameObject;
@@ -246,7 +247,8 @@ public static class MainPageScenePart
         // Tap to play, pulsing below the hero.
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
         UiBuilder.Image(tapBack.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(34f, 0f).Size(34f, 34f);
-        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(58f, 0f, 18f, 0f);
+        // A clear gap after the play icon, so a long caption never reads as if it began with a triangle.
+        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(66f, 0f, 20f, 0f);
         tap.FontStyle = FontStyle.Bold;
         tap.BestFit = true;
         tap.MinSize = 14;
@@ -272,7 +274,7 @@ public static class MainPageScenePart
     {
         var pill = UiBuilder.Panel(parent, name, PillColor, 22f).Anchor(anchorX, 1f).Position(x, -24f).Size(108f, 44f);
         UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-6f, 0f).Size(48f, 48f);
-        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 14f, 0f);
+        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 12f, 0f);
         text.FontStyle = FontStyle.Bold;
         text.BestFit = true;
         text.MinSize = 12;
@@ -305,7 +307,8 @@ public static class MainPageScenePart
     static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick)
     {
         var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
-        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(110f, 22f);
+        // As wide as the space left of the play area allows, clear of the window's edge.
+        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(92f, 22f);
         text.FontStyle = FontStyle.Bold;
         text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
         Langauge_Changer_UI_Text.On(text, caption);
@@ -587,7 +590,7 @@ public static class MainPageScenePart
         var count = countdown.GameObject.AddComponent<MessageTimeCount>();
         count.textStartIn = startIn;
         // Above the middle of the screen, clear of the tutorial line.
-        count.pointShow = new Vector3(0f, 190f, 0f);
+        count.pointShow = new Vector3(0f, 175f, 0f);
         page.mesCountTime = countdown.GameObject;
         pause.countTimeResume = countdown.GameObject;
         pause.effectCount = CountNumber(root);

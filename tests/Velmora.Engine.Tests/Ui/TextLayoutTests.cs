@@ -64,7 +64,7 @@ public class TextLayoutTests
     [InlineData("10000000", 60f, 30f, "10000000", 7f)]            // one-line rect: the number shrinks, never "10000|000"
     [InlineData("Play", 60f, 30f, "Play", 10f)]                   // fits: untouched
     [InlineData("aaaa bbbb", 50f, 20f, "aaaa bbbb", 5f)]          // one line down to half size
-    [InlineData("aaaaaaaaaaaa", 50f, 13f, "aaaaaaaaaa|aa", 5f)]  // too wide even at half size: wrapped rather than spilled
+    [InlineData("aaaaaaaaaaaa", 50f, 13f, "aaaaaaaaaaaa", 4f)]    // a one-line rect: smaller than half size rather than cut in two
     [InlineData("aaaa bbbb", 50f, 40f, "aaaa|bbbb", 10f)]         // a taller rect wraps at the space
     [InlineData("aaaaaaa bb", 50f, 40f, "aaaaaaa|bb", 7f)]        // and shrinks before it would cut a word
     public void A_text_too_big_for_its_rect_shrinks_before_it_wraps_a_word_or_spills(string value, float w, float h, string lines, float size)
