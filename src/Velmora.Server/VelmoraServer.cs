@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Options;
+using Velmora.Server.Avatars;
 using Velmora.Server.Daily;
 using Velmora.Server.Geo;
 using Velmora.Server.Http;
@@ -40,8 +41,17 @@ public static class VelmoraServer
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         var app = Create(Array.Empty<string>(), options.ToSettings(), embedded: true);
-        await PrepareAsync(app, cancellationToken);
-        await app.StartAsync(cancellationToken);
+        try
+        {
+            await PrepareAsync(app, cancellationToken);
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            // A port already taken or a faulty content file: nothing is left running behind the caller.
+            await app.DisposeAsync();
+            throw;
+        }
         return new RunningServer(app, BoundAddresses(app));
     }
 
@@ -126,6 +136,7 @@ public static class VelmoraServer
         app.MapRemoteSettingsApi();
         app.MapPromotionApi();
         app.MapGeocodeApi();
+        app.MapAvatarApi();
         app.MapLeaderboardPage();
         return app;
     }

@@ -233,6 +233,21 @@ public class CommandLineTests
         Assert.Contains("1-harbour.json: \"segments\" is null; scene 'Harbour' is left out", File.ReadAllText(Path.Combine(dir.Path, "velmora.log")));
     }
 
+    [Fact]
+    public void The_tutorial_then_two_stumbles_within_five_seconds_end_the_run_in_a_catch()
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
+        string script = Path.Combine(dir.Path, "caught.txt");
+        // The four moves of the tutorial (the chaser is far), then two bumps into the left wall 1.5 s apart.
+        File.WriteAllText(script, "1.0 key enter\n3.5 swipe left\n5.0 swipe right\n6.5 swipe up\n8.5 swipe down\n10.0 swipe left\n10.8 swipe left\n12.3 swipe left\n");
+
+        using var caught = JsonDocument.Parse(Run("--headless", "--seconds", "14", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
+        Assert.Equal("over", caught.RootElement.GetProperty("status").GetString());
+        Assert.Equal("catch", caught.RootElement.GetProperty("endedBy").GetString());
+        Assert.True(caught.RootElement.GetProperty("distance").GetDouble() > 100, "the run got past the tutorial");
+    }
+
     static (int Code, string Output, string Errors) Run(params string[] args) => RunWithAssets(null, args);
 
     static (int Code, string Output, string Errors) RunWithAssets(string? assetsDirectory, params string[] args)

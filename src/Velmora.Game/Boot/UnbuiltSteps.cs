@@ -11,9 +11,6 @@ namespace Velmora.Game.Core
 {
     public static partial class Modules
     {
-        private static partial void RestartChaser() =>
-            UnbuiltStep.Reached("the chaser does not start over behind the hero after a revive");
-
         private static partial void ReportFinishedRuns(int levelNumber) =>
             UnbuiltStep.Reached("finished runs are not reported to the results page's run analytics");
 
@@ -39,11 +36,6 @@ namespace Velmora.Game.Core
 
 
 
-        private static partial void ShowMissionProgress() =>
-            UnbuiltStep.Reached("the mission panel does not show the items collected");
-
-        private static partial void ShowChallengeProgress() =>
-            UnbuiltStep.Reached("the challenge panel does not show the letters collected");
     }
 }
 
@@ -61,14 +53,8 @@ namespace Velmora.Game.Runner
 
 
 
-        private partial void BringChaserClose() =>
-            UnbuiltStep.Reached("the chaser does not come up behind the hero");
-
         private partial void StartSaveMeDialog(ref bool opened) =>
             UnbuiltStep.Reached("the save-me dialog does not open at a crash; the hero ends the run itself");
-
-        private partial void ShowMissionsChallenge() =>
-            UnbuiltStep.Reached("the mission and challenge panels do not show when the tutorial ends");
 
         private partial void RaiseCameraOffset(System.Numerics.Vector3 add) =>
             UnbuiltStep.Reached("the run camera does not rise with the balloon");

@@ -77,8 +77,8 @@ public static class HeroCharacters
 
     public static int Count => s_looks.Length;
 
-    /// <summary>The shop code of character <paramref name="index"/>: "001" …</summary>
-    public static string Code(int index) => (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The shop code of character <paramref name="index"/>: "00" and its number from 1, "001" … (a tenth would be "0010").</summary>
+    public static string Code(int index) => "00" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string DisplayName(int index) => s_looks[index].Name;
 
@@ -90,7 +90,11 @@ public static class HeroCharacters
     static Material Painted => s_material ??= new Material("hero painted", Color.White);
 
     [ResetStatics]
-    static void ResetStatics() => s_material = null;
+    static void ResetStatics()
+    {
+        s_material = null;
+        s_shadow = null;
+    }
 
     /// <summary>
     /// Builds the template of character <paramref name="index"/> under <paramref name="parent"/>:
@@ -117,6 +121,10 @@ public static class HeroCharacters
         var mount = new GameObject(BoardMountName) { Layer = GameLayers.Hero };
         mount.Transform.SetParent(model, worldPositionStays: false);
         var carried = CarriedBoard(root.Transform.FindDeep("Torso")!);
+        var shadowTemplate = BlobShadow(ray.Transform);
+        var shadow = root.AddComponent<ShadowFixed>();
+        shadow.fakeShadow = shadowTemplate;
+        shadow.pointRaycast = ray;
         var carry = root.AddComponent<CheckUseSkis>();
         carry.boneControllSkis = mount;
         carry.meshShowSkis = carried;
@@ -149,6 +157,24 @@ public static class HeroCharacters
         hero.timeFlying = BalloonTopSeconds;
         clips.AssignTo(hero);
         return root;
+    }
+
+    static Material? s_shadow;
+
+    /// <summary>The soft round shadow under a character: the template the shadow behaviour copies (kept hidden).</summary>
+    static GameObject BlobShadow(Transform parent)
+    {
+        var go = new GameObject("BlobShadow");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var m = new PaintedMesh();
+        var shade = new Color(0f, 0f, 0f);
+        m.AddCylinder(Vector3.Zero, 0.75f, 0.02f, shade, 20);
+        m.AddCylinder(new Vector3(0f, 0.005f, 0f), 0.55f, 0.02f, shade, 20);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = m.Build("BlobShadow");
+        r.Material = s_shadow ??= new Material("blob shadow", new Color(1f, 1f, 1f, 0.32f)) { Blend = BlendMode.Transparent, Lit = false };
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>A plain board slung across the back, shown while the player owns boards and rides none.</summary>

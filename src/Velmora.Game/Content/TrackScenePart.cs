@@ -116,18 +116,23 @@ public static class TrackScenePart
         intro.Controller = CameraIntroGraph();
         follow.ResetPointAngle();
         cameraObject.AddComponent<ChangeHeightFog>().Enabled = false;
+        var curve = new GameObject(CurvedWorldObjectName).AddComponent<CurvedController>();
+        // The sideways bend drifts slowly; the bias, in units ahead, may move faster.
+        curve.speedXBend = new Vector2(-0.0012f, 0.0012f);
+        curve.speedYBend = new Vector2(-0.0008f, 0.0008f);
         yield return 1f;
     }
 
     public const string CameraRigName = "CameraRig";
+    public const string CurvedWorldObjectName = "CurvedWorld";
 
     /// <summary>The run view: behind and above the hero, looking down the track.</summary>
     public static readonly Vector3 RunViewPoint = new(0f, 7.4f, -11.5f);
     public static readonly Vector3 RunViewAngle = new(16f, 0f, 0f);
 
-    /// <summary>The menu view: lower, closer and from the right, so the hero, the police car and the officer share the frame.</summary>
-    public static readonly Vector3 MenuViewPoint = new(2.6f, 3.3f, -7.4f);
-    public static readonly Vector3 MenuViewAngle = new(11f, -19f, 0f);
+    /// <summary>The menu view: lower and closer, a little to the left, so the hero and the police car beside it share the frame.</summary>
+    public static readonly Vector3 MenuViewPoint = new(-1.2f, 3.6f, -9.5f);
+    public static readonly Vector3 MenuViewAngle = new(10f, 4f, 0f);
 
     /// <summary>Length of the swing from the menu view to the run view, seconds.</summary>
     public const float IntroSeconds = 1.6f;
@@ -143,8 +148,8 @@ public static class TrackScenePart
             .Position("", (0f, MenuViewPoint), (drift * 0.5f, MenuViewPoint + new Vector3(-0.25f, 0.1f, 0f)), (drift, MenuViewPoint))
             .Euler("", (0f, MenuViewAngle), (drift * 0.5f, MenuViewAngle + new Vector3(0f, 1.5f, 0f)), (drift, MenuViewAngle));
         var swing = new AnimationClip("CameraMenuIntro", IntroSeconds).Once()
-            .Position("", (0f, MenuViewPoint), (IntroSeconds * 0.35f, new Vector3(1.8f, 4.6f, -8.6f)), (IntroSeconds * 0.75f, new Vector3(0.4f, 6.9f, -11f)), (IntroSeconds, RunViewPoint))
-            .Euler("", (0f, MenuViewAngle), (IntroSeconds * 0.35f, new Vector3(12f, -13f, 0f)), (IntroSeconds * 0.75f, new Vector3(15.5f, -2f, 0f)), (IntroSeconds, RunViewAngle));
+            .Position("", (0f, MenuViewPoint), (IntroSeconds * 0.4f, new Vector3(-0.9f, 4.8f, -10.2f)), (IntroSeconds * 0.75f, new Vector3(-0.2f, 6.8f, -11.3f)), (IntroSeconds, RunViewPoint))
+            .Euler("", (0f, MenuViewAngle), (IntroSeconds * 0.4f, new Vector3(12f, 3f, 0f)), (IntroSeconds * 0.75f, new Vector3(15f, 1f, 0f)), (IntroSeconds, RunViewAngle));
         return new AnimatorController("CameraIntro")
             .State("CameraMenu", menu)
             .State("CameraMenuIntro", swing)

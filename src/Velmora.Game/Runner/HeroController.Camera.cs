@@ -14,4 +14,6 @@ public sealed partial class HeroController
     private partial void SetTimeFollow(float timeFollow) => RunCamera?.SetTimeFollow(timeFollow);
 
     private partial void LowerCameraPitch(float degrees) => RunCamera?.LowerPitch(degrees);
+
+    private partial void BringChaserClose() => EnemyController.OfRun?.SetNearFarPoint(false);
 }

@@ -583,8 +583,9 @@ public sealed partial class HeroController
     static bool BonusPanelCovers()
     {
         var panel = Modules.panelBGEffectBonus;
-        if (!panel.IsAlive()) return true;
-        var animator = panel!.GetComponent<Animator>();
+        // Without a curtain (or one that is not up) there is nothing to wait for.
+        if (!panel.IsAlive() || !panel!.ActiveInHierarchy) return true;
+        var animator = panel.GetComponent<Animator>();
         return animator is null || animator.IsInState(BonusCoveredState);
     }
 
@@ -593,7 +594,8 @@ public sealed partial class HeroController
         var panel = Modules.panelBGEffectBonus;
         if (!panel.IsAlive()) return;
         if (trigger == "TriOpen") panel!.SetActive(true);
-        panel!.GetComponent<Animator>()?.SetTrigger(trigger);
+        if (!panel!.ActiveInHierarchy) return;
+        panel.GetComponent<Animator>()?.SetTrigger(trigger);
     }
 
     /// <summary>Shows or hides the hero (every direct child) and its ground shadow.</summary>

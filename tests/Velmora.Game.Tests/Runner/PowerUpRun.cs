@@ -18,9 +18,10 @@ sealed class PowerUpRun : IDisposable
 
     PowerUpRun(GameHarness game) => Game = game;
 
-    public static PowerUpRun Start(float seconds = 1f, int seed = 1)
+    public static PowerUpRun Start(float seconds = 1f, int seed = 1, Action? before = null)
     {
         var game = GameHarness.Create(seed: seed).BootToMain();
+        before?.Invoke();
         Modules.gameGuide = "NO";
         var t = (seconds, seconds);
         Modules.timeUseSkis = t;
