@@ -387,8 +387,8 @@ public static class MainPageScenePart
         page.panelHighScoreNow = rival.GameObject;
         rival.GameObject.SetActive(false);
 
-        // The hoverboard control, lower right above the timers: the board and how many are left.
-        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -60f, 74f, 84f, () => { });
+        // The hoverboard control, on the right edge above the timers: the board and how many are left.
+        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -16f, 250f, 84f, () => { });
         board.GameObject.AddComponent<CanvasGroup>();
         var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
         var boardCount = UiBuilder.Label(boardBadge.GameObject, "Number", "0", 20).Fill();
