@@ -23,17 +23,8 @@ namespace Velmora.Game.Core
         private static partial void ShowGameOverAds() =>
             UnbuiltStep.Reached("no banner or level-end advert is shown at a game over");
 
-        private static partial void StartHighScorePage() =>
-            UnbuiltStep.Reached("the new-high-score page does not start");
-
         private static partial void StartOpenBoxPage() =>
             UnbuiltStep.Reached("the mystery-box page does not start");
-
-        private static partial void StartAchievementPage() =>
-            UnbuiltStep.Reached("the results page does not start");
-
-        private static partial void HideDeathParticles() =>
-            UnbuiltStep.Reached("the main page's death particles are not hidden when the run's page opens");
 
         private static partial void ShowHeadStartLock(bool locked) =>
             UnbuiltStep.Reached("the head-start button does not show its lock");
@@ -91,9 +82,6 @@ namespace Velmora.Game.Runner
 
         private partial void BringChaserClose() =>
             UnbuiltStep.Reached("the chaser does not come up behind the hero");
-
-        private partial void StartSaveMeDialog(ref bool opened) =>
-            UnbuiltStep.Reached("the save-me dialog does not open at a crash; the hero ends the run itself");
 
         private partial void ResetTimeFollow() =>
             UnbuiltStep.Reached("the run camera's follow time is not put back");
