@@ -33,6 +33,8 @@ public static class ServerBench
 
         output.WriteLine($"  {Clients} keep-alive clients on loopback, {seconds:0.#} s each; client and server share this machine");
         output.WriteLine($"  {"store",-10} {"request",-12} {"req/s",10} {"p99 ms",8} {"x bare",7}");
+        // One unreported pass first: the first requests of a process run unoptimised code for a while.
+        await MeasureStoreAsync(TextWriter.Null, "warm-up", null, 2.0);
         await MeasureStoreAsync(output, "sqlite", null, seconds);
         if (postgres is null)
             output.WriteLine("  postgresql: NOT MEASURED (give --postgres CONNECTION or set VELMORA_TEST_POSTGRES)");
@@ -47,9 +49,13 @@ public static class ServerBench
         using var http = Client(server.Address, Clients);
         await FillAsync(http, 1000);
 
-        var bare = await LoadAsync(http, seconds, (_, _) => Get(http, "health"));
+        // Bare is measured before and after the others and the better run counts, so warm-up and a
+        // neighbour's load do not flatter the ratios.
+        var bareBefore = await LoadAsync(http, seconds, (_, _) => Get(http, "health"));
         var list = await LoadAsync(http, seconds, (_, _) => PostForm(http, "GetScoreVM.php", ("table", "useVelmora"), ("limit", "30")));
         var post = await LoadAsync(http, seconds, (client, i) => PostForm(http, "PostScoreVM.php", ScoreFields($"b{client}x{i % 5000}", i)));
+        var bareAfter = await LoadAsync(http, seconds, (_, _) => Get(http, "health"));
+        var bare = bareAfter.PerSecond > bareBefore.PerSecond ? bareAfter : bareBefore;
         Report(output, label, "bare", bare, bare);
         Report(output, label, "world-list", list, bare);
         Report(output, label, "post-score", post, bare);
@@ -101,9 +107,10 @@ public static class ServerBench
                          (r.Errors > 0 ? $"  ({r.Errors} errors)" : ""));
 
     /// <summary>64 loops of one request after another for the given time (after a short warm-up).</summary>
-    private static async Task<Result> LoadAsync(HttpClient http, double seconds, Func<int, int, Task<bool>> send)
+    private static async Task<Result> LoadAsync(HttpClient http, double seconds, Func<int, int, Task<bool>> send, bool warm = true)
     {
-        for (int w = 0; w < 200; w++) await send(0, w);
+        // A second of the same load first, so the measured run meets optimised code and warm pools.
+        if (warm) await LoadAsync(http, 1.0, send, warm: false);
         var latencies = new List<double>[Clients];
         long errors = 0, requests = 0;
         var clock = Stopwatch.StartNew();

@@ -54,6 +54,22 @@ public sealed class DesktopHost
         return false;
     }
 
+    /// <summary>
+    /// Like <see cref="CheckDisplay"/>, but the connection stays open until the returned lease is
+    /// disposed: hold it from the check until the window is open, so the display server never
+    /// sees its last client leave in between (it would reset, and drop the window's connection).
+    /// </summary>
+    public static IDisposable? HoldDisplay(out string message)
+    {
+        if (DisplayCheck.TryHoldDisplay(out var lease, out var why))
+        {
+            message = "";
+            return lease;
+        }
+        message = NoDisplayMessage(why);
+        return null;
+    }
+
     public static string NoDisplayMessage(string why) =>
         $"Velmora: cannot open a window. {why} Run the game without a window instead: dotnet run --project src/Velmora -- --headless --seconds 10";
 
@@ -61,25 +77,14 @@ public sealed class DesktopHost
     /// Opens the window and runs until it is closed, the game quits, or (with a screenshot path)
     /// the frames are done and the picture saved. Returns 0, 2 without a display, 1 on failure.
     /// </summary>
-    public int Run(TextWriter? errors = null)
+    /// <param name="errors">Where failures are told (standard error by default).</param>
+    /// <param name="heldDisplay">A connection from <see cref="HoldDisplay"/>, released once the window is open.</param>
+    public int Run(TextWriter? errors = null, IDisposable? heldDisplay = null)
     {
         errors ??= Console.Error;
-        if (!CheckDisplay(out var message))
-        {
-            errors.WriteLine(message);
-            return ExitNoDisplay;
-        }
-
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(DesktopHostOptions.MinimumWidth, Options.Width), Math.Max(DesktopHostOptions.MinimumHeight, Options.Height), "Velmora");
-        if (!Raylib.IsWindowReady())
-        {
-            errors.WriteLine("Velmora: the window could not be opened (no usable OpenGL 3.3 driver?).");
-            return ExitFailure;
-        }
+        var opened = OpenWindow(errors, out var code);
+        heldDisplay?.Dispose();
+        if (!opened) return code;
 
         SceneRenderer? renderer = null;
         try
@@ -107,6 +112,44 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// Opens the window with a connection to the display held open meanwhile (see
+    /// <see cref="DisplayCheck"/>). Should the library still fail to open it, the process ends
+    /// with 2 before the library draws on nothing.
+    /// </summary>
+    private bool OpenWindow(TextWriter errors, out int code)
+    {
+        if (!DisplayCheck.TryHoldDisplay(out var display, out var why))
+        {
+            errors.WriteLine(NoDisplayMessage(why));
+            code = ExitNoDisplay;
+            return false;
+        }
+        using (display)
+        {
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(flags);
+            NativeLog.BeginOpening(errors);
+            try
+            {
+                Raylib.InitWindow(Math.Max(DesktopHostOptions.MinimumWidth, Options.Width), Math.Max(DesktopHostOptions.MinimumHeight, Options.Height), "Velmora");
+            }
+            finally
+            {
+                NativeLog.EndOpening();
+            }
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("Velmora: the window could not be opened (no usable OpenGL 3.3 driver?).");
+            code = ExitFailure;
+            return false;
+        }
+        code = ExitOk;
+        return true;
+    }
+
     private int Loop(SceneRenderer renderer, TextWriter errors)
     {
         var screenshotRun = Options.ScreenshotPath is not null;
@@ -120,8 +163,9 @@ public sealed class DesktopHost
                 targetFps = World.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var saveShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            Input.ReadKeyQueue();
+            if (Input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var saveShot = Input.WasPressed(KeyboardKey.F12);
 
             var dt = screenshotRun ? ScreenshotFrameTime : Raylib.GetFrameTime();
             World.Step(dt);

@@ -30,7 +30,27 @@ public sealed class DesktopInput : IInputSource
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
     private readonly bool[] _down = new bool[Actions.Length];
+    private readonly bool[] _tapped = new bool[Actions.Length];
+    private readonly KeyPresses _presses = new();
     private bool _wasHeld;
+
+    /// <summary>The keys pressed since the last frame, read by <see cref="ReadKeyQueue"/>.</summary>
+    public KeyPresses Presses => _presses;
+
+    /// <summary>
+    /// Takes this frame's key presses from the window library's queue (call once a frame, before
+    /// the world steps). NOTE: the library's key state only shows what is down at the frame's
+    /// start; a tap whose press and release both fall inside one frame (common at 15 frames a
+    /// second) leaves no change of state, but it is in the queue.
+    /// </summary>
+    public void ReadKeyQueue()
+    {
+        _presses.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _presses.Add((KeyboardKey)key);
+    }
+
+    /// <summary>Whether a key was pressed since the last frame: a change of state, or a press in the queue.</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _presses.Contains(key);
 
     public void Poll(InputState state, WorldTime time)
     {
@@ -50,12 +70,56 @@ public sealed class DesktopInput : IInputSource
         _wasHeld = held;
 
         Array.Clear(_down);
+        Array.Clear(_tapped);
         // NOTE: index loops here and below: a foreach over the interface would allocate an enumerator every frame.
         for (var i = 0; i < KeyMap.Count; i++)
         {
-            if (Raylib.IsKeyDown(KeyMap[i].Key)) _down[(int)KeyMap[i].Action] = true;
+            var key = KeyMap[i].Key;
+            if (Raylib.IsKeyDown(key)) _down[(int)KeyMap[i].Action] = true;
+            if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
         }
-        for (var i = 0; i < Actions.Length; i++) state.SetAction(Actions[i], _down[i]);
+        ApplyActions(state, _down, _tapped);
+    }
+
+    /// <summary>
+    /// Sets the actions from what is down now and what was pressed since the last frame: a press
+    /// the state does not show (released again, or released and pressed again, within the frame)
+    /// still counts as a press, and a release.
+    /// </summary>
+    public static void ApplyActions(InputState state, bool[] down, bool[] pressed)
+    {
+        for (var i = 0; i < Actions.Length; i++)
+        {
+            state.SetAction(Actions[i], down[i]);
+            if (pressed[i] && !state.GetActionDown(Actions[i])) state.TapAction(Actions[i]);
+        }
+    }
+
+    /// <summary>The keys pressed in one frame, in order, without allocating.</summary>
+    public sealed class KeyPresses
+    {
+        // The library's queue holds at most 16 presses a frame.
+        private readonly KeyboardKey[] _keys = new KeyboardKey[32];
+
+        public int Count { get; private set; }
+
+        public KeyboardKey this[int index] => _keys[index];
+
+        public void Clear() => Count = 0;
+
+        public void Add(KeyboardKey key)
+        {
+            if (Count < _keys.Length) _keys[Count++] = key;
+        }
+
+        public bool Contains(KeyboardKey key)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                if (_keys[i] == key) return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>A pointer from a position measured from the window's top left, with edges from the previous frame's state.</summary>

@@ -1,23 +1,50 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Velmora.Desktop;
 
 /// <summary>
-/// Finds out whether a window can be opened at all. The native window library aborts the
-/// process when asked for a window without a display, so the host asks first.
+/// Finds out whether a window can be opened at all, and keeps the display's door open while the
+/// window opens. The native window library does not stop when it cannot reach the display: it
+/// goes on to draw with no OpenGL context and the process dies. So the host asks first.
+/// <para>NOTE: an X server resets itself when its last client leaves (Xvfb does by default), and
+/// for a moment after that it drops new connections. A check that connected and hung up again
+/// right before the window's own connection made that moment likely on a busy machine: the
+/// window's connection was dropped and the process crashed. So the check hands back a
+/// <see cref="DisplayLease"/>: its connection stays open until the window is open.</para>
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>Pauses between tries when the server is there but drops the connection (it is resetting).</summary>
+    private static readonly int[] RetryPausesMs = { 50, 100, 200, 400, 800, 1600 };
+
     /// <summary>
-    /// True when a display answers. Otherwise <paramref name="message"/> says what is missing;
-    /// <paramref name="environment"/> reads variables (the process environment by default, a table in tests).
+    /// True when a display answers (the connection is closed again). Otherwise <paramref name="message"/>
+    /// says what is missing; <paramref name="environment"/> reads variables (the process environment by default, a table in tests).
     /// </summary>
     public static bool TryFindDisplay(out string message, Func<string, string?>? environment = null)
     {
+        if (!TryHoldDisplay(out var lease, out message, environment)) return false;
+        lease.Dispose();
+        return true;
+    }
+
+    /// <summary>
+    /// Connects to the display and keeps the connection until the lease is disposed: hold it until
+    /// the window is open. The display must also offer OpenGL (the GLX extension). A server that
+    /// listens but drops the connection is tried again a few times over about three seconds.
+    /// </summary>
+    public static bool TryHoldDisplay([NotNullWhen(true)] out DisplayLease? lease, out string message, Func<string, string?>? environment = null)
+    {
         environment ??= Environment.GetEnvironmentVariable;
+        lease = null;
         message = "";
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            lease = DisplayLease.None;
+            return true;
+        }
 
         var display = environment("DISPLAY");
         var wayland = environment("WAYLAND_DISPLAY");
@@ -32,53 +59,39 @@ public static class DisplayCheck
             message = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set.";
             return false;
         }
-        if (!XServerAnswers(display, out var why))
+        if (!Xlib.Load(out var why))
         {
-            message = $"The X server at DISPLAY={display} does not answer ({why}).";
+            message = $"The X11 client library is missing ({why}); the window needs it (apt-get install libx11-6).";
             return false;
         }
-        return true;
-    }
-
-    /// <summary>
-    /// Asks libX11 to connect when it is installed (that honours authorisation too), otherwise
-    /// checks that something listens on the display's socket.
-    /// </summary>
-    private static bool XServerAnswers(string display, out string why)
-    {
-        // NOTE: the library stays loaded: the window library loads the same one right after, and
-        // unloading it in between let the window's own connection fail now and then on a busy machine.
-        if (NativeLibrary.TryLoad("libX11.so.6", out var x11)
-            && NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-            && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        for (var attempt = 0; ; attempt++)
         {
-            var handle = OpenDisplay(open, display);
-            if (handle == IntPtr.Zero)
+            var connection = Xlib.Open(display);
+            if (connection != IntPtr.Zero)
             {
-                why = "connection refused or not authorised";
+                if (!Xlib.HasExtension(connection, "GLX"))
+                {
+                    Xlib.Close(connection);
+                    message = $"The X server at DISPLAY={display} offers no OpenGL (it lacks the GLX extension).";
+                    return false;
+                }
+                lease = new DisplayLease(connection);
+                return true;
+            }
+            // Nothing listening is final; a server that listens and drops the connection may be resetting.
+            if (!SocketAnswers(display, out why))
+            {
+                message = $"The X server at DISPLAY={display} does not answer ({why}).";
                 return false;
             }
-            CloseDisplay(close, handle);
-            why = "";
-            return true;
-        }
-        return SocketAnswers(display, out why);
-    }
-
-    private static unsafe IntPtr OpenDisplay(IntPtr open, string display)
-    {
-        var name = Marshal.StringToHGlobalAnsi(display);
-        try
-        {
-            return ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-        }
-        finally
-        {
-            Marshal.FreeHGlobal(name);
+            if (attempt >= RetryPausesMs.Length)
+            {
+                message = $"The X server at DISPLAY={display} does not answer (it listens but refuses the connection or its authorisation, {attempt + 1} tries).";
+                return false;
+            }
+            Thread.Sleep(RetryPausesMs[attempt]);
         }
     }
-
-    private static unsafe void CloseDisplay(IntPtr close, IntPtr handle) => ((delegate* unmanaged<IntPtr, int>)close)(handle);
 
     /// <summary>":N", ":N.S", "unix:N" → /tmp/.X11-unix/XN; "host:N" → TCP port 6000 + N.</summary>
     internal static bool SocketAnswers(string display, out string why)
@@ -125,5 +138,89 @@ public static class DisplayCheck
         var dot = rest.IndexOf('.');
         if (dot >= 0) rest = rest[..dot];
         return int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number) && number is >= 0 and < 10000;
+    }
+
+    /// <summary>The few libX11 calls of the check, bound at run time (the library is loaded once and stays).</summary>
+    private static unsafe class Xlib
+    {
+        private static readonly object s_gate = new();
+        private static bool s_loaded;
+        private static delegate* unmanaged<IntPtr, IntPtr> s_open;
+        private static delegate* unmanaged<IntPtr, int> s_close;
+        private static delegate* unmanaged<IntPtr, IntPtr, int*, int*, int*, int> s_queryExtension;
+
+        public static bool Load(out string why)
+        {
+            why = "";
+            lock (s_gate)
+            {
+                if (s_loaded) return true;
+                if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+                {
+                    why = "libX11.so.6 cannot be loaded";
+                    return false;
+                }
+                if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                    || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+                    || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
+                {
+                    why = "libX11.so.6 lacks XOpenDisplay";
+                    return false;
+                }
+                // The window library uses Xlib from several threads and asks for this itself; it
+                // must come before any other Xlib call of the process, which this check makes.
+                if (NativeLibrary.TryGetExport(x11, "XInitThreads", out var initThreads)) ((delegate* unmanaged<int>)initThreads)();
+                s_open = (delegate* unmanaged<IntPtr, IntPtr>)open;
+                s_close = (delegate* unmanaged<IntPtr, int>)close;
+                s_queryExtension = (delegate* unmanaged<IntPtr, IntPtr, int*, int*, int*, int>)query;
+                s_loaded = true;
+                return true;
+            }
+        }
+
+        public static IntPtr Open(string display)
+        {
+            var name = Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                return s_open(name);
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(name);
+            }
+        }
+
+        public static void Close(IntPtr connection) => s_close(connection);
+
+        public static bool HasExtension(IntPtr connection, string extension)
+        {
+            var name = Marshal.StringToHGlobalAnsi(extension);
+            try
+            {
+                int opcode, firstEvent, firstError;
+                return s_queryExtension(connection, name, &opcode, &firstEvent, &firstError) != 0;
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(name);
+            }
+        }
+    }
+
+    /// <summary>An open connection to the display, kept so the server has a client while the window connects.</summary>
+    public sealed class DisplayLease : IDisposable
+    {
+        internal static readonly DisplayLease None = new(IntPtr.Zero);
+
+        private IntPtr _connection;
+
+        internal DisplayLease(IntPtr connection) => _connection = connection;
+
+        public void Dispose()
+        {
+            var connection = Interlocked.Exchange(ref _connection, IntPtr.Zero);
+            if (connection != IntPtr.Zero) Xlib.Close(connection);
+        }
     }
 }

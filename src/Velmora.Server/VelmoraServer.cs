@@ -39,14 +39,26 @@ public static class VelmoraServer
     /// </summary>
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
-        var app = Create(Array.Empty<string>(), options.ToSettings());
-        await PrepareAsync(app, cancellationToken);
-        await app.StartAsync(cancellationToken);
+        var app = Create(Array.Empty<string>(), options.ToSettings(), embedded: true);
+        try
+        {
+            await PrepareAsync(app, cancellationToken);
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            // A port already taken or a faulty content file: nothing is left running behind the caller.
+            await app.DisposeAsync();
+            throw;
+        }
         return new RunningServer(app, BoundAddresses(app));
     }
 
-    /// <summary>The application with its endpoints mapped; <paramref name="settings"/> override the command line.</summary>
-    public static WebApplication Create(string[] args, IDictionary<string, string?>? settings = null)
+    /// <summary>
+    /// The application with its endpoints mapped; <paramref name="settings"/> override the command line. An
+    /// <paramref name="embedded"/> server leaves the process's signals to the program that hosts it.
+    /// </summary>
+    public static WebApplication Create(string[] args, IDictionary<string, string?>? settings = null, bool embedded = false)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -63,6 +75,8 @@ public static class VelmoraServer
             o.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
             o.UseUtcTimestamp = true;
         });
+        // Embedded, the log goes to standard error: the hosting program's standard output is its own.
+        if (embedded) builder.Logging.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         if (Enum.TryParse(builder.Configuration[$"{ServerOptions.Section}:{nameof(ServerOptions.MinimumLogLevel)}"], true, out LogLevel least))
             builder.Logging.SetMinimumLevel(least);
@@ -78,6 +92,7 @@ public static class VelmoraServer
             builder.Configuration[$"{ServerOptions.Section}:{nameof(ServerOptions.Address)}"] ?? new ServerOptions().Address);
 
         var services = builder.Services;
+        if (embedded) services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         services.AddOptions<ServerOptions>().Bind(builder.Configuration.GetSection(ServerOptions.Section));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IScoreStore>(sp => ScoreStores.Open(sp.GetRequiredService<IOptions<ServerOptions>>().Value,

@@ -30,6 +30,9 @@ public sealed class CommandLineOptions
     public int Frames { get; private set; } = 120;
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
     public string ServerUrl { get; private set; } = "http://127.0.0.1:5080";
+
+    /// <summary>A server was named with --server; without one the game starts its own.</summary>
+    public bool ServerGiven { get; private set; }
     public bool Development { get; private set; }
     public bool TestScene { get; private set; }
     public bool Help { get; private set; }
@@ -93,6 +96,7 @@ public sealed class CommandLineOptions
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         throw new ArgumentException($"--server must be an http:// or https:// address, not \"{url}\"");
                     o.ServerUrl = url.TrimEnd('/');
+                    o.ServerGiven = true;
                     break;
                 default:
                     throw new ArgumentException($"unknown option \"{arg}\"");

@@ -12,7 +12,8 @@ public static class GameHost
     public const int ExitBadUsage = 2;
 
     /// <param name="assetsDirectory">The data the game ships with; by default the folder beside the executable.</param>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, string? assetsDirectory = null)
+    /// <param name="embeddedServer">Whether a run that names no --server starts the game's own server (tests that do not need it say no).</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, string? assetsDirectory = null, bool embeddedServer = true)
     {
         CommandLineOptions options;
         InputScript? script = null;
@@ -35,7 +36,11 @@ public static class GameHost
         }
 
         using var logFile = LogFile.Open(options.DataDirectory);
-        return options.Headless ? RunHeadless(options, script, output, errors, assetsDirectory) : WindowedHost.Run(options, errors);
+        // Declared after the log so that it stops before the log closes.
+        using var server = embeddedServer && !options.ServerGiven && !options.TestScene ? EmbeddedServer.For(options.DataDirectory) : null;
+        return options.Headless
+            ? RunHeadless(options, script, output, errors, assetsDirectory, server)
+            : WindowedHost.Run(options, errors, server);
     }
 
     static void CreateDataDirectory(string path)
@@ -85,18 +90,20 @@ public static class GameHost
         (services.Preferences as IDisposable)?.Dispose();
     }
 
-    public static GameOptions CreateGameOptions(CommandLineOptions options, string? assetsDirectory = null)
+    public static GameOptions CreateGameOptions(CommandLineOptions options, string? assetsDirectory = null, EmbeddedServer? server = null)
     {
         var defaults = new GameOptions();
         return new GameOptions
         {
             ServerUrl = options.ServerUrl,
+            StartServer = server is null ? null : server.StartAsync,
             Headless = options.Headless,
             AssetsDirectory = assetsDirectory ?? defaults.AssetsDirectory,
         };
     }
 
-    static int RunHeadless(CommandLineOptions options, InputScript? script, TextWriter output, TextWriter errors, string? assetsDirectory)
+    static int RunHeadless(CommandLineOptions options, InputScript? script, TextWriter output, TextWriter errors, string? assetsDirectory,
+        EmbeddedServer? server)
     {
         Log.DebugEnabled = options.Development;
         var platform = new HeadlessPlatform();
@@ -105,7 +112,7 @@ public static class GameHost
         world.MakeCurrent();
         string? failure = null;
         world.Scenes.BuildFailed += (scene, e) => failure ??= $"the scene '{scene}' could not be built: {e.Message}";
-        VelmoraGame.Boot(world, CreateGameOptions(options, assetsDirectory));
+        VelmoraGame.Boot(world, CreateGameOptions(options, assetsDirectory, server));
 
         const float frameTime = 1f / 60f;
         long frames = (long)Math.Round(options.Seconds * 60);

@@ -8,10 +8,12 @@ namespace Velmora;
 /// <summary>The game in a window, through the desktop backend.</summary>
 public static class WindowedHost
 {
-    public static int Run(CommandLineOptions options, TextWriter errors)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
     {
-        // NOTE: the window library aborts the process without a display, so this check comes before anything native.
-        if (!DesktopHost.CheckDisplay(out var message))
+        // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
+        // before anything native, and its connection stays open until the window is (see DisplayCheck).
+        var display = DesktopHost.HoldDisplay(out var message);
+        if (display is null)
         {
             errors.WriteLine(message);
             return GameHost.ExitBadUsage;
@@ -36,13 +38,14 @@ public static class WindowedHost
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
         });
-        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options));
+        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
         try
         {
-            return host.Run(errors);
+            return host.Run(errors, display);
         }
         finally
         {
+            display.Dispose();
             GameHost.FlushPreferences(services);
             (audio as IDisposable)?.Dispose();
         }

@@ -29,7 +29,9 @@ public sealed class BrowserTests
         string profile = TestEnvironment.TempDir();
         var options = new ChromeOptions { BinaryLocation = Browser };
         options.AddArguments("--headless", "--disable-gpu", "--no-first-run", "--disable-background-networking",
-            "--disable-component-update", "--disable-sync", $"--user-data-dir={profile}", "--window-size=480,900");
+            "--disable-component-update", "--disable-sync", $"--user-data-dir={profile}", "--window-size=480,900",
+            // Containers often have a tiny /dev/shm, which crashes the renderer.
+            "--disable-dev-shm-usage");
         // Chromium's sandbox cannot start for root (CI runs as root); a normal user keeps it.
         if (Environment.UserName == "root") options.AddArgument("--no-sandbox");
         var service = ChromeDriverService.CreateDefaultService(Path.GetDirectoryName(Driver)!, Path.GetFileName(Driver));

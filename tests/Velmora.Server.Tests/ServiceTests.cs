@@ -228,4 +228,15 @@ public sealed class ServiceTests : IDisposable
         await Assert.ThrowsAsync<HttpRequestException>(() => after.GetAsync("config"));
         Assert.True(File.Exists(Path.Combine(dir, "velmora.db")));
     }
+
+    [Fact]
+    public async Task Starting_in_process_on_a_taken_port_throws_and_the_first_server_keeps_serving()
+    {
+        string dir = TestEnvironment.TempDir();
+        await using var first = await VelmoraServer.StartAsync(new ServerOptions { Address = "http://127.0.0.1:0", DataDir = dir });
+        var taken = new ServerOptions { Address = $"http://127.0.0.1:{first.Address.Port}", DataDir = TestEnvironment.TempDir() };
+        await Assert.ThrowsAnyAsync<IOException>(() => VelmoraServer.StartAsync(taken));
+        using var http = new HttpClient { BaseAddress = first.Address };
+        Assert.Equal("ok", await http.GetStringAsync("health"));
+    }
 }

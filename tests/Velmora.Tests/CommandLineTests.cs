@@ -101,6 +101,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_hoverboard_called_with_space_after_the_tutorial_takes_the_first_crash_and_the_run_goes_on()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "board.txt");
+        // Language, start, the tutorial's four moves, then the board and no more dodging.
+        File.WriteAllText(script, "1 key enter\n1.5 key enter\n4 key left\n6 key right\n8 key up\n10 key down\n12 key space\n");
+        var (code, output, _) = Run("--headless", "--seconds", "20", "--seed", "1", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(output);
+        var root = json.RootElement;
+        Assert.Equal(4, root.GetProperty("totalSkis").GetInt64());
+        Assert.Equal(1, root.GetProperty("crashesAbsorbed").GetInt32());
+        Assert.False(root.GetProperty("hoverboard").GetBoolean());
+        Assert.Equal("play", root.GetProperty("status").GetString());
+    }
+
+    [Fact]
     public void Same_seed_and_script_repeat_exactly()
     {
         using var a = new TempDir();
@@ -216,6 +233,21 @@ public class CommandLineTests
         Assert.Contains("1-harbour.json: \"segments\" is null; scene 'Harbour' is left out", File.ReadAllText(Path.Combine(dir.Path, "velmora.log")));
     }
 
+    [Fact]
+    public void The_tutorial_then_two_stumbles_within_five_seconds_end_the_run_in_a_catch()
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
+        string script = Path.Combine(dir.Path, "caught.txt");
+        // The four moves of the tutorial (the chaser is far), then two bumps into the left wall 1.5 s apart.
+        File.WriteAllText(script, "1.0 key enter\n3.5 swipe left\n5.0 swipe right\n6.5 swipe up\n8.5 swipe down\n10.0 swipe left\n10.8 swipe left\n12.3 swipe left\n");
+
+        using var caught = JsonDocument.Parse(Run("--headless", "--seconds", "14", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
+        Assert.Equal("over", caught.RootElement.GetProperty("status").GetString());
+        Assert.Equal("catch", caught.RootElement.GetProperty("endedBy").GetString());
+        Assert.True(caught.RootElement.GetProperty("distance").GetDouble() > 100, "the run got past the tutorial");
+    }
+
     static (int Code, string Output, string Errors) Run(params string[] args) => RunWithAssets(null, args);
 
     static (int Code, string Output, string Errors) RunWithAssets(string? assetsDirectory, params string[] args)
@@ -223,7 +255,7 @@ public class CommandLineTests
         StaticState.ResetAll();
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = GameHost.Run(args, output, errors, assetsDirectory);
+        int code = GameHost.Run(args, output, errors, assetsDirectory, embeddedServer: false);
         StaticState.ResetAll();
         return (code, output.ToString(), errors.ToString());
     }

@@ -93,13 +93,30 @@ public class HeadlessSaveTests
         Assert.Equal(10_000_000, summary.GetProperty("totalCoin").GetInt64());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_said_once_and_the_run_plays_on()
+    {
+        using var dir = new TempFolder();
+        // A folder where the store writes its new file: every save fails, as in a read-only folder (which root could still write).
+        Directory.CreateDirectory(Path.Combine(dir.Path, FilePreferenceStore.FileName + ".tmp"));
+        string script = Path.Combine(dir.Path, "start.txt");
+        File.WriteAllText(script, "1 key enter\n1.5 key enter\n");
+
+        var summary = RunHeadless(dir.Path, "--seconds", "6", "--script", script);
+
+        Assert.Equal("play", summary.GetProperty("status").GetString());
+        Assert.True(summary.GetProperty("distance").GetDouble() > 20);
+        string log = File.ReadAllText(Path.Combine(dir.Path, "velmora.log"));
+        Assert.Single(log.Split('\n'), line => line.Contains("Preferences not saved", StringComparison.Ordinal));
+    }
+
     static JsonElement RunHeadless(string dataDirectory, params string[] extra)
     {
         StaticState.ResetAll();
         var output = new StringWriter();
         var errors = new StringWriter();
         string[] args = new[] { "--headless", "--seconds", "1", "--seed", "1", "--data-dir", dataDirectory }.Concat(extra).ToArray();
-        int code = GameHost.Run(args, output, errors);
+        int code = GameHost.Run(args, output, errors, embeddedServer: false);
         StaticState.ResetAll();
         Assert.True(code == 0, errors.ToString());
         using var json = JsonDocument.Parse(output.ToString().Trim());

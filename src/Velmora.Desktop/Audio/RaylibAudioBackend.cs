@@ -141,7 +141,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public bool Open()
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            // The library's own lines about a missing device are left to the debug log: the backend says it once.
+            using (NativeLog.Quiet())
+            {
+                if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            }
             return Raylib.IsAudioDeviceReady();
         }
 

@@ -30,10 +30,14 @@ internal sealed unsafe class FontFace : IDisposable
         Name = name;
         _data = data;
         Metrics = TrueTypeMetrics.Read(data);
+        Boxes = new GlyphBoxes(data);
     }
 
     public string Name { get; }
     public TrueTypeMetrics Metrics { get; }
+
+    /// <summary>Ink boxes, for placing marks over their letters.</summary>
+    public GlyphBoxes Boxes { get; }
 
     /// <summary>New code points are waiting for the atlas.</summary>
     public bool Dirty { get; private set; }

@@ -26,6 +26,9 @@ public sealed class FontLibrary : IDisposable
 
     public const string BoldFile = "NotoSans-Bold.ttf";
 
+    /// <summary>Bold Arabic, so a bold line in Arabic has the weight of a bold Latin one.</summary>
+    public const string ArabicBoldFile = "NotoSansArabic-Bold.ttf";
+
     private readonly List<FontFace> _regular = new();
     private readonly List<FontFace> _bold = new();
     private readonly List<FontFace> _all = new();
@@ -48,7 +51,17 @@ public sealed class FontLibrary : IDisposable
             _bold.Add(bold);
             _all.Add(bold);
         }
+        var arabicBold = Load(directory, ArabicBoldFile);
+        if (arabicBold is not null)
+        {
+            _arabicBoldFace = arabicBold;
+            _bold.Add(arabicBold);
+            _all.Add(arabicBold);
+        }
         _bold.AddRange(_regular);
+        // The bold face is the last resort for regular text: a damaged regular face of its family
+        // leaves it the only one with some scripts (Latin accents, Cyrillic).
+        if (bold is not null) _regular.Add(bold);
         if (_regular.Count == 0) Log.Warn($"No UI fonts found in {directory}; texts are measured roughly and drawn with the built-in font.");
     }
 
@@ -77,9 +90,10 @@ public sealed class FontLibrary : IDisposable
     }
 
     private FontFace? _boldFace;
+    private FontFace? _arabicBoldFace;
 
     /// <summary>True when bold text falls back to a face without a bold weight, which the drawer then thickens itself.</summary>
-    internal bool NeedsSyntheticBold(FontFace face, FontStyle style) => style == FontStyle.Bold && face != _boldFace;
+    internal bool NeedsSyntheticBold(FontFace face, FontStyle style) => style == FontStyle.Bold && face != _boldFace && face != _arabicBoldFace;
 
     /// <summary>Name of the face that draws a code point, for checks; null when none has it.</summary>
     public string? FaceNameFor(int codePoint, FontStyle style = FontStyle.Normal) => FaceFor(codePoint, style)?.Name;
@@ -137,7 +151,14 @@ public sealed class FontLibrary : IDisposable
         var path = Path.Combine(directory, file);
         try
         {
-            return new FontFace(file, File.ReadAllBytes(path));
+            var data = File.ReadAllBytes(path);
+            // NOTE: the native rasteriser trusts the file; a damaged one must never reach it.
+            if (FontCheck.Problem(data) is { } problem)
+            {
+                Log.Warn($"Font {file} skipped: it is damaged ({problem}); the next font of its script is used.");
+                return null;
+            }
+            return new FontFace(file, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

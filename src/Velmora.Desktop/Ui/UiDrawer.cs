@@ -293,6 +293,9 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             var baseline = rectTop + (lineTop + (lineHeight - boxEm * fontSize) * 0.5f + ascentEm * fontSize) * sy + offset.Y;
             var end = line.Start + line.Length;
             var i = line.Start;
+            var lineStart = pen;
+            var em = fontSize * sx;
+            var marks = default(MarkPlacement);
             while (i < end)
             {
                 var cp = TextLayout.CodePointAt(plain, i, out var len);
@@ -306,7 +309,21 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
                         color = Tint(new EngineColor(c.R, c.G, c.B, c.A * baseColor.A), item.Alpha);
                     }
                 }
-                if (cp > ' ') DrawGlyph(cp, style, fontSize, pen, baseline, sx, sy, color);
+                if (cp <= ' ')
+                {
+                    marks.Clear();
+                }
+                else if (TextScripts.IsArabicMark(cp) && _fonts.HasFonts)
+                {
+                    // Marks follow their letter in drawing order and have no width: sit each on its letter.
+                    var at = marks.Place(_fonts.FaceFor(cp, style), cp, (pen - lineStart) / em);
+                    DrawGlyph(cp, style, fontSize, pen + at.X * em, baseline - at.Y * fontSize * sy, sx, sy, color);
+                }
+                else
+                {
+                    DrawGlyph(cp, style, fontSize, pen, baseline, sx, sy, color);
+                    marks.Base(_fonts.FaceFor(cp, style), cp, (pen - lineStart) / em);
+                }
                 pen += _measurer.Advance(cp, fontSize, style) * sx;
                 i += len;
             }

@@ -16,6 +16,7 @@ public sealed class Text : Graphic
     private FontStyle _fontStyle;
     private float _lineSpacing = 1f;
     private bool _bestFit;
+    private bool _shrinkToFit = true;
     private int _minSize = 10;
     private int _maxSize = 40;
     private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -66,6 +67,18 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font (from <see cref="MaxSize"/> down to <see cref="MinSize"/>) until the text fits its rect.</summary>
     public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
     public int MinSize { get => _minSize; set => Set(ref _minSize, Math.Max(1, value)); }
+
+    /// <summary>
+    /// On by default: a text that does not fit its rect at <see cref="FontSize"/> is drawn smaller
+    /// rather than cut or spilled. A rect too short for two lines holds one line, so a long number or
+    /// word shrinks (as far as it must) instead of wrapping; a taller rect wraps at spaces and shrinks
+    /// (down to half size) before it would cut a word. <see cref="BestFit"/> does the same from its largest size,
+    /// going below its smallest (to half its largest) only for a text that fits no other way.
+    /// </summary>
+    public bool ShrinkToFit { get => _shrinkToFit; set => Set(ref _shrinkToFit, value); }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
+    public const float SmallestFit = 0.5f;
     public int MaxSize { get => _maxSize; set => Set(ref _maxSize, Math.Max(1, value)); }
 
     /// <summary>A drop shadow under the glyphs; fully transparent (the default) draws none.</summary>
@@ -74,7 +87,10 @@ public sealed class Text : Graphic
     /// <summary>Shadow offset in canvas units (y up, so a negative y drops it below).</summary>
     public Vector2 ShadowOffset { get; set; } = new(1.5f, -1.5f);
 
-    /// <summary>The text shown, tags removed.</summary>
+    /// <summary>
+    /// The text shown, tags removed, in drawing order: Arabic in <see cref="Value"/> is given in
+    /// logical order and shaped here (contextual forms, right-to-left order), once per change.
+    /// </summary>
     public string PlainText
     {
         get
@@ -124,18 +140,26 @@ public sealed class Text : Graphic
         _layout ??= new TextLayout();
         m.Prepare(_plain, _fontStyle);
         var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
-        if (!_bestFit)
+        var fitting = _bestFit || (_shrinkToFit && rectSize.X > 0f && rectSize.Y > 0f);
+        if (!fitting)
         {
             _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
         }
         else
         {
-            var size = Math.Max(_minSize, _maxSize);
+            var size = _bestFit ? Math.Max(_minSize, _maxSize) : _fontSize;
+            // Best fit stops at its smallest size, or at half its largest when even that is too big.
+            var half = Math.Max(1, (int)MathF.Ceiling(size * SmallestFit));
+            var floor = _bestFit ? Math.Min(Math.Min(_minSize, size), half) : half;
+            // A rect with room for one line only: the text stays on it and shrinks.
+            var oneLine = !_plain!.Contains('\n') && rectSize.Y < 2f * m.LineHeight(size) * _lineSpacing;
             while (true)
             {
-                _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m, _fontStyle);
-                var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f;
-                if (fits || size <= _minSize) break;
+                _layout.Build(_plain!, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle);
+                var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f && !_layout.BrokeWord;
+                if (fits) break;
+                // A one-line text keeps shrinking until it fits: cut in two it would no longer read.
+                if (size <= (oneLine ? 1 : floor)) break;
                 size--;
             }
         }
@@ -171,7 +195,8 @@ public sealed class Text : Graphic
         if (_plain is not null) return;
         _spans ??= new List<TextColorSpan>();
         _spans.Clear();
-        _plain = _richText ? RichText.Parse(_value, _spans) : _value;
+        var shown = ArabicShaper.NeedsShaping(_value) ? ArabicShaper.Shape(_value) : _value;
+        _plain = _richText ? RichText.Parse(shown, _spans) : shown;
     }
 
     private void Changed()

@@ -22,6 +22,9 @@ public sealed class TextLayout
 
     public float Height => _lines.Count * LineHeight;
 
+    /// <summary>A word (not of a script that breaks anywhere) was cut across lines because it alone was wider than the line.</summary>
+    public bool BrokeWord { get; private set; }
+
     internal void TruncateLines(int count)
     {
         if (_lines.Count <= count) return;
@@ -36,6 +39,7 @@ public sealed class TextLayout
     internal void Build(string s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m, FontStyle style = FontStyle.Normal)
     {
         _lines.Clear();
+        BrokeWord = false;
         FontSize = fontSize;
         Style = style;
         LineHeight = m.LineHeight(fontSize) * lineSpacing;
@@ -101,6 +105,7 @@ public sealed class TextLayout
                 }
                 else
                 {
+                    if (!anywhere) BrokeWord = true;
                     AddLine(s, lineStart, i, fontSize, m, style);
                     lineStart = i;
                     lineWidth = 0f;
@@ -165,6 +170,7 @@ public sealed class TextLayout
                 }
                 else
                 {
+                    BrokeWord = true;
                     AddLine(s, i, lineEnd, fontSize, m, style);
                     lineEnd = i;
                     lineWidth = 0f;

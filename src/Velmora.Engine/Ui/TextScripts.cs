@@ -22,5 +22,10 @@ public static class TextScripts
 
     public static bool IsArabic(int cp) => cp is >= 0x0600 and <= 0x06FF or >= 0x0750 and <= 0x077F or >= 0x08A0 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
 
+    /// <summary>Arabic vowel and other marks, and the shadda-with-vowel pairs: drawn over or under the letter before them.</summary>
+    public static bool IsArabicMark(int cp) =>
+        cp is >= 0x064B and <= 0x065F or 0x0670 or >= 0x06D6 and <= 0x06DC or >= 0x06DF and <= 0x06E4 or 0x06E7 or 0x06E8
+            or >= 0x06EA and <= 0x06ED or >= 0xFC5E and <= 0xFC63;
+
     public static bool IsCombiningMark(int cp) => cp is >= 0x0300 and <= 0x036F or >= 0x1AB0 and <= 0x1AFF or >= 0x1DC0 and <= 0x1DFF or >= 0x20D0 and <= 0x20FF;
 }

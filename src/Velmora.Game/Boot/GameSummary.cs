@@ -26,6 +26,15 @@ public sealed record GameSummary
     /// <summary>How high the hero stands: 0 on the track, more in a jump or on a train roof.</summary>
     public double Height { get; init; }
 
+    /// <summary>How the last run ended as the chaser saw it: "catch" (arrested), "crash" (stopped by an obstacle), or "" while none has ended.</summary>
+    public string EndedBy { get; init; } = "";
+
+    /// <summary>A hoverboard is being ridden now.</summary>
+    public bool Hoverboard { get; init; }
+
+    /// <summary>Crashes a hoverboard or the shield took in place of the hero this run.</summary>
+    public int CrashesAbsorbed { get; init; }
+
     /// <summary>Reads what the game holds now; <paramref name="frames"/> and <paramref name="seconds"/> come from the host.</summary>
     public static GameSummary Capture(long frames, double seconds)
     {
@@ -45,6 +54,9 @@ public sealed record GameSummary
             Distance = Math.Round(Engine.World.HasCurrent ? Engine.World.Current.FindObjectOfType<TerrainController>()?.distanceRun ?? 0f : 0f, 2),
             Lane = hero?.numberLaneNew ?? 0,
             Height = Math.Round(hero?.Transform.Position.Y ?? 0f, 2) + 0.0, // + 0.0 turns a -0 into 0
+            EndedBy = EnemyController.LastRunEnd,
+            Hoverboard = Modules.useSkis,
+            CrashesAbsorbed = hero?.crashesAbsorbed ?? 0,
         };
     }
 

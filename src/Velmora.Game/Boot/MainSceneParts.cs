@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Boot;
 
@@ -18,5 +19,6 @@ public static class MainSceneParts
         PickupScenePart.Build,
         HeroScenePart.Build,
         MainPageScenePart.Build,
+        SaveFailedNotice.Build,
     };
 }

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Game.Core;
+using Velmora.Game.Online;
 
 namespace Velmora.Game.Boot;
 
@@ -16,7 +17,8 @@ public static class VelmoraGame
     {
         GameOptions.Current = options;
         SaveLoadData.khoaBiMat = options.ScrambleKey;
-        Modules.SetServerAddress(options.ServerUrl);
+        if (options.StartServer is { } startServer) OnlineServer.Begin(startServer);
+        else OnlineServer.UseAddress(options.ServerUrl);
         world.Scenes.Register(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Register(MainSceneName, BuildMainScene);
         world.Scenes.LoadScene(LoadingSceneName);

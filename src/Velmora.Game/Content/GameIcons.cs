@@ -99,6 +99,13 @@ public static class GameIcons
     static readonly Color Glyph = Color.FromHex(0xFFFFFF);
     static readonly Color Trophy = Color.FromHex(0xFFC83D);
 
+    /// <summary>A padlock: a steel shackle over a gold body with a dark keyhole.</summary>
+    public static Sprite Lock() => Paint("IconLock",
+        new Layer(Subtract(Ring(new(0, 0.2f), 0.38f, 0.12f), Box(new(0, -0.2f), new(0.6f, 0.4f), 0f)), Steel),
+        new Layer(Box(new(0, -0.3f), new(0.62f, 0.48f), 0.12f), Gold),
+        new Layer(Circle(new(0, -0.22f), 0.12f), Outline, false),
+        new Layer(Box(new(0, -0.42f), new(0.05f, 0.14f), 0.02f), Outline, false));
+
     public static Sprite Pause() => Paint("IconPause",
         new Layer(Box(new(-0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph),
         new Layer(Box(new(0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph));

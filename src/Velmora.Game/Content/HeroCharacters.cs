@@ -23,6 +23,9 @@ public static class HeroCharacters
     public const string LegRightPath = "Model/Hips/LegR";
 
     public const string ColliderName = "ColliderHero";
+
+    /// <summary>Where the ridden hoverboard hangs, under the feet.</summary>
+    public const string BoardMountName = "BoardMount";
     public const string RayPointName = "PointCheckRay";
 
     /// <summary>Height of the hips above the feet; the model's rest pose stands on y = 0.</summary>
@@ -42,6 +45,10 @@ public static class HeroCharacters
     public const float SpeedJumpNormal = 7.5f;
     public const float SpeedJumpPower = 8.5f;
     public const float SpeedJumpHigh = 9f;
+
+    /// <summary>The balloon rises at twice this (about four seconds to the top) and stays up this long.</summary>
+    public const float SpeedBalloonFly = 12f;
+    public const float BalloonTopSeconds = 5f;
 
     sealed record Look(
         string Name, Color Skin, Color Hair, Color Shirt, Color Trim, Color Pants, Color Shoes, Accessory Extra, Color ExtraColor);
@@ -83,7 +90,11 @@ public static class HeroCharacters
     static Material Painted => s_material ??= new Material("hero painted", Color.White);
 
     [ResetStatics]
-    static void ResetStatics() => s_material = null;
+    static void ResetStatics()
+    {
+        s_material = null;
+        s_shadow = null;
+    }
 
     /// <summary>
     /// Builds the template of character <paramref name="index"/> under <paramref name="parent"/>:
@@ -106,6 +117,17 @@ public static class HeroCharacters
         ray.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
 
         BuildModel(root.Transform, look);
+        var model = root.Transform.Find("Model")!;
+        var mount = new GameObject(BoardMountName) { Layer = GameLayers.Hero };
+        mount.Transform.SetParent(model, worldPositionStays: false);
+        var carried = CarriedBoard(root.Transform.FindDeep("Torso")!);
+        var shadowTemplate = BlobShadow(ray.Transform);
+        var shadow = root.AddComponent<ShadowFixed>();
+        shadow.fakeShadow = shadowTemplate;
+        shadow.pointRaycast = ray;
+        var carry = root.AddComponent<CheckUseSkis>();
+        carry.boneControllSkis = mount;
+        carry.meshShowSkis = carried;
 
         var body = root.AddComponent<Rigidbody>();
         body.Constraints = RigidbodyConstraints.FreezePositionZ;
@@ -131,8 +153,39 @@ public static class HeroCharacters
         hero.speedJumpJumper = SpeedJumpHigh;
         hero.speedJumpCable = SpeedJumpHigh;
         hero.speedJumpBonus = SpeedJumpHigh;
+        hero.speedBalloonFly = SpeedBalloonFly;
+        hero.timeFlying = BalloonTopSeconds;
         clips.AssignTo(hero);
         return root;
+    }
+
+    static Material? s_shadow;
+
+    /// <summary>The soft round shadow under a character: the template the shadow behaviour copies (kept hidden).</summary>
+    static GameObject BlobShadow(Transform parent)
+    {
+        var go = new GameObject("BlobShadow");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var m = new PaintedMesh();
+        var shade = new Color(0f, 0f, 0f);
+        m.AddCylinder(Vector3.Zero, 0.75f, 0.02f, shade, 20);
+        m.AddCylinder(new Vector3(0f, 0.005f, 0f), 0.55f, 0.02f, shade, 20);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = m.Build("BlobShadow");
+        r.Material = s_shadow ??= new Material("blob shadow", new Color(1f, 1f, 1f, 0.32f)) { Blend = BlendMode.Transparent, Lit = false };
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A plain board slung across the back, shown while the player owns boards and rides none.</summary>
+    static GameObject CarriedBoard(Transform torso)
+    {
+        var m = new PaintedMesh();
+        m.AddBox(Vector3.Zero, new Vector3(0.5f, 0.06f, 1.3f), new Color(0.25f, 0.65f, 0.96f));
+        m.AddBox(new Vector3(0f, 0.035f, 0f), new Vector3(0.12f, 0.01f, 1.15f), new Color(1f, 0.36f, 0.54f));
+        var board = Part("CarriedBoard", torso, new Vector3(0f, 0.35f, -0.3f), m);
+        board.Transform.LocalEulerAngles = new Vector3(90f, 0f, 25f);
+        return board;
     }
 
     static GameObject Part(string name, Transform parent, Vector3 localPosition, PaintedMesh mesh)

@@ -34,7 +34,6 @@ public sealed class HeroClips
     public AnimationClip FallNormal { get; }
     public AnimationClip IdleMenu { get; }
     public AnimationClip ActionMenu { get; }
-    public AnimationClip HighScore { get; }
     public AnimationClip Dazed { get; }
     public AnimationClip SideLeft { get; }
     public AnimationClip SideRight { get; }
@@ -46,6 +45,37 @@ public sealed class HeroClips
     public AnimationClip WallRightSkis { get; }
     public AnimationClip WallLeftSkisMagnet { get; }
     public AnimationClip WallRightSkisMagnet { get; }
+    public AnimationClip RunSkisMagnet { get; }
+    public AnimationClip RunRocket { get; }
+    public AnimationClip RunRocketMagnet { get; }
+    public AnimationClip RunCable { get; }
+    public AnimationClip RunCableMagnet { get; }
+    public AnimationClip RunJumper { get; }
+    public AnimationClip RunBonus { get; }
+    public AnimationClip LeftRocket { get; }
+    public AnimationClip RightRocket { get; }
+    public AnimationClip LeftRocketMagnet { get; }
+    public AnimationClip RightRocketMagnet { get; }
+    public AnimationClip LeftCable { get; }
+    public AnimationClip RightCable { get; }
+    public AnimationClip LeftCableMagnet { get; }
+    public AnimationClip RightCableMagnet { get; }
+    public AnimationClip FallRocket { get; }
+    public AnimationClip FallJumper { get; }
+    public AnimationClip FallCable { get; }
+    public AnimationClip CallSkis { get; }
+    public AnimationClip BalloonUp { get; }
+    public AnimationClip BalloonDown { get; }
+    public AnimationClip BalloonDriver { get; }
+    public AnimationClip HighScore { get; }
+    public AnimationClip OhNoMenu { get; }
+    public AnimationClip JumpMagnet { get; }
+    public AnimationClip DownMagnet { get; }
+    public AnimationClip LeftMagnet { get; }
+    public AnimationClip RightMagnet { get; }
+    public AnimationClip FallMagnet { get; }
+    public AnimationClip JumpSkis { get; }
+    public AnimationClip DownSkis { get; }
 
     public IReadOnlyList<AnimationClip> All { get; }
 
@@ -62,7 +92,6 @@ public sealed class HeroClips
         FallNormal = Fall(nameof(TypeAniRun.fallNormal));
         IdleMenu = Idle(nameof(TypeAniRun.idleMenu));
         ActionMenu = Wave("actionMenu");
-        HighScore = Cheer("highScore");
         Dazed = Stunned("idleStun");
         SideLeft = LookBack(nameof(TypeAniRun.seeSideLeft), -1f);
         SideRight = LookBack(nameof(TypeAniRun.seeSideRight), 1f);
@@ -75,11 +104,46 @@ public sealed class HeroClips
         WallRightSkis = Side(nameof(TypeAniRun.wallRightSkis), -1f);
         WallLeftSkisMagnet = Side(nameof(TypeAniRun.wallLeftSkisMagnet), 1f);
         WallRightSkisMagnet = Side(nameof(TypeAniRun.wallRightSkisMagnet), -1f);
+        RunSkisMagnet = Ride(nameof(TypeAniRun.runSkisMagnet), magnetArm: true);
+        RunRocket = Fly(nameof(TypeAniRun.runRocket), magnetArm: false);
+        RunRocketMagnet = Fly(nameof(TypeAniRun.runRocketMagnet), magnetArm: true);
+        RunCable = Bike(nameof(TypeAniRun.runCable), magnetArm: false);
+        RunCableMagnet = Bike(nameof(TypeAniRun.runCableMagnet), magnetArm: true);
+        RunJumper = Flip(nameof(TypeAniRun.runJumper));
+        RunBonus = Jump(nameof(TypeAniRun.runBonus), spin: true);
+        LeftRocket = Bank(nameof(TypeAniRun.moveRocketLeft), -1f, Fly);
+        RightRocket = Bank(nameof(TypeAniRun.moveRocketRight), 1f, Fly);
+        LeftRocketMagnet = Bank(nameof(TypeAniRun.moveRocketMagnetLeft), -1f, Fly, magnetArm: true);
+        RightRocketMagnet = Bank(nameof(TypeAniRun.moveRocketMagnetRight), 1f, Fly, magnetArm: true);
+        LeftCable = Bank(nameof(TypeAniRun.moveCableLeft), -1f, Bike);
+        RightCable = Bank(nameof(TypeAniRun.moveCableRight), 1f, Bike);
+        LeftCableMagnet = Bank(nameof(TypeAniRun.moveCableMagnetLeft), -1f, Bike, magnetArm: true);
+        RightCableMagnet = Bank(nameof(TypeAniRun.moveCableMagnetRight), 1f, Bike, magnetArm: true);
+        FallRocket = Fall(nameof(TypeAniRun.fallRocket));
+        FallJumper = Fall(nameof(TypeAniRun.fallJumper));
+        FallCable = Fall(nameof(TypeAniRun.fallCable));
+        CallSkis = HopOn(nameof(TypeAniRun.callSkis));
+        BalloonUp = Hang(nameof(TypeAniRun.balloonUp), grab: true);
+        BalloonDriver = Hang(nameof(TypeAniRun.balloonDriver), grab: false);
+        BalloonDown = Land(nameof(TypeAniRun.balloonDown));
+        HighScore = Cheer("highScore");
+        OhNoMenu = OhNo("ohNoMenu");
+        JumpMagnet = Jump(nameof(TypeAniRun.jumpMagnet), spin: false);
+        DownMagnet = Roll(nameof(TypeAniRun.downMagnet));
+        LeftMagnet = Side(nameof(TypeAniRun.moveMagnetLeft), -1f);
+        RightMagnet = Side(nameof(TypeAniRun.moveMagnetRight), 1f);
+        FallMagnet = Fall(nameof(TypeAniRun.fallMagnet));
+        JumpSkis = JumpBoard(nameof(TypeAniRun.jumpSkis));
+        DownSkis = Roll(nameof(TypeAniRun.downSkis));
         All = new[]
         {
             RunNormal, RunMagnet, RunSkis, JumpNormal, JumpPower, DownNormal, LeftNormal, RightNormal, FallNormal,
-            IdleMenu, ActionMenu, HighScore, Dazed, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
+            IdleMenu, ActionMenu, Dazed, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
             WallLeftSkis, WallRightSkis, WallLeftSkisMagnet, WallRightSkisMagnet,
+            RunSkisMagnet, RunRocket, RunRocketMagnet, RunCable, RunCableMagnet, RunJumper, RunBonus,
+            LeftRocket, RightRocket, LeftRocketMagnet, RightRocketMagnet, LeftCable, RightCable, LeftCableMagnet, RightCableMagnet,
+            FallRocket, FallJumper, FallCable, CallSkis, BalloonUp, BalloonDriver, BalloonDown, HighScore, OhNoMenu,
+            JumpMagnet, DownMagnet, LeftMagnet, RightMagnet, FallMagnet, JumpSkis, DownSkis,
         };
     }
 
@@ -89,34 +153,56 @@ public sealed class HeroClips
         hero.aniRunNormal = RunNormal;
         hero.aniRunMagnet = RunMagnet;
         hero.aniRunSkis = RunSkis;
-        hero.aniRunSkisMagnet = RunSkis;
+        hero.aniRunSkisMagnet = RunSkisMagnet;
+        hero.aniRunRocket = RunRocket;
+        hero.aniRunRocketMagnet = RunRocketMagnet;
+        hero.aniRunCable = RunCable;
+        hero.aniRunCableMagnet = RunCableMagnet;
+        hero.aniRunJumper = RunJumper;
+        hero.aniRunBonus = RunBonus;
         hero.aniJumpNormal = new List<AnimationClip> { JumpNormal };
-        hero.aniJumpMagnet = new List<AnimationClip> { JumpNormal };
-        hero.aniJumpSkis = new List<AnimationClip> { JumpNormal };
-        hero.aniJumpSkisMagnet = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpMagnet = new List<AnimationClip> { JumpMagnet };
+        hero.aniJumpSkis = new List<AnimationClip> { JumpSkis };
+        hero.aniJumpSkisMagnet = new List<AnimationClip> { JumpSkis };
         hero.aniJumpPower = new List<AnimationClip> { JumpPower };
         hero.aniJumpMagnetPower = new List<AnimationClip> { JumpPower };
-        hero.aniJumpSkisPower = new List<AnimationClip> { JumpNormal };
-        hero.aniJumpSkisMagnetPower = new List<AnimationClip> { JumpNormal };
+        hero.aniJumpSkisPower = new List<AnimationClip> { JumpSkis };
+        hero.aniJumpSkisMagnetPower = new List<AnimationClip> { JumpSkis };
         hero.aniDownNormal = new List<AnimationClip> { DownNormal };
-        hero.aniDownMagnet = new List<AnimationClip> { DownNormal };
-        hero.aniDownSkis = new List<AnimationClip> { DownNormal };
-        hero.aniDownSkisMagnet = new List<AnimationClip> { DownNormal };
+        hero.aniDownMagnet = new List<AnimationClip> { DownMagnet };
+        hero.aniDownSkis = new List<AnimationClip> { DownSkis };
+        hero.aniDownSkisMagnet = new List<AnimationClip> { DownSkis };
         hero.aniLeftNormal = LeftNormal;
         hero.aniRightNormal = RightNormal;
-        hero.aniLeftMagnet = LeftNormal;
-        hero.aniRightMagnet = RightNormal;
+        hero.aniLeftMagnet = LeftMagnet;
+        hero.aniRightMagnet = RightMagnet;
         hero.aniLeftSkis = LeftNormal;
         hero.aniRightSkis = RightNormal;
-        hero.aniLeftSkisMagnet = LeftNormal;
-        hero.aniRightSkisMagnet = RightNormal;
+        hero.aniLeftSkisMagnet = LeftMagnet;
+        hero.aniRightSkisMagnet = RightMagnet;
+        hero.aniLeftRocket = LeftRocket;
+        hero.aniRightRocket = RightRocket;
+        hero.aniLeftRocketMagnet = LeftRocketMagnet;
+        hero.aniRightRocketMagnet = RightRocketMagnet;
+        hero.aniLeftCable = new List<AnimationClip> { LeftCable };
+        hero.aniRightCable = new List<AnimationClip> { RightCable };
+        hero.aniLeftCableMagnet = new List<AnimationClip> { LeftCableMagnet };
+        hero.aniRightCableMagnet = new List<AnimationClip> { RightCableMagnet };
         hero.aniFallNormal = FallNormal;
-        hero.aniFallMagnet = FallNormal;
+        hero.aniFallMagnet = FallMagnet;
         hero.aniFallSkis = FallNormal;
-        hero.aniFallSkisMagnet = FallNormal;
+        hero.aniFallSkisMagnet = FallMagnet;
+        hero.aniFallRocket = FallRocket;
+        hero.aniFallJumper = FallJumper;
+        hero.aniFallCable = FallCable;
+        hero.aniCallSkis = CallSkis;
+        hero.aniMoveUp = BalloonUp;
+        hero.aniMoveDown = BalloonDown;
+        hero.aniDriver = BalloonDriver;
+        hero.aniHighScore = HighScore;
+        hero.aniOhNoMenu = OhNoMenu;
         hero.aniIdleMenu = IdleMenu;
         hero.aniActionMenu = ActionMenu;
-        hero.aniHighScore = HighScore;
         hero.aniIdleStun = Dazed;
         hero.aniSideLeft = SideLeft;
         hero.aniSideRight = SideRight;
@@ -159,10 +245,18 @@ public sealed class HeroClips
         return clip;
     }
 
-    static AnimationClip Ride(string name)
+    static AnimationClip Ride(string name, bool magnetArm = false)
     {
         const float L = 1.6f;
         var low = s_hipsRest - new Vector3(0f, 0.18f, 0f);
+        var clip = Ride(name, L, low);
+        // With the magnet the leading arm holds it out ahead.
+        if (magnetArm) clip.Euler(ArmL, (0f, new Vector3(-75f, 0f, -15f)), (L, new Vector3(-75f, 0f, -15f)));
+        return clip;
+    }
+
+    static AnimationClip Ride(string name, float L, Vector3 low)
+    {
         return new AnimationClip(name, L).Loop()
             .Euler(Model, (0f, new Vector3(0f, 35f, 0f)), (L, new Vector3(0f, 35f, 0f)))
             .Position(Hips, (0f, low), (L * 0.5f, low - new Vector3(0f, 0.06f, 0f)), (L, low))
@@ -280,24 +374,6 @@ public sealed class HeroClips
             .Euler(ArmR, (0f, new Vector3(0f, 0f, 8f)), (L * 0.2f, new Vector3(0f, 0f, 150f)), (L * 0.35f, new Vector3(0f, 0f, 120f)), (L * 0.5f, new Vector3(0f, 0f, 150f)), (L * 0.65f, new Vector3(0f, 0f, 120f)), (L * 0.8f, new Vector3(0f, 0f, 150f)), (L, new Vector3(0f, 0f, 8f)));
     }
 
-    /// <summary>A new best: little hops with both fists punching the air, facing the player.</summary>
-    static AnimationClip Cheer(string name)
-    {
-        const float L = 0.9f;
-        var face = new Vector3(0f, 180f, 0f);
-        var up = s_hipsRest + new Vector3(0f, 0.28f, 0f);
-        return new AnimationClip(name, L).Loop()
-            .Euler(Model, (0f, face), (L, face))
-            .Position(Hips, (0f, s_hipsRest), (L * 0.45f, up), (L * 0.8f, s_hipsRest), (L, s_hipsRest))
-            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
-            .Euler(Torso, (0f, new Vector3(6f, 0f, 0f)), (L * 0.45f, new Vector3(-8f, 0f, 0f)), (L, new Vector3(6f, 0f, 0f)))
-            .Euler(Head, (0f, new Vector3(5f, 0f, 0f)), (L * 0.45f, new Vector3(-15f, 0f, 0f)), (L, new Vector3(5f, 0f, 0f)))
-            .Euler(LegL, (0f, new Vector3(-30f, 0f, -4f)), (L * 0.45f, new Vector3(0f, 0f, -10f)), (L * 0.8f, new Vector3(-30f, 0f, -4f)), (L, new Vector3(-30f, 0f, -4f)))
-            .Euler(LegR, (0f, new Vector3(-30f, 0f, 4f)), (L * 0.45f, new Vector3(0f, 0f, 10f)), (L * 0.8f, new Vector3(-30f, 0f, 4f)), (L, new Vector3(-30f, 0f, 4f)))
-            .Euler(ArmL, (0f, new Vector3(0f, 0f, -120f)), (L * 0.45f, new Vector3(0f, 0f, -165f)), (L, new Vector3(0f, 0f, -120f)))
-            .Euler(ArmR, (0f, new Vector3(0f, 0f, 120f)), (L * 0.45f, new Vector3(0f, 0f, 165f)), (L, new Vector3(0f, 0f, 120f)));
-    }
-
     /// <summary>Dazed after the crash: hunched, the head rolling, swaying on the spot.</summary>
     static AnimationClip Stunned(string name)
     {
@@ -352,5 +428,188 @@ public sealed class HeroClips
             .Euler(LegR, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, 6f)))
             .Euler(ArmL, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, -160f)))
             .Euler(ArmR, (0f, Vector3.Zero), (L, new Vector3(0f, 0f, 160f)));
+    }
+
+    /// <summary>Flying with the jetpack: leaning into the air, legs trailing, arms out like wings, a gentle bob.</summary>
+    static AnimationClip Fly(string name, bool magnetArm)
+    {
+        const float L = 1.2f;
+        var up = s_hipsRest + new Vector3(0f, 0.1f, 0f);
+        var clip = new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, new Vector3(35f, 0f, 0f)), (L, new Vector3(35f, 0f, 0f)))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.5f, up), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(10f, 0f, 0f)), (L * 0.5f, new Vector3(14f, 0f, 0f)), (L, new Vector3(10f, 0f, 0f)))
+            .Euler(Head, (0f, new Vector3(-40f, 0f, 0f)), (L, new Vector3(-40f, 0f, 0f)))
+            .Euler(LegL, (0f, new Vector3(25f, 0f, -6f)), (L * 0.5f, new Vector3(35f, 0f, -6f)), (L, new Vector3(25f, 0f, -6f)))
+            .Euler(LegR, (0f, new Vector3(35f, 0f, 6f)), (L * 0.5f, new Vector3(25f, 0f, 6f)), (L, new Vector3(35f, 0f, 6f)))
+            .Euler(ArmR, (0f, new Vector3(20f, 0f, 70f)), (L * 0.5f, new Vector3(20f, 0f, 62f)), (L, new Vector3(20f, 0f, 70f)));
+        if (magnetArm) clip.Euler(ArmL, (0f, new Vector3(-150f, 0f, -10f)), (L, new Vector3(-150f, 0f, -10f)));
+        else clip.Euler(ArmL, (0f, new Vector3(20f, 0f, -70f)), (L * 0.5f, new Vector3(20f, 0f, -62f)), (L, new Vector3(20f, 0f, -70f)));
+        return clip;
+    }
+
+    /// <summary>Riding the hoverbike: seated low, knees up, both hands on the bars (one holds the magnet out).</summary>
+    static AnimationClip Bike(string name, bool magnetArm)
+    {
+        const float L = 1f;
+        var seat = s_hipsRest + new Vector3(0f, 0.05f, -0.1f);
+        var clip = new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, seat), (L * 0.5f, seat + new Vector3(0f, 0.04f, 0f)), (L, seat))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(28f, 0f, 0f)), (L, new Vector3(28f, 0f, 0f)))
+            .Euler(Head, (0f, new Vector3(-25f, 0f, 0f)), (L, new Vector3(-25f, 0f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-80f, 0f, -12f)), (L, new Vector3(-80f, 0f, -12f)))
+            .Euler(LegR, (0f, new Vector3(-80f, 0f, 12f)), (L, new Vector3(-80f, 0f, 12f)))
+            .Euler(ArmR, (0f, new Vector3(-65f, 0f, -8f)), (L, new Vector3(-65f, 0f, -8f)));
+        if (magnetArm) clip.Euler(ArmL, (0f, new Vector3(-120f, 0f, -25f)), (L, new Vector3(-120f, 0f, -25f)));
+        else clip.Euler(ArmL, (0f, new Vector3(-65f, 0f, 8f)), (L, new Vector3(-65f, 0f, 8f)));
+        return clip;
+    }
+
+    /// <summary>A flight's lane change: the flight pose banked into the turn.</summary>
+    static AnimationClip Bank(string name, float towards, Func<string, bool, AnimationClip> pose, bool magnetArm = false)
+    {
+        var clip = pose(name, magnetArm).Once();
+        float L = clip.Length;
+        float pitch = pose == Fly ? 35f : 0f;
+        clip.Euler(Model, (0f, new Vector3(pitch, 0f, 0f)), (L * 0.35f, new Vector3(pitch, towards * 12f, -towards * 30f)), (L * 0.7f, new Vector3(pitch, 0f, 0f)), (L, new Vector3(pitch, 0f, 0f)));
+        return clip;
+    }
+
+    /// <summary>The trampoline: a big backflip with the knees tucked, then spread out like a star to soar.</summary>
+    static AnimationClip Flip(string name)
+    {
+        const float L = 3f;
+        var high = s_hipsRest + new Vector3(0f, 0.3f, 0f);
+        var tuck = new Vector3(-110f, 0f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.15f, high), (L * 0.5f, high), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L * 0.12f, new Vector3(-90f, 0f, 0f)), (L * 0.25f, new Vector3(-200f, 0f, 0f)), (L * 0.38f, new Vector3(-300f, 0f, 0f)), (L * 0.5f, new Vector3(-360f, 0f, 0f)), (L, new Vector3(-360f, 0f, 0f)))
+            .Euler(Torso, (0f, Vector3.Zero), (L * 0.1f, new Vector3(35f, 0f, 0f)), (L * 0.45f, new Vector3(35f, 0f, 0f)), (L * 0.55f, new Vector3(-5f, 0f, 0f)), (L, new Vector3(-5f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.55f, new Vector3(10f, 0f, 0f)), (L, new Vector3(-10f, 0f, 0f)))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.1f, tuck), (L * 0.45f, tuck), (L * 0.6f, new Vector3(0f, 0f, -30f)), (L, new Vector3(0f, 0f, -30f)))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.1f, tuck), (L * 0.45f, tuck), (L * 0.6f, new Vector3(0f, 0f, 30f)), (L, new Vector3(0f, 0f, 30f)))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -20f)), (L * 0.1f, new Vector3(-80f, 0f, 25f)), (L * 0.45f, new Vector3(-80f, 0f, 25f)), (L * 0.6f, new Vector3(0f, 0f, -120f)), (L, new Vector3(0f, 0f, -120f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 20f)), (L * 0.1f, new Vector3(-80f, 0f, -25f)), (L * 0.45f, new Vector3(-80f, 0f, -25f)), (L * 0.6f, new Vector3(0f, 0f, 120f)), (L, new Vector3(0f, 0f, 120f)));
+    }
+
+    /// <summary>A jump on the board: knees bent, arms out, the board kept under the feet.</summary>
+    static AnimationClip JumpBoard(string name)
+    {
+        const float L = 2f;
+        var low = s_hipsRest - new Vector3(0f, 0.18f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, new Vector3(0f, 35f, 0f)), (L * 0.5f, new Vector3(0f, 55f, -10f)), (L, new Vector3(0f, 35f, 0f)))
+            .Position(Hips, (0f, low), (L * 0.3f, low - new Vector3(0f, 0.12f, 0f)), (L, low))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(15f, -25f, 0f)), (L * 0.3f, new Vector3(30f, -25f, 0f)), (L, new Vector3(15f, -25f, 0f)))
+            .Euler(Head, (0f, new Vector3(-10f, -30f, 0f)), (L, new Vector3(-10f, -30f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-25f, 0f, -10f)), (L * 0.3f, new Vector3(-60f, 0f, -10f)), (L, new Vector3(-25f, 0f, -10f)))
+            .Euler(LegR, (0f, new Vector3(20f, 0f, 10f)), (L * 0.3f, new Vector3(-20f, 0f, 10f)), (L, new Vector3(20f, 0f, 10f)))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -60f)), (L * 0.3f, new Vector3(-40f, 0f, -100f)), (L, new Vector3(0f, 0f, -60f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 60f)), (L * 0.3f, new Vector3(-40f, 0f, 100f)), (L, new Vector3(0f, 0f, 60f)));
+    }
+
+    /// <summary>Calling the hoverboard: a crouch and a hop, arms swung up, landing side-on to ride.</summary>
+    static AnimationClip HopOn(string name)
+    {
+        const float L = 1.5f;
+        var low = s_hipsRest - new Vector3(0f, 0.18f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L * 0.5f, new Vector3(0f, 20f, 0f)), (L, new Vector3(0f, 35f, 0f)))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.2f, s_hipsRest - new Vector3(0f, 0.25f, 0f)), (L * 0.5f, s_hipsRest + new Vector3(0f, 0.3f, 0f)), (L, low))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(12f, 0f, 0f)), (L * 0.2f, new Vector3(35f, 0f, 0f)), (L * 0.5f, new Vector3(0f, -10f, 0f)), (L, new Vector3(15f, -25f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(-10f, -30f, 0f)))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-50f, 0f, 0f)), (L * 0.5f, new Vector3(-70f, 0f, 0f)), (L, new Vector3(-25f, 0f, -10f)))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-50f, 0f, 0f)), (L * 0.5f, new Vector3(-40f, 0f, 0f)), (L, new Vector3(20f, 0f, 10f)))
+            .Euler(ArmL, (0f, Vector3.Zero), (L * 0.2f, new Vector3(40f, 0f, -10f)), (L * 0.5f, new Vector3(-160f, 0f, -20f)), (L, new Vector3(0f, 0f, -60f)))
+            .Euler(ArmR, (0f, Vector3.Zero), (L * 0.2f, new Vector3(40f, 0f, 10f)), (L * 0.5f, new Vector3(-160f, 0f, 20f)), (L, new Vector3(0f, 0f, 60f)));
+    }
+
+    /// <summary>Hanging from the balloon's basket rail: both arms up; grabbing it (once) or swinging gently below it (loop).</summary>
+    static AnimationClip Hang(string name, bool grab)
+    {
+        float L = grab ? 1.5f : 2.4f;
+        var hang = s_hipsRest + new Vector3(0f, 0.1f, 0f);
+        var clip = new AnimationClip(name, L)
+            .Position(Hips, (0f, s_hipsRest), (L * 0.5f, hang), (L, hang))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, Vector3.Zero), (L, new Vector3(-5f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(-20f, 0f, 0f)));
+        if (grab)
+        {
+            clip.Once()
+                .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+                .Euler(ArmL, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-170f, 0f, -15f)), (L, new Vector3(-175f, 0f, -8f)))
+                .Euler(ArmR, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-170f, 0f, 15f)), (L, new Vector3(-175f, 0f, 8f)))
+                .Euler(LegL, (0f, Vector3.Zero), (L * 0.5f, new Vector3(-40f, 0f, 0f)), (L, new Vector3(10f, 0f, -6f)))
+                .Euler(LegR, (0f, Vector3.Zero), (L * 0.5f, new Vector3(-20f, 0f, 0f)), (L, new Vector3(-10f, 0f, 6f)));
+        }
+        else
+        {
+            clip.Loop()
+                .Euler(Model, (0f, new Vector3(4f, 0f, 0f)), (L * 0.5f, new Vector3(-4f, 0f, 0f)), (L, new Vector3(4f, 0f, 0f)))
+                .Euler(ArmL, (0f, new Vector3(-175f, 0f, -8f)), (L, new Vector3(-175f, 0f, -8f)))
+                .Euler(ArmR, (0f, new Vector3(-175f, 0f, 8f)), (L, new Vector3(-175f, 0f, 8f)))
+                .Euler(LegL, (0f, new Vector3(10f, 0f, -6f)), (L * 0.5f, new Vector3(-25f, 0f, -6f)), (L, new Vector3(10f, 0f, -6f)))
+                .Euler(LegR, (0f, new Vector3(-10f, 0f, 6f)), (L * 0.5f, new Vector3(20f, 0f, 6f)), (L, new Vector3(-10f, 0f, 6f)));
+        }
+        return clip;
+    }
+
+    /// <summary>Letting go of the balloon: a soft landing in a crouch, then up to run.</summary>
+    static AnimationClip Land(string name)
+    {
+        const float L = 1.2f;
+        var crouch = s_hipsRest - new Vector3(0f, 0.3f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.3f, crouch), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, Vector3.Zero), (L * 0.3f, new Vector3(35f, 0f, 0f)), (L, new Vector3(12f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(-8f, 0f, 0f)))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.3f, new Vector3(-60f, 0f, 0f)), (L, new Vector3(-20f, 0f, 0f)))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.3f, new Vector3(-50f, 0f, 0f)), (L, new Vector3(20f, 0f, 0f)))
+            .Euler(ArmL, (0f, new Vector3(-170f, 0f, -8f)), (L * 0.3f, new Vector3(0f, 0f, -70f)), (L, new Vector3(30f, 0f, -8f)))
+            .Euler(ArmR, (0f, new Vector3(-170f, 0f, 8f)), (L * 0.3f, new Vector3(0f, 0f, 70f)), (L, new Vector3(-30f, 0f, 8f)));
+    }
+
+    /// <summary>A new best score: facing the player, jumping for joy with both fists in the air.</summary>
+    static AnimationClip Cheer(string name)
+    {
+        const float L = 1f;
+        var face = new Vector3(0f, 180f, 0f);
+        var up = s_hipsRest + new Vector3(0f, 0.35f, 0f);
+        return new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, face), (L, face))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.4f, up), (L * 0.8f, s_hipsRest), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(5f, 0f, 0f)), (L * 0.4f, new Vector3(-10f, 0f, 0f)), (L, new Vector3(5f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.4f, new Vector3(-20f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(LegL, (0f, new Vector3(-20f, 0f, 0f)), (L * 0.4f, new Vector3(10f, 0f, -12f)), (L, new Vector3(-20f, 0f, 0f)))
+            .Euler(LegR, (0f, new Vector3(-20f, 0f, 0f)), (L * 0.4f, new Vector3(10f, 0f, 12f)), (L, new Vector3(-20f, 0f, 0f)))
+            .Euler(ArmL, (0f, new Vector3(0f, 0f, -120f)), (L * 0.4f, new Vector3(0f, 0f, -170f)), (L, new Vector3(0f, 0f, -120f)))
+            .Euler(ArmR, (0f, new Vector3(0f, 0f, 120f)), (L * 0.4f, new Vector3(0f, 0f, 170f)), (L, new Vector3(0f, 0f, 120f)));
+    }
+
+    /// <summary>The start of a run: a startled look back at the chaser, hands up, then a turn to run.</summary>
+    static AnimationClip OhNo(string name)
+    {
+        const float L = 1f;
+        var face = new Vector3(0f, 180f, 0f);
+        return new AnimationClip(name, L).Once()
+            .Euler(Model, (0f, face), (L * 0.5f, face), (L, Vector3.Zero))
+            .Position(Hips, (0f, s_hipsRest), (L * 0.2f, s_hipsRest + new Vector3(0f, 0.15f, 0f)), (L * 0.4f, s_hipsRest), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
+            .Euler(Torso, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-12f, 0f, 0f)), (L, new Vector3(12f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-15f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.7f, new Vector3(10f, 0f, 0f)), (L, new Vector3(-45f, 0f, 0f)))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.7f, new Vector3(-10f, 0f, 0f)), (L, new Vector3(40f, 0f, 0f)))
+            .Euler(ArmL, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-40f, 0f, -140f)), (L * 0.6f, new Vector3(-40f, 0f, -140f)), (L, new Vector3(50f, 0f, -8f)))
+            .Euler(ArmR, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-40f, 0f, 140f)), (L * 0.6f, new Vector3(-40f, 0f, 140f)), (L, new Vector3(-55f, 0f, 8f)));
     }
 }

@@ -4,8 +4,9 @@ using Velmora.Game.Runner;
 namespace Velmora.Game.Content;
 
 /// <summary>
-/// The hero's part of the main scene: the seven character templates with their clips, the hero
-/// of the run made from the chosen one, and the reader of swipes and move keys.
+/// The hero's part of the main scene: the seven character templates with their clips, the
+/// power-up models worn on the body, the ten hoverboards, the hero of the run made from the chosen
+/// one, and the reader of swipes and move keys.
 /// </summary>
 public static class HeroScenePart
 {
@@ -23,6 +24,8 @@ public static class HeroScenePart
         var behaviour = spawner.AddComponent<HeroSpawner>();
         // Small enough to build in one frame of the loading screen.
         for (int i = 0; i < HeroCharacters.Count; i++) behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
+        PowerUpModels.Build(holder.Transform);
+        Core.Modules.listSkisUse = HoverboardModels.BuildAll(holder.Transform);
         spawner.SetActive(true);
         new GameObject(InputObjectName).AddComponent<HeroInput>();
         yield return 1f;

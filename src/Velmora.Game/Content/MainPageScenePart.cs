@@ -26,6 +26,10 @@ public static class MainPageScenePart
     public const string PauseDialogName = "MessagePauseGame";
     public const string CountdownDialogName = "MessageCountTime";
 
+    /// <summary>The start scene: the police car parked beside the hero on the left, the officer by its back door.</summary>
+    public static readonly Vector3 PoliceCarPoint = new(-3.9f, 0f, 2.6f);
+    public static readonly Vector3 OfficerStartPoint = new(-2.3f, 0f, 0.6f);
+
     /// <summary>Length of the play transition, seconds; its end starts the run.</summary>
     public const float PlayTransitionSeconds = 0.3f;
 
@@ -46,11 +50,20 @@ public static class MainPageScenePart
         pageObject.Transform.SetParent(container.Transform, worldPositionStays: false);
         var page = pageObject.AddComponent<PageMainGame>();
         page.containMainGame = container;
-        page.Create_enemy = false;
+        page.Create_enemy = true;
+        var chaseTemplates = new GameObject("ChaseTemplates");
+        chaseTemplates.Transform.SetParent(container.Transform, worldPositionStays: false);
+        chaseTemplates.SetActive(false);
+        page.enemyLeft = PoliceModels.BuildOfficer(chaseTemplates.Transform);
+        page.policeCar = PoliceModels.BuildCar(chaseTemplates.Transform);
+        page.pointPoliceCar = PoliceCarPoint;
+        page.pointStartEnemyLeft = OfficerStartPoint;
+        page.parentCam = World.Current.Find(TrackScenePart.CameraRigName);
         var pageAnimator = pageObject.AddComponent<Animator>();
         pageAnimator.Controller = PageGraph();
 
         page.DeathParticles = CrashDust(container.Transform);
+        page.parSpeedFly = SpeedLines(container.Transform);
 
         var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
         var root = canvas.GameObject;
@@ -69,6 +82,33 @@ public static class MainPageScenePart
 
         container.SetActive(true);
         yield return 1f;
+    }
+
+    /// <summary>The speed lines of a flight: long bright streaks rushing past the hero.</summary>
+    static GameObject SpeedLines(Transform parent)
+    {
+        var go = new GameObject("SpeedLines");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.AddComponent<SpeedLines>();
+        var lines = go.AddComponent<ParticleEmitter>();
+        lines.PlayOnEnable = false;
+        lines.Loop = true;
+        lines.RatePerSecond = 70f;
+        lines.Lifetime = new Vector2(0.35f, 0.55f);
+        lines.Speed = new Vector2(55f, 75f);
+        lines.Direction = -Vector3.UnitZ;
+        lines.SpreadAngle = 4f;
+        lines.ShapeRadius = 7f;
+        lines.StartSize = new Vector2(0.06f, 0.12f);
+        lines.SizeOverLife = new Vector2(1f, 0.6f);
+        lines.StartColor = new Color(1f, 1f, 1f, 0.75f);
+        lines.EndColor = new Color(0.7f, 0.9f, 1f, 0f);
+        lines.RenderMode = ParticleRenderMode.Stretched;
+        lines.StretchFactor = 0.06f;
+        lines.WorldSpace = true;
+        lines.MaxParticles = 64;
+        lines.Material = new Material("speed lines", Color.White) { Blend = BlendMode.Additive, Lit = false };
+        return go;
     }
 
     /// <summary>The crash: a puff of dust and a few bright sparks where the hero hit.</summary>
@@ -208,7 +248,8 @@ public static class MainPageScenePart
         // Tap to play, pulsing below the hero.
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
         UiBuilder.Image(tapBack.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(34f, 0f).Size(34f, 34f);
-        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(58f, 0f, 18f, 0f);
+        // A clear gap after the play icon, so a long caption never reads as if it began with a triangle.
+        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(66f, 0f, 20f, 0f);
         tap.FontStyle = FontStyle.Bold;
         tap.BestFit = true;
         tap.MinSize = 14;
@@ -234,7 +275,7 @@ public static class MainPageScenePart
     {
         var pill = UiBuilder.Panel(parent, name, PillColor, 22f).Anchor(anchorX, 1f).Position(x, -24f).Size(108f, 44f);
         UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-6f, 0f).Size(48f, 48f);
-        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 14f, 0f);
+        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 12f, 0f);
         text.FontStyle = FontStyle.Bold;
         text.BestFit = true;
         text.MinSize = 12;
@@ -267,7 +308,8 @@ public static class MainPageScenePart
     static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick)
     {
         var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
-        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(110f, 22f);
+        // As wide as the space left of the play area allows, clear of the window's edge.
+        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(92f, 22f);
         text.FontStyle = FontStyle.Bold;
         text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
         Langauge_Changer_UI_Text.On(text, caption);
@@ -346,6 +388,15 @@ public static class MainPageScenePart
         page.panelHighScoreNow = rival.GameObject;
         rival.GameObject.SetActive(false);
 
+        // The hoverboard control, lower right above the timers: the board and how many are left.
+        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -60f, 74f, 84f, () => { });
+        board.GameObject.AddComponent<CanvasGroup>();
+        var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
+        var boardCount = UiBuilder.Label(boardBadge.GameObject, "Number", "0", 20).Fill();
+        boardCount.FontStyle = FontStyle.Bold;
+        var boardControl = board.GameObject.AddComponent<HoverboardButton>();
+        boardControl.textCount = boardCount;
+
         // Power-up timers stack up from the lower right; the slots are laid out in large units.
         var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
         timers.Transform.LocalScale = new Vector3(TimerStackScale, TimerStackScale, 1f);
@@ -376,6 +427,45 @@ public static class MainPageScenePart
         guide.GameObject.SetActive(false);
 
         hud.GameObject.SetActive(false);
+        page.panelBGEffectBonus = BonusCurtain(root);
+    }
+
+    /// <summary>Seconds the bonus road's curtain takes to cover the screen, and to clear it.</summary>
+    public const float BonusCurtainSeconds = 0.45f;
+
+    /// <summary>
+    /// The curtain over the screen while the hero goes onto or off the bonus road: a burst of gold
+    /// light that fills the screen ("TriOpen"), holds while it covers ("BGEffectBonusRoadShow"),
+    /// and fades ("TriClose").
+    /// </summary>
+    static GameObject BonusCurtain(GameObject root)
+    {
+        var curtain = UiBuilder.Panel(root, "PanelBGEffectBonus", Color.FromHex(0xFFD45C), blocksPointer: false).Fill();
+        curtain.Gradient = new UiGradient(Color.FromHex(0xFFF1B0), Color.FromHex(0xFF9A2E));
+        var group = curtain.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var title = UiBuilder.Label(curtain.GameObject, "Text", AllLanguages.playBonus[0] + " " + AllLanguages.playRoad[0], 54, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill();
+        title.FontStyle = FontStyle.Bold;
+        var open = new AnimationClip("BonusCurtainOpen", BonusCurtainSeconds)
+            .Scale("", (0f, new Vector3(1.4f, 1.4f, 1f)), (BonusCurtainSeconds, Vector3.One));
+        var shown = new AnimationClip("BonusCurtainShow", 1f).Loop()
+            .Scale("", (0f, Vector3.One), (0.5f, new Vector3(1.03f, 1.03f, 1f)), (1f, Vector3.One));
+        var close = new AnimationClip("BonusCurtainClose", BonusCurtainSeconds)
+            .Scale("", (0f, Vector3.One), (BonusCurtainSeconds, new Vector3(1.3f, 1.3f, 1f)));
+        var animator = curtain.GameObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("BonusCurtain")
+            .State("Hidden")
+            .State("BGEffectBonusRoadOpen", open)
+            .State("BGEffectBonusRoadShow", shown)
+            .State("BGEffectBonusRoadHide", close)
+            .Default("Hidden")
+            .AtEnd("BGEffectBonusRoadOpen", "BGEffectBonusRoadShow")
+            .AtEnd("BGEffectBonusRoadHide", "Hidden")
+            .AnyTrigger("TriOpen", "BGEffectBonusRoadOpen")
+            .AnyTrigger("TriClose", "BGEffectBonusRoadHide");
+        curtain.GameObject.AddComponent<BonusCurtainFade>();
+        curtain.GameObject.SetActive(false);
+        return curtain.GameObject;
     }
 
     // ---- templates ----------------------------------------------------------------------------
@@ -434,6 +524,12 @@ public static class MainPageScenePart
         var number = UiBuilder.Label(background.GameObject, "Number", "", 24).Anchor(1f, 1f).Position(8f, 8f).Size(40f, 36f);
         number.FontStyle = FontStyle.Bold;
         _ = badge;
+        var lockShade = UiBuilder.Panel(background.GameObject, "Lock", new Color(0.05f, 0.05f, 0.1f, 0.6f), 30f, blocksPointer: false).Fill();
+        UiBuilder.Image(lockShade.GameObject, "Icon", GameIcons.Lock()).Size(64f, 64f);
+        lockShade.GameObject.SetActive(false);
+        background.GameObject.AddComponent<ButtonItemBuy>();
+        var buttonAnimator = background.GameObject.AddComponent<Animator>();
+        buttonAnimator.Controller = TimerGraph();
         return background.GameObject;
     }
 
@@ -500,8 +596,8 @@ public static class MainPageScenePart
         startIn.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         var count = countdown.GameObject.AddComponent<MessageTimeCount>();
         count.textStartIn = startIn;
-        // Above the middle of the screen, clear of the tutorial line.
-        count.pointShow = new Vector3(0f, 140f, 0f);
+        // Above the middle of the screen, below its line.
+        count.pointShow = new Vector3(0f, 120f, 0f);
         page.mesCountTime = countdown.GameObject;
         pause.countTimeResume = countdown.GameObject;
         pause.effectCount = CountNumber(root);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Runner;
+using Velmora.Game.Scenery;
 
 namespace Velmora.Game.Content;
 
@@ -102,11 +103,54 @@ public static class TrackScenePart
         settings.BendY = StartBendY;
         settings.BiasY = StartBiasY;
 
+        var rig = new GameObject(CameraRigName);
         var cameraObject = new GameObject(CameraObjectName) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 600f;
-        cameraObject.AddComponent<TrackCamera>();
+        var intro = cameraObject.AddComponent<Animator>();
+        var follow = cameraObject.AddComponent<CameraController>();
+        follow.originPoint = RunViewPoint;
+        follow.originAngle = RunViewAngle;
+        intro.Controller = CameraIntroGraph();
+        follow.ResetPointAngle();
+        cameraObject.AddComponent<ChangeHeightFog>().Enabled = false;
         yield return 1f;
+    }
+
+    public const string CameraRigName = "CameraRig";
+
+    /// <summary>The run view: behind and above the hero, looking down the track.</summary>
+    public static readonly Vector3 RunViewPoint = new(0f, 7.4f, -11.5f);
+    public static readonly Vector3 RunViewAngle = new(16f, 0f, 0f);
+
+    /// <summary>The menu view: lower and closer, a little to the left, so the hero and the police car beside it share the frame.</summary>
+    public static readonly Vector3 MenuViewPoint = new(-1.2f, 3.6f, -9.5f);
+    public static readonly Vector3 MenuViewAngle = new(10f, 4f, 0f);
+
+    /// <summary>Length of the swing from the menu view to the run view, seconds.</summary>
+    public const float IntroSeconds = 1.6f;
+
+    /// <summary>
+    /// The camera's intro: the menu view (a slow drift), then on "TriPlay" the swing to the run
+    /// view, which ends in the state where the follow takes over; "TriReset" goes back to the menu.
+    /// </summary>
+    public static AnimatorController CameraIntroGraph()
+    {
+        const float drift = 6f;
+        var menu = new AnimationClip("CameraMenu", drift).Loop()
+            .Position("", (0f, MenuViewPoint), (drift * 0.5f, MenuViewPoint + new Vector3(-0.25f, 0.1f, 0f)), (drift, MenuViewPoint))
+            .Euler("", (0f, MenuViewAngle), (drift * 0.5f, MenuViewAngle + new Vector3(0f, 1.5f, 0f)), (drift, MenuViewAngle));
+        var swing = new AnimationClip("CameraMenuIntro", IntroSeconds).Once()
+            .Position("", (0f, MenuViewPoint), (IntroSeconds * 0.4f, new Vector3(-0.9f, 4.8f, -10.2f)), (IntroSeconds * 0.75f, new Vector3(-0.2f, 6.8f, -11.3f)), (IntroSeconds, RunViewPoint))
+            .Euler("", (0f, MenuViewAngle), (IntroSeconds * 0.4f, new Vector3(12f, 3f, 0f)), (IntroSeconds * 0.75f, new Vector3(15f, 1f, 0f)), (IntroSeconds, RunViewAngle));
+        return new AnimatorController("CameraIntro")
+            .State("CameraMenu", menu)
+            .State("CameraMenuIntro", swing)
+            .State(CameraController.StateMenuRun)
+            .AtEnd("CameraMenuIntro", CameraController.StateMenuRun)
+            .AnyTrigger(CameraController.TriggerPlay, "CameraMenuIntro")
+            .AnyTrigger(CameraController.TriggerReset, "CameraMenu");
     }
 }

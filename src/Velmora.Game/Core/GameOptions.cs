@@ -12,6 +12,12 @@ public sealed class GameOptions
     public string ServerUrl { get; init; } = DefaultServerUrl;
 
     /// <summary>
+    /// Starts the game's own server inside this process and returns the base address it listens on;
+    /// null when <see cref="ServerUrl"/> names the server to use. It runs off the main thread.
+    /// </summary>
+    public Func<Task<string>>? StartServer { get; init; }
+
+    /// <summary>
     /// The save store's scramble key until the save is loaded; from then on the key comes from the
     /// device identifier. NOTE: changing it only matters for values written before the load.
     /// </summary>

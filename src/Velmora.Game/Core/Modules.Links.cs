@@ -6,9 +6,7 @@ namespace Velmora.Game.Core;
 // the HUD and the ads, none of which Core knows. Each is declared here, with an access modifier so
 // that a hook without a body fails the build, and given its body by the subsystem that owns it,
 // in a piece of this class kept in that subsystem's folder. Hooks whose subsystem is not built
-// yet have their bodies in Boot/UnbuiltSteps.cs, which says so in the log. The hook of a touched
-// pickup (HeroTouchItem) is declared with the pickups, in Runner/Modules.Items.cs: it takes a
-// pickup, which Core does not know.
+// yet have their bodies in Boot/UnbuiltSteps.cs, which says so in the log.
 public static partial class Modules
 {
     /// <summary>The pickup spawner on <see cref="poolOthers"/> resets every pickup of the run.</summary>
@@ -74,12 +72,6 @@ public static partial class Modules
     /// </summary>
     private static partial void EndHeroPowerUp(TypeItems item);
 
-    /// <summary>
-    /// The hero's part of its item routine, after <see cref="TakeItem"/> has credited what needs no
-    /// hero: the power-ups (models on the body, timer panels, run modes), the flights, the balloon,
-    /// the bonus road, and leaving the bonus road after its box.
-    /// </summary>
-    private static partial void RunHeroItem(TypeItems codeItem, float pointXItems, bool useBuy);
 
     /// <summary>The mission panel shows the items collected of the mission's count.</summary>
     private static partial void ShowMissionProgress();

@@ -20,7 +20,7 @@ public sealed class CurrentLanguage : Behaviour
             // Worked out once per language, so the per-frame check allocates nothing.
             _shown = language;
             string upper = language.Name.ToUpperInvariant();
-            _display = language.RightToLeft ? ArabicShaper.Shape(upper) : upper;
+            _display = upper;
         }
         if (text.Value != _display) text.Value = _display;
     }

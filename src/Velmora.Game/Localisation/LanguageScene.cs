@@ -57,7 +57,7 @@ public static class LanguageScene
         {
             int number = NumberOfColumn(table);
             var language = LocalisationPackage.Languages[table];
-            string caption = language.RightToLeft ? ArabicShaper.Shape(language.Name) : language.Name;
+            string caption = language.Name;
             var button = UiBuilder.Button(content, language.EnglishName, caption, () => gui.language_selection_panel(number), UiTheme.PanelLight);
             button.LayoutSize(height: 50f);
 

@@ -20,7 +20,7 @@ public sealed class Language_Changer_Manager : Behaviour
 {
     public const string LanguageSelectedKey = "language_selected";
 
-    /// <summary>The language number whose texts are shaped right to left.</summary>
+    /// <summary>The language number of the Arabic file (its texts are shaped by the labels that show them).</summary>
     public const int ArabicLanguageNumber = 5;
 
     public const string Undefined = "Undefined";
@@ -36,8 +36,6 @@ public sealed class Language_Changer_Manager : Behaviour
     public Dictionary<string, string> key_text_dictionary = new(StringComparer.Ordinal);
 
     static Language_Changer_Manager? instance;
-
-    [NonCloned] readonly Dictionary<string, string> _shaped = new(StringComparer.Ordinal);
 
     /// <summary>The live manager, or null.</summary>
     public static Language_Changer_Manager? Instance => instance.IsAlive() ? instance : null;
@@ -60,7 +58,8 @@ public sealed class Language_Changer_Manager : Behaviour
     public void language_has_been_changed() => LoadLanguage();
 
     /// <summary>
-    /// The translation of <paramref name="key"/> in the loaded language (shaped for Arabic). When the
+    /// The translation of <paramref name="key"/> in the loaded language, in logical order: a label
+    /// shapes right-to-left text itself, so a text built from pieces is joined first. When the
     /// loaded file is not the selected language's or lacks the key: "Undefined" in a development
     /// build, the key itself otherwise.
     /// </summary>
@@ -69,7 +68,7 @@ public sealed class Language_Changer_Manager : Behaviour
         key ??= "";
         Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
         if (lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(key, out string? text))
-            return Current_Language_Number == ArabicLanguageNumber ? Shaped(key, text) : text;
+            return text;
         return World.Services.Device.IsDevelopmentBuild ? Undefined : key;
     }
 
@@ -85,17 +84,9 @@ public sealed class Language_Changer_Manager : Behaviour
         {
             Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
             if (lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(name, out string? text))
-                return Current_Language_Number == ArabicLanguageNumber ? Shaped(name, text) : text;
+                return text;
         }
         return GetText(english);
-    }
-
-    string Shaped(string key, string text)
-    {
-        if (_shaped.TryGetValue(key, out string? shaped)) return shaped;
-        shaped = ArabicShaper.Shape(text);
-        _shaped[key] = shaped;
-        return shaped;
     }
 
     void LoadLanguage()
@@ -103,7 +94,6 @@ public sealed class Language_Changer_Manager : Behaviour
         Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
         lang_dictionary.Clear();
         key_text_dictionary.Clear();
-        _shaped.Clear();
 
         int number = Current_Language_Number;
         if (number < 0 || number >= languageFiles.Count)

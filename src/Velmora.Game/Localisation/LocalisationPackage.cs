@@ -79,8 +79,8 @@ public static class LocalisationPackage
     public static bool HasTerm(string? term) => term is not null && Terms.ContainsKey(term);
 
     /// <summary>
-    /// The term's translation in <paramref name="language"/> (the current one by default), ready to
-    /// draw: right-to-left languages come shaped. An unknown term is shown as it is.
+    /// The term's translation in <paramref name="language"/> (the current one by default), in logical
+    /// order (labels shape right-to-left text). An unknown term is shown as it is.
     /// </summary>
     public static string GetTranslation(string? term, LocalisationLanguage? language = null)
     {
@@ -89,7 +89,7 @@ public static class LocalisationPackage
         if (!Terms.TryGetValue(term, out var entries)) return term;
         int index = IndexOf(language);
         string text = index < entries.Count ? entries[index] : term;
-        return language.RightToLeft ? ArabicShaper.Shape(text) : text;
+        return text;
     }
 
     static int IndexOf(LocalisationLanguage language)

@@ -247,6 +247,7 @@ public sealed partial class HeroController
     {
         // NOTE: with both a hoverboard and the shield the board takes the hit; the shield stays for the next one.
         if (Modules.useBreakablPower && !Modules.useSkis) Modules.useBreakablPower = false;
+        crashesAbsorbed++;
         Modules.PlayEffect(Modules.parSkisCollider);
         Modules.PlayAudioClipFree(Modules.audioParColSkis, false);
         Modules.ClearAround(Transform.Position, Modules.rangeReborn * Modules.speedGame);
@@ -256,17 +257,7 @@ public sealed partial class HeroController
     }
 
     /// <summary>Closes every hoverboard timer panel, which ends the hoverboard.</summary>
-    static void CloseHoverboardPanels()
-    {
-        var container = Modules.containMesItems;
-        if (!container.IsAlive()) return;
-        var parent = container!.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var panel = parent.GetChild(i).GameObject.GetComponent<PanelShowUseItem>();
-            if (panel is not null && !panel.IsDestroyed && panel.codeItemNow == TypeItems.hoverboard) panel.RemovePanel(true);
-        }
-    }
+    static void CloseHoverboardPanels() => RemoveProgress(TypeItems.hoverboard);
 
     // ---- crash --------------------------------------------------------------------------------
 
@@ -369,6 +360,7 @@ public sealed partial class HeroController
     public void SetBackObjectFollow()
     {
         ResetTimeFollow();
+        RunCamera?.SetObjectFollow(Modules.mainCharacter);
         if (itemCamera.IsAlive())
         {
             GameObject.Destroy(itemCamera!);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Core;
 
@@ -71,6 +72,23 @@ public sealed partial class HeroController
 
     /// <summary>The main page shows its missions and challenge panels (the tutorial is over).</summary>
     private partial void ShowMissionsChallenge();
+
+    /// <summary>The run camera's offset from the hero rises by <paramref name="add"/> (the balloon), and returns to its base.</summary>
+    private partial void RaiseCameraOffset(Vector3 add);
+    private partial void ResetCameraOffset();
+
+    /// <summary>The run camera follows <paramref name="target"/> (a gate's camera point) with <paramref name="timeFollow"/>.</summary>
+    private partial void FollowCameraTarget(GameObject target, float timeFollow);
+
+    /// <summary>The run camera moves to <paramref name="point"/> with <paramref name="angles"/> over <paramref name="seconds"/> (the bonus road's view).</summary>
+    private partial void MoveCameraTo(Vector3 point, Vector3 angles, float seconds, float timeFollow);
+
+    /// <summary>The chaser is hidden while the hero is on the bonus road, and shown again after it.</summary>
+    private partial void HideChaser();
+    private partial void ShowChaser();
+
+    /// <summary>The camera's height fog is switched on for the balloon flight, and reset and off after its landing.</summary>
+    private partial void SetHeightFog(bool on);
 
     void FlyBalloon() => FlyBalloonStart();
 

@@ -529,6 +529,12 @@ public sealed partial class HeroController
 
         typeCollider = ClassifyContact(collision);
         if (typeCollider == TypeCollider.bottom) checkEnterExitCol = identity;
+        if (Modules.statusGame == StatusGame.flyScene)
+        {
+            // The balloon lands on whatever it comes down on; before that nothing is touched.
+            if (typeCollider == TypeCollider.bottom && mesAniRunNow == TypeAniRun.balloonDriver && !mesFlyBalloon) LandBalloon(collision.GameObject);
+            return;
+        }
         if (InFlightMode) return;
         if (typeCollider == TypeCollider.bottom)
         {

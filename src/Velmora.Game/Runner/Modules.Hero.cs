@@ -14,4 +14,6 @@ public static partial class Modules
     private static partial void RestartHero() => MainHero?.ReStart();
 
     private static partial void ResetHeroItems() => MainHero?.ResetItemUse();
+
+    private static partial void EndHeroPowerUp(TypeItems item) => MainHero?.EndPowerUp(item);
 }

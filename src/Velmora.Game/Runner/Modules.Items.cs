@@ -5,10 +5,10 @@ using Velmora.Game.Runner;
 
 namespace Velmora.Game.Core;
 
-// What a pickup gives: totals and run counts, mission items and challenge letters, the bonus-road
-// box. The power-ups themselves (models on the body, run modes, flights, the balloon and the bonus
-// road) are the hero's part of the item routine, reached through RunHeroItem. A piece of the
-// game's hub kept with the pickups, whose types Core does not know.
+// What a pickup gives that needs no hero: totals and run counts, mission items and challenge
+// letters, the bonus-road box. The item routine itself is the hero's (HeroController.RunFunctionItem):
+// it credits these through TakeItem and runs the power-ups, flights, the balloon and the bonus road.
+// A piece of the game's hub kept with the pickups, whose types Core does not know.
 public static partial class Modules
 {
     /// <summary>Rewards of the bonus-road box, by reward kind 1 to 4: keys, hoverboards, head starts, score boosters.</summary>
@@ -19,10 +19,9 @@ public static partial class Modules
 
     /// <summary>
     /// The item routine's share that needs no hero: coins, keys, boards, head starts, score boosters,
-    /// mystery boxes, mission items, challenge letters and the bonus-road box. Then the hero's own
-    /// part runs (<see cref="RunHeroItem"/>: power-ups, flights, balloon, bonus road).
-    /// <paramref name="valueText"/> and <paramref name="indexText"/> are a challenge letter and its
-    /// place in the word.
+    /// mystery boxes, mission items, challenge letters and the bonus-road box (only on the bonus
+    /// road). <paramref name="valueText"/> and <paramref name="indexText"/> are a challenge letter
+    /// and its place in the word. Other kinds credit nothing here.
     /// </summary>
     public static void TakeItem(TypeItems codeItem, float pointXItems, bool useBuy, string valueText = "", int indexText = -1)
     {
@@ -74,7 +73,6 @@ public static partial class Modules
                 BonusMissionsChallenge(kind, "", bonusBoxAmounts[kind], Vector3.Zero);
                 break;
         }
-        RunHeroItem(codeItem, pointXItems, useBuy);
     }
 
     /// <summary>The HUD coin label shows the run's coins.</summary>
@@ -84,7 +82,7 @@ public static partial class Modules
     }
 
     /// <summary>The floating "+n" over the multiplier; the multiplier label follows once it has faded.</summary>
-    static void ShowAddedPoints(int added)
+    internal static void ShowAddedPoints(int added)
     {
         var effect = ShowPanelEffectAddPoint(added, Vector3.Zero, containEffectAddPoint?.Transform, effectAddPointSeconds);
         var sky = HighItemsController.Current;
@@ -143,15 +141,6 @@ public static partial class Modules
 
     /// <summary>The challenge panel is put away (after a letter was shown on it).</summary>
     public static void HideChallengePanel() => Hide(panelChallenge);
-
-    /// <summary>
-    /// The hero's own step when it enters a pickup, before the pickup is taken: moving onto a
-    /// trampoline or bonus-road pickup, holding a copy of a balloon, handing the camera to a gate.
-    /// </summary>
-    private static partial void HeroTouchItem(ItemInformation item);
-
-    /// <summary>The hero enters a pickup: its own step before the pickup is taken (see <see cref="HeroTouchItem"/>).</summary>
-    internal static void HeroTouch(ItemInformation item) => HeroTouchItem(item);
 
     private static partial void ResetSpawnedItems() => HighItemsController.Current?.ResetAllItems();
 }

@@ -24,9 +24,11 @@ public static class PickupContact
 
     /// <summary>
     /// Takes the pickup: only in <c>play</c>, only while it is shown, and only once. A coin being
-    /// pulled by a magnet is left to the pull. The eaten effect plays, the pickup is put back to its
-    /// pooled state and hidden (a trampoline or bonus-road entrance stays where it is), and the item
-    /// routine gives what it carries. Gates and tunnel markers are passed, not taken.
+    /// pulled by a magnet is left to the pull. The hero takes its own step first (moving onto a
+    /// trampoline, holding a balloon, handing the camera to a gate), the eaten effect plays, the
+    /// pickup is put back to its pooled state and hidden (a trampoline or bonus-road entrance stays
+    /// where it is), and the hero's item routine gives what it carries. Tunnel markers are passed,
+    /// not taken.
     /// </summary>
     public static void Touch(ItemInformation item)
     {
@@ -36,6 +38,7 @@ public static class PickupContact
 
         if (type == TypeItems.BreakablePower) Modules.useBreakablPower = true;
         var sky = HighItemsController.Current;
+        var hero = Modules.MainHero;
         var point = item.Transform.Position;
 
         switch (type)
@@ -52,25 +55,36 @@ public static class PickupContact
                 Modules.SetAllowHoverbike(true);
                 return;
             case TypeItems.nextGate:
-                Modules.HeroTouch(item);
                 // A gate that hands the camera over is kept by the hero's camera step; one without
                 // a camera target stays in place and only runs the item routine.
-                if (item.pointFllow is null) Modules.TakeItem(type, point.X, false);
+                if (item.pointFllow.IsAlive())
+                {
+                    hero?.TouchItem(item);
+                    return;
+                }
+                Take(hero, item, point.X);
                 return;
             case TypeItems.balloon:
-                Modules.HeroTouch(item);
+                hero?.TouchItem(item);
                 item.ResetItem();
                 item.GameObject.SetActive(false);
-                Modules.TakeItem(type, point.X, false);
+                Take(hero, item, point.X);
                 return;
             default:
-                Modules.HeroTouch(item);
+                hero?.TouchItem(item);
                 break;
         }
 
         if (type != TypeItems.coin) sky?.PlayEffectEatItems(point);
         item.ResetItem();
         if (type is not (TypeItems.trampoline or TypeItems.roadBonus)) item.GameObject.SetActive(false);
-        Modules.TakeItem(type, point.X, false, item.valueText, item.indexText);
+        Take(hero, item, point.X);
+    }
+
+    /// <summary>The item routine of the hero; with no running hero only what needs none is credited.</summary>
+    static void Take(HeroController? hero, ItemInformation item, float pointX)
+    {
+        if (hero is not null && hero.onlyShowMenu == 0) hero.RunFunctionItem(item.typeItem, pointX, false);
+        else Modules.TakeItem(item.typeItem, pointX, false, item.valueText, item.indexText);
     }
 }

@@ -40,6 +40,8 @@ public sealed partial class PageMainGame
         if (!panelShowBuyItems.IsAlive() || !containButtonBuy.IsAlive()) return null;
         var button = GameObject.Instantiate(panelShowBuyItems!, containButtonBuy!.Transform);
         button.Name = codeItem;
+        var use = button.GetComponent<ButtonItemBuy>() ?? button.AddComponent<ButtonItemBuy>();
+        use.codeItem = codeItem;
         if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(pointX, pointY);
         else button.Transform.LocalPosition = new Vector3(pointX, pointY, 0f);
         button.SetActive(true);
@@ -47,6 +49,7 @@ public sealed partial class PageMainGame
         if (button.Transform.Find("Number")?.GameObject.GetComponent<Text>() is { } number)
             number.Value = totalTime.ToString(CultureInfo.InvariantCulture);
         button.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        if (codeItem == ButtonItemBuy.HeadStart) use.ShowLock(!Modules.allowUseHoverbike);
         return button;
     }
 

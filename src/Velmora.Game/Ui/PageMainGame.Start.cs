@@ -54,7 +54,9 @@ public sealed partial class PageMainGame
             var track = World.FindObjectOfType<TerrainController>();
             var parent = track is not null && track.listShowTerrain.Count > 0 ? track.listShowTerrain[0].Transform : null;
             carPolice = GameObject.Instantiate(policeCar!, parent);
-            carPolice.Transform.LocalPosition = pointPoliceCar + new Vector3(0f, Modules.pointHeroTerrain, 0f);
+            // NOTE: the first segment carries the car away when the run starts, but it lies where
+            // the last run left the track; the car's place is taken from the track's origin.
+            carPolice.Transform.Position = pointPoliceCar + new Vector3(0f, Modules.pointHeroTerrain, 0f);
             carPolice.SetActive(true);
         }
 
@@ -107,6 +109,7 @@ public sealed partial class PageMainGame
         SetActive(rateBox, false);
         SetActive(containUIMenu, false);
         ClearStartArea();
+        CameraController.Main?.PlayIntro();
 
         var animator = GetComponent<Animator>();
         if (animator is not null && animator.Enabled && animator.HasParameter(TriggerPlay))
@@ -178,7 +181,9 @@ public sealed partial class PageMainGame
         if (createEnemyLeft.IsAlive())
         {
             var p = createEnemyLeft!.Transform.Position;
-            pointEnemyLeftTarget = new Vector3(0f, p.Y, p.Z);
+            var chaser = createEnemyLeft.GetComponent<EnemyController>();
+            pointEnemyLeftTarget = chaser is not null ? new Vector3(chaser.pointX, p.Y, chaser.pointZNear) : p;
+            chaser?.StartChase();
         }
         Invoke(HideCarPolice, 5f);
     }
@@ -259,6 +264,7 @@ public sealed partial class PageMainGame
             hero.SetupShowMenu(0);
             hero.ReStart();
         }
+        if (createEnemyLeft.IsAlive()) createEnemyLeft!.GetComponent<EnemyController>()?.ReStart(false);
     }
 
     public void ShowMissionsChallenge()

@@ -8,9 +8,29 @@ namespace Velmora.Game.Ui;
 // Swipes on the play area: drags turned into the hero's moves, and their thresholds.
 public sealed partial class PageMainGame
 {
+    /// <summary>Longest gap between the two clicks of a double click, seconds, and their largest distance, reference pixels.</summary>
+    public const float DoubleClickSeconds = 0.35f;
+    public const float DoubleClickDistance = 40f;
+
+    [NonCloned] float _lastTapTime = float.NegativeInfinity;
+
     public void InputButtonDown()
     {
-        startPos = Input.PointerPosition;
+        var here = Input.PointerPosition;
+        // A double click on the play area calls the hoverboard, as a two-finger tap does on a phone.
+        float now = World.Time.UnscaledTime;
+        float scale = 800f / Math.Max(1, World.Platform.ScreenHeight);
+        if (now - _lastTapTime <= DoubleClickSeconds && Vector2.Distance(here, oldTap) * scale <= DoubleClickDistance && Modules.statusGame == StatusGame.play)
+        {
+            _lastTapTime = float.NegativeInfinity;
+            Modules.MainHero?.UseSkis();
+        }
+        else
+        {
+            _lastTapTime = now;
+            oldTap = here;
+        }
+        startPos = here;
         firstSwipe = true;
     }
 

@@ -5,6 +5,7 @@ using Velmora.Engine.Ui;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
+using Velmora.Game.Scenery;
 
 namespace Velmora.Game.Ui;
 
@@ -273,6 +274,12 @@ public sealed partial class PageMainGame : Behaviour
 
         Modules.ResetGame();
         World.FindObjectOfType<TerrainController>()?.ResetTerrain();
+        CameraController.Main?.CallStart();
+        if (Camera.Main?.GetComponent<ChangeHeightFog>() is { } heightFog)
+        {
+            heightFog.ResetValue();
+            heightFog.Enabled = false;
+        }
 
         mesAniStart = false;
         _playRequested = false;

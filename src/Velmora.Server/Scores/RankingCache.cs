@@ -12,11 +12,12 @@ namespace Velmora.Server.Scores;
 /// </summary>
 public sealed class RankingCache
 {
-    private sealed record Entry(long Generation, long Expires, string Text);
+    private sealed record Entry(long Generation, long Expires, Task<string> Text);
 
     private const int MaxEntries = 4096;
 
     private readonly ConcurrentDictionary<RankingQuery, Entry> entries = new();
+    private readonly object missTurn = new();
     private readonly IScoreStore store;
     private readonly TimeProvider clock;
     private readonly long lifetimeTicks;
@@ -32,21 +33,39 @@ public sealed class RankingCache
     /// <summary>Forgets every cached ranking (called after each stored post).</summary>
     public void Invalidate() => Interlocked.Increment(ref generation);
 
-    /// <summary>The ranking in the rows format ("name;avatar;value" joined by line feeds), or "null" for no rows.</summary>
+    /// <summary>
+    /// The ranking in the rows format ("name;avatar;value" each ending in a line feed), or "null" for no rows.
+    /// Readers that miss together share one query.
+    /// </summary>
     public async Task<string> GetAsync(RankingQuery query, CancellationToken cancellationToken)
     {
+        if (lifetimeTicks == 0) return await FetchAsync(query);
         long now = clock.GetTimestamp();
         long current = Volatile.Read(ref generation);
-        if (entries.TryGetValue(query, out var hit) && hit.Generation == current && now < hit.Expires) return hit.Text;
-        var rows = await store.RankAsync(query, cancellationToken);
-        string text = Format(rows);
-        if (lifetimeTicks > 0)
+        if (!entries.TryGetValue(query, out var entry) || !Fresh(entry, current, now))
         {
-            // Boards and countries come from the request, so the cache is bounded rather than trusted to stay small.
-            if (entries.Count >= MaxEntries) entries.Clear();
-            entries[query] = new Entry(current, now + lifetimeTicks, text);
+            lock (missTurn)
+            {
+                if (!entries.TryGetValue(query, out entry) || !Fresh(entry, current, now))
+                {
+                    // Boards and countries come from the request, so the cache is bounded rather than trusted to stay small.
+                    if (entries.Count >= MaxEntries) entries.Clear();
+                    entry = new Entry(current, now + lifetimeTicks, FetchAsync(query));
+                    entries[query] = entry;
+                }
+            }
         }
-        return text;
+        return await entry.Text.WaitAsync(cancellationToken);
+    }
+
+    private static bool Fresh(Entry entry, long generation, long now) =>
+        entry.Generation == generation && now < entry.Expires && !entry.Text.IsFaulted && !entry.Text.IsCanceled;
+
+    private async Task<string> FetchAsync(RankingQuery query)
+    {
+        // Off the caller's thread at once, so no query runs under the miss lock.
+        await Task.Yield();
+        return Format(await store.RankAsync(query, CancellationToken.None));
     }
 
     /// <summary>The rows format; each row ends in a line feed, and no rows read "null".</summary>

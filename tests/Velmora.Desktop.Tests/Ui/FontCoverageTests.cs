@@ -40,6 +40,8 @@ public class FontCoverageTests
     [InlineData('Ж', "NotoSans-Bold.ttf")]
     [InlineData('한', "NanumSquareRoundR.ttf")] // no bold Hangul face: the regular one
     [InlineData('中', "DroidSansFallbackFull.ttf")]
+    [InlineData('\uFEE3', "NotoSansArabic-Bold.ttf")]
+    [InlineData('\uFC60', "NotoSansArabic-Bold.ttf")] // the combined shadda marks too
     public void Bold_text_falls_back_to_regular_faces_for_other_scripts(char c, string face)
     {
         Assert.Equal(face, Fonts.FaceNameFor(c, FontStyle.Bold));
@@ -49,7 +51,7 @@ public class FontCoverageTests
     [InlineData('A', FontStyle.Bold, false)]   // a real bold face
     [InlineData('A', FontStyle.Normal, false)]
     [InlineData('中', FontStyle.Bold, true)]   // regular face asked for bold: thickened when drawn
-    [InlineData('\uFEE3', FontStyle.Bold, true)]
+    [InlineData('\uFEE3', FontStyle.Bold, false)] // bold Arabic has its own face
     [InlineData('한', FontStyle.Normal, false)]
     public void Bold_from_a_regular_face_is_thickened_by_the_drawer(char c, FontStyle style, bool thickened)
     {

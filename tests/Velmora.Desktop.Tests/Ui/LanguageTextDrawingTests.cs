@@ -92,7 +92,6 @@ public sealed class LanguageTextDrawingTests : IClassFixture<LanguageTextDrawing
             for (int lang = 0; lang < AllLanguages.LanguageCount; lang++)
             {
                 string line = AllLanguages.listLanguage[lang] + ": " + AllLanguages.playBeginMove[lang];
-                if (lang == Arabic) line = ArabicShaper.Shape(line);
                 var anchor = lang == Arabic ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
                 Texts.Add(UiBuilder.Label(root, AllLanguages.listLangShort[lang], line, 19, anchor).TopStrip(64f, 12f + lang * 70f, 14f));
             }

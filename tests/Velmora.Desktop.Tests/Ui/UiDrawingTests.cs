@@ -4,7 +4,6 @@ using Velmora.Desktop.Ui;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 using EngineColor = Velmora.Engine.Color;
-using Velmora.Game.Localisation;
 
 namespace Velmora.Desktop.Tests.Ui;
 
@@ -33,7 +32,7 @@ public sealed class UiDrawingTests : IClassFixture<UiDrawingTests.KnownCanvas>
         {
             ("Vietnamese", "Tiếng Việt: Chạy nhanh lên!"),
             ("Russian", "Русский: Беги быстрее!"),
-            ("Arabic", ArabicShaper.Shape("العربية: اركض بسرعة")),
+            ("Arabic", "العربية: اركض بسرعة"),
             ("Japanese", "日本語：もっと速く走れ！"),
             ("Korean", "한국어: 더 빨리 달려라!"),
             ("Chinese", "中文：跑得更快！"),

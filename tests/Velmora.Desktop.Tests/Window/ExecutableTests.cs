@@ -52,6 +52,54 @@ public sealed class ExecutableTests
         }
     }
 
+    /// <summary>
+    /// A display that answers but cannot give the window an OpenGL context: the window library
+    /// would fail to make its window and then draw on nothing (a crash, exit 139). The game
+    /// must stop before that and say what is missing, as it does without a display.
+    /// </summary>
+    [WindowFact]
+    public void A_display_without_OpenGL_gives_exit_2_and_the_advice_not_a_crash()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var (server, display) = VirtualScreenServer.StartXvfb("-extension", "GLX");
+        var data = Directory.CreateTempSubdirectory("velmora-noglx-");
+        try
+        {
+            var (code, _, errors) = RunGame(display, "--screenshot", Path.Combine(data.FullName, "shot.png"), "--frames", "5", "--data-dir", data.FullName);
+            Assert.True(code == 2, $"exit {code}: {errors}");
+            Assert.Contains("cannot open a window", errors);
+            Assert.Contains("GLX", errors);
+            Assert.Contains("--headless", errors);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+            server.Kill();
+            server.WaitForExit();
+            server.Dispose();
+        }
+    }
+
+    /// <summary>The native libraries' own complaints about a missing sound card do not reach the terminal; the game says it once.</summary>
+    [WindowFact]
+    public void A_window_start_without_a_sound_card_says_so_in_one_line()
+    {
+        var data = Directory.CreateTempSubdirectory("velmora-quiet-");
+        try
+        {
+            var (code, output, errors) = RunGame(_screen.Display, "--test-scene", "--screenshot", Path.Combine(data.FullName, "shot.png"), "--frames", "2", "--data-dir", data.FullName);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            var lines = (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains("AUDIO: ", StringComparison.Ordinal));
+            Assert.True(lines.Count(l => l.Contains("Audio", StringComparison.Ordinal)) <= 1, output + errors);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
     [WindowFact]
     public void A_screenshot_run_writes_a_picture_of_the_window_and_exits_with_0()
     {

@@ -180,6 +180,33 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Taps a key (press and release) inside one frame of the game: the game is stopped while
+    /// both reach the window, so its next frame finds them together, as a quick tap at a low
+    /// frame rate does.
+    /// </summary>
+    public void TapWithinOneFrame(string key)
+    {
+        if (kill(_process.Id, SigStop) != 0) throw new InvalidOperationException("cannot stop the game");
+        try
+        {
+            Xdotool.Run(CommandDeadline, "keydown", "--window", Id, key, "keyup", "--window", Id, key);
+        }
+        finally
+        {
+            kill(_process.Id, SigCont);
+        }
+    }
+
+    private const int SigStop = 19;
+    private const int SigCont = 18;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>Takes pictures (F12) until one passes <paramref name="shows"/>, and returns it (or the last one taken, after a while).</summary>
+    public Picture CaptureUntil(Func<Picture, bool> shows) => CaptureUntil(shows, "");
+
     private Picture CaptureUntil(Func<Picture, bool> shows, string what)
     {
         var deadline = DateTime.UtcNow + ShotDeadline;

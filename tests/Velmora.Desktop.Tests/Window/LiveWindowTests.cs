@@ -110,6 +110,28 @@ public sealed class LiveWindowTests
         else Assert.True(moved * expected > Moved, message);
     }
 
+    /// <summary>
+    /// A tap whose press and release land in the same frame (a quick tap at 15 frames a second)
+    /// leaves the key up at both frames; it must still count as a press.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("Right", 1, 0)]
+    [InlineData("Up", 0, -1)]
+    public void A_key_tap_inside_one_frame_still_counts(string key, int expectedX, int expectedY)
+    {
+        using var game = GameWindow.Launch("--test-scene");
+        var before = Marker(game.WaitForFirstPicture());
+        game.TapWithinOneFrame(key);
+        var after = Marker(game.CaptureUntil(p =>
+        {
+            var m = Marker(p);
+            return m.Count >= MarkerPixels && MathF.Max(MathF.Abs(m.X - before.X), MathF.Abs(m.Y - before.Y)) > Moved;
+        }));
+        var message = $"tap {key}: marker moved by ({after.X - before.X:0}, {after.Y - before.Y:0}) pixels";
+        Check(expectedX, after.X - before.X, message);
+        Check(expectedY, after.Y - before.Y, message);
+    }
+
     [WindowFact]
     public void Closing_the_window_quits_with_0_and_saves_the_preferences()
     {

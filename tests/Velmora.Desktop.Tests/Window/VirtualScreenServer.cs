@@ -31,22 +31,7 @@ internal static class VirtualScreenServer
         if (!string.IsNullOrEmpty(Display) || XvfbPath is null || !OperatingSystem.IsLinux()) return;
         try
         {
-            // -displayfd: Xvfb picks a free display number and writes it once it accepts
-            // connections, so reading the line is the wait.
-            var start = new ProcessStartInfo(XvfbPath)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            s_server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-            s_server.ErrorDataReceived += (_, _) => { };
-            s_server.BeginErrorReadLine();
-            var line = s_server.StandardOutput.ReadLineAsync();
-            if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
-                throw new InvalidOperationException("Xvfb did not report a display within 20 s.");
-            Display = ":" + line.Result.Trim();
+            (s_server, Display) = StartXvfb();
             // The window library reads DISPLAY natively; the runtime's own copy of the environment is not enough.
             Environment.SetEnvironmentVariable("DISPLAY", Display);
             setenv("DISPLAY", Display, 1);
@@ -76,6 +61,41 @@ internal static class VirtualScreenServer
         {
             var path = Path.Combine(dir, driver);
             if (File.Exists(path)) NativeLibrary.TryLoad(path, out _);
+        }
+    }
+
+    /// <summary>
+    /// Starts an Xvfb of its own (with <paramref name="extraArguments"/>, such as "-extension GLX")
+    /// and returns it with its display name once it accepts connections. The caller stops it.
+    /// NOTE: -displayfd: Xvfb picks a free display number and writes it only once it accepts
+    /// connections, so reading the line is the wait. It keeps the server's default of resetting
+    /// when its last client leaves, as a desktop's or a CI machine's virtual screen does.
+    /// </summary>
+    public static (Process Server, string Display) StartXvfb(params string[] extraArguments)
+    {
+        if (XvfbPath is null) throw new InvalidOperationException("Xvfb is not installed.");
+        var start = new ProcessStartInfo(XvfbPath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(extraArguments)) start.ArgumentList.Add(a);
+        var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        try
+        {
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(60)) || string.IsNullOrWhiteSpace(line.Result))
+                throw new InvalidOperationException("Xvfb did not report a display within 60 s.");
+            return (server, ":" + line.Result.Trim());
+        }
+        catch
+        {
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
+            throw;
         }
     }
 

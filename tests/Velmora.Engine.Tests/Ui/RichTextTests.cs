@@ -57,6 +57,25 @@ public class RichTextTests
         _ = world;
     }
 
+    [Theory]
+    // Logical Arabic is shaped by the label; a number joined after the words ends the line, drawn leftmost.
+    [InlineData("سلام 12", "12 \uFEE1\uFEFC\uFEB3", "")]
+    // The colour stays on its word after reordering.
+    [InlineData("<color=green>سلام</color> 12", "12 \uFEE1\uFEFC\uFEB3", "3..6")]
+    // Text already in drawn forms is left as it is, not reversed a second time.
+    [InlineData("\uFEE1\uFEFC\uFEB3 12", "\uFEE1\uFEFC\uFEB3 12", "")]
+    [InlineData("Score 12", "Score 12", "")]
+    public void A_label_shapes_the_logical_arabic_it_is_given(string value, string shown, string coloured)
+    {
+        var world = TestWorld.Create();
+        var text = new GameObject("t").AddComponent<Text>();
+        text.Value = value;
+        Assert.Equal(value, text.Value);
+        Assert.Equal(shown, text.PlainText);
+        Assert.Equal(coloured, string.Join(",", text.ColorSpans.Select(s => $"{s.Start}..{s.End}")));
+        _ = world;
+    }
+
     private static string Describe(TextColorSpan s) =>
         $"{s.Start}:{s.Length}:{Color.ToByte(s.Color.R):x2}{Color.ToByte(s.Color.G):x2}{Color.ToByte(s.Color.B):x2}{Color.ToByte(s.Color.A):x2}";
 }

@@ -59,6 +59,26 @@ public class TextLayoutTests
         Assert.Equal(24f, layout.Height);
     }
 
+    // Each case: text, rect, the lines expected and the font size they come out at (size 10 asked).
+    [Theory]
+    [InlineData("10000000", 60f, 30f, "10000000", 7f)]            // one-line rect: the number shrinks, never "10000|000"
+    [InlineData("Play", 60f, 30f, "Play", 10f)]                   // fits: untouched
+    [InlineData("aaaa bbbb", 50f, 20f, "aaaa bbbb", 5f)]          // one line down to half size
+    [InlineData("aaaaaaaaaaaa", 50f, 13f, "aaaaaaaaaaaa", 4f)]    // a one-line rect: smaller than half size rather than cut in two
+    [InlineData("aaaa bbbb", 50f, 40f, "aaaa|bbbb", 10f)]         // a taller rect wraps at the space
+    [InlineData("aaaaaaa bb", 50f, 40f, "aaaaaaa|bb", 7f)]        // and shrinks before it would cut a word
+    public void A_text_too_big_for_its_rect_shrinks_before_it_wraps_a_word_or_spills(string value, float w, float h, string lines, float size)
+    {
+        var rig = new UiRig();
+        rig.World.Services.TextMeasurer = new MonoMeasurer();
+        var text = UiBuilder.Label(rig.Root, "t", value, size: 10).Size(w, h);
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+
+        var layout = text.GetLayout(new Vector2(w, h));
+        Assert.Equal(size, layout.FontSize);
+        Assert.Equal(lines.Split('|'), layout.Lines.Select(l => value.Substring(l.Start, l.Length).Trim()));
+    }
+
     [Fact]
     public void Text_lays_out_for_its_rect_truncates_and_best_fits()
     {
@@ -66,6 +86,7 @@ public class TextLayoutTests
         var measurer = new MonoMeasurer();
         rig.World.Services.TextMeasurer = measurer;
         var text = UiBuilder.Label(rig.Root, "t", "aaaa bbbb cccc", size: 10).Size(45f, 13f);
+        text.ShrinkToFit = false;
 
         var layout = text.GetLayout(new Vector2(45f, 13f));
         Assert.Single(layout.Lines); // only one of three fits; at least one is always kept

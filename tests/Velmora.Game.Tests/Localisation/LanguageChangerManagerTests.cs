@@ -26,7 +26,7 @@ public class LanguageChangerManagerTests
             Assert.Equal(LocalisationPackage.Languages[column].Name, Assert.Single(manager.lang_dictionary, kv => kv.Key == number).Value);
             foreach (var (key, item, entries) in AllLanguages.EveryText())
             {
-                string expected = number == Language_Changer_Manager.ArabicLanguageNumber ? ArabicShaper.Shape(entries[column]) : entries[column];
+                string expected = entries[column];
                 // As the menu writes it, and as a translated label written from the table shows it.
                 Assert.True(expected == MenuTexts.Of(entries), $"{file}: {key}[{item}] through the menu's texts");
                 var label = w.AddText(entries[0], translated: false);
@@ -87,17 +87,19 @@ public class LanguageChangerManagerTests
 
     [Theory]
     [InlineData(5, "مرحبا", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
-    [InlineData(4, "مرحبا", "مرحبا")]
-    [InlineData(0, "Hola <color=green>amigo</color>", "Hola <color=green>amigo</color>")]
-    [InlineData(5, "<color=green>سلام</color>", "<color=green>\uFEE1\uFEFC\uFEB3</color>")]
-    public void Language_five_is_shaped_at_look_up_and_every_other_is_returned_as_written(int number, string written, string shown)
+    [InlineData(4, "مرحبا", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
+    [InlineData(0, "Hola <color=green>amigo</color>", "Hola amigo")]
+    [InlineData(5, "<color=green>سلام</color>", "\uFEE1\uFEFC\uFEB3")]
+    public void Texts_are_returned_as_written_and_the_label_showing_them_shapes_them(int number, string written, string shown)
     {
         using var w = new LanguageTestWorld();
         w.SelectLanguage(number);
         var files = Enumerable.Range(0, 6).Select(i => File(i, $"<T key=\"hello\">{System.Security.SecurityElement.Escape(written)}</T>")).ToList();
         var manager = w.AddManager(files);
 
-        Assert.Equal(shown, manager.GetText("hello"));
+        Assert.Equal(written, manager.GetText("hello"));
+        var label = w.AddText(manager.GetText("hello"), translated: false);
+        Assert.Equal(shown, label.PlainText);
     }
 
     [Theory]

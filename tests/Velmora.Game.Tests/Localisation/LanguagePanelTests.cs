@@ -52,8 +52,9 @@ public class LanguagePanelTests
         Assert.False(panel.ActiveInHierarchy);
         Assert.Same(LocalisationPackage.Languages[column], LocalisationPackage.CurrentLanguage);
         string written = AllLanguages.menuTapToPlay[column];
-        Assert.Equal(shaped ? ArabicShaper.Shape(written) : written, Language_Changer_Manager.Instance!.GetText("Tap to play"));
-        Assert.Equal(shaped, Language_Changer_Manager.Instance.GetText("Tap to play") != written);
+        Assert.Equal(written, Language_Changer_Manager.Instance!.GetText("Tap to play"));
+        var tap = game.World.FindObjectsOfType<Langauge_Changer_UI_Text>().Single(t => t.temp == "Tap to play").GetComponent<Text>()!;
+        Assert.Equal(shaped ? ArabicShaper.Shape(written) : written, tap.PlainText);
     }
 
     sealed class Menu
@@ -127,7 +128,8 @@ public class LanguagePanelTests
         Assert.Equal("터치하여 시작", menu.Label.Value);
 
         menu.Gui.language_selection_panel(5);
-        Assert.Equal(ArabicShaper.Shape("انقر للعب"), menu.Label.Value);
+        Assert.Equal("انقر للعب", menu.Label.Value);
+        Assert.Equal(ArabicShaper.Shape("انقر للعب"), menu.Label.PlainText);
         Assert.Equal("ar", LocalisationPackage.CurrentLanguage.Code);
     }
 

@@ -13,7 +13,7 @@ public class LocalisationPackageTests
     [InlineData("ru", "SELECTED", "ВЫБРАН")]
     [InlineData("vi", "UNLOCKED", "ĐÃ MỞ KHÓA")]
     [InlineData("en", "Swipe left", "Swipe left")]
-    [InlineData("ar", "Tap to play", "\uFE90\uFECC\uFEE0\uFEDF \uFEAE\uFED8\uFEE7\uFE8D")]
+    [InlineData("ar", "Tap to play", "انقر للعب")] // logical: the label showing it shapes it
     [InlineData("ko", "No such term", "No such term")]
     public void Terms_are_the_table_english_texts_translated_into_the_chosen_language(string code, string term, string shown)
     {
@@ -149,6 +149,6 @@ public class LocalisationPackageTests
 
         LocalisationPackage.SetLanguage(code);
         w.Harness.Step();
-        Assert.Equal(shown, current.text.Value);
+        Assert.Equal(shown, current.text.PlainText);
     }
 }

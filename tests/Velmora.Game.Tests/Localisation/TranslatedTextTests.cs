@@ -69,7 +69,7 @@ public class TranslatedTextTests
     }
 
     [Fact]
-    public void Fix3dTextCS_writes_its_text_shaped_with_its_options()
+    public void Fix3dTextCS_writes_its_text_with_its_options_and_the_label_shapes_it()
     {
         using var w = new LanguageTestWorld();
         var go = new GameObject(w.World, "Sign");
@@ -78,6 +78,7 @@ public class TranslatedTextTests
         fix.text = "عمر 14";
         w.Harness.Step();
 
-        Assert.Equal("\u0661\u0664 \uFEAE\uFEE4\uFECB", label.Value);
+        Assert.Equal("عمر \u0661\u0664", label.Value);
+        Assert.Equal("\u0661\u0664 \uFEAE\uFEE4\uFECB", label.PlainText);
     }
 }

@@ -262,13 +262,23 @@ public class CrashTests
     }
 
     [Fact]
-    public void A_crash_on_the_bonus_road_does_not_end_the_run()
+    public void A_crash_on_the_bonus_road_does_not_end_the_run_the_hero_drops_back_onto_the_track()
     {
         using var f = HeroFixture.Create();
         Modules.useBonus = true;
         f.Hero.ColliderWithBarrier(TypeFalling.front);
+        Assert.Equal(StatusGame.bonusEffect, Modules.statusGame);
+        Assert.True(f.Hero.overBonusRoad);
+
+        f.Game.StepSeconds(0.2f);
         Assert.Equal(StatusGame.play, Modules.statusGame);
-        Assert.Equal(StatusHero.run, f.Hero.statusHero);
+        Assert.False(Modules.useBonus);
+        Assert.False(f.Hero.overBonusRoad);
+        Assert.True(f.Hero.checkFalling);
+        f.SettleRunning();
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        f.Game.StepSeconds(3f);
+        Assert.False(CollisionWorld.RunBanked);
     }
 
     [Fact]

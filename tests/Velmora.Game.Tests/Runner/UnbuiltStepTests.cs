@@ -18,32 +18,37 @@ public sealed class UnbuiltStepTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(_sink);
 
-    // NOTE: Space reaches the hoverboard's step, which is not built yet; once it is, point this
-    // test at a step still in Boot/UnbuiltSteps.cs.
+    // NOTE: a balloon reaches the run camera's rise, which is not built yet; once it is, point
+    // this test at a step still in Boot/UnbuiltSteps.cs.
     [Fact]
-    public void Space_in_a_run_says_once_that_the_hoverboard_is_not_built()
+    public void A_balloon_in_a_run_says_once_that_the_camera_does_not_rise()
     {
         using (var f = HeroFixture.Create())
         {
-            f.Key(InputAction.Hoverboard);
-            f.Key(InputAction.Hoverboard);
+            TakeBalloon(f);
             f.Step(30);
-            f.Key(InputAction.Hoverboard);
+            TakeBalloon(f);
 
-            Assert.Equal(new[] { "Not built yet: the hoverboard does not start (StartSkis)." }, Hoverboard());
-            Assert.Equal(StatusGame.play, Modules.statusGame);
+            Assert.Equal(new[] { "Not built yet: the run camera does not rise with the balloon (RaiseCameraOffset)." }, CameraRise());
+            Assert.Equal(StatusGame.flyScene, Modules.statusGame);
         }
 
         // A new game (statics reset) says it again, once.
         using (var f = HeroFixture.Create())
         {
-            f.Key(InputAction.Hoverboard);
-            f.Key(InputAction.Hoverboard);
+            TakeBalloon(f);
+            TakeBalloon(f);
         }
-        Assert.Equal(2, Hoverboard().Length);
+        Assert.Equal(2, CameraRise().Length);
     }
 
-    string[] Hoverboard() => _warnings.Where(w => w.EndsWith("(StartSkis).", StringComparison.Ordinal)).ToArray();
+    static void TakeBalloon(HeroFixture f)
+    {
+        Modules.statusGame = StatusGame.play;
+        f.Hero.RunFunctionItem(TypeItems.balloon, 0f, false);
+    }
+
+    string[] CameraRise() => _warnings.Where(w => w.EndsWith("(RaiseCameraOffset).", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void Each_step_says_it_once_whatever_the_order_they_are_reached_in()

@@ -1,6 +1,6 @@
-using Velmora.Game.Localisation;
+using Velmora.Engine.Ui;
 
-namespace Velmora.Game.Tests.Localisation;
+namespace Velmora.Engine.Tests.Ui;
 
 public class ArabicShaperTests
 {

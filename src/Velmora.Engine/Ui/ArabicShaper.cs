@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velmora.Game.Localisation;
+namespace Velmora.Engine.Ui;
 
 /// <summary>
 /// Turns logical Arabic text into what a left-to-right glyph drawer must be given: every letter in
@@ -9,6 +9,10 @@ namespace Velmora.Game.Localisation;
 /// kept readable). Rich-text tags ("&lt;color=…&gt;…&lt;/color&gt;", b, i, size) survive: the text
 /// inside a tag is still wrapped by it after reordering.
 /// </summary>
+/// <remarks>
+/// Labels shape their own text (see <see cref="Text.PlainText"/>): code hands them logical text,
+/// so a text joined from pieces (a label and a number) is reordered as one line.
+/// </remarks>
 public static class ArabicShaper
 {
     enum Joining : byte { None, Right, Dual, Transparent }
@@ -37,12 +41,21 @@ public static class ArabicShaper
         '\u0632', '\u0648', '\u0649', '\u0698',
     };
 
-    // Lam + alef: isolated ligature (the final one is the next code point).
-    static readonly Dictionary<char, char> s_lamAlef = new()
+    // Lam + alef and lam + alef maksura, the fonts' required ligatures: (isolated, final) forms.
+    static readonly Dictionary<char, (char Isolated, char Final)> s_lamAlef = new()
     {
-        ['\u0622'] = '\uFEF5', ['\u0623'] = '\uFEF7', ['\u0625'] = '\uFEF9', ['\u0627'] = '\uFEFB',
+        ['\u0622'] = ('\uFEF5', '\uFEF6'), ['\u0623'] = ('\uFEF7', '\uFEF8'), ['\u0625'] = ('\uFEF9', '\uFEFA'),
+        ['\u0627'] = ('\uFEFB', '\uFEFC'), ['\u0649'] = ('\uFC43', '\uFC86'),
     };
 
+    // Shadda with a vowel, in either order, as the one mark the fonts draw for the pair.
+    static readonly Dictionary<char, char> s_shaddaWith = new()
+    {
+        ['\u064C'] = '\uFC5E', ['\u064D'] = '\uFC5F', ['\u064E'] = '\uFC60', ['\u064F'] = '\uFC61',
+        ['\u0650'] = '\uFC62', ['\u0670'] = '\uFC63',
+    };
+
+    const char Shadda = '\u0651';
     const char Lam = '\u0644';
     const char Tatweel = '\u0640';
 
@@ -78,6 +91,7 @@ public static class ArabicShaper
             }
         }
 
+        CombineShadda(chars, styles);
         Join(chars, styles);
 
         if (hinduNumbers)
@@ -100,6 +114,42 @@ public static class ArabicShaper
         }
 
         return Emit(chars, styles, stacks, order, mirrored);
+    }
+
+    /// <summary>Whether <paramref name="text"/> holds Arabic letters in logical order (text already shaped holds none).</summary>
+    public static bool NeedsShaping(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (c is >= '\u0620' and <= '\u064A' or >= '\u066E' and <= '\u06D3' or '\u06D5' or >= '\u06FA' and <= '\u06FF'
+                or >= '\u0750' and <= '\u077F' or >= '\u08A0' and <= '\u08FF')
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Logical text with the options of <see cref="Shape"/> applied and nothing reordered, for a label
+    /// to shape: without <paramref name="tashkeel"/> the vowel marks are dropped, with
+    /// <paramref name="hinduNumbers"/> the digits become Arabic-Indic digits. Tags are left alone.
+    /// </summary>
+    public static string ApplyOptions(string? text, bool tashkeel, bool hinduNumbers)
+    {
+        if (string.IsNullOrEmpty(text) || (tashkeel && !hinduNumbers)) return text ?? "";
+        var sb = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '<' && TryReadTag(text, i, out int end, out _, out _))
+            {
+                sb.Append(text, i, end - i);
+                i = end - 1;
+                continue;
+            }
+            char c = text[i];
+            if (!tashkeel && JoiningOf(c) == Joining.Transparent) continue;
+            sb.Append(hinduNumbers && c is >= '0' and <= '9' ? (char)('\u0660' + (c - '0')) : c);
+        }
+        return sb.ToString();
     }
 
     // ---- rich-text tags --------------------------------------------------------------------------
@@ -215,13 +265,26 @@ public static class ArabicShaper
 
     static Joining JoiningOf(char c)
     {
-        if (c is >= '\u064B' and <= '\u065F' or '\u0670' or >= '\u06D6' and <= '\u06DC' or >= '\u06DF' and <= '\u06E4'
+        if (c is >= '\u064B' and <= '\u065F' or '\u0670' or >= '\uFC5E' and <= '\uFC63' or >= '\u06D6' and <= '\u06DC' or >= '\u06DF' and <= '\u06E4'
             or '\u06E7' or '\u06E8' or >= '\u06EA' and <= '\u06ED')
             return Joining.Transparent;
         if (c == Tatweel) return Joining.Dual;
         if (!s_isolated.ContainsKey(c)) return Joining.None;
         if (c == '\u0621') return Joining.None;
         return s_rightJoining.Contains(c) ? Joining.Right : Joining.Dual;
+    }
+
+    static void CombineShadda(List<char> chars, List<int> styles)
+    {
+        for (int i = 0; i + 1 < chars.Count; i++)
+        {
+            char a = chars[i], b = chars[i + 1];
+            char vowel = a == Shadda ? b : b == Shadda ? a : '\0';
+            if (vowel == '\0' || !s_shaddaWith.TryGetValue(vowel, out char pair)) continue;
+            chars[i] = pair;
+            chars.RemoveAt(i + 1);
+            styles.RemoveAt(i + 1);
+        }
     }
 
     static void Join(List<char> chars, List<int> styles)
@@ -246,9 +309,9 @@ public static class ArabicShaper
             bool joinsBefore = Previous(joins, i) is Joining.Dual;
             int next = Next(joins, i);
 
-            if (c == Lam && next >= 0 && s_lamAlef.TryGetValue(chars[next], out char ligature))
+            if (c == Lam && next >= 0 && s_lamAlef.TryGetValue(chars[next], out var ligature))
             {
-                output.Add(joinsBefore ? (char)(ligature + 1) : ligature);
+                output.Add(joinsBefore ? ligature.Final : ligature.Isolated);
                 outStyles.Add(styles[i]);
                 // Marks between the lam and the alef stay with the ligature; the alef is consumed.
                 for (int k = i + 1; k < next; k++)

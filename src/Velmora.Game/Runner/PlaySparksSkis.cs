@@ -1,0 +1,23 @@
+using Velmora.Engine;
+
+namespace Velmora.Game.Runner;
+
+/// <summary>On a hoverboard model: the sparks its edge throws on the side of a wall jump.</summary>
+public sealed class PlaySparksSkis : Behaviour
+{
+    public GameObject? parLeft;
+    public GameObject? parRight;
+
+    /// <summary>Starts the sparks of the left side (or the right) over.</summary>
+    public void PlayParticle(bool leftSide)
+    {
+        var sparks = leftSide ? parLeft : parRight;
+        if (!sparks.IsAlive()) return;
+        sparks!.SetActive(true);
+        foreach (var emitter in sparks.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        {
+            emitter.Stop();
+            emitter.Play();
+        }
+    }
+}
