@@ -23,11 +23,6 @@ namespace Velmora.Game.Core
         private static partial void StartOpenBoxPage() =>
             UnbuiltStep.Reached("the mystery-box page does not start");
 
-        private static partial void ShowMissionProgress() =>
-            UnbuiltStep.Reached("the mission panel does not show the items collected");
-
-        private static partial void ShowChallengeProgress() =>
-            UnbuiltStep.Reached("the challenge panel does not show the letters collected");
     }
 }
 
@@ -35,9 +30,6 @@ namespace Velmora.Game.Runner
 {
     public sealed partial class HeroController
     {
-        private partial void ShowMissionsChallenge() =>
-            UnbuiltStep.Reached("the mission and challenge panels do not show when the tutorial ends");
-
         private partial void RaiseCameraOffset(System.Numerics.Vector3 add) =>
             UnbuiltStep.Reached("the run camera does not rise with the balloon");
 

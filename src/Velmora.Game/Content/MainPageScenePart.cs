@@ -73,6 +73,7 @@ public static class MainPageScenePart
         BuildHud(page, root);
         BuildTemplates(page, root);
         BuildPauseDialogs(page, root);
+        MissionsDialogs.Build(page, root, page.containUIPlay!);
         DialogsScenePart.Build(page);
         ResultPagesScenePart.Build(page);
 

@@ -103,17 +103,6 @@ public class MainPageTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_of_pages_missing_from_the_scene_leave_the_menu_as_it_is()
-    {
-        Page.ButtonShopClick();
-        Page.ButtonHeroClick();
-        _game.Step(2);
-        Assert.True(Page.containMainGame!.ActiveInHierarchy);
-        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
-        Assert.Equal(StatusGame.menu, Modules.statusGame);
-    }
-
-    [Fact]
     public void A_total_that_changed_in_the_menu_floats_its_difference_and_then_shows_the_new_total()
     {
         int skis = Modules.totalSkis;
