@@ -384,6 +384,7 @@ public static class MainPageScenePart
         rivalScore.FontStyle = FontStyle.Bold;
         page.textHighScore = rivalScore;
         page.panelHighScoreNow = rival.GameObject;
+        for (int i = 0; i < HeroCharacters.Count; i++) page.listOwnBestAvatar.Add(HeroCharacters.Portrait(i));
         rival.GameObject.SetActive(false);
 
         // The hoverboard control, lower right above the timers: the board and how many are left.
