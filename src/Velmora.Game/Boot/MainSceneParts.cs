@@ -20,6 +20,7 @@ public static class MainSceneParts
         PickupScenePart.Build,
         HeroScenePart.Build,
         MainPageScenePart.Build,
+        HeroShopScenePart.Build,
         OnlineScenePart.Build,
         SaveFailedNotice.Build,
     };

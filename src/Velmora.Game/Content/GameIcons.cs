@@ -106,6 +106,17 @@ public static class GameIcons
         new Layer(Circle(new(0, -0.22f), 0.12f), Outline, false),
         new Layer(Box(new(0, -0.42f), new(0.05f, 0.14f), 0.02f), Outline, false));
 
+    /// <summary>A tick: the chosen item's mark.</summary>
+    public static Sprite Check() => Paint("IconCheck",
+        new Layer(Union(Capsule(new(-0.55f, 0.02f), new(-0.15f, -0.42f), 0.15f), Capsule(new(-0.15f, -0.42f), new(0.6f, 0.5f), 0.15f)), Shoe));
+
+    /// <summary>A mystery box: a purple chest with a gold band and lock.</summary>
+    public static Sprite Chest() => Paint("IconChest",
+        new Layer(Box(new(0, -0.2f), new(0.78f, 0.5f), 0.1f), Booster),
+        new Layer(Box(new(0, 0.42f), new(0.82f, 0.2f), 0.12f), Booster),
+        new Layer(Box(new(0, 0.1f), new(0.82f, 0.07f), 0.02f), Gold),
+        new Layer(Box(new(0, 0.05f), new(0.16f, 0.2f), 0.05f), Gold));
+
     public static Sprite Pause() => Paint("IconPause",
         new Layer(Box(new(-0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph),
         new Layer(Box(new(0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph));
