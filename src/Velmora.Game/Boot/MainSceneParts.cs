@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
+using Velmora.Game.Online;
 using Velmora.Game.Ui;
 
 namespace Velmora.Game.Boot;
@@ -19,6 +20,8 @@ public static class MainSceneParts
         PickupScenePart.Build,
         HeroScenePart.Build,
         MainPageScenePart.Build,
+        HeroShopScenePart.Build,
+        OnlineScenePart.Build,
         SaveFailedNotice.Build,
     };
 }

@@ -36,11 +36,6 @@ namespace Velmora.Game.Core
 
 
 
-        private static partial void ShowMissionProgress() =>
-            UnbuiltStep.Reached("the mission panel does not show the items collected");
-
-        private static partial void ShowChallengeProgress() =>
-            UnbuiltStep.Reached("the challenge panel does not show the letters collected");
     }
 }
 
@@ -60,9 +55,6 @@ namespace Velmora.Game.Runner
 
         private partial void StartSaveMeDialog(ref bool opened) =>
             UnbuiltStep.Reached("the save-me dialog does not open at a crash; the hero ends the run itself");
-
-        private partial void ShowMissionsChallenge() =>
-            UnbuiltStep.Reached("the mission and challenge panels do not show when the tutorial ends");
 
         private partial void RaiseCameraOffset(System.Numerics.Vector3 add) =>
             UnbuiltStep.Reached("the run camera does not rise with the balloon");

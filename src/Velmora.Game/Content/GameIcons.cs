@@ -134,6 +134,17 @@ public static class GameIcons
         new Layer(Circle(new(0, -0.22f), 0.12f), Outline, false),
         new Layer(Box(new(0, -0.42f), new(0.05f, 0.14f), 0.02f), Outline, false));
 
+    /// <summary>A tick: the chosen item's mark.</summary>
+    public static Sprite Check() => Paint("IconCheck",
+        new Layer(Union(Capsule(new(-0.55f, 0.02f), new(-0.15f, -0.42f), 0.15f), Capsule(new(-0.15f, -0.42f), new(0.6f, 0.5f), 0.15f)), Shoe));
+
+    /// <summary>A mystery box: a purple chest with a gold band and lock.</summary>
+    public static Sprite Chest() => Paint("IconChest",
+        new Layer(Box(new(0, -0.2f), new(0.78f, 0.5f), 0.1f), Booster),
+        new Layer(Box(new(0, 0.42f), new(0.82f, 0.2f), 0.12f), Booster),
+        new Layer(Box(new(0, 0.1f), new(0.82f, 0.07f), 0.02f), Gold),
+        new Layer(Box(new(0, 0.05f), new(0.16f, 0.2f), 0.05f), Gold));
+
     public static Sprite Pause() => Paint("IconPause",
         new Layer(Box(new(-0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph),
         new Layer(Box(new(0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph));
@@ -189,6 +200,21 @@ public static class GameIcons
 
     /// <summary>Reward icons in the order of the reward codes: coins, keys, hoverboards, head starts, score boosters.</summary>
     public static List<Sprite> BonusIcons() => new() { Coin(), Key(), Hoverboard(), HeadStart(), ScoreBooster() };
+
+    /// <summary>The daily mission's collectables, in the order the server's records number them: star, gem, heart, bell, clover, crown.</summary>
+    public static List<Sprite> MissionItemIcons() => new()
+    {
+        Paint("IconMissionStar", new Layer(Star(new(0, 0), 0.85f, 0.4f, 5), Color.FromHex(0xFFD23F))),
+        Paint("IconMissionGem", new Layer(Polygon(new(0, -0.85f), new(-0.8f, 0.15f), new(-0.4f, 0.6f), new(0.4f, 0.6f), new(0.8f, 0.15f)), Color.FromHex(0x3EC6FF))),
+        Paint("IconMissionHeart", new Layer(Union(Union(Circle(new(-0.36f, 0.25f), 0.42f), Circle(new(0.36f, 0.25f), 0.42f)),
+            Polygon(new(-0.76f, 0.12f), new(0.76f, 0.12f), new(0, -0.85f))), Color.FromHex(0xFF4F7B))),
+        Paint("IconMissionBell", new Layer(Union(Union(Box(new(0, 0.05f), new(0.45f, 0.5f), 0.4f), Box(new(0, -0.45f), new(0.7f, 0.1f), 0.08f)),
+            Circle(new(0, -0.7f), 0.15f)), Color.FromHex(0xFFB030))),
+        Paint("IconMissionClover", new Layer(Union(Union(Circle(new(0, 0.38f), 0.32f), Circle(new(-0.36f, 0.02f), 0.32f)),
+            Union(Circle(new(0.36f, 0.02f), 0.32f), Box(new(0.05f, -0.55f), new(0.08f, 0.35f), 0.04f))), Color.FromHex(0x4CD964))),
+        Paint("IconMissionCrown", new Layer(Polygon(new(-0.8f, -0.5f), new(-0.8f, 0.5f), new(-0.4f, 0.05f), new(0, 0.65f), new(0.4f, 0.05f),
+            new(0.8f, 0.5f), new(0.8f, -0.5f)), Color.FromHex(0xB980FF))),
+    };
 
     // ---- language flags ------------------------------------------------------------------------
 

@@ -77,8 +77,8 @@ public static class HeroCharacters
 
     public static int Count => s_looks.Length;
 
-    /// <summary>The shop code of character <paramref name="index"/>: "001" …</summary>
-    public static string Code(int index) => (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The shop code of character <paramref name="index"/>: "00" and its number from 1, "001" … (a tenth would be "0010").</summary>
+    public static string Code(int index) => "00" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string DisplayName(int index) => s_looks[index].Name;
 

@@ -73,6 +73,9 @@ public static partial class Modules
     private static partial void EndHeroPowerUp(TypeItems item);
 
 
+    /// <summary>The run's score and counters go to the game's server (when they changed).</summary>
+    private static partial void PostRunOnline();
+
     /// <summary>The mission panel shows the items collected of the mission's count.</summary>
     private static partial void ShowMissionProgress();
 

@@ -176,6 +176,7 @@ public static partial class Modules
             StartAchievementPage();
         }
         HideDeathParticles();
+        PostRunOnline();
     }
 
     /// <summary>Shows a page's container in place of the main page.</summary>

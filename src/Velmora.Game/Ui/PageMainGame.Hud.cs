@@ -79,6 +79,7 @@ public sealed partial class PageMainGame
         if (Modules.startViewOnline)
         {
             SetActive(panelViewEnemy, true);
+            if (panelViewEnemy.IsAlive()) panelViewEnemy!.GetComponent<RunEffectViewEnemy>()?.ResetView();
             return;
         }
         SetActive(panelHighScoreNow, true);

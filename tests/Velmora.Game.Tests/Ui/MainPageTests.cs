@@ -105,8 +105,6 @@ public class MainPageTests : IDisposable
     [Fact]
     public void Buttons_of_pages_missing_from_the_scene_leave_the_menu_as_it_is()
     {
-        Page.ButtonShopClick();
-        Page.ButtonHeroClick();
         Page.ButtonRankingClick();
         Page.ButtonSettingClick();
         _game.Step(2);
