@@ -18,6 +18,9 @@ public sealed class DesktopHost
     public const int ExitFailure = 1;
     public const int ExitNoDisplay = 2;
 
+    /// <summary>Logged once the window shows its first frame: from then on it reads input every frame.</summary>
+    public const string FirstFrameLine = "Window: the first frame is on the screen.";
+
     /// <summary>Frame time of a screenshot run, so the picture after N frames is the same on every machine.</summary>
     public const float ScreenshotFrameTime = 1f / 60f;
 
@@ -190,6 +193,7 @@ public sealed class DesktopHost
             }
             if (saveShot) SaveScreenshot(NewScreenshotPath(), errors);
             Raylib.EndDrawing();
+            if (FrameCount == 1) Log.Info(FirstFrameLine);
         }
         return ExitOk;
     }

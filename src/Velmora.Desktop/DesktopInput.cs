@@ -46,7 +46,11 @@ public sealed class DesktopInput : IInputSource
     public void ReadKeyQueue()
     {
         _presses.Clear();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _presses.Add((KeyboardKey)key);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _presses.Add((KeyboardKey)key);
+            if (Log.DebugEnabled) Log.Debug($"Key pressed: {(KeyboardKey)key}");
+        }
     }
 
     /// <summary>Whether a key was pressed since the last frame: a change of state, or a press in the queue.</summary>
