@@ -94,6 +94,34 @@ public static class GameIcons
         new Layer(Circle(new(0, 0.25f), 0.32f), Avatar),
         new Layer(Subtract(Circle(new(0, -0.75f), 0.62f), Box(new(0, -1.2f), new(1f, 0.3f), 0f)), Avatar));
 
+    /// <summary>
+    /// A runner's portrait for the score panels: face, hair or cap and shirt in the character's
+    /// colours, on a light tile.
+    /// </summary>
+    public static Sprite Portrait(string name, Color skin, Color hair, Color shirt, Color? cap)
+    {
+        var layers = new List<Layer>
+        {
+            new(Box(new(0, 0), new(0.9f, 0.9f), 0.25f), AvatarBack, false),
+            // Shoulders and shirt, cut off at the tile's foot.
+            new(Subtract(Box(new(0, -0.78f), new(0.62f, 0.36f), 0.22f), Box(new(0, -1.3f), new(1f, 0.4f), 0f)), shirt),
+            new(Box(new(0, 0.08f), new(0.42f, 0.42f), 0.12f), skin),
+        };
+        if (cap is { } c)
+        {
+            layers.Add(new(Subtract(Box(new(0, 0.5f), new(0.46f, 0.2f), 0.12f), Box(new(0, 0.2f), new(1f, 0.12f), 0f)), c));
+            layers.Add(new(Box(new(0.3f, 0.34f), new(0.3f, 0.06f), 0.04f), c));
+        }
+        else
+        {
+            layers.Add(new(Subtract(Box(new(0, 0.42f), new(0.46f, 0.16f), 0.1f), Box(new(0, 0.16f), new(1f, 0.1f), 0f)), hair));
+        }
+        layers.Add(new(Circle(new(-0.16f, 0.08f), 0.07f), Outline, false));
+        layers.Add(new(Circle(new(0.16f, 0.08f), 0.07f), Outline, false));
+        layers.Add(new(Box(new(0, -0.16f), new(0.14f, 0.035f), 0.03f), Outline, false));
+        return Paint(name, layers.ToArray());
+    }
+
     // ---- menu and HUD buttons: white glyphs, drawn on coloured buttons --------------------------
 
     static readonly Color Glyph = Color.FromHex(0xFFFFFF);

@@ -230,8 +230,8 @@ public sealed class HeroClips
             .Euler(LegR, (0f, new Vector3(40f, 0f, 0f)), (L * 0.5f, new Vector3(-45f, 0f, 0f)), (L, new Vector3(40f, 0f, 0f)));
         if (armForward > 0f)
         {
-            // One arm held out in front, the other pumping.
-            clip.Euler(ArmL, (0f, new Vector3(-armForward, 0f, 0f)), (L, new Vector3(-armForward, 0f, 0f)));
+            // The magnet held up and out to the side, where it shows past the head; the other arm pumping.
+            clip.Euler(ArmL, (0f, new Vector3(-armForward * 0.4f, 0f, -125f)), (L * 0.5f, new Vector3(-armForward * 0.45f, 0f, -120f)), (L, new Vector3(-armForward * 0.4f, 0f, -125f)));
         }
         else
         {

@@ -67,6 +67,9 @@ public sealed partial class PageMainGame : Behaviour
     public GameObject? panelShowBuyItems;
     public GameObject? panelEffectAddPoint;
     public GameObject? panelHighScoreNow;
+
+    /// <summary>One portrait per character in shop order: the target panel shows the player's own best with the character in use.</summary>
+    public List<Sprite> listOwnBestAvatar = new();
     public GameObject? panelViewEnemy;
     public GameObject? panelGameGuide;
     public GameObject? panelMissions;
