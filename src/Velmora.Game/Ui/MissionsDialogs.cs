@@ -88,9 +88,16 @@ public static class MissionsDialogs
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
 
-        var nameRow = UiBuilder.Panel(c, "NameRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -120f).Size(392f, 64f);
-        p.textName = UiBuilder.Label(nameRow.GameObject, "TextName", "", UiTheme.BodySize, TextAnchor.MiddleLeft).Fill(16f, 0f, 150f, 0f);
-        p.textName.FontStyle = FontStyle.Bold;
+        var nameRow = UiBuilder.Node(c, "NameRow").Anchor(0.5f, 1f).Position(0f, -120f).Size(392f, 64f);
+        var field = UiBuilder.Button(nameRow.GameObject, "FieldName", "", null, UiTheme.PanelLight).Fill(0f, 0f, 146f, 0f);
+        var name = field.GameObject.AddComponent<NameField>();
+        field.OnClick.AddListener(name.Click);
+        name.background = field.GameObject.GetComponent<Image>();
+        p.textName = field.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        p.textName!.Alignment = TextAnchor.MiddleLeft;
+        p.textName.GetComponent<RectTransform>()!.Fill(16f, 0f, 12f, 0f);
+        name.text = p.textName;
+        p.nameField = name;
         UiBuilder.Button(nameRow.GameObject, "ButtonNewName", "New name", p.ButtonNewNameClick, UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(136f, 48f);
 
         var avatars = UiBuilder.Node(c, "Avatars").Anchor(0.5f, 1f).Position(0f, -240f).Size(392f, 168f);
