@@ -125,14 +125,14 @@ public static class MissionsDialogs
 
     static void BuildBanners(PageMainGame page, GameObject hud)
     {
-        var missions = UiBuilder.Panel(hud, "PanelMissions", Pill, 22f, blocksPointer: false).Anchor(0f, 1f).Position(16f, -92f).Pivot(0f, 1f).Size(150f, 50f);
+        var missions = UiBuilder.Panel(hud, "PanelMissions", Pill, 22f, blocksPointer: false).Anchor(0f, 1f).Position(16f, -146f).Pivot(0f, 1f).Size(150f, 50f);
         UiBuilder.Image(missions.GameObject, "IconMissions", null).Anchor(0f, 0.5f).Position(28f, 0f).Size(44f, 44f);
         UiBuilder.Label(missions.GameObject, "TextMissions", "0/0", 26, TextAnchor.MiddleRight).Fill(56f, 0f, 14f, 0f).FontStyle = FontStyle.Bold;
         missions.GameObject.SetActive(false);
         page.panelMissions = missions.GameObject;
         Modules.panelMissions = missions.GameObject;
 
-        var challenge = UiBuilder.Panel(hud, "PanelChallenge", Pill, 22f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -150f).Size(440f, 56f);
+        var challenge = UiBuilder.Panel(hud, "PanelChallenge", Pill, 22f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -236f).Size(440f, 56f);
         var slots = new GameObject("Content");
         slots.Transform.SetParent(challenge.Transform, false);
         slots.AddComponent<RectTransform>();
