@@ -93,6 +93,21 @@ public sealed class DesktopInput : IInputSource
             if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
         }
         ApplyActions(state, _down, _tapped);
+        ReadTypedText(state);
+    }
+
+    private readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>The characters typed since the last frame (a string is made only on frames with typing).</summary>
+    private void ReadTypedText(InputState state)
+    {
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) && !char.IsControl((char)Math.Min(c, 0xFFFF))) _typed.Append(char.ConvertFromUtf32(c));
+        }
+        if (_typed.Length > 0) state.TypedText = _typed.ToString();
+        state.ErasePressed = _presses.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
     }
 
     /// <summary>

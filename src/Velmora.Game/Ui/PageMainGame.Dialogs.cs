@@ -14,7 +14,8 @@ public sealed partial class PageMainGame
         return !Open(mesSetting) && !Open(mesPauseGame) && !Open(mesSaveMeBox) && !Open(mesNotEnoughKey) && !Open(getSkisBox)
             && !Open(getKeysBox) && !Open(missionsBox) && !Open(challengeBox) && !Open(listLanguageBox) && !Open(mesCountTime)
             && !Open(rateBox) && !Open(shareFBBox) && !Open(inviteFBBox) && !Open(networkBox) && !Open(roomBox)
-            && !Open(findOpponentsBox) && !Open(bonusFirstBox) && !Open(resultOnlineBox) && !Open(mesQuitGame);
+            && !Open(findOpponentsBox) && !Open(bonusFirstBox) && !Open(resultOnlineBox) && !Open(mesQuitGame)
+            && !Open(PlayerProfileDialog.Box);
     }
 
     static bool Open(GameObject? dialog) => dialog.IsAlive() && dialog!.ActiveSelf;
