@@ -82,6 +82,14 @@ public static class HeroCharacters
 
     public static string DisplayName(int index) => s_looks[index].Name;
 
+    /// <summary>The character's portrait, painted in its own colours (a cap for those who wear one).</summary>
+    public static Engine.Ui.Sprite Portrait(int index)
+    {
+        var look = s_looks[index];
+        Color? cap = look.Extra is Accessory.Cap or Accessory.Beanie or Accessory.Visor ? look.ExtraColor : null;
+        return GameIcons.Portrait("IconPortrait" + Code(index), look.Skin, look.Hair, look.Shirt, cap);
+    }
+
     static Color C(float r, float g, float b) => new(r, g, b);
 
     static Material? s_material;

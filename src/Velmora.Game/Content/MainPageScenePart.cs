@@ -74,6 +74,8 @@ public static class MainPageScenePart
         BuildTemplates(page, root);
         BuildPauseDialogs(page, root);
         MissionsDialogs.Build(page, root, page.containUIPlay!);
+        DialogsScenePart.Build(page);
+        ResultPagesScenePart.Build(page);
 
         // The menu waits for the menu actions to show it: on the first start the language panel comes first.
         page.mainMenuRoot = menuWrapper.GameObject;
@@ -385,16 +387,19 @@ public static class MainPageScenePart
         rivalScore.FontStyle = FontStyle.Bold;
         page.textHighScore = rivalScore;
         page.panelHighScoreNow = rival.GameObject;
+        for (int i = 0; i < HeroCharacters.Count; i++) page.listOwnBestAvatar.Add(HeroCharacters.Portrait(i));
         rival.GameObject.SetActive(false);
 
-        // The hoverboard control, lower right above the timers: the board and how many are left.
-        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -60f, 74f, 84f, () => { });
+        // The hoverboard control, on the right edge above the timers: the board and how many are left.
+        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -16f, 250f, 84f, () => { });
         board.GameObject.AddComponent<CanvasGroup>();
         var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
         var boardCount = UiBuilder.Label(boardBadge.GameObject, "Number", "0", 20).Fill();
         boardCount.FontStyle = FontStyle.Bold;
         var boardControl = board.GameObject.AddComponent<HoverboardButton>();
         boardControl.textCount = boardCount;
+
+        page.panelViewEnemy = RivalView(h);
 
         // Power-up timers stack up from the lower right; the slots are laid out in large units.
         var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
@@ -465,6 +470,57 @@ public static class MainPageScenePart
         curtain.GameObject.AddComponent<BonusCurtainFade>();
         curtain.GameObject.SetActive(false);
         return curtain.GameObject;
+    }
+
+    /// <summary>Seconds the win or lose banner of an online match stays before the result page.</summary>
+    public const float RivalBannerSeconds = 2.2f;
+
+    /// <summary>
+    /// The rival of an online match, below the pause button: the rival's picture while the match
+    /// is on, then a big "YOU WIN" or "YOU LOSE" across the middle of the screen.
+    /// </summary>
+    static GameObject RivalView(GameObject hud)
+    {
+        var panel = UiBuilder.Node(hud, "ViewEnemy").Fill();
+        var pill = UiBuilder.Panel(panel.GameObject, "Rival", PillColor, 22f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(16f, -86f).Size(170f, 50f);
+        var avatar = UiBuilder.Image(pill.GameObject, "Avatar", GameIcons.AvatarNull()).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(6f, 0f).Size(40f, 40f);
+        var check = UiBuilder.Image(pill.GameObject, "ImageCheck", null).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(30f, 30f);
+        var loading = UiBuilder.Label(pill.GameObject, "Loading", AllLanguages.topLoading[0], 14, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(52f, 4f, 8f, 4f);
+        loading.GameObject.AddComponent<TextLoading>().textLoading = loading;
+
+        var message = UiBuilder.Label(panel.GameObject, "Message", "", 84, TextAnchor.MiddleCenter).Anchor(0.5f, 0.5f).Position(0f, 80f).Size(460f, 220f);
+        message.FontStyle = FontStyle.Bold;
+        message.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
+        message.ShadowOffset = new Vector2(3f, -4f);
+        message.Transform.LocalScale = Vector3.Zero;
+
+        var view = panel.GameObject.AddComponent<RunEffectViewEnemy>();
+        view.textMessage = message;
+        view.avatarEnemy = avatar;
+        view.imageCheck = check;
+        view.imageLoading = loading.GameObject;
+        view.audioEffect = GameSounds.Build("audioShowMessage");
+        var animator = panel.GameObject.AddComponent<Animator>();
+        animator.Controller = RivalGraph();
+        view.myAni = animator;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    static AnimatorController RivalGraph()
+    {
+        const float t = RivalBannerSeconds;
+        var hidden = new AnimationClip("ViewEnemyIdle", 0.1f).Scale("Message", (0f, Vector3.Zero), (0.1f, Vector3.Zero));
+        AnimationClip Banner(string name) => new AnimationClip(name, t)
+            .Scale("Message", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One), (t, Vector3.One))
+            .Event(t, nameof(RunEffectViewEnemy.HideEffect));
+        return new AnimatorController("ViewEnemy")
+            .State("Idle", hidden)
+            .State("Win", Banner("ViewEnemyWin"))
+            .State("Lose", Banner("ViewEnemyLose"))
+            .AnyTrigger(RunEffectViewEnemy.TriggerWin, "Win")
+            .AnyTrigger(RunEffectViewEnemy.TriggerLose, "Lose")
+            .AnyTrigger(RunEffectViewEnemy.TriggerClose, "Idle");
     }
 
     // ---- templates ----------------------------------------------------------------------------
@@ -579,18 +635,24 @@ public static class MainPageScenePart
         var homeText = home.Transform.Find("Text")!.GameObject;
         Langauge_Changer_UI_Text.On(homeText.GetComponent<Text>()!, AllLanguages.playGoHome);
         pause.textGoHome = homeText.GetComponent<Text>();
+        var settings = RoundButton(panel.GameObject, "ButtonSetting", GameIcons.Settings(), UiTheme.PanelLight, 1f, 1f, -40f, -40f, 52f, page.ButtonSettingClick);
+        settings.Rect().Pivot(0.5f, 0.5f);
         AddDialogAnimator(dialog);
         page.mesPauseGame = dialog;
 
         // The resume countdown: "Start in" over a big number that counts down in real time.
         var countdown = UiBuilder.Panel(dialogCanvas.GameObject, CountdownDialogName, UiTheme.Dim.WithAlpha(0.3f)).Fill();
-        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 285f).Size(440f, 50f);
+        // Below the HUD's top corners (score, coins, the score to beat), above the number.
+        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 232f).Size(300f, 44f);
+        startIn.BestFit = true;
+        startIn.MinSize = 14;
+        startIn.MaxSize = UiTheme.HeadingSize;
         startIn.FontStyle = FontStyle.Bold;
         startIn.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         var count = countdown.GameObject.AddComponent<MessageTimeCount>();
         count.textStartIn = startIn;
-        // Above the middle of the screen, clear of the tutorial line.
-        count.pointShow = new Vector3(0f, 175f, 0f);
+        // Above the middle of the screen, below its line.
+        count.pointShow = new Vector3(0f, 120f, 0f);
         page.mesCountTime = countdown.GameObject;
         pause.countTimeResume = countdown.GameObject;
         pause.effectCount = CountNumber(root);

@@ -26,6 +26,15 @@ public sealed class ChallengeController : DailyDialog
     protected override void ResetRun() => Modules.ResetChallenge();
     protected override void ShowRecord(string record) => SetValueContent(record);
 
+    /// <summary>What a reward range "a,b" pays, a to b − 1: "x5–9", or "x5" when that is one amount.</summary>
+    public static string RewardText(string range)
+    {
+        string[] r = range.Split(',');
+        if (r.Length < 2) return "x" + range;
+        int low = Modules.IntParseFast(r[0]), high = Modules.IntParseFast(r[1]) - 1;
+        return high <= low ? "x" + low : "x" + low + "–" + high;
+    }
+
     public void GetNewChallenge() => Accept();
 
     public void GetValueChallenge() => StartShowMessage(false);
@@ -38,6 +47,6 @@ public sealed class ChallengeController : DailyDialog
         if (f.Length < 5) return;
         int bonus = Modules.IntParseFast(f[3]);
         if (iconResult.IsAlive() && bonus >= 0 && bonus < Modules.listIconBonus.Count) iconResult!.Sprite = Modules.listIconBonus[bonus];
-        if (numResult.IsAlive()) numResult!.Value = f[4].Replace(",", " – ");
+        if (numResult.IsAlive()) numResult!.Value = RewardText(f[4]);
     }
 }

@@ -121,6 +121,7 @@ public class MissionsChallengeTests
         g.Web.Answer(Challenge, Word);
         var d = Open<ChallengeController>(g, missions: false);
         Assert.Equal("RUN", d.textValueText!.Value);
+        Assert.Equal("x5–9", d.numResult!.Value);
         Assert.Equal(new[] { "R", "U", "N" }, Modules.listTextRequire);
         Assert.InRange(Modules.totalBonusChallenge, 5, 9);
         int keys = Modules.totalKey, reward = Modules.totalBonusChallenge;
