@@ -82,6 +82,7 @@ public sealed class PageOpenMysteryBox : Behaviour
     {
         openDone = false;
         allowTap = true;
+        _startFrame = World.Time.FrameCount;
         CancelInvoke();
         if (textKey.IsAlive()) textKey!.Value = ShopPages.Number(Modules.totalKey);
         if (textCoin.IsAlive()) textCoin!.Value = ShopPages.Number(Modules.totalCoin);
@@ -159,6 +160,15 @@ public sealed class PageOpenMysteryBox : Behaviour
     }
 
     void DestroyAura() => Remove(ref effectAuraUse);
+
+    /// <summary>Enter (or Space) does what a tap does.</summary>
+    protected override void Update()
+    {
+        // NOTE: the key that opened this page (on the new-best page) must not open the box too.
+        if (Input.GetActionDown(InputAction.Play) && World.Time.FrameCount != _startFrame) TapScene();
+    }
+
+    long _startFrame = -1;
 
     public void AllowClickTap() => allowTap = true;
 
