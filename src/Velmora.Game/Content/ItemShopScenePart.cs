@@ -81,7 +81,7 @@ public static class ItemShopScenePart
         UiBuilder.Image(play.GameObject, "Icon", GameIcons.Play()).Centre(0f, 0.5f, 36f, 0f).Size(34f, 34f);
 
         ShopScenes.Publish(shopItem: container);
-        yield return 1f;
+        yield break;
     }
 
     static ScrollRect List(GameObject parent)

@@ -107,7 +107,7 @@ public static class MysteryBoxScenePart
             skisBox.GetComponent<CooldownSkis>()!.textNumMenu = menu?.textTotalSkis;
             ShopScenes.Publish(getSkisBox: skisBox, getKeysBox: keyBox);
         }
-        yield return 1f;
+        yield break;
     }
 
     static Text Pill(GameObject root, string name, Sprite icon, Color color, float width, float x)
