@@ -638,13 +638,13 @@ public static class MainPageScenePart
 
         // The resume countdown: "Start in" over a big number that counts down in real time.
         var countdown = UiBuilder.Panel(dialogCanvas.GameObject, CountdownDialogName, UiTheme.Dim.WithAlpha(0.3f)).Fill();
-        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 285f).Size(440f, 50f);
+        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 235f).Size(440f, 50f);
         startIn.FontStyle = FontStyle.Bold;
         startIn.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         var count = countdown.GameObject.AddComponent<MessageTimeCount>();
         count.textStartIn = startIn;
-        // Above the middle of the screen, clear of the tutorial line.
-        count.pointShow = new Vector3(0f, 175f, 0f);
+        // Above the middle of the screen, clear of the tutorial line; the line above sits below the HUD's totals.
+        count.pointShow = new Vector3(0f, 120f, 0f);
         page.mesCountTime = countdown.GameObject;
         pause.countTimeResume = countdown.GameObject;
         pause.effectCount = CountNumber(root);
