@@ -66,7 +66,9 @@ public class AuthoredTrackTests
     [MemberData(nameof(UsedLayouts))]
     public void Every_authored_segment_can_be_run_through(string layoutId)
     {
-        var report = SegmentPassability.Check(s_content.FindLayout(layoutId)!);
+        // Any city segment may follow roofs that run to the end of another.
+        var roofLanes = s_content.Layouts.Values.SelectMany(SegmentPassability.RoofExitLanes).Distinct().ToArray();
+        var report = SegmentPassability.Check(s_content.FindLayout(layoutId)!, roofLanes);
         Assert.True(report.Passable, report.Problem);
     }
 
