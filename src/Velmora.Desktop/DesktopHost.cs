@@ -111,6 +111,7 @@ public sealed class DesktopHost
                 if (layer is IDisposable d) d.Dispose();
             }
             renderer?.Dispose();
+            MouseButtonEvents.Detach();
             Raylib.CloseWindow();
         }
     }
@@ -149,6 +150,7 @@ public sealed class DesktopHost
             code = ExitFailure;
             return false;
         }
+        MouseButtonEvents.Attach();
         code = ExitOk;
         return true;
     }

@@ -20,21 +20,8 @@ namespace Velmora.Game.Core
         private static partial void ShowGameOverAds() =>
             UnbuiltStep.Reached("no banner or level-end advert is shown at a game over");
 
-        private static partial void StartHighScorePage() =>
-            UnbuiltStep.Reached("the new-high-score page does not start");
-
         private static partial void StartOpenBoxPage() =>
             UnbuiltStep.Reached("the mystery-box page does not start");
-
-        private static partial void StartAchievementPage() =>
-            UnbuiltStep.Reached("the results page does not start");
-
-        private static partial void HideDeathParticles() =>
-            UnbuiltStep.Reached("the main page's death particles are not hidden when the run's page opens");
-
-
-
-
 
     }
 }
@@ -43,19 +30,6 @@ namespace Velmora.Game.Runner
 {
     public sealed partial class HeroController
     {
-
-
-
-
-
-
-
-
-
-
-        private partial void StartSaveMeDialog(ref bool opened) =>
-            UnbuiltStep.Reached("the save-me dialog does not open at a crash; the hero ends the run itself");
-
         private partial void RaiseCameraOffset(System.Numerics.Vector3 add) =>
             UnbuiltStep.Reached("the run camera does not rise with the balloon");
 

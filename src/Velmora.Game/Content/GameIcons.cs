@@ -201,6 +201,56 @@ public static class GameIcons
     /// <summary>Reward icons in the order of the reward codes: coins, keys, hoverboards, head starts, score boosters.</summary>
     public static List<Sprite> BonusIcons() => new() { Coin(), Key(), Hoverboard(), HeadStart(), ScoreBooster() };
 
+    // ---- dialog glyphs: white, drawn on coloured buttons -------------------------------------
+
+    public static Sprite Close() => Paint("IconClose",
+        new Layer(Union(Capsule(new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.13f), Capsule(new(-0.5f, 0.5f), new(0.5f, -0.5f), 0.13f)), Glyph));
+
+    public static Sprite Star() => Paint("IconStar",
+        new Layer(Star(new(0, 0.04f), 0.9f, 0.42f, 5), Gold));
+
+    public static Sprite Share() => Paint("IconShare",
+        new Layer(Union(Capsule(new(-0.45f, 0f), new(0.45f, 0.5f), 0.07f), Capsule(new(-0.45f, 0f), new(0.45f, -0.5f), 0.07f)), Glyph),
+        new Layer(Circle(new(-0.45f, 0f), 0.22f), Glyph),
+        new Layer(Circle(new(0.45f, 0.5f), 0.22f), Glyph),
+        new Layer(Circle(new(0.45f, -0.5f), 0.22f), Glyph));
+
+    public static Sprite Music() => Paint("IconMusic",
+        new Layer(Union(Box(new(-0.2f, 0.12f), new(0.07f, 0.55f), 0.03f), Box(new(0.5f, 0.22f), new(0.07f, 0.55f), 0.03f)), Glyph),
+        new Layer(Rotated(Box(new(0.15f, 0.68f), new(0.42f, 0.1f), 0.03f), 8f), Glyph),
+        new Layer(Circle(new(-0.38f, -0.45f), 0.22f), Glyph),
+        new Layer(Circle(new(0.32f, -0.35f), 0.22f), Glyph));
+
+    public static Sprite Sound() => Paint("IconSound",
+        new Layer(Union(Box(new(-0.55f, 0f), new(0.18f, 0.24f), 0.04f), Triangle(new(-0.5f, 0f), new(0.1f, 0.62f), new(0.1f, -0.62f))), Glyph),
+        new Layer(Subtract(Ring(new(0.1f, 0f), 0.45f, 0.07f), Box(new(-0.3f, 0f), new(0.4f, 1f), 0f)), Glyph),
+        new Layer(Subtract(Ring(new(0.1f, 0f), 0.72f, 0.07f), Box(new(-0.3f, 0f), new(0.4f, 1f), 0f)), Glyph));
+
+    public static Sprite Globe() => Paint("IconGlobe",
+        new Layer(Ring(new(0, 0), 0.72f, 0.08f), Glyph),
+        new Layer(Union(Box(new(0, 0), new(0.72f, 0.05f), 0f), Box(new(0, 0), new(0.05f, 0.72f), 0f)), Glyph),
+        new Layer(Subtract(Ring(new(0, 0), 0.4f, 0.06f), Box(new(0, 0), new(0.02f, 0.02f), 0f)), Glyph));
+
+    public static Sprite Exit() => Paint("IconExit",
+        new Layer(Subtract(Box(new(-0.2f, 0f), new(0.5f, 0.72f), 0.08f), Box(new(-0.2f, 0f), new(0.36f, 0.58f), 0.04f)), Glyph),
+        new Layer(Union(Capsule(new(0f, 0f), new(0.78f, 0f), 0.08f), Union(Capsule(new(0.78f, 0f), new(0.5f, 0.28f), 0.08f), Capsule(new(0.78f, 0f), new(0.5f, -0.28f), 0.08f))), Glyph));
+
+    public static Sprite Shield() => Paint("IconShield",
+        new Layer(Union(Box(new(0, 0.25f), new(0.62f, 0.5f), 0.1f), Triangle(new(-0.62f, -0.1f), new(0.62f, -0.1f), new(0f, -0.85f))), Glyph));
+
+    public static Sprite Curve() => Paint("IconCurve",
+        new Layer(Subtract(Ring(new(0, -0.9f), 1.3f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph),
+        new Layer(Subtract(Ring(new(0, -0.9f), 0.85f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph));
+
+    public static Sprite Touch() => Paint("IconTouch",
+        new Layer(Union(Capsule(new(-0.6f, 0f), new(0.6f, 0f), 0.08f), Union(Triangle(new(-0.85f, 0f), new(-0.5f, 0.3f), new(-0.5f, -0.3f)), Triangle(new(0.85f, 0f), new(0.5f, 0.3f), new(0.5f, -0.3f)))), Glyph));
+
+    public static Sprite Rival() => Paint("IconRival",
+        new Layer(Circle(new(-0.35f, 0.35f), 0.24f), Glyph),
+        new Layer(Subtract(Circle(new(-0.35f, -0.45f), 0.48f), Box(new(0, -1.2f), new(1.5f, 0.4f), 0f)), Glyph),
+        new Layer(Circle(new(0.4f, 0.35f), 0.24f), Glyph),
+        new Layer(Subtract(Circle(new(0.4f, -0.45f), 0.48f), Box(new(0, -1.2f), new(1.5f, 0.4f), 0f)), Glyph));
+
     /// <summary>The daily mission's collectables, in the order the server's records number them: star, gem, heart, bell, clover, crown.</summary>
     public static List<Sprite> MissionItemIcons() => new()
     {

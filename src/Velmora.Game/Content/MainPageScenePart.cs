@@ -74,6 +74,8 @@ public static class MainPageScenePart
         BuildTemplates(page, root);
         BuildPauseDialogs(page, root);
         MissionsDialogs.Build(page, root, page.containUIPlay!);
+        DialogsScenePart.Build(page);
+        ResultPagesScenePart.Build(page);
 
         // The menu waits for the menu actions to show it: on the first start the language panel comes first.
         page.mainMenuRoot = menuWrapper.GameObject;
@@ -633,18 +635,24 @@ public static class MainPageScenePart
         var homeText = home.Transform.Find("Text")!.GameObject;
         Langauge_Changer_UI_Text.On(homeText.GetComponent<Text>()!, AllLanguages.playGoHome);
         pause.textGoHome = homeText.GetComponent<Text>();
+        var settings = RoundButton(panel.GameObject, "ButtonSetting", GameIcons.Settings(), UiTheme.PanelLight, 1f, 1f, -40f, -40f, 52f, page.ButtonSettingClick);
+        settings.Rect().Pivot(0.5f, 0.5f);
         AddDialogAnimator(dialog);
         page.mesPauseGame = dialog;
 
         // The resume countdown: "Start in" over a big number that counts down in real time.
         var countdown = UiBuilder.Panel(dialogCanvas.GameObject, CountdownDialogName, UiTheme.Dim.WithAlpha(0.3f)).Fill();
-        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 285f).Size(440f, 50f);
+        // Below the HUD's top corners (score, coins, the score to beat), above the number.
+        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 232f).Size(300f, 44f);
+        startIn.BestFit = true;
+        startIn.MinSize = 14;
+        startIn.MaxSize = UiTheme.HeadingSize;
         startIn.FontStyle = FontStyle.Bold;
         startIn.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         var count = countdown.GameObject.AddComponent<MessageTimeCount>();
         count.textStartIn = startIn;
-        // Above the middle of the screen, clear of the tutorial line.
-        count.pointShow = new Vector3(0f, 175f, 0f);
+        // Above the middle of the screen, below its line.
+        count.pointShow = new Vector3(0f, 120f, 0f);
         page.mesCountTime = countdown.GameObject;
         pause.countTimeResume = countdown.GameObject;
         pause.effectCount = CountNumber(root);

@@ -54,7 +54,7 @@ public static partial class Modules
     /// <summary>The main page's death particles are hidden.</summary>
     private static partial void HideDeathParticles();
 
-    /// <summary>The main page goes back to its menu (a page to open after a run is missing).</summary>
+    /// <summary>A page to open after a run is missing from the scene: the main page says so.</summary>
     private static partial void ReturnMainPageToMenu();
 
     /// <summary>The in-run purchase buttons are rebuilt from the totals.</summary>

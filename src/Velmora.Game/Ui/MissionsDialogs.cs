@@ -88,9 +88,16 @@ public static class MissionsDialogs
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
 
-        var nameRow = UiBuilder.Panel(c, "NameRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -120f).Size(392f, 64f);
-        p.textName = UiBuilder.Label(nameRow.GameObject, "TextName", "", UiTheme.BodySize, TextAnchor.MiddleLeft).Fill(16f, 0f, 150f, 0f);
-        p.textName.FontStyle = FontStyle.Bold;
+        var nameRow = UiBuilder.Node(c, "NameRow").Anchor(0.5f, 1f).Position(0f, -120f).Size(392f, 64f);
+        var field = UiBuilder.Button(nameRow.GameObject, "FieldName", "", null, UiTheme.PanelLight).Fill(0f, 0f, 146f, 0f);
+        var name = field.GameObject.AddComponent<NameField>();
+        field.OnClick.AddListener(name.Click);
+        name.background = field.GameObject.GetComponent<Image>();
+        p.textName = field.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        p.textName!.Alignment = TextAnchor.MiddleLeft;
+        p.textName.GetComponent<RectTransform>()!.Fill(16f, 0f, 12f, 0f);
+        name.text = p.textName;
+        p.nameField = name;
         UiBuilder.Button(nameRow.GameObject, "ButtonNewName", "New name", p.ButtonNewNameClick, UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(136f, 48f);
 
         var avatars = UiBuilder.Node(c, "Avatars").Anchor(0.5f, 1f).Position(0f, -240f).Size(392f, 168f);
@@ -125,14 +132,14 @@ public static class MissionsDialogs
 
     static void BuildBanners(PageMainGame page, GameObject hud)
     {
-        var missions = UiBuilder.Panel(hud, "PanelMissions", Pill, 22f, blocksPointer: false).Anchor(0f, 1f).Position(16f, -92f).Pivot(0f, 1f).Size(150f, 50f);
+        var missions = UiBuilder.Panel(hud, "PanelMissions", Pill, 22f, blocksPointer: false).Anchor(0f, 1f).Position(16f, -146f).Pivot(0f, 1f).Size(150f, 50f);
         UiBuilder.Image(missions.GameObject, "IconMissions", null).Anchor(0f, 0.5f).Position(28f, 0f).Size(44f, 44f);
         UiBuilder.Label(missions.GameObject, "TextMissions", "0/0", 26, TextAnchor.MiddleRight).Fill(56f, 0f, 14f, 0f).FontStyle = FontStyle.Bold;
         missions.GameObject.SetActive(false);
         page.panelMissions = missions.GameObject;
         Modules.panelMissions = missions.GameObject;
 
-        var challenge = UiBuilder.Panel(hud, "PanelChallenge", Pill, 22f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -150f).Size(440f, 56f);
+        var challenge = UiBuilder.Panel(hud, "PanelChallenge", Pill, 22f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -236f).Size(440f, 56f);
         var slots = new GameObject("Content");
         slots.Transform.SetParent(challenge.Transform, false);
         slots.AddComponent<RectTransform>();

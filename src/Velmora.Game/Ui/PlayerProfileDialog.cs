@@ -40,6 +40,7 @@ public sealed class PlayerProfileDialog : Behaviour
     }
 
     public Text? textName;
+    public NameField? nameField;
     public Text? textCountry;
     public Toggle? toggleLocation;
     public List<Image> avatarButtons = new();
@@ -51,7 +52,8 @@ public sealed class PlayerProfileDialog : Behaviour
 
     public void ShowValues()
     {
-        if (textName.IsAlive()) textName!.Value = Modules.fbName;
+        if (nameField.IsAlive()) nameField!.Stop(keep: nameField.Editing);
+        else if (textName.IsAlive()) textName!.Value = Modules.fbName;
         string manual = GetCountryPlayer.ManualCountry;
         if (textCountry.IsAlive()) textCountry!.Value = manual.Length == 0 ? AutoCountry + " (" + Leaderboards.SavedCountry() + ")" : manual;
         toggleLocation?.SetIsOnWithoutNotify(LocationService.IsAllowed);
@@ -71,6 +73,7 @@ public sealed class PlayerProfileDialog : Behaviour
     public void ButtonNewNameClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
+        nameField?.Stop(keep: false);
         string seed = World.Services.Device.UniqueIdentifier + World.Random.Range(0, int.MaxValue);
         PlayerProfile.SetName(PlayerProfile.GeneratedName(seed));
         ShowValues();

@@ -218,6 +218,21 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Clicks the left button at a window point (pixels from the top left) inside one frame of the game, as <see cref="TapWithinOneFrame"/> taps a key.</summary>
+    public void ClickWithinOneFrame(int x, int y)
+    {
+        Xdotool.Run(CommandDeadline, "mousemove", "--window", Id, Num(x), Num(y));
+        if (kill(_process.Id, SigStop) != 0) throw new InvalidOperationException("cannot stop the game");
+        try
+        {
+            Xdotool.Run(CommandDeadline, "mousedown", "1", "mouseup", "1");
+        }
+        finally
+        {
+            kill(_process.Id, SigCont);
+        }
+    }
+
     private const int SigStop = 19;
     private const int SigCont = 18;
 

@@ -44,6 +44,45 @@ public class ProfileAndListViewTests
         Assert.Same(built, view.panel);
     }
 
+    [Fact]
+    public void The_name_field_takes_typed_characters_and_Backspace_and_keeps_the_name_on_Enter()
+    {
+        using var g = OnlineGame.Create();
+        PlayerProfileDialog.Open();
+        g.Game.Step(5);
+        var p = PlayerProfileDialog.Box!.GetComponent<PlayerProfileDialog>()!;
+        var field = p.nameField!;
+        field.Click();
+        Assert.Equal(Modules.fbName + NameField.Caret, p.textName!.Value);
+        while (field.Value.Length > 0)
+        {
+            g.Game.Input.Erase();
+            g.Game.Step();
+        }
+        g.Game.Input.Type("Zoë;\tQ");
+        g.Game.Step();
+        g.Game.Input.Erase();
+        g.Game.Step();
+        Assert.Equal("Zoë" + NameField.Caret, p.textName.Value);
+        g.Game.Key(InputAction.Play);
+        Assert.False(field.Editing);
+        Assert.Equal("Zoë", Modules.fbName);
+        Assert.Equal("Zoë", PlayerPrefs.GetString(PlayerProfile.NameKey));
+        // Nothing typed, or only blanks, keeps the old name.
+        field.Click();
+        while (field.Value.Length > 0)
+        {
+            g.Game.Input.Erase();
+            g.Game.Step();
+        }
+        g.Game.Input.Type("   ");
+        g.Game.Step();
+        field.Click();
+        Assert.Equal("Zoë", Modules.fbName);
+        // Enter in the field keeps the name and does not start a run behind the dialog.
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+    }
+
     static string Label(Transform row, string name) => row.FindDeep(name)!.GameObject.GetComponent<Text>()!.Value;
 
     [Fact]

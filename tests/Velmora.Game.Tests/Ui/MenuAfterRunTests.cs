@@ -59,7 +59,14 @@ public class MenuAfterRunTests : IDisposable
         _run.StartRun();
         _run.Game.StepSeconds(6f);
         BootedRun.Hero.ColliderWithBarrier(TypeFalling.policeCatch);
-        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.menu, 2000);
+        // No second chance, then home from the run's pages.
+        _run.Game.RunUntil(() => Modules.mesSaveMeBox!.ActiveInHierarchy, 2000);
+        for (int i = 0; i < 4 && Modules.statusGame != StatusGame.menu; i++)
+        {
+            _run.Game.Step(2);
+            _run.Game.Key(InputAction.Back);
+        }
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
         Assert.NotNull(Modules.FindChildByName(BootedRun.Hero.Transform, "Skis"));
         WatchMenu("menu after the run");
     }
