@@ -245,6 +245,9 @@ public static class MainPageScenePart
         // Missions and challenge on the left side.
         SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions, 290f, out page.textButMission, page.ButtonMissionsClick);
         SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge, 200f, out page.textButChallenge, page.ButtonChallengeClick);
+        // Share and rate on the right side.
+        SideButton(m, "ButtonShare", GameIcons.Share(), UiTheme.Primary, AllLanguages.menuShare, 290f, out _, page.ButtonShareClick, right: true);
+        SideButton(m, "ButtonRate", GameIcons.Star(), Color.FromHex(0xF59B12), AllLanguages.menuRate, 200f, out _, page.ButtonRateClick, right: true);
 
         // Tap to play, pulsing below the hero.
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
@@ -306,9 +309,10 @@ public static class MainPageScenePart
         return button;
     }
 
-    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick)
+    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick, bool right = false)
     {
-        var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
+        var button = RoundButton(parent, name, icon, color, right ? 1f : 0f, 0f, right ? -50f : 50f, y, 64f, onClick);
+        if (right) button.Rect().Pivot(0.5f, 0.5f);
         // As wide as the space left of the play area allows, clear of the window's edge.
         var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(92f, 22f);
         text.FontStyle = FontStyle.Bold;
