@@ -135,7 +135,7 @@ public class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_jump_slows_the_follow_and_keeps_the_hero_in_the_middle_of_the_picture_until_it_lands()
+    public void A_jump_slows_the_follow_yet_the_hero_stays_at_its_height_in_the_picture_until_it_has_landed()
     {
         _run.StartRunFollowed();
         _run.Game.StepSeconds(1f);
@@ -157,7 +157,8 @@ public class CameraControllerTests : IDisposable
         Assert.True(highest > heroGround + 3f, "the hero jumped");
         Assert.True(Hero.doneJumpHero, "the hero landed");
         Assert.Equal(Cam.originTimeFollow, Cam.timeFollow);
-        Assert.InRange(low, 0.15f, 0.75f);
-        Assert.InRange(high, 0.15f, 0.75f);
+        // Steady on screen: it neither climbs the picture while up nor drops below its place as it lands.
+        Assert.InRange(low, ground - 0.04f, ground);
+        Assert.InRange(high, ground, ground + 0.05f);
     }
 }
