@@ -258,7 +258,7 @@ public static class DialogsScenePart
         s.valueLanguage.Rect().Fill(44f, 4f, 10f, 4f);
         s.iconFlag = UiBuilder.Image(language.Button.GameObject, "Flag", null).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(8f, 0f).Size(32f, 22f);
 
-        var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.PanelLight, GameIcons.Shield());
+        var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
         privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 20f).Size(194f, 60f);
         DialogStyle.Fit(privacy.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, 20);
         var quit = DialogStyle.Button(p, "ButtonQuitGame", AllLanguages.menuQuitGame, s.ButtonQuitGame, UiTheme.Danger, GameIcons.Exit());
