@@ -105,9 +105,9 @@ public class CommandLineTests
     {
         using var dir = new TempDir();
         string script = Path.Combine(dir.Path, "board.txt");
-        // Language, start, the tutorial's four moves, then the board and no more dodging.
-        File.WriteAllText(script, "1 key enter\n1.5 key enter\n4 key left\n6 key right\n8 key up\n10 key down\n12 key space\n");
-        var (code, output, _) = Run("--headless", "--seconds", "20", "--seed", "1", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
+        // Enter through the first start's panels to the run, the tutorial's four moves, then the board and no more dodging.
+        File.WriteAllText(script, "1 key enter\n2 key enter\n3 key enter\n6 key left\n8 key right\n10 key up\n12 key down\n14 key space\n");
+        var (code, output, _) = Run("--headless", "--seconds", "22", "--seed", "1", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
         Assert.Equal(0, code);
         using var json = JsonDocument.Parse(output);
         var root = json.RootElement;

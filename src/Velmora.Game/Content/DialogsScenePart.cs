@@ -66,8 +66,9 @@ public static class DialogsScenePart
         // The cooldown ring around the key; a tap on it revives too.
         var ring = UiBuilder.Node(panel.GameObject, "Cooldown").Anchor(0.5f, 0.5f).Position(0f, 10f).Size(170f, 170f);
         UiBuilder.Panel(ring.GameObject, "Track", UiTheme.Track, 85f, blocksPointer: false).Fill();
-        var fill = UiBuilder.FilledImage(ring.GameObject, "Fill", UiTheme.Accent, FillMethod.Radial360, 1f, Disc()).Fill();
-        fill.Gradient = new UiGradient(DialogStyle.Gold, DialogStyle.Orange);
+        var fill = UiBuilder.FilledImage(ring.GameObject, "Fill", UiTheme.Accent, FillMethod.Radial360, 1f).Fill();
+        // The pie is square; the panel's colour around a round hole makes it a ring.
+        UiBuilder.Image(ring.GameObject, "Rim", Hole()).Fill(-1f, -1f, -1f, -1f).Color = UiTheme.Panel.WithAlpha(1f);
         var inner = UiBuilder.Panel(ring.GameObject, "Inner", UiTheme.PanelLight, 68f).Fill(17f, 17f, 17f, 17f);
         var ringButton = inner.GameObject.AddComponent<Button>();
         ringButton.TargetGraphic = inner;
@@ -88,21 +89,21 @@ public static class DialogsScenePart
         return dialog;
     }
 
-    /// <summary>A filled disc to cut the cooldown ring from.</summary>
-    static Sprite Disc()
+    /// <summary>A square with a round hole, white around it: laid over a pie it leaves a disc.</summary>
+    static Sprite Hole()
     {
-        const int n = 64;
+        const int n = 128;
         var pixels = new byte[n * n * 4];
         for (int y = 0; y < n; y++)
         for (int x = 0; x < n; x++)
         {
             float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
-            float a = Math.Clamp(n / 2f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            float a = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) - (n / 2f - 1.5f), 0f, 1f);
             int i = (y * n + x) * 4;
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
             pixels[i + 3] = (byte)(a * 255);
         }
-        return UiBuilder.Sprite(Texture.FromPixels("CooldownDisc", n, n, pixels));
+        return UiBuilder.Sprite(Texture.FromPixels("CooldownHole", n, n, pixels));
     }
 
     // ---- not enough keys ----------------------------------------------------------------------
@@ -260,7 +261,7 @@ public static class DialogsScenePart
         SettingRow(p, "RowPlayer", GameIcons.Person(), AllLanguages.menuOnline, y -= RowStep, PlayerProfileDialog.Open, out var playerName);
         playerName!.GameObject.AddComponent<PlayerNameLabel>().text = playerName;
 
-        var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.PanelLight, GameIcons.Shield());
+        var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
         privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 20f).Size(194f, 60f);
         DialogStyle.Fit(privacy.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, 20);
         var quit = DialogStyle.Button(p, "ButtonQuitGame", AllLanguages.menuQuitGame, s.ButtonQuitGame, UiTheme.Danger, GameIcons.Exit());

@@ -245,12 +245,15 @@ public static class MainPageScenePart
         // Missions and challenge on the left side.
         SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions, 290f, out page.textButMission, page.ButtonMissionsClick);
         SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge, 200f, out page.textButChallenge, page.ButtonChallengeClick);
+        // Share and rate on the right side.
+        SideButton(m, "ButtonShare", GameIcons.Share(), UiTheme.Primary, AllLanguages.menuShare, 290f, out _, page.ButtonShareClick, right: true);
+        SideButton(m, "ButtonRate", GameIcons.Star(), Color.FromHex(0xF59B12), AllLanguages.menuRate, 200f, out _, page.ButtonRateClick, right: true);
 
         // Tap to play, pulsing below the hero.
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
         UiBuilder.Image(tapBack.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(34f, 0f).Size(34f, 34f);
         // A clear gap after the play icon, so a long caption never reads as if it began with a triangle.
-        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(66f, 0f, 20f, 0f);
+        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(74f, 0f, 18f, 0f);
         tap.FontStyle = FontStyle.Bold;
         tap.BestFit = true;
         tap.MinSize = 14;
@@ -276,7 +279,7 @@ public static class MainPageScenePart
     {
         var pill = UiBuilder.Panel(parent, name, PillColor, 22f).Anchor(anchorX, 1f).Position(x, -24f).Size(108f, 44f);
         UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-6f, 0f).Size(48f, 48f);
-        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 12f, 0f);
+        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(44f, 0f, 12f, 0f);
         text.FontStyle = FontStyle.Bold;
         text.BestFit = true;
         text.MinSize = 12;
@@ -306,9 +309,10 @@ public static class MainPageScenePart
         return button;
     }
 
-    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick)
+    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick, bool right = false)
     {
-        var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
+        var button = RoundButton(parent, name, icon, color, right ? 1f : 0f, 0f, right ? -50f : 50f, y, 64f, onClick);
+        if (right) button.Rect().Pivot(0.5f, 0.5f);
         // As wide as the space left of the play area allows, clear of the window's edge.
         var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(92f, 22f);
         text.FontStyle = FontStyle.Bold;

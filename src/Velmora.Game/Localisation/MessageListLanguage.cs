@@ -24,7 +24,7 @@ public sealed class MessageListLanguage : Behaviour
 
     public void StartShowMessage()
     {
-        if (textTitle is not null) textTitle.Value = AllLanguages.menuLanguage[Modules.indexLanguage];
+        if (textTitle is not null) textTitle.Value = MenuTexts.Of(AllLanguages.menuLanguage);
         if (contentList is null) return;
 
         var content = contentList.Transform;

@@ -47,6 +47,7 @@ public sealed class MessageSaveMe : Behaviour
         totalTime = Modules.SecondsToTimePerFrame(timeCooldown);
         tunTime = 0;
         mesShow = true;
+        Log.Info($"Second chance offered for {Modules.RebornCost()} keys ({Modules.totalKey} owned).");
     }
 
     protected override void Awake() => DialogKeys.On(GameObject, PanelOutsideClick, ButtonSaveMeClick);

@@ -28,7 +28,8 @@ public sealed class PageAchievement : Behaviour
     public Text? textCoin;
     public Text? textHighScore;
     public Text? textHighCoin;
-    public Vector3 pointShowHero = new(0f, -1.35f, 4.4f);
+    /// <summary>Where the character stands in the view, above the card (see <see cref="PageStage.Place"/>).</summary>
+    public Vector3 pointShowHero = new(0f, 0.3f, 0.19f);
     public Vector3 scaleShowHero = Vector3.One;
     public Text? fbScore;
     public Button? doubleCoin;
@@ -117,6 +118,7 @@ public sealed class PageAchievement : Behaviour
 
         ShowCharacter(afterRun);
         Modules.showScorePlay = false;
+        Log.Info(afterRun ? $"Results of the run: score {MathUtil.RoundToInt(score)}, {coins} coins." : "Results page from the menu.");
 
         ShowLoading(panelTopCountry, panelLoadingC);
         ShowLoading(panelTopWorld, panelLoadingB);

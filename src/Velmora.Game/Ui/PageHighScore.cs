@@ -15,9 +15,9 @@ public sealed class PageHighScore : Behaviour
 {
     public Text? textHighScore;
 
-    /// <summary>Where the character appears and stands, in the camera's frame, and its turn (degrees).</summary>
-    public Vector3 pointBeginHero = new(0f, -1.2f, 4.2f);
-    public Vector3 pointShowHero = new(0f, -1.2f, 4.2f);
+    /// <summary>Where the character appears and stands in the view (see <see cref="PageStage.Place"/>), and its turn (degrees).</summary>
+    public Vector3 pointBeginHero = new(0f, -0.7f, 0.3f);
+    public Vector3 pointShowHero = new(0f, -0.7f, 0.3f);
     public Vector3 angleBeginHero = new(0f, 0f, 0f);
     public float speedMove = 3f;
     public GameObject? myHero;
@@ -31,6 +31,7 @@ public sealed class PageHighScore : Behaviour
 
     public void CallStart()
     {
+        Log.Info($"New best score: {MathUtil.RoundToInt(Modules.totalScore)}.");
         textHighScore?.GetComponent<EffectUpScore>()?.StartEffect(Modules.totalScore);
         if (myHero.IsAlive())
         {

@@ -8,7 +8,7 @@ namespace Velmora.Game.Ui;
 /// <summary>
 /// The character shown on the pages after a run: a display copy of the player's character,
 /// standing in the world just in front of the track camera (wherever the run ended), turned to
-/// face the player. Points are given in the camera's frame: x right, y up, z ahead.
+/// face the player, where the page leaves the view open.
 /// </summary>
 public static class PageStage
 {
@@ -36,22 +36,34 @@ public static class PageStage
         return copy;
     }
 
-    /// <summary>Puts <paramref name="character"/> at <paramref name="cameraPoint"/> of the camera's frame, facing it (plus a turn).</summary>
-    public static void Place(GameObject character, Vector3 cameraPoint, float yawDegrees)
+    /// <summary>How tall a character stands, units.</summary>
+    public const float CharacterHeight = 2f;
+
+    /// <summary>
+    /// Stands <paramref name="character"/> where the page leaves room for it: <paramref name="view"/>
+    /// gives the point of the view its feet are on (x and y from −1 at the left and bottom to 1)
+    /// and, as z, the share of the view's height it fills. It is upright and faces the player,
+    /// turned by <paramref name="yawDegrees"/> more.
+    /// </summary>
+    public static void Place(GameObject character, Vector3 view, float yawDegrees)
     {
         var camera = Camera.Main;
         if (!camera.IsAlive())
         {
-            character.Transform.Position = cameraPoint;
+            character.Transform.Position = view;
             return;
         }
-        var view = camera!.Transform;
-        // Only the camera's heading counts: the character stands upright whatever the camera's pitch.
-        var forward = view.Forward;
+        var eye = camera!.Transform;
+        float halfHeight = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float aspect = Application.ScreenHeight > 0 ? (float)Application.ScreenWidth / Application.ScreenHeight : 0.6f;
+        float distance = CharacterHeight / (2f * halfHeight * Math.Max(view.Z, 0.05f));
+        var feet = eye.Position + eye.Forward * distance
+            + eye.Up * (view.Y * distance * halfHeight)
+            + eye.Right * (view.X * distance * halfHeight * aspect);
+        character.Transform.Position = feet;
+        // Only the camera's heading turns the character: it stands upright whatever the camera's pitch.
+        var forward = eye.Forward;
         float heading = MathF.Atan2(forward.X, forward.Z);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
-        var offset = Vector3.Transform(new Vector3(cameraPoint.X, 0f, cameraPoint.Z), turn);
-        character.Transform.Position = view.Position + offset + new Vector3(0f, cameraPoint.Y, 0f);
-        character.Transform.Rotation = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        character.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading + yawDegrees * MathF.PI / 180f);
     }
 }

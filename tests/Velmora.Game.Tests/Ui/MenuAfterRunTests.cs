@@ -20,6 +20,8 @@ public class MenuAfterRunTests : IDisposable
     /// <summary>Three seconds on the menu, looked at every ten frames: no coin strays, none is taken.</summary>
     void WatchMenu(string when)
     {
+        // Segments just placed are laid out over a few frames (their chances drawn piece by piece); count once they are.
+        _run.Game.RunUntil(() => World.Current.FindObjectsOfType<TerrainInformation>().All(t => !t.startReset), 600);
         int coins = ShownCoins();
         int taken = Modules.coinPlayer;
         for (int i = 0; i < 18; i++)
