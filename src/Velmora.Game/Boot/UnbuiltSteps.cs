@@ -22,33 +22,5 @@ namespace Velmora.Game.Core
 
         private static partial void StartOpenBoxPage() =>
             UnbuiltStep.Reached("the mystery-box page does not start");
-
-    }
-}
-
-namespace Velmora.Game.Runner
-{
-    public sealed partial class HeroController
-    {
-        private partial void RaiseCameraOffset(System.Numerics.Vector3 add) =>
-            UnbuiltStep.Reached("the run camera does not rise with the balloon");
-
-        private partial void ResetCameraOffset() =>
-            UnbuiltStep.Reached("the run camera's offset does not return after the balloon");
-
-        private partial void FollowCameraTarget(Velmora.Engine.GameObject target, float timeFollow) =>
-            UnbuiltStep.Reached("the run camera does not follow a gate's camera point");
-
-        private partial void MoveCameraTo(System.Numerics.Vector3 point, System.Numerics.Vector3 angles, float seconds, float timeFollow) =>
-            UnbuiltStep.Reached("the run camera does not take the bonus road's view");
-
-        private partial void HideChaser() =>
-            UnbuiltStep.Reached("the chaser is not hidden on the bonus road");
-
-        private partial void ShowChaser() =>
-            UnbuiltStep.Reached("the chaser is not shown again after the bonus road");
-
-        private partial void SetHeightFog(bool on) =>
-            UnbuiltStep.Reached("the camera's height fog does not follow the balloon flight");
     }
 }

@@ -161,4 +161,27 @@ public class CameraControllerTests : IDisposable
         Assert.InRange(low, ground - 0.04f, ground);
         Assert.InRange(high, ground, ground + 0.05f);
     }
+
+    [Fact]
+    public void The_bonus_road_hides_the_chaser_and_shows_its_road_from_above()
+    {
+        _run.StartRunFollowed();
+        Hero.RunFunctionItem(TypeItems.roadBonus, 0f, false);
+        _run.Game.RunUntil(() => Hero.hideMeshBonus, 600);
+        _run.Game.Step();
+        Assert.False(Cam.allowFollow);
+        Assert.Equal(new Vector3(0f, 19.5f, -5.5f), Cam.Transform.Position);
+        Assert.True(EnemyController.OfRun!.Transform.Children.All(c => !c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_balloon_raises_the_camera_and_closes_the_fog_in_with_the_height()
+    {
+        _run.StartRunFollowed();
+        float fogEnd = RenderSettings.Current.FogEnd;
+        Hero.RunFunctionItem(TypeItems.balloon, 0f, false);
+        Assert.Equal(Cam.originDeltaPoint + new Vector3(0f, 3f, 0f), Cam.deltaPoint);
+        _run.Game.RunUntil(() => Hero.Transform.Position.Y > 40f, 3000);
+        Assert.True(RenderSettings.Current.FogEnd < fogEnd - 50f, $"fog end {RenderSettings.Current.FogEnd} from {fogEnd}");
+    }
 }
