@@ -72,7 +72,8 @@ public static class DialogStyle
     {
         var button = UiBuilder.Button(parent, name, caption is null ? "" : caption[0], onClick, color, textColor);
         var background = button.GetComponent<Image>()!;
-        background.Gradient = new UiGradient(color, Darker(color, 0.8f));
+        // The quiet buttons stay flat, as the pause dialog's home button.
+        if (color != UiTheme.PanelLight) background.Gradient = new UiGradient(color, Darker(color, 0.8f));
         var text = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         if (caption is not null) Langauge_Changer_UI_Text.On(text, caption);
         if (icon is not null)

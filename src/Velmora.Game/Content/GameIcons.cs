@@ -236,7 +236,8 @@ public static class GameIcons
         new Layer(Union(Capsule(new(0f, 0f), new(0.78f, 0f), 0.08f), Union(Capsule(new(0.78f, 0f), new(0.5f, 0.28f), 0.08f), Capsule(new(0.78f, 0f), new(0.5f, -0.28f), 0.08f))), Glyph));
 
     public static Sprite Shield() => Paint("IconShield",
-        new Layer(Union(Box(new(0, 0.25f), new(0.62f, 0.5f), 0.1f), Triangle(new(-0.62f, -0.1f), new(0.62f, -0.1f), new(0f, -0.85f))), Glyph));
+        new Layer(Polygon(new(-0.62f, 0.72f), new(0.62f, 0.72f), new(0.62f, 0.05f), new(0f, -0.85f), new(-0.62f, 0.05f)), Glyph),
+        new Layer(Polygon(new(-0.18f, 0.05f), new(-0.05f, -0.12f), new(0.25f, 0.32f), new(0.36f, 0.22f), new(-0.05f, -0.34f), new(-0.3f, -0.05f)), Outline, false));
 
     public static Sprite Curve() => Paint("IconCurve",
         new Layer(Subtract(Ring(new(0, -0.9f), 1.3f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph),

@@ -253,7 +253,7 @@ public static class MainPageScenePart
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
         UiBuilder.Image(tapBack.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(34f, 0f).Size(34f, 34f);
         // A clear gap after the play icon, so a long caption never reads as if it began with a triangle.
-        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(66f, 0f, 20f, 0f);
+        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(74f, 0f, 18f, 0f);
         tap.FontStyle = FontStyle.Bold;
         tap.BestFit = true;
         tap.MinSize = 14;
@@ -279,7 +279,7 @@ public static class MainPageScenePart
     {
         var pill = UiBuilder.Panel(parent, name, PillColor, 22f).Anchor(anchorX, 1f).Position(x, -24f).Size(108f, 44f);
         UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-6f, 0f).Size(48f, 48f);
-        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 12f, 0f);
+        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(44f, 0f, 12f, 0f);
         text.FontStyle = FontStyle.Bold;
         text.BestFit = true;
         text.MinSize = 12;

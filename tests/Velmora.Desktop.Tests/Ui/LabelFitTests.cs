@@ -98,8 +98,12 @@ public sealed class LabelFitTests
         ui.Layout();
         var screenRect = new EngineRect(0f, 0f, game.World.Platform.ScreenWidth, game.World.Platform.ScreenHeight);
         var shown = new List<(Text Text, EngineRect Block)>();
-        foreach (var item in ui.DrawItems)
+        // Icons: pictures drawn beside texts (the play triangle, coins, keys), which no text may run into.
+        var items = ui.DrawItems;
+        var icons = Enumerable.Range(0, items.Count).Where(i => items[i].Graphic is Image { ActiveSprite: not null } && items[i].Alpha > 0.01f && !items[i].HasClip).ToList();
+        for (int index = 0; index < items.Count; index++)
         {
+            var item = items[index];
             if (item.Graphic is not Text text || item.Alpha <= 0.01f || text.DrawColor.A <= 0.01f) continue;
             if (text.PlainText.Trim().Length == 0) continue;
             var layout = text.GetLayout(item.LocalSize);
@@ -123,6 +127,16 @@ public sealed class LabelFitTests
                 float oy = MathF.Min(block.YMax, otherBlock.YMax) - MathF.Max(block.Y, otherBlock.Y);
                 if (ox > 1f && oy > 1f) problems.Add($"{name} overlaps {Path(other)} \"{other.PlainText}\"");
             }
+            foreach (int at in icons)
+            {
+                var icon = items[at];
+                if (text.Transform.IsChildOf(icon.Graphic.Transform)) continue;
+                // A text on a background of its own laid over the picture (a count on its badge) is clear of it.
+                if (OnOwnBackground(items, index, at)) continue;
+                float ox = MathF.Min(block.XMax, icon.ScreenRect.XMax) - MathF.Max(block.X, icon.ScreenRect.X);
+                float oy = MathF.Min(block.YMax, icon.ScreenRect.YMax) - MathF.Max(block.Y, icon.ScreenRect.Y);
+                if (ox > 1f && oy > 1f) problems.Add($"{name} ({block.X:0}..{block.XMax:0}, {block.Y:0}..{block.YMax:0}) runs into the picture {Path(icon.Graphic)} ({icon.ScreenRect.X:0}..{icon.ScreenRect.XMax:0}, {icon.ScreenRect.Y:0}..{icon.ScreenRect.YMax:0})");
+            }
             shown.Add((text, block));
         }
         if (shown.Count == 0) problems.Add($"{screen}: no text shown");
@@ -130,10 +144,21 @@ public sealed class LabelFitTests
         game.World.Services.Input = input;
     }
 
-    private static string Path(Text text)
+    private static bool OnOwnBackground(IReadOnlyList<UiDrawItem> items, int text, int icon)
+    {
+        for (int k = icon + 1; k < text; k++)
+        {
+            if (items[k].Graphic is not Image background || background.DrawColor.A < 0.9f) continue;
+            var t = items[text].Graphic.Transform;
+            if (t.IsChildOf(background.Transform) && !items[icon].Graphic.Transform.IsChildOf(background.Transform)) return true;
+        }
+        return false;
+    }
+
+    private static string Path(Component graphic)
     {
         var names = new List<string>();
-        for (var t = text.Transform; t is not null && names.Count < 3; t = t.Parent) names.Add(t.GameObject.Name);
+        for (var t = graphic.Transform; t is not null && names.Count < 3; t = t.Parent) names.Add(t.GameObject.Name);
         names.Reverse();
         return string.Join("/", names);
     }
