@@ -223,7 +223,7 @@ public static class DialogsScenePart
 
     static GameObject Setting(GameObject root, out MessageSetting setting)
     {
-        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 668f, out var panel, out _);
+        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 732f, out var panel, out _);
         dialog.SetActive(false);
         setting = dialog.AddComponent<MessageSetting>();
         var s = setting;
@@ -257,6 +257,9 @@ public static class DialogsScenePart
         s.valueLanguage!.GameObject.AddComponent<CurrentLanguage>().text = s.valueLanguage;
         s.valueLanguage.Rect().Fill(44f, 4f, 10f, 4f);
         s.iconFlag = UiBuilder.Image(language.Button.GameObject, "Flag", null).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(8f, 0f).Size(32f, 22f);
+        // The player as the leaderboards show them: the name on the button, which opens the player dialog.
+        SettingRow(p, "RowPlayer", GameIcons.Person(), AllLanguages.menuOnline, y -= RowStep, PlayerProfileDialog.Open, out var playerName);
+        playerName!.GameObject.AddComponent<PlayerNameLabel>().text = playerName;
 
         var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
         privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 20f).Size(194f, 60f);

@@ -77,6 +77,7 @@ public static class Leaderboards
             yield break;
         }
         yield return OnlineServer.WaitReady();
+        PlayerProfile.UpdateAvatarLink();
         int win = Modules.winNow, lose = Modules.loseNow, fail = Modules.failNow;
         var request = OnlineServer.PostForm(Modules.linkPost, ScoreForm(idUser));
         yield return WaitForAnswer(request);

@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Online;
 
@@ -8,6 +9,15 @@ namespace Velmora.Game.Online;
 public static class OnlineScenePart
 {
     public const string ObjectName = "OnlineServices";
+
+    static void AddView(GameObject? area, LeaderboardView.Board board, GameObject? loading, Action<GameObject> built)
+    {
+        if (!area.IsAlive()) return;
+        var view = area!.AddComponent<LeaderboardView>();
+        view.board = board;
+        view.loading = loading;
+        view.built = built;
+    }
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -24,6 +34,14 @@ public static class OnlineScenePart
         }
         Modules.listMissions = new List<ListMissionsClass>(missions);
         Modules.listChallenge = new List<ListChallengeClass>(letters);
+
+        // The results page's three tabs show the rankings (the page is built before this part).
+        if (World.Current.FindObjectOfType<PageAchievement>(includeInactive: true) is { } page)
+        {
+            AddView(page.parentListWorld, LeaderboardView.Board.World, page.panelLoadingB, p => page.panelTopWorld = p);
+            AddView(page.parentListCountry, LeaderboardView.Board.Country, page.panelLoadingC, p => page.panelTopCountry = p);
+            AddView(page.parentListMultiplayer, LeaderboardView.Board.Multiplayer, page.panelLoadingD, p => page.panelTopMultiplayer = p);
+        }
         yield break;
     }
 }

@@ -63,7 +63,8 @@ public sealed class LeaderboardView : Behaviour
             if (showLoading) loading.GetComponent<TextLoading>()?.CallStart();
         }
         _loadingShown = showLoading;
-        if (list.Version == _version) return;
+        // No ranking yet: no panel either, so the page keeps its loading indicator.
+        if (list.Version == _version || list.IsEmpty) return;
         _version = list.Version;
         if (!ReferenceEquals(list.Rows, _rows)) Rebuild(list);
         for (int i = 0; i < _avatars.Count && _rows is not null; i++)

@@ -123,7 +123,6 @@ public sealed class PageAchievement : Behaviour
         ShowLoading(panelTopCountry, panelLoadingC);
         ShowLoading(panelTopWorld, panelLoadingB);
         ShowLoading(panelTopMultiplayer, panelLoadingD);
-        UnbuiltStep.Reached("the leaderboards are not read from the server; their tabs keep loading");
 
         if (buttonShop.IsAlive()) buttonShop!.SetActive(Modules.containShopItem.IsAlive());
     }

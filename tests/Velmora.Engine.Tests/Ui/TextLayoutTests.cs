@@ -50,6 +50,30 @@ public class TextLayoutTests
         Assert.Equal(expected.Split('|'), Lines(text, width).Select(l => l.TrimStart(' ')));
     }
 
+    /// <summary>As <see cref="MonoMeasurer"/>, but Arabic marks take no room, as in the fonts.</summary>
+    private sealed class MarkMeasurer : ITextMeasurer
+    {
+        public int Version => 1;
+        public void Prepare(ReadOnlySpan<char> text, FontStyle style) { }
+        public float Advance(int codePoint, float fontSize, FontStyle style) =>
+            TextScripts.IsArabicMark(codePoint) ? 0f : codePoint == ' ' ? fontSize * 0.5f : fontSize;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Fact]
+    public void A_right_to_left_word_cut_across_lines_keeps_each_mark_with_its_letter()
+    {
+        // Shaped (drawing order): four letters, the third from the right carrying a fatha after it,
+        // where the line runs out.
+        const string word = "\uFE8F\uFE8E\u064E\uFE98\uFEDB";
+        var layout = new TextLayout();
+        layout.Build(word, 10f, 1f, 25f, new MarkMeasurer());
+
+        var lines = layout.Lines.Select(l => word.Substring(l.Start, l.Length)).ToArray();
+        Assert.True(layout.BrokeWord);
+        Assert.Equal(new[] { "\uFE98\uFEDB", "\uFE8F\uFE8E\u064E" }, lines);
+    }
+
     [Fact]
     public void Line_widths_leave_out_trailing_spaces()
     {

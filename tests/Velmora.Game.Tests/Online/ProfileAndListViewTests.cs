@@ -83,6 +83,39 @@ public class ProfileAndListViewTests
         Assert.Equal(StatusGame.menu, Modules.statusGame);
     }
 
+    [Fact]
+    public void The_results_page_reads_the_rankings_when_it_opens_and_fills_its_tabs()
+    {
+        using var g = OnlineGame.Create();
+        g.Web.Answer(World, "A;Null;500\nB;Null;400\n");
+        g.Web.Answer(OnlineGame.Server + "/" + Modules.scriptGetCountry, "C;Null;300\n");
+        g.Web.Answer(OnlineGame.Server + "/" + Modules.scriptGetDataMultiplayer, "null");
+        int before = g.Web.Requests.Count(r => r.Url == World);
+        // The start's read was a while ago: opening the page reads again.
+        g.Game.StepSeconds(OnlineServices.ReadInterval + 1f);
+        PageMainGame.instance!.ButtonRankingClick();
+        g.Game.Step(10);
+        var page = Modules.containAchievement!.GetComponentInChildren<PageAchievement>(includeInactive: true)!;
+        Assert.Equal(before + 1, g.Web.Requests.Count(r => r.Url == World));
+        Assert.True(page.panelTopWorld.IsAlive());
+        Assert.False(page.panelLoadingB!.ActiveInHierarchy);
+        Assert.Equal(2, page.panelTopWorld!.Transform.FindDeep("Content")!.ChildCount);
+        page.ButtonTopCountryClick();
+        g.Game.Step(2);
+        Assert.Equal(1, page.panelTopCountry!.Transform.FindDeep("Content")!.ChildCount);
+        page.ButtonTopMultiplayerClick();
+        g.Game.Step(2);
+        Assert.False(page.panelTopMultiplayer.IsAlive());
+        Assert.True(page.panelLoadingD!.ActiveInHierarchy);
+
+        // Open again at once: no new read within 30 s.
+        page.ButtonGoHomeClick();
+        g.Game.Step(5);
+        PageMainGame.instance.ButtonRankingClick();
+        g.Game.Step(5);
+        Assert.Equal(before + 1, g.Web.Requests.Count(r => r.Url == World));
+    }
+
     static string Label(Transform row, string name) => row.FindDeep(name)!.GameObject.GetComponent<Text>()!.Value;
 
     [Fact]

@@ -90,6 +90,12 @@ public sealed class RealServerTests : IAsyncLifetime
         OnlineServices.Current.ReadLists(force: true);
         StepUntil(g, () => !OnlineServices.Current.IsReading);
         Assert.Equal(3, Leaderboards.World.Rows.Count);
+        Modules.totalScore = 4000f;
+        Modules.winNow = 2;
+        OnlineServices.Current.PostAfterRun();
+        StepUntil(g, () => !OnlineServices.Current.IsPosting);
+        Assert.False(Leaderboards.statusPost);
+        Assert.Equal(2, Modules.winNow);
         g.Game.Step(60);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
     }

@@ -45,6 +45,13 @@ public class WholeRunEndingTests
         Assert.Equal(MathUtil.RoundToInt(runScore), MathUtil.RoundToInt(Modules.totalScore));
         game.StepSeconds(1f);
         game.Key(InputAction.Play);
+        // Mystery boxes picked up on the way are opened first: Enter opens each, and goes on after its prize.
+        for (int box = 0; box < 10 && Shown(Modules.containOpenBox); box++)
+        {
+            game.Key(InputAction.Play);
+            game.StepSeconds(1.1f);
+            game.Key(InputAction.Play);
+        }
         Assert.True(Shown(Modules.containAchievement));
         game.StepSeconds(1f);
         game.Key(InputAction.Play);
