@@ -7,7 +7,8 @@ namespace Velmora.Desktop;
 /// <summary>
 /// The window's mouse, touch screen and keyboard as the game's input: the left button or the
 /// first touch is the pointer (window pixels, origin bottom left, y up), arrows and WASD move,
-/// Space is the hoverboard, Enter plays and Escape goes back.
+/// Space is the hoverboard, Enter plays and Escape goes back. A gamepad works beside them
+/// (see <see cref="PadMapper"/>).
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -32,6 +33,8 @@ public sealed class DesktopInput : IInputSource
     private readonly bool[] _down = new bool[Actions.Length];
     private readonly bool[] _tapped = new bool[Actions.Length];
     private readonly KeyPresses _presses = new();
+    private readonly DesktopPad _pad = new();
+    private readonly PadMapper _padMapper = new();
     private bool _wasHeld;
     private bool _clicked;
     private Vector2 _clickedAt;
@@ -93,6 +96,7 @@ public sealed class DesktopInput : IInputSource
             if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
         }
         ApplyActions(state, _down, _tapped);
+        _padMapper.Apply(_pad.Read(), state);
         ReadTypedText(state);
     }
 
