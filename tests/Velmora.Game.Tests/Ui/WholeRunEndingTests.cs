@@ -28,14 +28,17 @@ public class WholeRunEndingTests
 
         // The hero runs straight on until it hits something; Enter takes the second chance.
         game.RunUntil(() => Shown(page.mesSaveMeBox), 60 * 90);
+        // Keys picked up on the way count too: the revive costs one of what the player has now.
+        int keys = Modules.totalKey;
         game.Key(InputAction.Play);
         Assert.Equal(StatusGame.play, Modules.statusGame);
-        Assert.Equal(4, Modules.totalKey);
+        Assert.Equal(keys - 1, Modules.totalKey);
 
         // The next crash; this time the offer (now 2 keys) runs out.
         game.RunUntil(() => !Shown(page.mesSaveMeBox), 60);
         game.RunUntil(() => Shown(page.mesSaveMeBox), 60 * 90);
         Assert.Equal("2", page.mesSaveMeBox!.GetComponent<MessageSaveMe>()!.textKey!.Value);
+        int keysKept = Modules.totalKey;
         float runScore = Modules.scorePlayer;
         Assert.True(runScore > 100f, $"the run scored {runScore}");
         game.RunUntil(() => !Shown(page.mesSaveMeBox), 60 * 5);
@@ -52,7 +55,7 @@ public class WholeRunEndingTests
 
         var summary = JsonDocument.Parse(GameSummary.Capture(game.World.Time.FrameCount, 0).ToJson()).RootElement;
         Assert.Equal("play", summary.GetProperty("status").GetString());
-        Assert.Equal(4, summary.GetProperty("totalKey").GetInt32());
+        Assert.Equal(keysKept, summary.GetProperty("totalKey").GetInt32());
         Assert.Equal(MathUtil.RoundToInt(runScore), summary.GetProperty("totalScore").GetInt32());
         Assert.InRange(summary.GetProperty("score").GetInt32(), 1, MathUtil.RoundToInt(runScore) - 1);
     }
