@@ -21,6 +21,8 @@ public static class MainSceneParts
         HeroScenePart.Build,
         MainPageScenePart.Build,
         HeroShopScenePart.Build,
+        ItemShopScenePart.Build,
+        MysteryBoxScenePart.Build,
         OnlineScenePart.Build,
         SaveFailedNotice.Build,
     };
