@@ -7,8 +7,8 @@ namespace Velmora.Desktop;
 /// <summary>
 /// The window's mouse, touch screen and keyboard as the game's input: the left button or the
 /// first touch is the pointer (window pixels, origin bottom left, y up), arrows and WASD move,
-/// Space is the hoverboard, Enter plays and Escape goes back. A gamepad works beside them
-/// (see <see cref="PadMapper"/>).
+/// Space is the hoverboard, Enter plays, Escape goes back and F3 shows the frame-rate readout.
+/// A gamepad works beside them (see <see cref="PadMapper"/>).
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -27,6 +27,7 @@ public sealed class DesktopInput : IInputSource
         (KeyboardKey.Enter, InputAction.Play),
         (KeyboardKey.KpEnter, InputAction.Play),
         (KeyboardKey.Escape, InputAction.Back),
+        (KeyboardKey.F3, InputAction.DevReadout),
     };
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();

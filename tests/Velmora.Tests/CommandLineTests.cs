@@ -239,10 +239,11 @@ public class CommandLineTests
         using var dir = new TempDir();
         Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
         string script = Path.Combine(dir.Path, "caught.txt");
-        // The four moves of the tutorial (the chaser is far), then two bumps into the left wall 1.5 s apart.
-        File.WriteAllText(script, "1.0 key enter\n3.5 swipe left\n5.0 swipe right\n6.5 swipe up\n8.5 swipe down\n10.0 swipe left\n10.8 swipe left\n12.3 swipe left\n");
+        // Enter until the menu takes it, the four moves of the tutorial once the run is surely on
+        // (the chaser is far meanwhile), then two bumps into the left wall 1.5 s apart.
+        File.WriteAllText(script, "1.0 key enter\n2.0 key enter\n3.0 key enter\n4.0 key enter\n7.0 swipe left\n8.5 swipe right\n10.0 swipe up\n12.0 swipe down\n14.0 swipe left\n14.8 swipe left\n16.3 swipe left\n");
 
-        using var caught = JsonDocument.Parse(Run("--headless", "--seconds", "14", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
+        using var caught = JsonDocument.Parse(Run("--headless", "--seconds", "18", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
         Assert.Equal("over", caught.RootElement.GetProperty("status").GetString());
         Assert.Equal("catch", caught.RootElement.GetProperty("endedBy").GetString());
         Assert.True(caught.RootElement.GetProperty("distance").GetDouble() > 100, "the run got past the tutorial");

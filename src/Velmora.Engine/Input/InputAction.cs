@@ -14,4 +14,7 @@ public enum InputAction
     Confirm,
     /// <summary>A pad's B: goes back on a page, rolls in a run.</summary>
     Cancel,
+
+    /// <summary>Shows or hides the frame-rate readout (F3).</summary>
+    DevReadout,
 }
