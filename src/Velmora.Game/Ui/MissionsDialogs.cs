@@ -26,7 +26,9 @@ public static class MissionsDialogs
         var canvas = UiBuilder.Canvas("DailyCanvas", sortOrder: 25, parent: page.containMainGame).GameObject;
         page.missionsBox = BuildMissions(canvas);
         page.challengeBox = BuildChallenge(canvas);
-        PlayerProfileDialog.Box = BuildProfile(canvas);
+        // Above the settings, from which it opens.
+        var profileCanvas = UiBuilder.Canvas("PlayerCanvas", sortOrder: 45, parent: page.containMainGame).GameObject;
+        PlayerProfileDialog.Box = BuildProfile(profileCanvas);
         BuildBanners(page, hud);
     }
 
@@ -52,6 +54,7 @@ public static class MissionsDialogs
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();
         dialog.GetComponent<Animator>()!.UpdateMode = AnimationUpdateMode.UnscaledTime;
         dialog.AddComponent<OpenDailyDialog>();
+        DialogKeys.On(dialog, c.ButtonCloseClick, c.ButtonCloseClick);
         dialog.SetActive(false);
         return (dialog, content, c);
     }
@@ -124,6 +127,7 @@ public static class MissionsDialogs
         UiBuilder.Button(countryRow.GameObject, "ButtonNext", ">", () => p.StepCountry(1), UiTheme.Primary).Anchor(1f, 0.5f).Position(-32f, 0f).Size(44f, 44f);
 
         UiBuilder.Button(c, "ButtonClose", "OK", p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 24f, 120f);
+        DialogKeys.On(dialog, p.ButtonCloseClick, p.EnterPressed);
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();
         dialog.GetComponent<Animator>()!.UpdateMode = AnimationUpdateMode.UnscaledTime;
         dialog.SetActive(false);

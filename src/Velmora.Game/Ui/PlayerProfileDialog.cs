@@ -106,6 +106,13 @@ public sealed class PlayerProfileDialog : Behaviour
         ShowValues();
     }
 
+    /// <summary>Enter: keeps the name being typed, or closes the dialog.</summary>
+    public void EnterPressed()
+    {
+        if (nameField.IsAlive() && nameField!.Editing) nameField.Stop(keep: true);
+        else ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
