@@ -7,7 +7,7 @@ namespace Velmora.Desktop;
 /// <summary>
 /// The window's mouse, touch screen and keyboard as the game's input: the left button or the
 /// first touch is the pointer (window pixels, origin bottom left, y up), arrows and WASD move,
-/// Space is the hoverboard, Enter plays and Escape goes back.
+/// Space is the hoverboard, Enter plays, Escape goes back and F3 shows the frame-rate readout.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -26,6 +26,7 @@ public sealed class DesktopInput : IInputSource
         (KeyboardKey.Enter, InputAction.Play),
         (KeyboardKey.KpEnter, InputAction.Play),
         (KeyboardKey.Escape, InputAction.Back),
+        (KeyboardKey.F3, InputAction.DevReadout),
     };
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();

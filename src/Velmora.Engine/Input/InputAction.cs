@@ -10,4 +10,7 @@ public enum InputAction
     Hoverboard,
     Play,
     Back,
+
+    /// <summary>Shows or hides the frame-rate readout (F3).</summary>
+    DevReadout,
 }

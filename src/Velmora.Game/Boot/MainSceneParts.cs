@@ -2,6 +2,7 @@ using Velmora.Engine;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Online;
+using Velmora.Game.Scenery;
 using Velmora.Game.Ui;
 
 namespace Velmora.Game.Boot;
@@ -21,7 +22,10 @@ public static class MainSceneParts
         HeroScenePart.Build,
         MainPageScenePart.Build,
         HeroShopScenePart.Build,
+        ItemShopScenePart.Build,
+        MysteryBoxScenePart.Build,
         OnlineScenePart.Build,
         SaveFailedNotice.Build,
+        HUDFPS.Build,
     };
 }

@@ -20,7 +20,5 @@ namespace Velmora.Game.Core
         private static partial void ShowGameOverAds() =>
             UnbuiltStep.Reached("no banner or level-end advert is shown at a game over");
 
-        private static partial void StartOpenBoxPage() =>
-            UnbuiltStep.Reached("the mystery-box page does not start");
     }
 }

@@ -69,7 +69,7 @@ public static class HeroShopScenePart
         page.NecPanel = ShopUi.NotEnoughCoins(dialogs.GameObject, AllLanguages.heroNotEnough, page.GoHome_NecPanelClicked);
 
         ShopScenes.Publish(heroConstruct: container);
-        yield return 1f;
+        yield break;
     }
 
     /// <summary>A low round stand for the preview, in the shop's colours.</summary>

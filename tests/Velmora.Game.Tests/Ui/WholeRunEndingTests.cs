@@ -28,9 +28,10 @@ public class WholeRunEndingTests
 
         // The hero runs straight on until it hits something; Enter takes the second chance.
         game.RunUntil(() => Shown(page.mesSaveMeBox), 60 * 90);
+        int keys = Modules.totalKey;
         game.Key(InputAction.Play);
         Assert.Equal(StatusGame.play, Modules.statusGame);
-        Assert.Equal(4, Modules.totalKey);
+        Assert.Equal(keys - 1, Modules.totalKey);
 
         // The next crash; this time the offer (now 2 keys) runs out.
         game.RunUntil(() => !Shown(page.mesSaveMeBox), 60);
@@ -44,6 +45,13 @@ public class WholeRunEndingTests
         Assert.Equal(MathUtil.RoundToInt(runScore), MathUtil.RoundToInt(Modules.totalScore));
         game.StepSeconds(1f);
         game.Key(InputAction.Play);
+        // Mystery boxes picked up on the way are opened first: Enter opens each, and goes on after its prize.
+        for (int box = 0; box < 10 && Shown(Modules.containOpenBox); box++)
+        {
+            game.Key(InputAction.Play);
+            game.StepSeconds(1.1f);
+            game.Key(InputAction.Play);
+        }
         Assert.True(Shown(Modules.containAchievement));
         game.StepSeconds(1f);
         game.Key(InputAction.Play);
@@ -52,7 +60,7 @@ public class WholeRunEndingTests
 
         var summary = JsonDocument.Parse(GameSummary.Capture(game.World.Time.FrameCount, 0).ToJson()).RootElement;
         Assert.Equal("play", summary.GetProperty("status").GetString());
-        Assert.Equal(4, summary.GetProperty("totalKey").GetInt32());
+        Assert.Equal(Modules.totalKey, summary.GetProperty("totalKey").GetInt32());
         Assert.Equal(MathUtil.RoundToInt(runScore), summary.GetProperty("totalScore").GetInt32());
         Assert.InRange(summary.GetProperty("score").GetInt32(), 1, MathUtil.RoundToInt(runScore) - 1);
     }

@@ -27,8 +27,21 @@ public abstract class ShopTestKit : IDisposable
     {
         Assert.NotNull(widget);
         Assert.True(widget!.ActiveInHierarchy, widget.Name + " is not shown");
+        // One frame first, so the tap goes where the page is laid out now (a tab just opened).
+        Game.Step();
         var r = widget.GetComponent<RectTransform>()!.GetCanvasRect();
         Game.Tap(r.X + r.Width / 2f, Canvas.DefaultReferenceHeight - (r.Y + r.Height / 2f));
+    }
+
+    /// <summary>Scrolls the list holding <paramref name="widget"/> to its end when the widget lies below the list's view.</summary>
+    protected void ScrollTo(GameObject widget)
+    {
+        Game.Step();
+        var scroll = widget.GetComponentInParent<ScrollRect>();
+        if (scroll?.Viewport is null) return;
+        if (widget.GetComponent<RectTransform>()!.GetCanvasRect().Y >= scroll.Viewport.GetCanvasRect().Y) return;
+        scroll.VerticalNormalizedPosition = 0f;
+        Game.Step();
     }
 
     protected static GameObject Child(GameObject? root, string name)
