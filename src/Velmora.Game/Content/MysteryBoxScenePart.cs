@@ -59,7 +59,7 @@ public static class MysteryBoxScenePart
         place.target = area;
         place.modelHeight = 2.2f;
         place.heightFill = 0.9f;
-        place.facing = new Vector3(-14f, 200f, 0f);
+        place.facing = new Vector3(10f, 24f, 0f);
         page.containBox = mount;
         var prize = new GameObject("Prize") { Layer = GameLayers.Hero };
         prize.Transform.SetParent(mount.Transform, worldPositionStays: false);
