@@ -8,6 +8,7 @@ namespace Velmora.Desktop;
 /// The window's mouse, touch screen and keyboard as the game's input: the left button or the
 /// first touch is the pointer (window pixels, origin bottom left, y up), arrows and WASD move,
 /// Space is the hoverboard, Enter plays, Escape goes back and F3 shows the frame-rate readout.
+/// A gamepad works beside them (see <see cref="PadMapper"/>).
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -33,6 +34,8 @@ public sealed class DesktopInput : IInputSource
     private readonly bool[] _down = new bool[Actions.Length];
     private readonly bool[] _tapped = new bool[Actions.Length];
     private readonly KeyPresses _presses = new();
+    private readonly DesktopPad _pad = new();
+    private readonly PadMapper _padMapper = new();
     private bool _wasHeld;
     private bool _clicked;
     private Vector2 _clickedAt;
@@ -94,6 +97,7 @@ public sealed class DesktopInput : IInputSource
             if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
         }
         ApplyActions(state, _down, _tapped);
+        _padMapper.Apply(_pad.Read(), state);
         ReadTypedText(state);
     }
 
