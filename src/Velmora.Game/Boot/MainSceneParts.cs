@@ -2,6 +2,7 @@ using Velmora.Engine;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Online;
+using Velmora.Game.Scenery;
 using Velmora.Game.Ui;
 
 namespace Velmora.Game.Boot;
@@ -25,5 +26,6 @@ public static class MainSceneParts
         MysteryBoxScenePart.Build,
         OnlineScenePart.Build,
         SaveFailedNotice.Build,
+        HUDFPS.Build,
     };
 }

@@ -613,6 +613,6 @@ public sealed class PageConstructHero : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Back) && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
+        if (Input.BackDown && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
     }
 }

@@ -93,6 +93,6 @@ public sealed class PageShopItems : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Back) && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
+        if (Input.BackDown && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
     }
 }
