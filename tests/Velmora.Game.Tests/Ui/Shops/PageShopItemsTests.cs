@@ -58,6 +58,7 @@ public class PageShopItemsTests : ShopTestKit
         Assert.Equal("7", Saved("SaveScoreBooster"));
         Assert.Equal((10_000 - price).ToString(), Saved("SaveCoin"));
         Assert.Equal("Total: 7", Note("Item5").Value);
+        Assert.Equal("Total: " + (10_000 - price), Child(Row("Coins"), "TextTotal").GetComponent<Text>()!.Value);
 
         Buy("Item5");
         Assert.Equal(7, Modules.totalScoreBooster);
