@@ -42,6 +42,7 @@ public sealed class MyObstacles : Behaviour
 
     protected override void Update()
     {
+        if (!player.IsAlive()) player = Modules.mainCharacter;
         if (!player.IsAlive()) return;
         var to = player!.Transform.Position - Transform.Position;
         to.Y = 0f;

@@ -174,3 +174,26 @@ public class SceneryBehaviourTests : IDisposable
     public void The_particle_tilt_follows_the_screen_shape(int w, int h, float num, float expected) =>
         Assert.Equal(expected, RotateParticleSpeed.Angle(w, h, num), 3);
 }
+
+/// <summary>The behaviours where they belong: the streets of the real track.</summary>
+public class SceneryOnTheTrackTests
+{
+    [Fact]
+    public void The_streets_of_the_track_have_bystanders_that_face_the_hero_and_turbines_that_turn()
+    {
+        using var game = GameHarness.Create().BootToMain();
+        game.Key(InputAction.Play);
+        game.Key(InputAction.Play);
+        game.StepSeconds(3f);
+        var spots = World.Current.FindObjectsOfType<MyObstacles>().Where(m => m.IsActiveAndEnabled).ToList();
+        Assert.NotEmpty(spots);
+        Assert.All(spots, m => Assert.True(m.characters.Count(c => c!.ActiveSelf) <= 1));
+        Assert.Contains(spots, m => m.IsShowing);
+
+        var rotors = World.Current.FindObjectsOfType<rotate>().Where(r => r.IsActiveAndEnabled).ToList();
+        Assert.NotEmpty(rotors);
+        var before = rotors.Select(r => r.Transform.LocalRotation).ToList();
+        game.Step(10);
+        Assert.All(rotors.Zip(before), p => Assert.NotEqual(p.Second, p.First.Transform.LocalRotation));
+    }
+}
