@@ -120,12 +120,28 @@ public class CommandLineTests
     [Fact]
     public void Same_seed_and_script_repeat_exactly()
     {
-        using var a = new TempDir();
-        using var b = new TempDir();
-        var first = Run("--headless", "--seconds", "3", "--seed", "11", "--data-dir", a.Path);
-        var second = Run("--headless", "--seconds", "3", "--seed", "11", "--data-dir", b.Path);
-        Assert.Equal(0, first.Code);
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "play.txt");
+        // Through the first start's panels into the run, the tutorial's four moves, then a few dodges of the open track.
+        File.WriteAllText(script, "1 key enter\n2 key enter\n3 key enter\n6 key left\n8 key right\n10 key up\n12 key down\n14 key left\n16 key right\n18 key up\n");
+        (int Code, string Output, string Errors) Play(int seed, string data)
+        {
+            string folder = Path.Combine(dir.Path, data);
+            var result = Run("--headless", "--seconds", "20", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", script, "--data-dir", folder);
+            Assert.True(result.Code == 0, result.Errors);
+            // The run went past the tutorial: the save says it is done, and the hero covered the open track.
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+            Assert.Equal("NO", prefs.RootElement.GetProperty("values").GetProperty("SaveGameGuide").GetProperty("value").GetString());
+            using var json = JsonDocument.Parse(result.Output);
+            Assert.True(json.RootElement.GetProperty("distance").GetDouble() > 300, result.Output);
+            return result;
+        }
+
+        var first = Play(11, "a");
+        var second = Play(11, "b");
+        var other = Play(12, "c");
         Assert.Equal(first.Output, second.Output);
+        Assert.NotEqual(first.Output, other.Output);
     }
 
     [Fact]

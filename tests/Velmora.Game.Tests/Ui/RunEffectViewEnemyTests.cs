@@ -89,6 +89,10 @@ public class RunEffectViewEnemyTests : IDisposable
         Assert.False(View.GameObject.ActiveSelf);
         Assert.Equal(3, Modules.totalWin);
         Assert.Equal(coins + 1000, Modules.totalCoin);
+        // The online result page is open with the run's score.
+        var result = Modules.resultOnlineBox!.GetComponent<MessageResultOnline>()!;
+        Assert.True(result.GameObject.ActiveSelf);
+        Assert.Equal(MathUtil.RoundToInt(Modules.scorePlayer).ToString(System.Globalization.CultureInfo.InvariantCulture), result.textScore!.Value);
     }
 
     [Fact]
