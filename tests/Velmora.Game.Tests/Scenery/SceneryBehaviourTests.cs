@@ -167,6 +167,30 @@ public class SceneryBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_sliding_panel_jumps_away_comes_back_and_shows_its_next_objects_on_the_way_each_time_it_is_shown()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var next = new GameObject("Next");
+        var panel = new GameObject("Panel");
+        panel.SetActive(false);
+        panel.Transform.Position = new Vector3(100f, 0f, 0f);
+        var slide = panel.AddComponent<curveMove>();
+        slide.next_obj = new GameObject?[] { next };
+        panel.SetActive(true);
+        game.Step(1);
+        Assert.False(next.ActiveSelf);
+        Assert.True(panel.Transform.Position.X < 100f - 50f);
+        game.StepSeconds(1.5f);
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(100f, panel.Transform.Position.X, 1);
+
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.False(next.ActiveSelf);
+        Assert.Equal(-100f, panel.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void A_gradient_blends_its_graphic_and_follows_later_changes()
     {
         using var game = GameHarness.Create(boot: false);
