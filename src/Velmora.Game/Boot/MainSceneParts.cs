@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Ads;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Ui;
@@ -19,6 +20,7 @@ public static class MainSceneParts
         PickupScenePart.Build,
         HeroScenePart.Build,
         MainPageScenePart.Build,
+        AdsScenePart.Build,
         SaveFailedNotice.Build,
     };
 }
