@@ -35,7 +35,10 @@ public sealed class ZarvoAds : Behaviour, IZarvoInitializationListener, IZarvoLo
         ZarvoAdvertisement.Initialize(GameId, TestingMode, this);
     }
 
-    public void OnInitializationComplete() => ZarvoAdvertisement.Load(InterstitialString, this);
+    // NOTE: every placement loads once the network is up, the rewarded one included; with only the
+    // interstitial loaded here the rewarded placement would stay empty until some interstitial had
+    // been shown, and the video offers of the dialogs would have nothing to show.
+    public void OnInitializationComplete() => LoadZarvoAds();
 
     public void OnInitializationFailed(string error, string message) => Log.Warn($"Init Failed: [{error}]: {message}");
 
