@@ -51,7 +51,8 @@ public sealed class read_date : Behaviour
         try
         {
             using var doc = JsonDocument.Parse(json);
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(PriorityKey, out var p) && p.TryGetInt32(out int v) ? v : 0;
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(PriorityKey, out var p) &&
+                   p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int v) ? v : 0;
         }
         catch (JsonException)
         {
