@@ -25,7 +25,15 @@ public static class AnalyticsLog
     [ResetStatics]
     static void ResetStatics()
     {
-        Flush();
+        try
+        {
+            Flush();
+        }
+        catch (Exception e) when (e is AggregateException or NullReferenceException or InvalidOperationException)
+        {
+            // A reset after a broken write: nothing is left to wait for.
+        }
+        s_writing = Task.CompletedTask;
         s_recent.Clear();
         s_warned = false;
     }

@@ -27,6 +27,9 @@ public sealed partial class IngameGui
 
     AdManager? AdManager => ads_obj?.GetComponent<AdManager>();
 
+    [ResetStatics]
+    static void ResetAdStatics() => level_start_count = 0;
+
     private partial void AwakeAds()
     {
         Application.TargetFrameRate = 60;

@@ -50,6 +50,7 @@ public static class HouseAds
         Array.Clear(s_pictureLinks);
         s_filled = false;
         s_next = 0;
+        s_builtInSheet = null;
     }
 
     /// <summary>The built-in 512 × 512 icon sheet (4 × 4 icons of 128 pixels, icon 1 top left), drawn once.</summary>

@@ -214,6 +214,9 @@ public sealed class AdLoader
 {
     static Texture? s_adChoices;
 
+    [ResetStatics]
+    static void ResetStatics() => s_adChoices = null;
+
     public AdLoader(string adUnitId) => AdUnitId = adUnitId;
 
     public string AdUnitId { get; }

@@ -130,6 +130,9 @@ public static class ZarvoAdvertisement
     public static class Banner
     {
         public static string Position { get; private set; } = "BOTTOM_CENTER";
+
+        [ResetStatics]
+        static void ResetStatics() => Position = "BOTTOM_CENTER";
         public static bool IsLoaded => s_banner is not null;
 
         public static void SetPosition(string position) => Position = position;

@@ -21,10 +21,10 @@ public sealed class native_icon_ad : Behaviour
     public Get_Data_From_Server? server_script;
     public int rand;
 
-    [NonCloned] Coroutine? _rotation;
+    bool _rotating;
 
     /// <summary>The changes go on (tests read it).</summary>
-    public bool Rotating => _rotation is not null;
+    public bool Rotating => _rotating;
 
     protected override void OnEnable()
     {
@@ -36,12 +36,13 @@ public sealed class native_icon_ad : Behaviour
         server_script ??= World.FindWithTag(AdsObject.Tag)?.GetComponent<Get_Data_From_Server>();
         PromotionLists.Read(MyTextFile, game_names, games_links, server_script);
         if (!server_games_off) PromotionLists.Overlay(game_images, game_names, games_links, server_script);
-        _rotation = StartCoroutine(Rotate());
+        _rotating = true;
+        StartCoroutine(Rotate());
     }
 
     protected override void Start() => server_script ??= World.FindWithTag(AdsObject.Tag)?.GetComponent<Get_Data_From_Server>();
 
-    protected override void OnDisable() => _rotation = null;
+    protected override void OnDisable() => _rotating = false;
 
     IEnumerator Rotate()
     {
@@ -50,7 +51,7 @@ public sealed class native_icon_ad : Behaviour
             rand = World.Services.Random.Range(1, 17);
             if (game_images[rand] is not { } image)
             {
-                _rotation = null;
+                _rotating = false;
                 yield break;
             }
             if (icon is not null && games_links[rand] != AdsSettings.Current.OwnStoreLink)
