@@ -79,7 +79,87 @@ public static class TrackBench
         output.WriteLine($"  bytes allocated per whole game frame once warm: {(double)bytes / frames:F1} ({bytes} in {frames} frames)");
         output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames");
         output.WriteLine(trackBytes == 0 ? "  the track's steady state allocates 0 bytes per frame: OK" : "  the track's steady state ALLOCATES: FAIL");
+        PowerUps(world, output);
     }
+
+    /// <summary>
+    /// Each power-up in turn, started twice (the first warms its models, clips and effects). Once
+    /// it is under way, the per-frame work of what it drives (the hero's flight and moves, its
+    /// models' magnets, the timer panels, the sky coins, the shadow, the speed lines, the board
+    /// control) must allocate nothing; whole frames are shown beside it for reference.
+    /// </summary>
+    static void PowerUps(World world, TextWriter output)
+    {
+        var hero = Modules.MainHero;
+        if (hero is null)
+        {
+            output.WriteLine("  no hero: power-ups not measured");
+            return;
+        }
+        Modules.speedGame = 1f;
+        var kinds = new[] { TypeItems.sneaker, TypeItems.magnet, TypeItems.xpoint, TypeItems.jetpack, TypeItems.hoverbike, TypeItems.trampoline, TypeItems.hoverboard };
+        const int measured = 120;
+        bool allZero = true;
+        var line = new System.Text.StringBuilder("  bytes per frame of the power-ups' own work (whole frame):");
+        foreach (var kind in kinds)
+        {
+            long own = 0;
+            long whole = 0;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                Modules.statusGame = StatusGame.play;
+                Modules.useBreakablPower = true;
+                Modules.totalSkis = 5;
+                Modules.ClearAround(hero.Transform.Position, 400f);
+                if (kind == TypeItems.hoverboard) hero.UseSkis();
+                else hero.RunFunctionItem(kind, hero.Transform.Position.X, false);
+                for (int i = 0; i < 60; i++) world.Step(Frame);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < measured; i++) world.Step(Frame);
+                whole = GC.GetAllocatedBytesForCurrentThread() - before;
+
+                var work = PowerUpWork(world, hero);
+                for (int i = 0; i < 10; i++) foreach (var step in work) step();
+                before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < measured; i++) foreach (var step in work) step();
+                own = GC.GetAllocatedBytesForCurrentThread() - before;
+
+                // Let it end before the next one.
+                for (int i = 0; i < 60 * 14 && (Modules.usePower || Modules.useMagnet || Modules.useXPoint || Modules.useRocket || Modules.useCable || Modules.useJumper || Modules.useSkis || !hero.doneJumpHero); i++)
+                {
+                    Modules.ClearAround(hero.Transform.Position, 60f);
+                    world.Step(Frame);
+                }
+            }
+            line.Append($" {kind} {(double)own / measured:F1} ({(double)whole / measured:F0})");
+            allZero &= own == 0;
+        }
+        output.WriteLine(line.ToString());
+        output.WriteLine(allZero ? "  every power-up's own work allocates 0 bytes per frame: OK" : "  a power-up ALLOCATES while it runs: FAIL");
+    }
+
+    /// <summary>The per-frame hooks of everything a running power-up drives, bound once.</summary>
+    static List<Action> PowerUpWork(World world, HeroController hero)
+    {
+        var behaviours = new List<Behaviour> { hero };
+        behaviours.AddRange(hero.GameObject.GetComponentsInChildren<Behaviour>());
+        if (Modules.containMesItems is { } panels) behaviours.AddRange(panels.GetComponentsInChildren<Velmora.Game.Ui.PanelShowUseItem>());
+        if (HighItemsController.Current is { } sky) behaviours.Add(sky);
+        behaviours.AddRange(world.FindObjectsOfType<SpeedLines>());
+        behaviours.AddRange(world.FindObjectsOfType<Velmora.Game.Ui.HoverboardButton>());
+        var steps = new List<Action>();
+        foreach (var b in behaviours.Distinct())
+        {
+            if (!b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
+            steps.Add(UpdateOf(b));
+            steps.Add((Action)Delegate.CreateDelegate(typeof(Action), b, s_fixed));
+            steps.Add((Action)Delegate.CreateDelegate(typeof(Action), b, s_late));
+        }
+        return steps;
+    }
+
+    static readonly System.Reflection.MethodInfo s_fixed = typeof(Behaviour).GetMethod("CallFixedUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+    static readonly System.Reflection.MethodInfo s_late = typeof(Behaviour).GetMethod("CallLateUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
 
     static readonly System.Reflection.MethodInfo s_update = typeof(Behaviour).GetMethod("CallUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
 

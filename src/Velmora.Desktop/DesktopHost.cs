@@ -18,6 +18,9 @@ public sealed class DesktopHost
     public const int ExitFailure = 1;
     public const int ExitNoDisplay = 2;
 
+    /// <summary>Logged once the window shows its first frame: from then on it reads input every frame.</summary>
+    public const string FirstFrameLine = "Window: the first frame is on the screen.";
+
     /// <summary>Frame time of a screenshot run, so the picture after N frames is the same on every machine.</summary>
     public const float ScreenshotFrameTime = 1f / 60f;
 
@@ -108,6 +111,7 @@ public sealed class DesktopHost
                 if (layer is IDisposable d) d.Dispose();
             }
             renderer?.Dispose();
+            MouseButtonEvents.Detach();
             Raylib.CloseWindow();
         }
     }
@@ -146,6 +150,7 @@ public sealed class DesktopHost
             code = ExitFailure;
             return false;
         }
+        MouseButtonEvents.Attach();
         code = ExitOk;
         return true;
     }
@@ -190,6 +195,7 @@ public sealed class DesktopHost
             }
             if (saveShot) SaveScreenshot(NewScreenshotPath(), errors);
             Raylib.EndDrawing();
+            if (FrameCount == 1) Log.Info(FirstFrameLine);
         }
         return ExitOk;
     }

@@ -33,20 +33,28 @@ public sealed class DesktopInput : IInputSource
     private readonly bool[] _tapped = new bool[Actions.Length];
     private readonly KeyPresses _presses = new();
     private bool _wasHeld;
+    private bool _clicked;
+    private Vector2 _clickedAt;
 
     /// <summary>The keys pressed since the last frame, read by <see cref="ReadKeyQueue"/>.</summary>
     public KeyPresses Presses => _presses;
 
     /// <summary>
-    /// Takes this frame's key presses from the window library's queue (call once a frame, before
-    /// the world steps). NOTE: the library's key state only shows what is down at the frame's
+    /// Takes this frame's key presses from the window library's queue, and its mouse button
+    /// events (call once a frame, before the world steps). NOTE: the library's key state only shows what is down at the frame's
     /// start; a tap whose press and release both fall inside one frame (common at 15 frames a
     /// second) leaves no change of state, but it is in the queue.
     /// </summary>
     public void ReadKeyQueue()
     {
+        _clicked = MouseButtonEvents.WasPressed(MouseButton.Left, out _clickedAt);
+        MouseButtonEvents.Clear();
         _presses.Clear();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _presses.Add((KeyboardKey)key);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _presses.Add((KeyboardKey)key);
+            if (Log.DebugEnabled) Log.Debug($"Key pressed: {(KeyboardKey)key}");
+        }
     }
 
     /// <summary>Whether a key was pressed since the last frame: a change of state, or a press in the queue.</summary>
@@ -65,6 +73,12 @@ public sealed class DesktopInput : IInputSource
         {
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
             topLeft = Raylib.GetMousePosition();
+            // A click inside one frame: held for this frame where it went down, released the next.
+            if (_clicked && !held)
+            {
+                held = true;
+                topLeft = _clickedAt;
+            }
         }
         state.Pointer = ToPointer(topLeft, Raylib.GetScreenHeight(), held, _wasHeld, Raylib.GetMouseWheelMove());
         _wasHeld = held;
@@ -79,6 +93,21 @@ public sealed class DesktopInput : IInputSource
             if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
         }
         ApplyActions(state, _down, _tapped);
+        ReadTypedText(state);
+    }
+
+    private readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>The characters typed since the last frame (a string is made only on frames with typing).</summary>
+    private void ReadTypedText(InputState state)
+    {
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) && !char.IsControl((char)Math.Min(c, 0xFFFF))) _typed.Append(char.ConvertFromUtf32(c));
+        }
+        if (_typed.Length > 0) state.TypedText = _typed.ToString();
+        state.ErasePressed = _presses.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
     }
 
     /// <summary>

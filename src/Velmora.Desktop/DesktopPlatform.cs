@@ -4,7 +4,7 @@ using Velmora.Engine;
 
 namespace Velmora.Desktop;
 
-/// <summary>The machine as the game sees it in a window: the window's size, web links in the browser, quitting.</summary>
+/// <summary>The machine as the game sees it in a window: the window's size, web links in the browser, the clipboard, quitting.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
     private readonly int _defaultWidth;
@@ -22,6 +22,14 @@ public sealed class DesktopPlatform : IPlatform
     public int ScreenHeight => Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : _defaultHeight;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Puts text on the desktop's clipboard through the window; without a window there is none.</summary>
+    public bool SetClipboardText(string text)
+    {
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetClipboardText(text);
+        return true;
+    }
 
     /// <summary>
     /// Opens http and https links with the desktop's opener. The link is passed as one argument,

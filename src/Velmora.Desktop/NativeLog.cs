@@ -86,14 +86,25 @@ internal static unsafe class NativeLog
     {
     }
 
-    /// <summary>Whether a line of the library means the window did not open.</summary>
+    /// <summary>
+    /// Errors of the windowing layer that leave no window or no OpenGL context: out of memory,
+    /// no such API, version or pixel format, no context, no platform. (The library crashed
+    /// right after reporting, for example, a context it could not create.)
+    /// </summary>
+    private static readonly int[] FatalWindowErrors = { 0x10005, 0x10006, 0x10007, 0x10009, 0x1000A, 0x1000E };
+
+    /// <summary>Whether a line of the library, while the window opens, means the window did not open.</summary>
     internal static bool MeansWindowFailed(string line)
     {
         foreach (var failure in WindowFailures)
         {
             if (line.StartsWith(failure, StringComparison.Ordinal)) return true;
         }
-        return false;
+        const string error = "GLFW: Error: ";
+        if (!line.StartsWith(error, StringComparison.Ordinal)) return false;
+        var end = line.IndexOf(' ', error.Length);
+        return int.TryParse(end < 0 ? line[error.Length..] : line[error.Length..end], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var code)
+            && Array.IndexOf(FatalWindowErrors, code) >= 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

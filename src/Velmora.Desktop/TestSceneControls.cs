@@ -5,8 +5,9 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// What the player can do in the test scene: the arrow keys (or WASD) move the marker a lane
-/// left or right and a level up or down, and a drag across the play area turns the camera so
-/// the scene follows the pointer. The marker's lane is kept in the preferences, so a window
+/// left or right and a level up or down, a drag across the play area turns the camera so
+/// the scene follows the pointer, and a click (a press and release in one place) lifts the
+/// marker a level, from the top back to the bottom. The marker's lane is kept in the preferences, so a window
 /// closed and opened again shows it where it was left.
 /// </summary>
 internal sealed class TestSceneControls : Behaviour
@@ -27,6 +28,10 @@ internal sealed class TestSceneControls : Behaviour
     private int _level = 1;
     private float _yaw;
     private float _lastPointerX;
+    private Vector2 _pressedAt;
+
+    /// <summary>A press and release closer than this (window pixels) is a click, not a drag.</summary>
+    public const float ClickSlop = 6f;
 
     protected override void Start()
     {
@@ -54,7 +59,16 @@ internal sealed class TestSceneControls : Behaviour
         PlaceMarker();
 
         var pointer = input.PlayAreaPointer;
-        if (pointer.Pressed) _lastPointerX = pointer.Position.X;
+        if (pointer.Released && Vector2.Distance(pointer.Position, _pressedAt) < ClickSlop)
+        {
+            _level = (_level + 1) % 3;
+            PlaceMarker();
+        }
+        if (pointer.Pressed)
+        {
+            _lastPointerX = pointer.Position.X;
+            _pressedAt = pointer.Position;
+        }
         else if (pointer.Held)
         {
             // Dragging right turns the camera left, so what is under the pointer moves with it.

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Options;
+using Velmora.Server.Avatars;
 using Velmora.Server.Daily;
 using Velmora.Server.Geo;
 using Velmora.Server.Http;
@@ -135,6 +136,7 @@ public static class VelmoraServer
         app.MapRemoteSettingsApi();
         app.MapPromotionApi();
         app.MapGeocodeApi();
+        app.MapAvatarApi();
         app.MapLeaderboardPage();
         return app;
     }

@@ -48,6 +48,40 @@ public class DesktopInputTests
         Assert.All(DesktopInput.KeyMap.Where(k => k.Key == key), k => Assert.Equal(action, k.Action));
     }
 
+    /// <summary>What is down at the frame, and whether the key queue had a press since the last frame.</summary>
+    [Theory]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(true, false, true, true, false)]
+    [InlineData(true, true, true, true, false)]
+    // A tap inside one frame: up at both frames, but in the queue; it presses and releases.
+    [InlineData(false, true, false, true, true)]
+    public void A_press_in_the_key_queue_counts_even_when_the_key_is_up_again(bool down, bool queued, bool held, bool pressed, bool released)
+    {
+        var state = new InputState();
+        var actions = Enum.GetValues<InputAction>().Length;
+        var isDown = new bool[actions];
+        var inQueue = new bool[actions];
+        isDown[(int)InputAction.Play] = down;
+        inQueue[(int)InputAction.Play] = queued;
+        DesktopInput.ApplyActions(state, isDown, inQueue);
+        Assert.Equal(held, state.GetAction(InputAction.Play));
+        Assert.Equal(pressed, state.GetActionDown(InputAction.Play));
+        Assert.Equal(released, state.GetActionUp(InputAction.Play));
+        Assert.False(state.GetActionDown(InputAction.Back));
+    }
+
+    [Fact]
+    public void The_window_layers_button_callback_setter_is_found_in_the_shipped_library()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        if (!File.Exists(library)) return;
+        var symbols = MouseButtonEvents.ElfSymbols.Read(File.ReadAllBytes(library), "InitWindow", "glfwSetMouseButtonCallback");
+        Assert.True(symbols.ContainsKey("InitWindow") && symbols.ContainsKey("glfwSetMouseButtonCallback"), string.Join(", ", symbols.Keys));
+        Assert.NotEqual(symbols["InitWindow"], symbols["glfwSetMouseButtonCallback"]);
+        Assert.Throws<InvalidDataException>(() => MouseButtonEvents.ElfSymbols.Read(new byte[100], "InitWindow"));
+    }
+
     [Theory]
     [InlineData("https://example.com/page?a=1", true)]
     [InlineData("http://127.0.0.1:5080/", true)]

@@ -1,5 +1,7 @@
 using Velmora.Engine;
+using System.Numerics;
 using Velmora.Game.Core;
+using Velmora.Game.Ui.Shops;
 
 namespace Velmora.SaveProbe;
 
@@ -31,6 +33,20 @@ public static class SaveCases
         ["SaveBonusWinFirst"] = new(() => { Modules.bonusFirst = 1; Modules.totalWin = 4; Modules.SaveBonusWinFirst(); },
             () => Modules.bonusFirst == 1 && Modules.totalWin == 4),
         ["SaveGameGuide"] = new(() => { Modules.gameGuide = "NO"; Modules.SaveGameGuide(); }, () => Modules.gameGuide == "NO"),
+
+        // Purchases: the deduction and the item are both kept.
+        ["BuyHero"] = new(() => { Modules.totalCoin = 20000; ShopLedger.BuyOrChooseHero("003", 15000); },
+            () => Modules.totalCoin == 5000 && Modules.listHeroUnlock.SequenceEqual(new[] { "001", "003" }) && Modules.codeHeroUse == "003"),
+        ["BuySkis"] = new(() => { Modules.totalCoin = 20000; ShopLedger.BuyOrChooseSkis("0010", 20000); },
+            () => Modules.totalCoin == 0 && Modules.listSkisUnlock.SequenceEqual(new[] { "001", "0010" }) && Modules.codeSkisUse == "0010"),
+        ["BuyScoreBooster"] = new(() => { Modules.totalCoin = 5000; ShopLedger.BuyItem(ShopLedger.ItemScoreBooster, 3000); },
+            () => Modules.totalCoin == 2000 && Modules.totalScoreBooster == 1),
+        ["BuyHoverboard"] = new(() => { Modules.totalCoin = 5000; ShopLedger.BuyItem(ShopLedger.ItemHoverboard, 2000); },
+            () => Modules.totalCoin == 3000 && Modules.totalSkis == 6),
+        ["BuyUpgrade"] = new(() => { Modules.totalCoin = 1000; ShopLedger.BuyUpgrade(ShopLedger.UpgradeMagnet, 500); },
+            () => Modules.totalCoin == 500 && Modules.levelUpgradeMagnet == 1),
+        ["BuyMysteryBox"] = new(() => { Modules.totalCoin = 1500; ShopLedger.BuyMysteryBox(1500, new Vector2(300f, 300f), new Vector2(2f, 2f), out _); },
+            () => Modules.totalCoin == 300 || (Modules.totalCoin == 0 && Modules.totalScoreBooster == 2)),
     };
 
     /// <summary>A world over the data folder, as a start of the game sees it, with the save loaded.</summary>

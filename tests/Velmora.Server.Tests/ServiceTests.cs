@@ -196,6 +196,24 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task The_eight_player_pictures_are_distinct_128_pixel_pngs_and_there_is_no_ninth()
+    {
+        var client = NewClient();
+        var seen = new HashSet<string>();
+        for (int n = 1; n <= 8; n++)
+        {
+            var answer = await client.GetAsync($"/avatars/{n}.png");
+            Assert.Equal("image/png", answer.Content.Headers.ContentType?.MediaType);
+            byte[] bytes = await answer.Content.ReadAsByteArrayAsync();
+            using var picture = SKBitmap.Decode(bytes);
+            Assert.Equal((128, 128), (picture.Width, picture.Height));
+            Assert.True(seen.Add(Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(bytes))));
+        }
+        foreach (string bad in new[] { "0", "9", "10", "a", "..%2F1" })
+            Assert.Equal(404, (int)(await client.GetAsync($"/avatars/{bad}.png")).StatusCode);
+    }
+
+    [Fact]
     public async Task A_client_over_its_rate_is_turned_away_with_a_text_other_than_done()
     {
         var client = NewClient(new Dictionary<string, string?>

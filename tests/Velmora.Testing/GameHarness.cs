@@ -41,12 +41,14 @@ public sealed class GameHarness : IDisposable
         bool boot = true,
         IPreferenceStore? preferences = null,
         string? assetsDirectory = null,
-        string language = "English")
+        string language = "English",
+        IWebClient? web = null,
+        string? serverUrl = null)
     {
         StaticState.ResetAll();
         var clock = new ManualClock(now ?? DefaultNow);
         var input = new ScriptedInput();
-        var web = new FakeWebClient();
+        var fake = new FakeWebClient();
         var platform = new HeadlessPlatform();
         var services = new WorldServices
         {
@@ -56,17 +58,19 @@ public sealed class GameHarness : IDisposable
             Platform = platform,
             Preferences = preferences ?? new MemoryPreferenceStore(),
             Device = DeviceInfo.ForTests(language: language, dev: dev),
-            Web = web,
+            // A test that talks to a real server hands its client in; the others get the fake.
+            Web = web ?? fake,
         };
         var world = new World(services);
         world.MakeCurrent();
-        var harness = new GameHarness(world, clock, input, web, platform);
+        var harness = new GameHarness(world, clock, input, fake, platform);
         if (boot)
         {
             VelmoraGame.Boot(world, new GameOptions
             {
                 Headless = true,
                 AssetsDirectory = assetsDirectory ?? FindAssets(),
+                ServerUrl = serverUrl ?? GameOptions.DefaultServerUrl,
             });
         }
         return harness;

@@ -105,9 +105,9 @@ public class CommandLineTests
     {
         using var dir = new TempDir();
         string script = Path.Combine(dir.Path, "board.txt");
-        // Language, start, the tutorial's four moves, then the board and no more dodging.
-        File.WriteAllText(script, "1 key enter\n1.5 key enter\n4 key left\n6 key right\n8 key up\n10 key down\n12 key space\n");
-        var (code, output, _) = Run("--headless", "--seconds", "20", "--seed", "1", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
+        // Enter through the first start's panels to the run, the tutorial's four moves, then the board and no more dodging.
+        File.WriteAllText(script, "1 key enter\n2 key enter\n3 key enter\n6 key left\n8 key right\n10 key up\n12 key down\n14 key space\n");
+        var (code, output, _) = Run("--headless", "--seconds", "22", "--seed", "1", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
         Assert.Equal(0, code);
         using var json = JsonDocument.Parse(output);
         var root = json.RootElement;
@@ -246,6 +246,38 @@ public class CommandLineTests
         Assert.Equal("over", caught.RootElement.GetProperty("status").GetString());
         Assert.Equal("catch", caught.RootElement.GetProperty("endedBy").GetString());
         Assert.True(caught.RootElement.GetProperty("distance").GetDouble() > 100, "the run got past the tutorial");
+    }
+
+    [Fact]
+    public void A_dev_run_that_buys_a_character_and_a_magnet_level_runs_with_them_and_says_so()
+    {
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "shops.txt");
+        File.WriteAllText(script, """
+            2.5  key enter          # the language panel takes English
+            3.5  tap 90 719         # Heroes
+            4.5  tap 422 666        # next character: 002
+            5.5  tap 240 666        # buy it, which chooses it
+            6.5  tap 42 44          # home: the menu rebuilds the hero
+            7.5  tap 240 719        # Shop
+            8.5  tap 350 122        # the Upgrades tab
+            9.5  tap 394 428        # one level of the coin magnet
+            10.5 tap 278 750        # Play: the run starts at once
+            """);
+
+        var (code, output, errors) = Run("--headless", "--dev", "--seconds", "14", "--seed", "3", "--script", script, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.True(code == 0, errors);
+        using var json = JsonDocument.Parse(output);
+        var summary = json.RootElement;
+        Assert.Equal("play", summary.GetProperty("status").GetString());
+        Assert.Equal("MainGame", summary.GetProperty("page").GetString());
+        Assert.Equal("002", summary.GetProperty("hero").GetString());
+        var magnet = summary.GetProperty("durations").GetProperty("magnet");
+        Assert.Equal(new[] { 8.0, 13.0 }, magnet.EnumerateArray().Select(e => e.GetDouble()));
+        Assert.Equal(new[] { 5.0, 10.0 }, summary.GetProperty("durations").GetProperty("jetpack").EnumerateArray().Select(e => e.GetDouble()));
+        // 10 000 000 development coins, less the character's 10 000 and the magnet level's 500.
+        Assert.Equal(9_989_500, summary.GetProperty("totalCoin").GetInt32());
     }
 
     static (int Code, string Output, string Errors) Run(params string[] args) => RunWithAssets(null, args);

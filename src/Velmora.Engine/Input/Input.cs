@@ -10,6 +10,10 @@ public static class Input
     public static bool GetAction(InputAction action) => State.GetAction(action);
     public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
 
+    /// <summary>The characters typed this frame and whether the erase key was pressed (for a text field).</summary>
+    public static string TypedText => State.TypedText;
+    public static bool ErasePressed => State.ErasePressed;
+
     /// <summary>The play-area pointer (what no widget took): down this frame, held, up this frame.</summary>
     public static bool PointerDown => State.PlayAreaPointer.Pressed;
     public static bool PointerHeld => State.PlayAreaPointer.Held;

@@ -18,6 +18,12 @@ public sealed class InputState
     /// <summary>The pointer as the play area sees it: empty while a widget holds the pointer.</summary>
     public PointerState PlayAreaPointer;
 
+    /// <summary>The characters typed this frame, in order (empty most frames), for a text field.</summary>
+    public string TypedText { get; set; } = "";
+
+    /// <summary>The erase key (Backspace) was pressed this frame.</summary>
+    public bool ErasePressed { get; set; }
+
     /// <summary>Set by the UI when a widget took this frame's pointer events.</summary>
     public bool PointerCapturedByUi { get; set; }
 
@@ -49,6 +55,8 @@ public sealed class InputState
         Pointer.Released = false;
         Pointer.Scroll = 0f;
         PointerCapturedByUi = false;
+        TypedText = "";
+        ErasePressed = false;
     }
 
     internal void FinishRouting()

@@ -35,6 +35,15 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Taps a point of the reference screen (480 × 800, origin top left).</summary>
     public void Tap(float x, float y) => Queue(new ScriptedInputEvent((float)_clock, ScriptedInputKind.Tap, default, default, new Vector2(x, y)));
 
+    /// <summary>Types <paramref name="text"/> in the next frame (as a text field receives it).</summary>
+    public void Type(string text) => _typed += text;
+
+    /// <summary>Presses the erase key in the next frame.</summary>
+    public void Erase() => _erase = true;
+
+    string _typed = "";
+    bool _erase;
+
     public void Key(InputAction action) => Queue(new ScriptedInputEvent((float)_clock, ScriptedInputKind.Key, default, action, default));
 
     void Queue(ScriptedInputEvent e)
@@ -48,6 +57,13 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputState state, WorldTime time)
     {
         _clock += time.UnscaledDeltaTime;
+        if (_typed.Length > 0 || _erase)
+        {
+            state.TypedText = _typed;
+            state.ErasePressed = _erase;
+            _typed = "";
+            _erase = false;
+        }
         if (_gesture.Kind != GestureKind.None)
         {
             ContinueGesture(state);

@@ -11,6 +11,9 @@ public interface IPlatform
 
     bool QuitRequested { get; }
 
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when there is none.</summary>
+    bool SetClipboardText(string text);
+
     /// <summary>Window size in pixels (the reference 480 × 800 in a headless run).</summary>
     int ScreenWidth { get; }
     int ScreenHeight { get; }
@@ -32,4 +35,13 @@ public sealed class HeadlessPlatform : IPlatform
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>What was last put on the clipboard (a run without a window keeps it here).</summary>
+    public string? ClipboardText { get; private set; }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
 }

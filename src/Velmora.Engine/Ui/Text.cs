@@ -70,9 +70,10 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// On by default: a text that does not fit its rect at <see cref="FontSize"/> is drawn smaller
-    /// (down to half that size) rather than cut or spilled. A rect too short for two lines holds one
-    /// line, so a long number or word shrinks instead of wrapping; a taller rect wraps at spaces and
-    /// shrinks before it would cut a word. <see cref="BestFit"/> does the same between its sizes.
+    /// rather than cut or spilled. A rect too short for two lines holds one line, so a long number or
+    /// word shrinks (as far as it must) instead of wrapping; a taller rect wraps at spaces and shrinks
+    /// (down to half size) before it would cut a word. <see cref="BestFit"/> does the same from its largest size,
+    /// going below its smallest (to half its largest) only for a text that fits no other way.
     /// </summary>
     public bool ShrinkToFit { get => _shrinkToFit; set => Set(ref _shrinkToFit, value); }
 
@@ -147,7 +148,9 @@ public sealed class Text : Graphic
         else
         {
             var size = _bestFit ? Math.Max(_minSize, _maxSize) : _fontSize;
-            var floor = _bestFit ? Math.Min(_minSize, size) : Math.Max(1, (int)MathF.Ceiling(_fontSize * SmallestFit));
+            // Best fit stops at its smallest size, or at half its largest when even that is too big.
+            var half = Math.Max(1, (int)MathF.Ceiling(size * SmallestFit));
+            var floor = _bestFit ? Math.Min(Math.Min(_minSize, size), half) : half;
             // A rect with room for one line only: the text stays on it and shrinks.
             var oneLine = !_plain!.Contains('\n') && rectSize.Y < 2f * m.LineHeight(size) * _lineSpacing;
             while (true)
@@ -155,12 +158,8 @@ public sealed class Text : Graphic
                 _layout.Build(_plain!, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle);
                 var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f && !_layout.BrokeWord;
                 if (fits) break;
-                if (size <= floor)
-                {
-                    // Still too wide at the smallest size: wrapping is better than spilling out.
-                    if (oneLine && _layout.Width > rectSize.X + 0.01f) _layout.Build(_plain!, size, _lineSpacing, wrapWidth, m, _fontStyle);
-                    break;
-                }
+                // A one-line text keeps shrinking until it fits: cut in two it would no longer read.
+                if (size <= (oneLine ? 1 : floor)) break;
                 size--;
             }
         }

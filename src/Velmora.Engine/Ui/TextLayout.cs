@@ -171,8 +171,11 @@ public sealed class TextLayout
                 else
                 {
                     BrokeWord = true;
-                    AddLine(s, i, lineEnd, fontSize, m, style);
-                    lineEnd = i;
+                    // The marks after a letter (drawn on it) go down with it to the next line.
+                    var cut = i;
+                    while (cut < lineEnd && TextScripts.IsArabicMark(s[cut])) cut++;
+                    AddLine(s, cut, lineEnd, fontSize, m, style);
+                    lineEnd = cut;
                     lineWidth = 0f;
                 }
                 breakStart = -1;

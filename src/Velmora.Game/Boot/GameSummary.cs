@@ -35,6 +35,40 @@ public sealed record GameSummary
     /// <summary>Crashes a hoverboard or the shield took in place of the hero this run.</summary>
     public int CrashesAbsorbed { get; init; }
 
+    /// <summary>The page shown: the name of the active page container ("MainGame", "HeroConstruct", "ShopItems", "OpenBox" …).</summary>
+    public string Page { get; init; } = "";
+
+    static string ShownPage()
+    {
+        foreach (var page in new[] { Modules.containHeroConstruct, Modules.containShopItem, Modules.containOpenBox, Modules.containHighScore, Modules.containAchievement, Modules.containMainGame })
+            if (page.IsAlive() && page!.ActiveSelf) return page.Name;
+        return "";
+    }
+
+    /// <summary>The code of the character the player runs with, and of its hoverboard.</summary>
+    public string Hero { get; init; } = "";
+    public string Board { get; init; } = "";
+
+    /// <summary>How long each upgradable power-up lasts at its level, seconds (shortest, longest).</summary>
+    public IReadOnlyDictionary<string, float[]> Durations { get; init; } = new Dictionary<string, float[]>();
+
+    static readonly (string Name, TypeItems Item)[] s_upgradable =
+    {
+        ("jetpack", TypeItems.jetpack), ("sneakers", TypeItems.sneaker), ("magnet", TypeItems.magnet),
+        ("multiplier", TypeItems.xpoint), ("hoverbike", TypeItems.hoverbike), ("hoverboard", TypeItems.hoverboard),
+    };
+
+    static Dictionary<string, float[]> CaptureDurations()
+    {
+        var durations = new Dictionary<string, float[]>();
+        foreach (var (name, item) in s_upgradable)
+        {
+            var (min, max) = Modules.GetTimeItemUse(item);
+            durations[name] = new[] { min, max };
+        }
+        return durations;
+    }
+
     /// <summary>Reads what the game holds now; <paramref name="frames"/> and <paramref name="seconds"/> come from the host.</summary>
     public static GameSummary Capture(long frames, double seconds)
     {
@@ -57,6 +91,10 @@ public sealed record GameSummary
             EndedBy = EnemyController.LastRunEnd,
             Hoverboard = Modules.useSkis,
             CrashesAbsorbed = hero?.crashesAbsorbed ?? 0,
+            Page = Engine.World.HasCurrent ? ShownPage() : "",
+            Hero = hero?.idHero ?? Modules.codeHeroUse ?? "",
+            Board = Modules.codeSkisUse ?? "",
+            Durations = CaptureDurations(),
         };
     }
 

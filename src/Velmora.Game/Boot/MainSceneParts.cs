@@ -2,6 +2,7 @@ using Velmora.Engine;
 using Velmora.Game.Ads;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
+using Velmora.Game.Online;
 using Velmora.Game.Ui;
 
 namespace Velmora.Game.Boot;
@@ -20,6 +21,10 @@ public static class MainSceneParts
         PickupScenePart.Build,
         HeroScenePart.Build,
         MainPageScenePart.Build,
+        HeroShopScenePart.Build,
+        ItemShopScenePart.Build,
+        MysteryBoxScenePart.Build,
+        OnlineScenePart.Build,
         AdsScenePart.Build,
         SaveFailedNotice.Build,
     };

@@ -94,6 +94,34 @@ public static class GameIcons
         new Layer(Circle(new(0, 0.25f), 0.32f), Avatar),
         new Layer(Subtract(Circle(new(0, -0.75f), 0.62f), Box(new(0, -1.2f), new(1f, 0.3f), 0f)), Avatar));
 
+    /// <summary>
+    /// A runner's portrait for the score panels: face, hair or cap and shirt in the character's
+    /// colours, on a light tile.
+    /// </summary>
+    public static Sprite Portrait(string name, Color skin, Color hair, Color shirt, Color? cap)
+    {
+        var layers = new List<Layer>
+        {
+            new(Box(new(0, 0), new(0.9f, 0.9f), 0.25f), AvatarBack, false),
+            // Shoulders and shirt, cut off at the tile's foot.
+            new(Subtract(Box(new(0, -0.78f), new(0.62f, 0.36f), 0.22f), Box(new(0, -1.3f), new(1f, 0.4f), 0f)), shirt),
+            new(Box(new(0, 0.08f), new(0.42f, 0.42f), 0.12f), skin),
+        };
+        if (cap is { } c)
+        {
+            layers.Add(new(Subtract(Box(new(0, 0.5f), new(0.46f, 0.2f), 0.12f), Box(new(0, 0.2f), new(1f, 0.12f), 0f)), c));
+            layers.Add(new(Box(new(0.3f, 0.34f), new(0.3f, 0.06f), 0.04f), c));
+        }
+        else
+        {
+            layers.Add(new(Subtract(Box(new(0, 0.42f), new(0.46f, 0.16f), 0.1f), Box(new(0, 0.16f), new(1f, 0.1f), 0f)), hair));
+        }
+        layers.Add(new(Circle(new(-0.16f, 0.08f), 0.07f), Outline, false));
+        layers.Add(new(Circle(new(0.16f, 0.08f), 0.07f), Outline, false));
+        layers.Add(new(Box(new(0, -0.16f), new(0.14f, 0.035f), 0.03f), Outline, false));
+        return Paint(name, layers.ToArray());
+    }
+
     // ---- menu and HUD buttons: white glyphs, drawn on coloured buttons --------------------------
 
     static readonly Color Glyph = Color.FromHex(0xFFFFFF);
@@ -105,6 +133,17 @@ public static class GameIcons
         new Layer(Box(new(0, -0.3f), new(0.62f, 0.48f), 0.12f), Gold),
         new Layer(Circle(new(0, -0.22f), 0.12f), Outline, false),
         new Layer(Box(new(0, -0.42f), new(0.05f, 0.14f), 0.02f), Outline, false));
+
+    /// <summary>A tick: the chosen item's mark.</summary>
+    public static Sprite Check() => Paint("IconCheck",
+        new Layer(Union(Capsule(new(-0.55f, 0.02f), new(-0.15f, -0.42f), 0.15f), Capsule(new(-0.15f, -0.42f), new(0.6f, 0.5f), 0.15f)), Shoe));
+
+    /// <summary>A mystery box: a purple chest with a gold band and lock.</summary>
+    public static Sprite Chest() => Paint("IconChest",
+        new Layer(Box(new(0, -0.2f), new(0.78f, 0.5f), 0.1f), Booster),
+        new Layer(Box(new(0, 0.42f), new(0.82f, 0.2f), 0.12f), Booster),
+        new Layer(Box(new(0, 0.1f), new(0.82f, 0.07f), 0.02f), Gold),
+        new Layer(Box(new(0, 0.05f), new(0.16f, 0.2f), 0.05f), Gold));
 
     public static Sprite Pause() => Paint("IconPause",
         new Layer(Box(new(-0.3f, 0), new(0.16f, 0.62f), 0.08f), Glyph),
@@ -161,6 +200,72 @@ public static class GameIcons
 
     /// <summary>Reward icons in the order of the reward codes: coins, keys, hoverboards, head starts, score boosters.</summary>
     public static List<Sprite> BonusIcons() => new() { Coin(), Key(), Hoverboard(), HeadStart(), ScoreBooster() };
+
+    // ---- dialog glyphs: white, drawn on coloured buttons -------------------------------------
+
+    public static Sprite Close() => Paint("IconClose",
+        new Layer(Union(Capsule(new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.13f), Capsule(new(-0.5f, 0.5f), new(0.5f, -0.5f), 0.13f)), Glyph));
+
+    public static Sprite Star() => Paint("IconStar",
+        new Layer(Star(new(0, 0.04f), 0.9f, 0.42f, 5), Gold));
+
+    public static Sprite Share() => Paint("IconShare",
+        new Layer(Union(Capsule(new(-0.45f, 0f), new(0.45f, 0.5f), 0.07f), Capsule(new(-0.45f, 0f), new(0.45f, -0.5f), 0.07f)), Glyph),
+        new Layer(Circle(new(-0.45f, 0f), 0.22f), Glyph),
+        new Layer(Circle(new(0.45f, 0.5f), 0.22f), Glyph),
+        new Layer(Circle(new(0.45f, -0.5f), 0.22f), Glyph));
+
+    public static Sprite Music() => Paint("IconMusic",
+        new Layer(Union(Box(new(-0.2f, 0.12f), new(0.07f, 0.55f), 0.03f), Box(new(0.5f, 0.22f), new(0.07f, 0.55f), 0.03f)), Glyph),
+        new Layer(Rotated(Box(new(0.15f, 0.68f), new(0.42f, 0.1f), 0.03f), 8f), Glyph),
+        new Layer(Circle(new(-0.38f, -0.45f), 0.22f), Glyph),
+        new Layer(Circle(new(0.32f, -0.35f), 0.22f), Glyph));
+
+    public static Sprite Sound() => Paint("IconSound",
+        new Layer(Union(Box(new(-0.55f, 0f), new(0.18f, 0.24f), 0.04f), Triangle(new(-0.5f, 0f), new(0.1f, 0.62f), new(0.1f, -0.62f))), Glyph),
+        new Layer(Subtract(Ring(new(0.1f, 0f), 0.45f, 0.07f), Box(new(-0.3f, 0f), new(0.4f, 1f), 0f)), Glyph),
+        new Layer(Subtract(Ring(new(0.1f, 0f), 0.72f, 0.07f), Box(new(-0.3f, 0f), new(0.4f, 1f), 0f)), Glyph));
+
+    public static Sprite Globe() => Paint("IconGlobe",
+        new Layer(Ring(new(0, 0), 0.72f, 0.08f), Glyph),
+        new Layer(Union(Box(new(0, 0), new(0.72f, 0.05f), 0f), Box(new(0, 0), new(0.05f, 0.72f), 0f)), Glyph),
+        new Layer(Subtract(Ring(new(0, 0), 0.4f, 0.06f), Box(new(0, 0), new(0.02f, 0.02f), 0f)), Glyph));
+
+    public static Sprite Exit() => Paint("IconExit",
+        new Layer(Subtract(Box(new(-0.2f, 0f), new(0.5f, 0.72f), 0.08f), Box(new(-0.2f, 0f), new(0.36f, 0.58f), 0.04f)), Glyph),
+        new Layer(Union(Capsule(new(0f, 0f), new(0.78f, 0f), 0.08f), Union(Capsule(new(0.78f, 0f), new(0.5f, 0.28f), 0.08f), Capsule(new(0.78f, 0f), new(0.5f, -0.28f), 0.08f))), Glyph));
+
+    public static Sprite Shield() => Paint("IconShield",
+        new Layer(Polygon(new(-0.62f, 0.72f), new(0.62f, 0.72f), new(0.62f, 0.05f), new(0f, -0.85f), new(-0.62f, 0.05f)), Glyph),
+        new Layer(Polygon(new(-0.18f, 0.05f), new(-0.05f, -0.12f), new(0.25f, 0.32f), new(0.36f, 0.22f), new(-0.05f, -0.34f), new(-0.3f, -0.05f)), Outline, false));
+
+    public static Sprite Curve() => Paint("IconCurve",
+        new Layer(Subtract(Ring(new(0, -0.9f), 1.3f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph),
+        new Layer(Subtract(Ring(new(0, -0.9f), 0.85f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph));
+
+    public static Sprite Touch() => Paint("IconTouch",
+        new Layer(Union(Capsule(new(-0.6f, 0f), new(0.6f, 0f), 0.08f), Union(Triangle(new(-0.85f, 0f), new(-0.5f, 0.3f), new(-0.5f, -0.3f)), Triangle(new(0.85f, 0f), new(0.5f, 0.3f), new(0.5f, -0.3f)))), Glyph));
+
+    public static Sprite Rival() => Paint("IconRival",
+        new Layer(Circle(new(-0.35f, 0.35f), 0.24f), Glyph),
+        new Layer(Subtract(Circle(new(-0.35f, -0.45f), 0.48f), Box(new(0, -1.2f), new(1.5f, 0.4f), 0f)), Glyph),
+        new Layer(Circle(new(0.4f, 0.35f), 0.24f), Glyph),
+        new Layer(Subtract(Circle(new(0.4f, -0.45f), 0.48f), Box(new(0, -1.2f), new(1.5f, 0.4f), 0f)), Glyph));
+
+    /// <summary>The daily mission's collectables, in the order the server's records number them: star, gem, heart, bell, clover, crown.</summary>
+    public static List<Sprite> MissionItemIcons() => new()
+    {
+        Paint("IconMissionStar", new Layer(Star(new(0, 0), 0.85f, 0.4f, 5), Color.FromHex(0xFFD23F))),
+        Paint("IconMissionGem", new Layer(Polygon(new(0, -0.85f), new(-0.8f, 0.15f), new(-0.4f, 0.6f), new(0.4f, 0.6f), new(0.8f, 0.15f)), Color.FromHex(0x3EC6FF))),
+        Paint("IconMissionHeart", new Layer(Union(Union(Circle(new(-0.36f, 0.25f), 0.42f), Circle(new(0.36f, 0.25f), 0.42f)),
+            Polygon(new(-0.76f, 0.12f), new(0.76f, 0.12f), new(0, -0.85f))), Color.FromHex(0xFF4F7B))),
+        Paint("IconMissionBell", new Layer(Union(Union(Box(new(0, 0.05f), new(0.45f, 0.5f), 0.4f), Box(new(0, -0.45f), new(0.7f, 0.1f), 0.08f)),
+            Circle(new(0, -0.7f), 0.15f)), Color.FromHex(0xFFB030))),
+        Paint("IconMissionClover", new Layer(Union(Union(Circle(new(0, 0.38f), 0.32f), Circle(new(-0.36f, 0.02f), 0.32f)),
+            Union(Circle(new(0.36f, 0.02f), 0.32f), Box(new(0.05f, -0.55f), new(0.08f, 0.35f), 0.04f))), Color.FromHex(0x4CD964))),
+        Paint("IconMissionCrown", new Layer(Polygon(new(-0.8f, -0.5f), new(-0.8f, 0.5f), new(-0.4f, 0.05f), new(0, 0.65f), new(0.4f, 0.05f),
+            new(0.8f, 0.5f), new(0.8f, -0.5f)), Color.FromHex(0xB980FF))),
+    };
 
     // ---- language flags ------------------------------------------------------------------------
 

@@ -77,10 +77,18 @@ public static class HeroCharacters
 
     public static int Count => s_looks.Length;
 
-    /// <summary>The shop code of character <paramref name="index"/>: "001" …</summary>
-    public static string Code(int index) => (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The shop code of character <paramref name="index"/>: "00" and its number from 1, "001" … (a tenth would be "0010").</summary>
+    public static string Code(int index) => "00" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string DisplayName(int index) => s_looks[index].Name;
+
+    /// <summary>The character's portrait, painted in its own colours (a cap for those who wear one).</summary>
+    public static Engine.Ui.Sprite Portrait(int index)
+    {
+        var look = s_looks[index];
+        Color? cap = look.Extra is Accessory.Cap or Accessory.Beanie or Accessory.Visor ? look.ExtraColor : null;
+        return GameIcons.Portrait("IconPortrait" + Code(index), look.Skin, look.Hair, look.Shirt, cap);
+    }
 
     static Color C(float r, float g, float b) => new(r, g, b);
 

@@ -34,6 +34,7 @@ public sealed class HeroClips
     public AnimationClip FallNormal { get; }
     public AnimationClip IdleMenu { get; }
     public AnimationClip ActionMenu { get; }
+    public AnimationClip Dazed { get; }
     public AnimationClip SideLeft { get; }
     public AnimationClip SideRight { get; }
     public AnimationClip DieFront { get; }
@@ -91,6 +92,7 @@ public sealed class HeroClips
         FallNormal = Fall(nameof(TypeAniRun.fallNormal));
         IdleMenu = Idle(nameof(TypeAniRun.idleMenu));
         ActionMenu = Wave("actionMenu");
+        Dazed = Stunned("idleStun");
         SideLeft = LookBack(nameof(TypeAniRun.seeSideLeft), -1f);
         SideRight = LookBack(nameof(TypeAniRun.seeSideRight), 1f);
         DieFront = Crash(nameof(TypeAniRun.dieFront), backwards: true);
@@ -136,7 +138,7 @@ public sealed class HeroClips
         All = new[]
         {
             RunNormal, RunMagnet, RunSkis, JumpNormal, JumpPower, DownNormal, LeftNormal, RightNormal, FallNormal,
-            IdleMenu, ActionMenu, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
+            IdleMenu, ActionMenu, Dazed, SideLeft, SideRight, DieFront, DieBack, DieBackScene, DieCatch,
             WallLeftSkis, WallRightSkis, WallLeftSkisMagnet, WallRightSkisMagnet,
             RunSkisMagnet, RunRocket, RunRocketMagnet, RunCable, RunCableMagnet, RunJumper, RunBonus,
             LeftRocket, RightRocket, LeftRocketMagnet, RightRocketMagnet, LeftCable, RightCable, LeftCableMagnet, RightCableMagnet,
@@ -201,6 +203,7 @@ public sealed class HeroClips
         hero.aniOhNoMenu = OhNoMenu;
         hero.aniIdleMenu = IdleMenu;
         hero.aniActionMenu = ActionMenu;
+        hero.aniIdleStun = Dazed;
         hero.aniSideLeft = SideLeft;
         hero.aniSideRight = SideRight;
         hero.aniDieFront = DieFront;
@@ -227,8 +230,8 @@ public sealed class HeroClips
             .Euler(LegR, (0f, new Vector3(40f, 0f, 0f)), (L * 0.5f, new Vector3(-45f, 0f, 0f)), (L, new Vector3(40f, 0f, 0f)));
         if (armForward > 0f)
         {
-            // One arm held out in front, the other pumping.
-            clip.Euler(ArmL, (0f, new Vector3(-armForward, 0f, 0f)), (L, new Vector3(-armForward, 0f, 0f)));
+            // The magnet held up and out to the side, where it shows past the head; the other arm pumping.
+            clip.Euler(ArmL, (0f, new Vector3(-armForward * 0.4f, 0f, -125f)), (L * 0.5f, new Vector3(-armForward * 0.45f, 0f, -120f)), (L, new Vector3(-armForward * 0.4f, 0f, -125f)));
         }
         else
         {
@@ -369,6 +372,24 @@ public sealed class HeroClips
             .Euler(LegR, (0f, Vector3.Zero), (L, Vector3.Zero))
             .Euler(ArmL, (0f, new Vector3(0f, 0f, -8f)), (L, new Vector3(0f, 0f, -8f)))
             .Euler(ArmR, (0f, new Vector3(0f, 0f, 8f)), (L * 0.2f, new Vector3(0f, 0f, 150f)), (L * 0.35f, new Vector3(0f, 0f, 120f)), (L * 0.5f, new Vector3(0f, 0f, 150f)), (L * 0.65f, new Vector3(0f, 0f, 120f)), (L * 0.8f, new Vector3(0f, 0f, 150f)), (L, new Vector3(0f, 0f, 8f)));
+    }
+
+    /// <summary>Dazed after the crash: hunched, the head rolling, swaying on the spot.</summary>
+    static AnimationClip Stunned(string name)
+    {
+        const float L = 2.4f;
+        var face = new Vector3(0f, 180f, 0f);
+        var low = s_hipsRest - new Vector3(0f, 0.06f, 0f);
+        return new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, face), (L, face))
+            .Position(Hips, (0f, low), (L * 0.5f, low - new Vector3(0f, 0.03f, 0f)), (L, low))
+            .Euler(Hips, (0f, new Vector3(0f, 0f, 5f)), (L * 0.5f, new Vector3(0f, 0f, -5f)), (L, new Vector3(0f, 0f, 5f)))
+            .Euler(Torso, (0f, new Vector3(18f, 0f, -6f)), (L * 0.5f, new Vector3(22f, 0f, 6f)), (L, new Vector3(18f, 0f, -6f)))
+            .Euler(Head, (0f, new Vector3(15f, 0f, 18f)), (L * 0.25f, new Vector3(5f, 15f, 0f)), (L * 0.5f, new Vector3(15f, 0f, -18f)), (L * 0.75f, new Vector3(5f, -15f, 0f)), (L, new Vector3(15f, 0f, 18f)))
+            .Euler(LegL, (0f, new Vector3(-8f, 0f, -6f)), (L, new Vector3(-8f, 0f, -6f)))
+            .Euler(LegR, (0f, new Vector3(-8f, 0f, 6f)), (L, new Vector3(-8f, 0f, 6f)))
+            .Euler(ArmL, (0f, new Vector3(-20f, 0f, -6f)), (L * 0.5f, new Vector3(-10f, 0f, -10f)), (L, new Vector3(-20f, 0f, -6f)))
+            .Euler(ArmR, (0f, new Vector3(-70f, 0f, 20f)), (L * 0.5f, new Vector3(-80f, 0f, 25f)), (L, new Vector3(-70f, 0f, 20f)));
     }
 
     /// <summary>A glance back over a shoulder after a stumble, still running.</summary>

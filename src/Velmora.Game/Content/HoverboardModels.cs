@@ -6,7 +6,7 @@ using Velmora.Game.Runner;
 namespace Velmora.Game.Content;
 
 /// <summary>
-/// The ten hoverboards of the shop, codes "001" to "010", each a board a player would want to own:
+/// The ten hoverboards of the shop, codes "001" to "009" and "0010" ("00" and the number), each a board a player would want to own:
 /// a shape (classic deck, surf fin, snub, arrow, double-deck …), its colours, its glow underneath,
 /// and a trail of light it leaves. Every board rides under the feet of each of the seven bodies
 /// and pulls the coins of the hero's lane; it throws sparks from its edges on a wall jump.
@@ -35,7 +35,7 @@ public static class HoverboardModels
 
     static Color C(float r, float g, float b) => new(r, g, b);
 
-    public static string Code(int index) => (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Code(int index) => "00" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string DisplayName(int index) => s_boards[index].Name;
 

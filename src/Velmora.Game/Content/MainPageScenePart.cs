@@ -73,6 +73,9 @@ public static class MainPageScenePart
         BuildHud(page, root);
         BuildTemplates(page, root);
         BuildPauseDialogs(page, root);
+        MissionsDialogs.Build(page, root, page.containUIPlay!);
+        DialogsScenePart.Build(page);
+        ResultPagesScenePart.Build(page);
 
         // The menu waits for the menu actions to show it: on the first start the language panel comes first.
         page.mainMenuRoot = menuWrapper.GameObject;
@@ -242,11 +245,15 @@ public static class MainPageScenePart
         // Missions and challenge on the left side.
         SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions, 290f, out page.textButMission, page.ButtonMissionsClick);
         SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge, 200f, out page.textButChallenge, page.ButtonChallengeClick);
+        // Share and rate on the right side.
+        SideButton(m, "ButtonShare", GameIcons.Share(), UiTheme.Primary, AllLanguages.menuShare, 290f, out _, page.ButtonShareClick, right: true);
+        SideButton(m, "ButtonRate", GameIcons.Star(), Color.FromHex(0xF59B12), AllLanguages.menuRate, 200f, out _, page.ButtonRateClick, right: true);
 
         // Tap to play, pulsing below the hero.
         var tapBack = UiBuilder.Panel(m, "TapToPlay", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0f).Position(0f, 160f).Size(300f, 56f);
         UiBuilder.Image(tapBack.GameObject, "Icon", GameIcons.Play()).Anchor(0f, 0.5f).Position(34f, 0f).Size(34f, 34f);
-        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(58f, 0f, 18f, 0f);
+        // A clear gap after the play icon, so a long caption never reads as if it began with a triangle.
+        var tap = UiBuilder.Label(tapBack.GameObject, "TextTapToPlay", AllLanguages.menuTapToPlay[0], UiTheme.HeadingSize).Fill(74f, 0f, 18f, 0f);
         tap.FontStyle = FontStyle.Bold;
         tap.BestFit = true;
         tap.MinSize = 14;
@@ -272,7 +279,7 @@ public static class MainPageScenePart
     {
         var pill = UiBuilder.Panel(parent, name, PillColor, 22f).Anchor(anchorX, 1f).Position(x, -24f).Size(108f, 44f);
         UiBuilder.Image(pill.GameObject, "Icon", icon).Anchor(0f, 0.5f).Position(-6f, 0f).Size(48f, 48f);
-        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(40f, 0f, 14f, 0f);
+        var text = UiBuilder.Label(pill.GameObject, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight).Fill(44f, 0f, 12f, 0f);
         text.FontStyle = FontStyle.Bold;
         text.BestFit = true;
         text.MinSize = 12;
@@ -302,10 +309,12 @@ public static class MainPageScenePart
         return button;
     }
 
-    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick)
+    static void SideButton(GameObject parent, string name, Sprite icon, Color color, IReadOnlyList<string> caption, float y, out Text? label, Action onClick, bool right = false)
     {
-        var button = RoundButton(parent, name, icon, color, 0f, 0f, 50f, y, 64f, onClick);
-        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(110f, 22f);
+        var button = RoundButton(parent, name, icon, color, right ? 1f : 0f, 0f, right ? -50f : 50f, y, 64f, onClick);
+        if (right) button.Rect().Pivot(0.5f, 0.5f);
+        // As wide as the space left of the play area allows, clear of the window's edge.
+        var text = UiBuilder.Label(button.GameObject, "Text", caption[0], 15, TextAnchor.UpperCenter).Anchor(0.5f, 0f).Pivot(0.5f, 1f).Position(0f, -2f).Size(92f, 22f);
         text.FontStyle = FontStyle.Bold;
         text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
         Langauge_Changer_UI_Text.On(text, caption);
@@ -382,16 +391,19 @@ public static class MainPageScenePart
         rivalScore.FontStyle = FontStyle.Bold;
         page.textHighScore = rivalScore;
         page.panelHighScoreNow = rival.GameObject;
+        for (int i = 0; i < HeroCharacters.Count; i++) page.listOwnBestAvatar.Add(HeroCharacters.Portrait(i));
         rival.GameObject.SetActive(false);
 
-        // The hoverboard control, lower right above the timers: the board and how many are left.
-        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -60f, 74f, 84f, () => { });
+        // The hoverboard control, on the right edge above the timers: the board and how many are left.
+        var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -16f, 250f, 84f, () => { });
         board.GameObject.AddComponent<CanvasGroup>();
         var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
         var boardCount = UiBuilder.Label(boardBadge.GameObject, "Number", "0", 20).Fill();
         boardCount.FontStyle = FontStyle.Bold;
         var boardControl = board.GameObject.AddComponent<HoverboardButton>();
         boardControl.textCount = boardCount;
+
+        page.panelViewEnemy = RivalView(h);
 
         // Power-up timers stack up from the lower right; the slots are laid out in large units.
         var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
@@ -462,6 +474,57 @@ public static class MainPageScenePart
         curtain.GameObject.AddComponent<BonusCurtainFade>();
         curtain.GameObject.SetActive(false);
         return curtain.GameObject;
+    }
+
+    /// <summary>Seconds the win or lose banner of an online match stays before the result page.</summary>
+    public const float RivalBannerSeconds = 2.2f;
+
+    /// <summary>
+    /// The rival of an online match, below the pause button: the rival's picture while the match
+    /// is on, then a big "YOU WIN" or "YOU LOSE" across the middle of the screen.
+    /// </summary>
+    static GameObject RivalView(GameObject hud)
+    {
+        var panel = UiBuilder.Node(hud, "ViewEnemy").Fill();
+        var pill = UiBuilder.Panel(panel.GameObject, "Rival", PillColor, 22f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(16f, -86f).Size(170f, 50f);
+        var avatar = UiBuilder.Image(pill.GameObject, "Avatar", GameIcons.AvatarNull()).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(6f, 0f).Size(40f, 40f);
+        var check = UiBuilder.Image(pill.GameObject, "ImageCheck", null).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(30f, 30f);
+        var loading = UiBuilder.Label(pill.GameObject, "Loading", AllLanguages.topLoading[0], 14, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(52f, 4f, 8f, 4f);
+        loading.GameObject.AddComponent<TextLoading>().textLoading = loading;
+
+        var message = UiBuilder.Label(panel.GameObject, "Message", "", 84, TextAnchor.MiddleCenter).Anchor(0.5f, 0.5f).Position(0f, 80f).Size(460f, 220f);
+        message.FontStyle = FontStyle.Bold;
+        message.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
+        message.ShadowOffset = new Vector2(3f, -4f);
+        message.Transform.LocalScale = Vector3.Zero;
+
+        var view = panel.GameObject.AddComponent<RunEffectViewEnemy>();
+        view.textMessage = message;
+        view.avatarEnemy = avatar;
+        view.imageCheck = check;
+        view.imageLoading = loading.GameObject;
+        view.audioEffect = GameSounds.Build("audioShowMessage");
+        var animator = panel.GameObject.AddComponent<Animator>();
+        animator.Controller = RivalGraph();
+        view.myAni = animator;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    static AnimatorController RivalGraph()
+    {
+        const float t = RivalBannerSeconds;
+        var hidden = new AnimationClip("ViewEnemyIdle", 0.1f).Scale("Message", (0f, Vector3.Zero), (0.1f, Vector3.Zero));
+        AnimationClip Banner(string name) => new AnimationClip(name, t)
+            .Scale("Message", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One), (t, Vector3.One))
+            .Event(t, nameof(RunEffectViewEnemy.HideEffect));
+        return new AnimatorController("ViewEnemy")
+            .State("Idle", hidden)
+            .State("Win", Banner("ViewEnemyWin"))
+            .State("Lose", Banner("ViewEnemyLose"))
+            .AnyTrigger(RunEffectViewEnemy.TriggerWin, "Win")
+            .AnyTrigger(RunEffectViewEnemy.TriggerLose, "Lose")
+            .AnyTrigger(RunEffectViewEnemy.TriggerClose, "Idle");
     }
 
     // ---- templates ----------------------------------------------------------------------------
@@ -576,18 +639,24 @@ public static class MainPageScenePart
         var homeText = home.Transform.Find("Text")!.GameObject;
         Langauge_Changer_UI_Text.On(homeText.GetComponent<Text>()!, AllLanguages.playGoHome);
         pause.textGoHome = homeText.GetComponent<Text>();
+        var settings = RoundButton(panel.GameObject, "ButtonSetting", GameIcons.Settings(), UiTheme.PanelLight, 1f, 1f, -40f, -40f, 52f, page.ButtonSettingClick);
+        settings.Rect().Pivot(0.5f, 0.5f);
         AddDialogAnimator(dialog);
         page.mesPauseGame = dialog;
 
         // The resume countdown: "Start in" over a big number that counts down in real time.
         var countdown = UiBuilder.Panel(dialogCanvas.GameObject, CountdownDialogName, UiTheme.Dim.WithAlpha(0.3f)).Fill();
-        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 285f).Size(440f, 50f);
+        // Below the HUD's top corners (score, coins, the score to beat), above the number.
+        var startIn = UiBuilder.Label(countdown.GameObject, "TextStartIn", AllLanguages.playStartIn[0], UiTheme.HeadingSize).Anchor(0.5f, 0.5f).Position(0f, 232f).Size(300f, 44f);
+        startIn.BestFit = true;
+        startIn.MinSize = 14;
+        startIn.MaxSize = UiTheme.HeadingSize;
         startIn.FontStyle = FontStyle.Bold;
         startIn.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         var count = countdown.GameObject.AddComponent<MessageTimeCount>();
         count.textStartIn = startIn;
-        // Above the middle of the screen, clear of the tutorial line.
-        count.pointShow = new Vector3(0f, 190f, 0f);
+        // Above the middle of the screen, below its line.
+        count.pointShow = new Vector3(0f, 120f, 0f);
         page.mesCountTime = countdown.GameObject;
         pause.countTimeResume = countdown.GameObject;
         pause.effectCount = CountNumber(root);

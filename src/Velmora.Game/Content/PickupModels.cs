@@ -133,6 +133,51 @@ public static class PickupModels
                 pm.AddBox(new Vector3(0f, 0.15f, -0.82f), new Vector3(0.4f, 0.45f, 0.08f), gold);
                 break;
             }
+            case TypeItems.balloon:
+            {
+                // A hot-air balloon floating low over the lane: striped envelope, ropes and a
+                // basket just above the hero's reach; the hero hangs from the basket in flight.
+                var stripes = new[] { new Color(0.95f, 0.25f, 0.3f), new Color(1f, 0.85f, 0.25f), new Color(0.25f, 0.7f, 0.95f) };
+                const int rings = 9;
+                for (int r = 0; r < rings; r++)
+                {
+                    float a = MathF.PI * (r + 0.5f) / rings;
+                    float y = 4f + 1.3f * MathF.Cos(a);
+                    float radius = 1.3f * MathF.Sin(a) * (r > rings / 2 ? 0.9f : 1f);
+                    pm.AddCylinder(new Vector3(0f, y - 0.16f, 0f), radius, 0.32f, stripes[r % stripes.Length], 20);
+                }
+                pm.AddCylinder(new Vector3(0f, 2.35f, 0f), 0.45f, 0.3f, stripes[0], 14);
+                for (int sx = -1; sx <= 1; sx += 2)
+                    for (int sz = -1; sz <= 1; sz += 2)
+                        pm.AddBox(new Vector3(sx * 0.32f, 2.05f, sz * 0.32f), new Vector3(0.04f, 0.7f, 0.04f), new Color(0.35f, 0.25f, 0.15f));
+                pm.AddBox(new Vector3(0f, 1.55f, 0f), new Vector3(0.8f, 0.5f, 0.8f), new Color(0.6f, 0.4f, 0.2f));
+                pm.AddBox(new Vector3(0f, 1.82f, 0f), new Vector3(0.86f, 0.06f, 0.86f), new Color(0.45f, 0.3f, 0.15f));
+                break;
+            }
+            case TypeItems.trampoline:
+            {
+                var frame = new Color(0.2f, 0.3f, 0.45f);
+                pm.AddCylinder(new Vector3(0f, -0.8f, 0f), 1.3f, 0.25f, frame, 20);
+                pm.AddCylinder(new Vector3(0f, -0.56f, 0f), 1.1f, 0.04f, new Color(0.15f, 0.15f, 0.2f), 20);
+                pm.AddCylinder(new Vector3(0f, -0.55f, 0f), 0.55f, 0.04f, p.Accent, 16);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = MathF.Tau * i / 6f;
+                    pm.AddBox(new Vector3(MathF.Cos(a) * 1.15f, -1.05f, MathF.Sin(a) * 1.15f), new Vector3(0.12f, 0.5f, 0.12f), frame);
+                }
+                break;
+            }
+            case TypeItems.headStart:
+            {
+                var purple = new Color(0.65f, 0.35f, 0.95f);
+                pm.AddBox(Vector3.Zero, new Vector3(0.9f, 0.9f, 0.3f), purple);
+                for (int k = 0; k < 2; k++)
+                {
+                    pm.AddBox(new Vector3(-0.15f + k * 0.3f, 0.15f, -0.17f), new Vector3(0.12f, 0.38f, 0.05f), new Color(1f, 0.6f, 0.15f));
+                    pm.AddBox(new Vector3(-0.15f + k * 0.3f, -0.15f, -0.17f), new Vector3(0.12f, 0.38f, 0.05f), new Color(1f, 0.6f, 0.15f));
+                }
+                break;
+            }
             case TypeItems.BreakablePower:
             {
                 pm.AddCylinder(new Vector3(0f, -0.5f, 0f), 0.55f, 1f, new Color(0.3f, 0.8f, 1f), 12);

@@ -18,7 +18,11 @@ public static class PickupScenePart
     public const int SkyCoins = 48;
 
     /// <summary>The items that may lie among the sky coins, one of each.</summary>
-    public static readonly TypeItems[] SkyItemTypes = { TypeItems.key, TypeItems.magnet, TypeItems.mysteryBox, TypeItems.xpoint };
+    public static readonly TypeItems[] SkyItemTypes =
+    {
+        TypeItems.key, TypeItems.magnet, TypeItems.mysteryBox, TypeItems.xpoint, TypeItems.sneaker,
+        TypeItems.hoverboard, TypeItems.headStart, TypeItems.scoreBooster, TypeItems.BreakablePower,
+    };
 
     public const int EatCoinEffects = 8;
     public const int EatItemEffects = 4;

@@ -98,7 +98,7 @@ public static class PowerUpModels
 
     static GameObject Magnet(Transform parent)
     {
-        var root = Root(parent, "Magnet", "ArmL", new Vector3(0f, -0.78f, 0.05f), new Vector3(90f, 0f, 0f), new Vector3(1f));
+        var root = Root(parent, "Magnet", "ArmL", new Vector3(0f, -0.85f, 0f), new Vector3(0f, 0f, 180f), new Vector3(1.4f));
         var m = new PaintedMesh();
         // A horseshoe: a thick bar with two legs and white poles, big enough to see from behind.
         m.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(0.75f, 0.2f, 0.22f), s_red);

@@ -462,6 +462,14 @@ public sealed class SegmentBuilder
         item.speedRotate = type == TypeItems.boxBonus ? 0f : 2.5f;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
+        if (type is TypeItems.startTunner or TypeItems.endTunner or TypeItems.nextGate)
+        {
+            // A marker: unseen, across every lane, so the hero passes it wherever it runs.
+            root.Transform.LocalPosition = new Vector3(0f, position.Y, position.Z);
+            trigger.Size = new Vector3(3f * TrackMetrics.LaneSpacing + 2f, 12f, 1.6f);
+            item.speedRotate = 0f;
+            return root;
+        }
         trigger.Size = type == TypeItems.boxBonus ? new Vector3(4.4f, 3f, 2.5f) : new Vector3(1.6f, 1.6f, 1.6f);
         var model = Child(root.Transform, "Model", Vector3.Zero);
         AddRenderer(model, Cached("pickup " + type, () => PickupModels.Build(type, _p)), _m.Pickup);

@@ -8,8 +8,12 @@ namespace Velmora.Game.Content;
 /// <para>The check is deliberately strict. It assumes the highest track speed, so a lane
 /// change takes <see cref="LaneChangeDistance"/> of track in which both lanes are clear (or the
 /// new lane rises on a ramp); a lane change never crosses a barrier; a hero who drops off a roof needs clear ground to land on;
-/// slowing piles are never run into; a driving train closes its lane where it meets the hero
-/// (<see cref="TrackMetrics.MeetingSpan"/>) and has no roof to run on; jumps never land on roofs.</para>
+/// slowing piles are never run into; a driving train closes its lane wherever it can meet the hero
+/// (<see cref="TrackMetrics.MeetingReach"/>: it may start to drive before or after the hero
+/// enters its segment) and has no roof to run on; jumps never land on roofs. Every combination of
+/// optional obstacles is tried, up to <see cref="MaxEnumeratedOptions"/> of them; a layout with
+/// more cannot be checked and is refused. A hero may also enter on a roof, in a lane where some
+/// other layout ends on one (<see cref="RoofExitLanes"/>), and must then find ground to drop onto.</para>
 /// </summary>
 public static class SegmentPassability
 {
@@ -17,12 +21,15 @@ public static class SegmentPassability
     public const float LaneChangeDistance = 9f;
     public const float RoofDropDistance = 4f;
 
-    /// <summary>More optional obstacles than this are checked as all present, the hardest case for most layouts.</summary>
-    const int MaxEnumeratedOptions = 10;
+    /// <summary>Layouts with more optional obstacles than this (4096 outcomes) are refused rather than half checked.</summary>
+    public const int MaxEnumeratedOptions = 12;
 
     enum Ground : byte { Free, Low, High, Blocked, Ramp }
 
-    public static PassabilityReport Check(SegmentLayout layout)
+    public static PassabilityReport Check(SegmentLayout layout) => Check(layout, Array.Empty<int>());
+
+    /// <summary>Checks <paramref name="layout"/>, also for a hero entering on a roof in each of <paramref name="roofEntryLanes"/>.</summary>
+    public static PassabilityReport Check(SegmentLayout layout, IReadOnlyCollection<int> roofEntryLanes)
     {
         int slices = (int)MathF.Ceiling(layout.Length / Slice);
         if (slices <= 0) return new PassabilityReport(false, "the segment has no length");
@@ -40,7 +47,9 @@ public static class SegmentPassability
             }
         }
 
-        int combinations = optional.Count <= MaxEnumeratedOptions ? 1 << optional.Count : 1;
+        if (optional.Count > MaxEnumeratedOptions)
+            return new PassabilityReport(false, $"layout {layout.Id}: {optional.Count} optional obstacles, more than the {MaxEnumeratedOptions} whose outcomes can all be checked");
+        int combinations = 1 << optional.Count;
         var ground = new Ground[3, slices];
         var roof = new bool[3, slices];
         for (int mask = 0; mask < combinations; mask++)
@@ -57,11 +66,28 @@ public static class SegmentPassability
             }
             for (int lane = -1; lane <= 1; lane++)
             {
-                if (!Reaches(ground, roof, slices, lane))
+                if (!Reaches(ground, roof, slices, lane, onRoof: false))
                     return new PassabilityReport(false, $"layout {layout.Id}: no way through from lane {lane}{Describe(optional, mask, combinations)}");
+                if (roofEntryLanes.Contains(lane) && !Reaches(ground, roof, slices, lane, onRoof: true))
+                    return new PassabilityReport(false, $"layout {layout.Id}: no way through for a hero coming off a roof in lane {lane}{Describe(optional, mask, combinations)}");
             }
         }
         return PassabilityReport.Ok;
+    }
+
+    /// <summary>
+    /// The lanes in which a hero can leave <paramref name="layout"/> on a roof: a standing train
+    /// (even an optional one) reaching its far end.
+    /// </summary>
+    public static IEnumerable<int> RoofExitLanes(SegmentLayout layout)
+    {
+        foreach (var piece in layout.Pieces)
+        {
+            foreach (var p in new[] { piece, piece.Otherwise })
+            {
+                if (p is { Kind: PieceKind.Train, Speed: 0f } && p.End >= layout.Length - Slice) yield return p.Lane;
+            }
+        }
     }
 
     static bool IsObstacle(PieceDefinition p) => p.Kind is PieceKind.Train or PieceKind.LowBarrier or PieceKind.HighBarrier or PieceKind.SlowBarrier;
@@ -69,7 +95,6 @@ public static class SegmentPassability
     static string Describe(List<PieceDefinition> optional, int mask, int combinations)
     {
         if (optional.Count == 0) return "";
-        if (combinations == 1) return " with every optional obstacle shown";
         var parts = new List<string>();
         for (int i = 0; i < optional.Count; i++)
         {
@@ -100,7 +125,7 @@ public static class SegmentPassability
         {
             case PieceKind.Train:
             {
-                if (!TrackMetrics.MeetingSpan(p.Z, p.EffectiveLength, p.Speed, out float from, out float to)) break;
+                if (!TrackMetrics.MeetingReach(p.Z, p.EffectiveLength, p.Speed, out float from, out float to)) break;
                 Span(from, to, slices, out int a, out int b);
                 for (int s = a; s < b; s++)
                 {
@@ -143,7 +168,7 @@ public static class SegmentPassability
     }
 
     /// <summary>Breadth-first search over (lane, slice, on a roof) from the near end of one lane to the far end.</summary>
-    static bool Reaches(Ground[,] ground, bool[,] roof, int slices, int entryLane)
+    static bool Reaches(Ground[,] ground, bool[,] roof, int slices, int entryLane, bool onRoof)
     {
         int window = (int)MathF.Ceiling(LaneChangeDistance / Slice);
         int drop = (int)MathF.Ceiling(RoofDropDistance / Slice);
@@ -151,8 +176,18 @@ public static class SegmentPassability
         var queue = new Queue<(int Lane, int S, int Level)>();
 
         int l0 = entryLane + 1;
-        if (ground[l0, 0] is Ground.Blocked) return false;
-        Enqueue(l0, 0, ground[l0, 0] == Ground.Ramp ? 1 : 0);
+        if (onRoof)
+        {
+            // Off the previous segment's roof: onto this one's roof, or down onto clear ground.
+            if (roof[l0, 0]) Enqueue(l0, 0, 1);
+            else if (ClearRun(ground, l0, 0, drop, slices)) Enqueue(l0, 0, 0);
+            else return false;
+        }
+        else
+        {
+            if (ground[l0, 0] is Ground.Blocked) return false;
+            Enqueue(l0, 0, ground[l0, 0] == Ground.Ramp ? 1 : 0);
+        }
 
         while (queue.Count > 0)
         {

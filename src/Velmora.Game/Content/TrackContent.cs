@@ -121,7 +121,7 @@ public sealed class TrackContent
         if (piece.Kind == PieceKind.Train && piece.Speed != 0)
         {
             if (piece.Ramp) problems.Add($"layout {layout.Id}: a driving train cannot have a ramp");
-            if (TrackMetrics.MeetingSpan(piece.Z, piece.EffectiveLength, piece.Speed, out float from, out _) && from < SegmentPassability.LaneChangeDistance)
+            if (TrackMetrics.MeetingReach(piece.Z, piece.EffectiveLength, piece.Speed, out float from, out _) && from < SegmentPassability.LaneChangeDistance)
                 problems.Add($"layout {layout.Id}: the train driving in lane {piece.Lane} meets the hero at {from:0.#}, too early in its segment");
         }
         if (piece.Kind == PieceKind.Coins && piece.Count < 1)

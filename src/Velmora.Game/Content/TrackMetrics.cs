@@ -56,4 +56,21 @@ public static class TrackMetrics
         to = near - shift + length / (1f + k);
         return true;
     }
+
+    /// <summary>
+    /// Every place along its segment a train can meet the hero, wherever the segment was placed:
+    /// a driving train starts when its near end is <see cref="DriveStartDistance"/> away, or at
+    /// once when its segment is placed nearer than that (at a run's start, after a balloon or the
+    /// bonus road), and then meets the hero later in the segment. The span runs from the earliest
+    /// meeting (<see cref="MeetingSpan"/>) to the end of the latest (the segment placed right at
+    /// the hero). Returns false for a train that drives away faster than the track comes.
+    /// </summary>
+    public static bool MeetingReach(float near, float length, float speedMove, out float from, out float to)
+    {
+        if (!MeetingSpan(near, length, speedMove, out from, out to)) return false;
+        if (speedMove == 0f || near >= DriveStartDistance) return true;
+        float k = -speedMove / PhysicsStep / BaseTrackSpeed;
+        to = MathF.Max(to, (near + length) / (1f + k));
+        return true;
+    }
 }

@@ -116,10 +116,15 @@ public static class TrackScenePart
         intro.Controller = CameraIntroGraph();
         follow.ResetPointAngle();
         cameraObject.AddComponent<ChangeHeightFog>().Enabled = false;
+        var curve = new GameObject(CurvedWorldObjectName).AddComponent<CurvedController>();
+        // The sideways bend drifts slowly; the bias, in units ahead, may move faster.
+        curve.speedXBend = new Vector2(-0.0012f, 0.0012f);
+        curve.speedYBend = new Vector2(-0.0008f, 0.0008f);
         yield return 1f;
     }
 
     public const string CameraRigName = "CameraRig";
+    public const string CurvedWorldObjectName = "CurvedWorld";
 
     /// <summary>The run view: behind and above the hero, looking down the track.</summary>
     public static readonly Vector3 RunViewPoint = new(0f, 7.4f, -11.5f);

@@ -47,6 +47,26 @@ public sealed class GameOptions
     /// <summary>Share of ad shows that fail (0 to 1).</summary>
     public float AdFailureRate { get; init; }
 
+    /// <summary>The privacy policy the settings link to.</summary>
+    public string PrivacyPolicyUrl
+    {
+        get => _privacyPolicyUrl ?? ServerUrl + "/privacy";
+        init => _privacyPolicyUrl = value;
+    }
+
+    /// <summary>The game's page, where players rate it and where a shared invitation leads.</summary>
+    public string StoreUrl
+    {
+        get => _storeUrl ?? ServerUrl + "/";
+        init => _storeUrl = value;
+    }
+
+    /// <summary>The game's title as a shared invitation gives it.</summary>
+    public string Title { get; init; } = "Velmora";
+
+    readonly string? _privacyPolicyUrl;
+    readonly string? _storeUrl;
+
     public static GameOptions Current { get; internal set; } = new();
 
     [Engine.ResetStatics]

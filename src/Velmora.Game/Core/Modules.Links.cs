@@ -54,7 +54,7 @@ public static partial class Modules
     /// <summary>The main page's death particles are hidden.</summary>
     private static partial void HideDeathParticles();
 
-    /// <summary>The main page goes back to its menu (a page to open after a run is missing).</summary>
+    /// <summary>A page to open after a run is missing from the scene: the main page says so.</summary>
     private static partial void ReturnMainPageToMenu();
 
     /// <summary>The in-run purchase buttons are rebuilt from the totals.</summary>
@@ -72,6 +72,9 @@ public static partial class Modules
     /// </summary>
     private static partial void EndHeroPowerUp(TypeItems item);
 
+
+    /// <summary>The run's score and counters go to the game's server (when they changed).</summary>
+    private static partial void PostRunOnline();
 
     /// <summary>The mission panel shows the items collected of the mission's count.</summary>
     private static partial void ShowMissionProgress();

@@ -164,7 +164,7 @@ public static partial class Modules
             OpenPage(containHighScore);
             StartHighScorePage();
         }
-        else if (totalMysteryBox >= 1)
+        else if (totalMysteryBox >= 1 && containOpenBox.IsAlive())
         {
             nextPageOpenBox = "ShowAchievement";
             OpenPage(containOpenBox);
@@ -172,10 +172,12 @@ public static partial class Modules
         }
         else
         {
+            if (totalMysteryBox >= 1) UnbuiltStep.Reached("the mystery boxes of a run are not opened; the results page comes instead");
             OpenPage(containAchievement);
             StartAchievementPage();
         }
         HideDeathParticles();
+        PostRunOnline();
     }
 
     /// <summary>Shows a page's container in place of the main page.</summary>

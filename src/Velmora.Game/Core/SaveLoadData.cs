@@ -45,7 +45,11 @@ public static class SaveLoadData
     static int AlphabetIndex(char c) => c < s_indexOfChar.Length ? s_indexOfChar[c] : -1;
 
     [ResetStatics]
-    static void ResetStatics() => khoaBiMat = GameOptions.DefaultScrambleKey;
+    static void ResetStatics()
+    {
+        khoaBiMat = GameOptions.DefaultScrambleKey;
+        s_batchDepth = 0;
+    }
 
     // ---- the store ----------------------------------------------------------------------------
 
@@ -54,7 +58,30 @@ public static class SaveLoadData
     {
         PlayerPrefs.SetString(varName, data);
         if (MaHoa) PlayerPrefs.SetString(varName + TwinSuffix, MaHoaVigenere(data, khoaBiMat));
-        PlayerPrefs.Save();
+        if (s_batchDepth == 0) PlayerPrefs.Save();
+    }
+
+    static int s_batchDepth;
+
+    /// <summary>
+    /// Holds back the flush of every save until the returned scope ends, then flushes once: the
+    /// values written inside reach the disk together or not at all (a purchase's deduction and its
+    /// item). Scopes nest; the outermost one flushes.
+    /// </summary>
+    public static SaveBatch Batch()
+    {
+        s_batchDepth++;
+        return new SaveBatch();
+    }
+
+    /// <summary>The scope of <see cref="Batch"/>; disposing it flushes the saves held back.</summary>
+    public readonly struct SaveBatch : IDisposable
+    {
+        public void Dispose()
+        {
+            if (s_batchDepth == 0) return;
+            if (--s_batchDepth == 0) PlayerPrefs.Save();
+        }
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ public sealed class ButtonLanguage : Behaviour
     public int indexLang;
     public GameObject? listLanguageBox;
 
+    /// <summary>The language of the row (its place in the text table's language order), kept when <see cref="indexLang"/> is cleared.</summary>
+    public int languageRow;
+
     protected override void Awake()
     {
         var button = GetComponent<Button>();
@@ -17,10 +20,15 @@ public sealed class ButtonLanguage : Behaviour
         button.OnClick.AddListener(ClickButton);
     }
 
-    /// <summary>The text table is always read in English, so every row asks for language 0.</summary>
+    /// <summary>
+    /// The row's language becomes the player's; the text table is always read in English, so the
+    /// row then asks the table for language 0.
+    /// </summary>
     public void ClickButton()
     {
+        var list = listLanguageBox?.GetComponent<MessageListLanguage>();
+        list?.ChooseLanguage(languageRow);
         indexLang = 0;
-        listLanguageBox?.GetComponent<MessageListLanguage>()?.ChangeLanguage(0);
+        list?.ChangeLanguage(0);
     }
 }

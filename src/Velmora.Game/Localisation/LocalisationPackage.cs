@@ -6,7 +6,9 @@ namespace Velmora.Game.Localisation;
 
 /// <summary>
 /// The localisation package: terms and their translations, and the current language. A term is
-/// the English text of the text table; its translations are the table's other entries. The
+/// the English text of the text table, or a text's name there (its key, "key[item]" for an item of
+/// a nested key), which tells apart keys sharing one English text; its translations are the
+/// table's other entries. The
 /// current language is kept in the preference store, and starts as the device language when the
 /// package offers it (English otherwise).
 /// </summary>

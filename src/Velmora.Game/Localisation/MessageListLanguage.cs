@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Localisation;
 
@@ -23,7 +24,7 @@ public sealed class MessageListLanguage : Behaviour
 
     public void StartShowMessage()
     {
-        if (textTitle is not null) textTitle.Value = AllLanguages.menuLanguage[Modules.indexLanguage];
+        if (textTitle is not null) textTitle.Value = MenuTexts.Of(AllLanguages.menuLanguage);
         if (contentList is null) return;
 
         var content = contentList.Transform;
@@ -72,20 +73,36 @@ public sealed class MessageListLanguage : Behaviour
         if (button is not null)
         {
             button.indexLang = index;
+            button.languageRow = index;
             button.listLanguageBox = GameObject;
         }
     }
 
     /// <summary>
+    /// The language of row <paramref name="tableIndex"/> (the text table's language order) becomes
+    /// the player's, as the first-start language panel would make it.
+    /// </summary>
+    public void ChooseLanguage(int tableIndex)
+    {
+        for (int n = 0; n < LanguageFiles.Order.Count; n++)
+        {
+            if (LanguageFiles.Order[n].TableIndex != tableIndex) continue;
+            IngameGui.SelectLanguage(n);
+            return;
+        }
+    }
+
+    /// <summary>
     /// The text table stays in English whatever row was chosen (<paramref name="indexLang"/> is not
-    /// used); the settings are saved and the dialog closes. The main page has nothing to rewrite:
-    /// its texts are the table's English ones.
+    /// used); the settings are saved, the main page rewrites its texts in the player's language and
+    /// the dialog closes.
     /// </summary>
     public void ChangeLanguage(int indexLang)
     {
         _ = indexLang;
         Modules.indexLanguage = 0;
         Modules.SaveSettingValue();
+        PageMainGame.instance?.ChangeAllLanguage();
         CloseListLanguage();
     }
 

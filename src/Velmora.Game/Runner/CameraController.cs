@@ -26,6 +26,9 @@ public sealed class CameraController : Behaviour
     /// <summary>The shortest smoothing time: a follow time of 0 still moves in steps, never divides by zero.</summary>
     public const float MinSmoothTime = 0.0001f;
 
+    /// <summary>Share of the base follow time the height follows with while the hero jumps or falls on foot.</summary>
+    public const float JumpHeightFollow = 0.4f;
+
     public float timeFollow = 0.1f;
     public float originTimeFollow = 0.1f;
     public Vector3 originDeltaPoint;
@@ -172,9 +175,13 @@ public sealed class CameraController : Behaviour
         if (AdaptsHeight(objectFollow)) d.Y = AdaptedOffsetY(p.Y, deltaPoint.Y);
 
         var position = Transform.Position;
+        // NOTE: a jump's long follow time, applied to the height too, lets the camera rise late
+        // and still be high when the hero lands, so the hero drops below its place on screen;
+        // the height follows at the base time instead and the hero stays steady in the picture.
+        float heightTime = JumpsOnFoot(objectFollow) ? MathF.Min(timeFollow, originTimeFollow * JumpHeightFollow) : timeFollow;
         Transform.Position = new Vector3(
             SmoothDamp(position.X, p.X + d.X, ref velocityPoint.X, timeFollow, dt),
-            SmoothDamp(position.Y, p.Y + d.Y, ref velocityPoint.Y, timeFollow, dt),
+            SmoothDamp(position.Y, p.Y + d.Y, ref velocityPoint.Y, heightTime, dt),
             SmoothDamp(position.Z, p.Z + d.Z, ref velocityPoint.Z, timeFollow, dt));
 
         var current = MathUtil.ToEulerDegrees(Transform.Rotation);
@@ -183,6 +190,14 @@ public sealed class CameraController : Behaviour
             SmoothDampAngle(current.X, wanted.X, ref velocityRotate.X, timeFollow, dt),
             SmoothDampAngle(current.Y, wanted.Y, ref velocityRotate.Y, timeFollow, dt),
             SmoothDampAngle(current.Z, wanted.Z, ref velocityRotate.Z, timeFollow, dt)));
+    }
+
+    /// <summary>The followed hero is in a jump or a fall of its own (no flight, no bonus road).</summary>
+    static bool JumpsOnFoot(GameObject followed)
+    {
+        if (Modules.useJumper || Modules.useRocket || Modules.useCable || Modules.statusGame != StatusGame.play) return false;
+        var hero = followed.GetComponent<HeroController>();
+        return hero is not null && !hero.hideMeshBonus && (hero.mesStartJump || hero.checkFalling);
     }
 
     /// <summary>Near the ground the camera climbs only part of the hero's height; not in flights, the sky or on the bonus road.</summary>

@@ -328,6 +328,15 @@ public sealed partial class HeroController
         if (!opened) Modules.HandleGameOver();
     }
 
+    /// <summary>The save-me dialog takes over the end of the run when the scene has one.</summary>
+    private partial void StartSaveMeDialog(ref bool opened)
+    {
+        var saveMe = Modules.mesSaveMeBox.IsAlive() ? Modules.mesSaveMeBox!.GetComponent<MessageSaveMe>() : null;
+        if (saveMe is null) return;
+        saveMe.StartShowMessage();
+        opened = true;
+    }
+
     /// <summary>The main page's death particles: started over when the hero crashes, hidden when the save-me dialog comes.</summary>
     private partial void ShowDeathParticles(bool show)
     {

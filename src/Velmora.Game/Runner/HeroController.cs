@@ -44,6 +44,9 @@ public sealed partial class HeroController : Behaviour
     public Animation? aniHero;
 
     public AnimationClip? aniHighScore;
+
+    /// <summary>The dazed pose of the results page after a run, for a character without a dazed model.</summary>
+    public AnimationClip? aniIdleStun;
     public AnimationClip? aniRunNormal;
     public AnimationClip? aniRunMagnet;
     public AnimationClip? aniRunSkis;

@@ -33,12 +33,19 @@ public sealed class MagnetController : Behaviour
     [NonCloned] readonly List<Collider> _found = new(64);
 
     /// <summary>Whether this controller pulls now, given which power-ups run.</summary>
-    public bool IsWorking => typeMagnet switch
+    public bool IsWorking => !ShownOnly && typeMagnet switch
     {
         TypeMagnet.magnet => true,
         TypeMagnet.sneaker => !Modules.useMagnet,
         _ => !Modules.useMagnet && !Modules.usePower,
     };
+
+    /// <summary>
+    /// The model is only on show: the menu hero wears its hoverboard, and the start scene comes
+    /// before the run. NOTE: a board pulling there drags the menu's coins off the track into the
+    /// hero's face, and the start scene then clears them from under their rows.
+    /// </summary>
+    static bool ShownOnly => Modules.statusGame is StatusGame.menu or StatusGame.start;
 
     protected override void OnEnable() => oldTime = float.NegativeInfinity;
 

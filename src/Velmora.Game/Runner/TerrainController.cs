@@ -335,19 +335,30 @@ public sealed class TerrainController : Behaviour
         var name = panel.Transform.Find("TextHighScore")?.GameObject.GetComponent<Text>();
         CreateEffectAvatar(avatar?.Sprite, name?.Value ?? "");
 
+        // NOTE: the rival lists run best first, so the last entry is the nearest rival (the run's
+        // first target shows it without taking it off): the next one comes off the end, past any
+        // not above the target just passed.
+        while (Modules.fbHighScore.Count > 0 && Modules.fbAvatarEnemy.Count > 0 && Modules.fbNameEnemy.Count > 0
+               && Modules.fbHighScore[^1] <= Modules.totalScoreNow)
+            TakeLastRival();
         if (Modules.fbHighScore.Count > 0 && Modules.fbAvatarEnemy.Count > 0 && Modules.fbNameEnemy.Count > 0)
         {
-            Modules.totalScoreNow = Modules.fbHighScore[0];
-            StartCoroutine(LoadImage(Modules.fbAvatarEnemy[0]));
-            if (name is not null) name.Value = Modules.fbNameEnemy[0].ToUpperInvariant();
-            Modules.fbHighScore.RemoveAt(0);
-            Modules.fbAvatarEnemy.RemoveAt(0);
-            Modules.fbNameEnemy.RemoveAt(0);
+            Modules.totalScoreNow = Modules.fbHighScore[^1];
+            StartCoroutine(LoadImage(Modules.fbAvatarEnemy[^1]));
+            if (name is not null) name.Value = Modules.fbNameEnemy[^1].ToUpperInvariant();
+            TakeLastRival();
         }
         else
         {
             panel.SetActive(false);
         }
+    }
+
+    static void TakeLastRival()
+    {
+        Modules.fbHighScore.RemoveAt(Modules.fbHighScore.Count - 1);
+        Modules.fbAvatarEnemy.RemoveAt(Modules.fbAvatarEnemy.Count - 1);
+        Modules.fbNameEnemy.RemoveAt(Modules.fbNameEnemy.Count - 1);
     }
 
     /// <summary>Spawns the passing effect: a copy of <see cref="effectAvatar"/> under <see cref="containEffectAvatar"/> showing the rival passed.</summary>

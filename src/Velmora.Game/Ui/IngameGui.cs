@@ -95,11 +95,20 @@ public sealed partial class IngameGui : Behaviour
     public void language_selection_panel(int lang_id)
     {
         PlayClickSound();
+        SelectLanguage(lang_id);
+        ShowMainMenu();
+    }
+
+    /// <summary>
+    /// Makes language <paramref name="lang_id"/> (a language file's number) the player's: stored,
+    /// the files reloaded, the localisation package following. Texts take it as they next enable.
+    /// </summary>
+    public static void SelectLanguage(int lang_id)
+    {
         PlayerPrefs.SetInt(Language_Changer_Manager.LanguageSelectedKey, lang_id);
         PlayerPrefs.Save();
         Language_Changer_Manager.Instance?.language_has_been_changed();
         FollowInPackage(lang_id);
-        ShowMainMenu();
     }
 
     /// <summary>The texts of the localisation package (shop, guide) speak the language of the files.</summary>

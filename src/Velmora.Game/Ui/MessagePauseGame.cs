@@ -8,7 +8,8 @@ namespace Velmora.Game.Ui;
 /// The pause dialog of a run. Opening it freezes the game through the time scale; resuming hands
 /// over to the countdown dialog, which lets the game run again when it reaches 0; the home button
 /// banks the run (best score, coins; a run is banked once, however it ends) and goes back to the
-/// menu without the results page. Escape resumes, like the resume button.
+/// menu without the results page. Escape and Enter resume, like the resume button; the gear opens
+/// the settings over it.
 /// </summary>
 public sealed class MessagePauseGame : Behaviour
 {
@@ -22,19 +23,11 @@ public sealed class MessagePauseGame : Behaviour
     public Text? textGoHome;
     public Text? textButUpVideo;
 
-    int _openedFrame = -1;
+    protected override void Awake() => DialogKeys.On(GameObject, ButtonCloseClick, ButtonCloseClick);
 
     public void ShowMessageBox()
     {
         Time.TimeScale = 0f;
-        _openedFrame = Time.FrameCount;
-    }
-
-    protected override void Update()
-    {
-        // NOTE: the Escape that opened the dialog is still down this frame; it must not close it again.
-        if (Time.FrameCount == _openedFrame) return;
-        if (Input.GetActionDown(InputAction.Back)) ButtonCloseClick();
     }
 
     /// <summary>Resume: the dialog closes and the countdown starts; the game stays frozen until it ends.</summary>

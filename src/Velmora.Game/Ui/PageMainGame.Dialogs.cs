@@ -14,7 +14,8 @@ public sealed partial class PageMainGame
         return !Open(mesSetting) && !Open(mesPauseGame) && !Open(mesSaveMeBox) && !Open(mesNotEnoughKey) && !Open(getSkisBox)
             && !Open(getKeysBox) && !Open(missionsBox) && !Open(challengeBox) && !Open(listLanguageBox) && !Open(mesCountTime)
             && !Open(rateBox) && !Open(shareFBBox) && !Open(inviteFBBox) && !Open(networkBox) && !Open(roomBox)
-            && !Open(findOpponentsBox) && !Open(bonusFirstBox) && !Open(resultOnlineBox);
+            && !Open(findOpponentsBox) && !Open(bonusFirstBox) && !Open(resultOnlineBox) && !Open(mesQuitGame)
+            && !Open(PlayerProfileDialog.Box);
     }
 
     static bool Open(GameObject? dialog) => dialog.IsAlive() && dialog!.ActiveSelf;
@@ -131,8 +132,32 @@ public sealed partial class PageMainGame
         OpenDialog(rateBox);
     }
 
-    /// <summary>The menu's texts are set by their own translation behaviours.</summary>
+    /// <summary>
+    /// The player's language changed: the menu and the open dialogs show again, so their texts take
+    /// the new language as they re-enable, and the settings rewrite their values.
+    /// </summary>
     public void ChangeAllLanguage()
     {
+        foreach (var shown in new[] { mainMenuRoot, mesPauseGame, mesSetting })
+        {
+            if (!shown.IsAlive() || !shown!.ActiveSelf) continue;
+            shown.SetActive(false);
+            shown.SetActive(true);
+        }
+    }
+
+    /// <summary>Escape on the menu: the question whether to quit.</summary>
+    public void AskQuit()
+    {
+        ButtonSound();
+        if (!OpenDialog(mesQuitGame)) Application.Quit();
+    }
+
+    public void ButtonShareClick()
+    {
+        ButtonSound();
+        if (!shareFBBox.IsAlive()) return;
+        CallOn(shareFBBox, "StartShowMessage");
+        OpenDialog(shareFBBox);
     }
 }

@@ -79,6 +79,7 @@ public sealed partial class PageMainGame
         if (Modules.startViewOnline)
         {
             SetActive(panelViewEnemy, true);
+            if (panelViewEnemy.IsAlive()) panelViewEnemy!.GetComponent<RunEffectViewEnemy>()?.ResetView();
             return;
         }
         SetActive(panelHighScoreNow, true);
@@ -98,7 +99,10 @@ public sealed partial class PageMainGame
         }
         else
         {
-            if (avatar is not null && Modules.iconAvatarNull is not null) avatar.Sprite = Modules.iconAvatarNull;
+            // The player's own best: the portrait of the character in use.
+            int hero = Modules.IntParseFast(Modules.codeHeroUse) - 1;
+            var own = hero >= 0 && hero < listOwnBestAvatar.Count ? listOwnBestAvatar[hero] : Modules.iconAvatarNull;
+            if (avatar is not null && own is not null) avatar.Sprite = own;
             if (name is not null) name.Value = Language(AllLanguages.playHighScore);
         }
         if (textHighScore.IsAlive()) textHighScore!.Value = MathUtil.RoundToInt(Modules.totalScoreNow).ToString(CultureInfo.InvariantCulture);

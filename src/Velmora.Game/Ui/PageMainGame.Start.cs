@@ -271,10 +271,12 @@ public sealed partial class PageMainGame
     {
         if (Modules.dataMissionsUse.Length > 0)
         {
+            Modules.UpdateValueMissions();
             SetActive(panelMissions, true);
         }
         if (Modules.dataChallengeUse.Length > 0)
         {
+            Modules.UpdateValueChallenge();
             SetActive(panelChallenge, true);
             Invoke(AudoHideChallenge, 2f);
         }

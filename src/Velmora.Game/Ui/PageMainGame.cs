@@ -67,6 +67,9 @@ public sealed partial class PageMainGame : Behaviour
     public GameObject? panelShowBuyItems;
     public GameObject? panelEffectAddPoint;
     public GameObject? panelHighScoreNow;
+
+    /// <summary>One portrait per character in shop order: the target panel shows the player's own best with the character in use.</summary>
+    public List<Sprite> listOwnBestAvatar = new();
     public GameObject? panelViewEnemy;
     public GameObject? panelGameGuide;
     public GameObject? panelMissions;
@@ -102,6 +105,9 @@ public sealed partial class PageMainGame : Behaviour
     public GameObject? findOpponentsBox;
     public GameObject? bonusFirstBox;
     public GameObject? resultOnlineBox;
+
+    /// <summary>The question whether to quit, asked by Escape on the menu.</summary>
+    public GameObject? mesQuitGame;
 
     public GameObject? panelBGEffectBonus;
     public GameObject? panelTextEffectBonus;
@@ -281,25 +287,17 @@ public sealed partial class PageMainGame : Behaviour
         mesAniStart = false;
         _playRequested = false;
         CancelInvoke(nameof(StartMainGame));
-        CancelInvoke(nameof(ResetGame));
         firstSwipe = false;
         oldSwipe = "";
         CreateCharacters();
         CheckTapNow();
     }
 
-    /// <summary>Seconds the end of a run stays in view before the menu comes back when no results page follows.</summary>
-    public const float BackToMenuSeconds = 1.5f;
-
     /// <summary>
-    /// The end of a run when the scene has no page to show its results: the crash stays in view a
-    /// moment, then the menu comes back (the run was already banked).
+    /// The end of a run when the scene has no page to show it on: the run was banked and the
+    /// crash stays in view; the menu comes back with the next reset.
     /// </summary>
-    public void ReturnToMenuAfterRun()
-    {
-        CancelInvoke(nameof(ResetGame));
-        Invoke(ResetGame, BackToMenuSeconds);
-    }
+    public void ReturnToMenuAfterRun() => Log.Warn("A finished run has no page to show it on.");
 
     /// <summary>A run asked for from elsewhere (a "play again" button) starts at once.</summary>
     public void CheckTapNow()
@@ -331,9 +329,12 @@ public sealed partial class PageMainGame : Behaviour
         }
         if (mesAniStart) StepStartAnimation();
 
-        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
-        if (Input.GetActionDown(InputAction.Back) && (Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown())
-            ButtonPauseGameClick();
+        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && !DialogKeys.HandledThisFrame && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
+        if (Input.GetActionDown(InputAction.Back) && !DialogKeys.HandledThisFrame && DialogKeys.Top is null)
+        {
+            if ((Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown()) ButtonPauseGameClick();
+            else if (MenuShown() && CheckNoMessageShow()) AskQuit();
+        }
 
         if (Input.PointerDown) InputButtonDown();
         if (Input.PointerHeld) InputButtonStay();

@@ -16,8 +16,7 @@ public sealed class TextLoading : Behaviour
     /// <summary>Starts the label over with no dots; the first dot comes after a quarter second.</summary>
     public void CallStart()
     {
-        var entries = AllLanguages.topLoading;
-        originText = Modules.indexLanguage >= 0 && Modules.indexLanguage < entries.Count ? entries[Modules.indexLanguage] : entries[0];
+        originText = MenuTexts.Of(AllLanguages.topLoading);
         CancelInvoke(nameof(UpdateText));
         numDots = 0;
         Show();

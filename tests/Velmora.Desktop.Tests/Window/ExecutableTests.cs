@@ -10,7 +10,9 @@ public sealed class ExecutableTests
 
     public ExecutableTests(VirtualScreen screen) => _screen = screen;
 
-    private static (int Code, string Output, string Errors) RunGame(string? display, params string[] args)
+    private static (int Code, string Output, string Errors) RunGame(string? display, params string[] args) => RunGame(display, null, args);
+
+    private static (int Code, string Output, string Errors) RunGame(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -23,6 +25,7 @@ public sealed class ExecutableTests
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -77,6 +80,32 @@ public sealed class ExecutableTests
             server.Kill();
             server.WaitForExit();
             server.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The display answers and has OpenGL, but not the version the window asks for (the driver
+    /// is told to offer less): the window library reports that it cannot create the context and
+    /// then crashed drawing on it. The game must end with 2 and the advice instead.
+    /// </summary>
+    [WindowFact]
+    public void A_context_the_driver_cannot_create_gives_exit_2_and_the_advice_not_a_crash()
+    {
+        var data = Directory.CreateTempSubdirectory("velmora-noctx-");
+        try
+        {
+            var tooOld = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0", ["MESA_GLSL_VERSION_OVERRIDE"] = "130" };
+            var (code, _, errors) = RunGame(_screen.Display, tooOld, "--test-scene", "--screenshot", Path.Combine(data.FullName, "shot.png"), "--frames", "5", "--data-dir", data.FullName);
+            Assert.True(code != 139, $"crashed: {errors}");
+            // NOTE: a driver other than Mesa ignores the variables and opens the window.
+            if (code == 0) return;
+            Assert.True(code == 2, $"exit {code}: {errors}");
+            Assert.Contains("cannot open a window", errors);
+            Assert.Contains("--headless", errors);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
         }
     }
 

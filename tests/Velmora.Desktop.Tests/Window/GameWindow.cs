@@ -11,12 +11,19 @@ namespace Velmora.Desktop.Tests.Window;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan CommandDeadline = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan ShotDeadline = TimeSpan.FromSeconds(20);
+    // NOTE: these only end a wait for what never comes (a broken build); every wait ends on an
+    // event first: the window found, its first-frame line, the picture renamed into place.
+    private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan CommandDeadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan ShotDeadline = TimeSpan.FromSeconds(90);
+
+    /// <summary>Pictures taken while waiting for an input to show before giving up on it.</summary>
+    private const int PicturesPerInput = 8;
 
     private readonly Process _process;
     private readonly StringBuilder _log = new();
+    private readonly ManualResetEventSlim _firstFrame = new();
+    private readonly ManualResetEventSlim _exited = new();
 
     private GameWindow(DirectoryInfo data, Process process)
     {
@@ -66,39 +73,49 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits for the window to be shown and gives it the keyboard. NOTE: every key goes through
+    /// the XTEST extension to the focused window, as a real keyboard's do; keys sent to the
+    /// window itself as synthetic events carry no time, and mixed with real ones the window
+    /// library took them for duplicates and held them back for many seconds.
+    /// </summary>
     private void Attach()
     {
         _process.OutputDataReceived += (_, e) => Append(e.Data);
         _process.ErrorDataReceived += (_, e) => Append(e.Data);
+        _process.EnableRaisingEvents = true;
+        _process.Exited += (_, _) => _exited.Set();
+        if (_process.HasExited) _exited.Set();
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        var found = Xdotool.Run(StartDeadline, "search", "--sync", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Velmora$");
+        var found = Xdotool.Run(StartDeadline, "search", "--sync", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Velmora$");
         Id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+        Xdotool.Run(CommandDeadline, "windowfocus", "--sync", Id);
     }
 
     private void Append(string? line)
     {
         if (line is null) return;
         lock (_log) _log.AppendLine(line);
+        if (line.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) _firstFrame.Set();
     }
 
     /// <summary>
-    /// The first picture, once the window runs its frames: until then a key press lands before
-    /// the first frame and is lost, so F12 is tried again until a picture arrives.
+    /// The first picture, once the window runs its frames (its log says so): a key pressed
+    /// before the window reads input would be lost.
     /// </summary>
     public Picture WaitForFirstPicture()
     {
-        var deadline = DateTime.UtcNow + StartDeadline;
-        while (true)
-        {
-            try
-            {
-                return Capture(TimeSpan.FromSeconds(5));
-            }
-            catch (TimeoutException) when (DateTime.UtcNow < deadline && !_process.HasExited)
-            {
-            }
-        }
+        WaitForFirstFrame();
+        return Capture();
+    }
+
+    /// <summary>Waits for the window's line saying its first frame is shown (or for the process to end).</summary>
+    public void WaitForFirstFrame()
+    {
+        var handles = new[] { _firstFrame.WaitHandle, _exited.WaitHandle };
+        if (WaitHandle.WaitAny(handles, StartDeadline) != 0)
+            throw new InvalidOperationException($"The window showed no frame{(_process.HasExited ? $"; the game exited with {_process.ExitCode}" : $" within {StartDeadline.TotalSeconds:0} s")}: {Log}");
     }
 
     /// <summary>Presses F12 and loads the picture it saves.</summary>
@@ -113,7 +130,7 @@ public sealed class GameWindow : IDisposable
         Directory.CreateDirectory(ScreenshotFolder);
         using var watcher = new FileSystemWatcher(ScreenshotFolder, "*.png");
         var before = Screenshots();
-        Xdotool.Run(CommandDeadline, "keydown", "--window", Id, "F12");
+        Xdotool.Run(CommandDeadline, "keydown", "F12");
         try
         {
             var deadline = DateTime.UtcNow + wait;
@@ -129,7 +146,7 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
-            Xdotool.Run(CommandDeadline, "keyup", "--window", Id, "F12");
+            Xdotool.Run(CommandDeadline, "keyup", "F12");
         }
         throw new TimeoutException($"No screenshot within {wait.TotalSeconds:0} s of F12. {Log}");
     }
@@ -141,38 +158,41 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Holds a key (an X key name such as Right) down until a picture of the window passes
     /// <paramref name="shows"/>, then lets go, and returns that picture. Holding it until then
-    /// keeps the press from being lost in a slow frame; the deadline ends a wait for what never comes.
+    /// shows the game had the key in the frame of that picture.
     /// </summary>
     public Picture HoldKeyUntil(string key, Func<Picture, bool> shows)
     {
-        Xdotool.Run(CommandDeadline, "keydown", "--window", Id, key);
+        Xdotool.Run(CommandDeadline, "keydown", key);
         try
         {
-            return CaptureUntil(shows, $"key {key}");
+            return CaptureUntil(shows);
         }
         finally
         {
-            Xdotool.Run(CommandDeadline, "keyup", "--window", Id, key);
+            Xdotool.Run(CommandDeadline, "keyup", key);
         }
     }
 
     /// <summary>
     /// Drags with the left button from one window point (pixels from the top left) to another in
     /// small steps, keeps the button down until a picture passes <paramref name="shows"/>, then
-    /// releases it and returns that picture. NOTE: the button is held between steps so press and
-    /// moves fall into different frames; inside one frame the library would see only where it ended.
+    /// releases it and returns that picture. NOTE: a picture is taken after the press, so the
+    /// press has a frame of its own before the moves (in one frame the library would see the
+    /// button go down where the drag ends).
     /// </summary>
     public Picture DragUntil(int fromX, int fromY, int toX, int toY, Func<Picture, bool> shows, int steps = 10)
     {
-        var args = new List<string> { "mousemove", "--window", Id, Num(fromX), Num(fromY), "sleep", "0.1", "mousedown", "1", "sleep", "0.1" };
-        for (var i = 1; i <= steps; i++)
-        {
-            args.AddRange(new[] { "mousemove", "--window", Id, Num(fromX + (toX - fromX) * i / steps), Num(fromY + (toY - fromY) * i / steps), "sleep", "0.05" });
-        }
-        Xdotool.Run(CommandDeadline, args.ToArray());
+        Xdotool.Run(CommandDeadline, "mousemove", "--window", Id, Num(fromX), Num(fromY), "mousedown", "1");
         try
         {
-            return CaptureUntil(shows, "drag");
+            Capture();
+            var args = new List<string>();
+            for (var i = 1; i <= steps; i++)
+            {
+                args.AddRange(new[] { "mousemove", "--window", Id, Num(fromX + (toX - fromX) * i / steps), Num(fromY + (toY - fromY) * i / steps), "sleep", "0.02" });
+            }
+            Xdotool.Run(CommandDeadline, args.ToArray());
+            return CaptureUntil(shows);
         }
         finally
         {
@@ -190,7 +210,22 @@ public sealed class GameWindow : IDisposable
         if (kill(_process.Id, SigStop) != 0) throw new InvalidOperationException("cannot stop the game");
         try
         {
-            Xdotool.Run(CommandDeadline, "keydown", "--window", Id, key, "keyup", "--window", Id, key);
+            Xdotool.Run(CommandDeadline, "keydown", key, "keyup", key);
+        }
+        finally
+        {
+            kill(_process.Id, SigCont);
+        }
+    }
+
+    /// <summary>Clicks the left button at a window point (pixels from the top left) inside one frame of the game, as <see cref="TapWithinOneFrame"/> taps a key.</summary>
+    public void ClickWithinOneFrame(int x, int y)
+    {
+        Xdotool.Run(CommandDeadline, "mousemove", "--window", Id, Num(x), Num(y));
+        if (kill(_process.Id, SigStop) != 0) throw new InvalidOperationException("cannot stop the game");
+        try
+        {
+            Xdotool.Run(CommandDeadline, "mousedown", "1", "mouseup", "1");
         }
         finally
         {
@@ -204,16 +239,17 @@ public sealed class GameWindow : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    /// <summary>Takes pictures (F12) until one passes <paramref name="shows"/>, and returns it (or the last one taken, after a while).</summary>
-    public Picture CaptureUntil(Func<Picture, bool> shows) => CaptureUntil(shows, "");
-
-    private Picture CaptureUntil(Func<Picture, bool> shows, string what)
+    /// <summary>
+    /// Takes pictures (F12) until one passes <paramref name="shows"/>, and returns it, or the
+    /// last of a few. NOTE: counted in pictures, not seconds: each picture is a frame the game
+    /// ran after the input reached it, however slow the machine.
+    /// </summary>
+    public Picture CaptureUntil(Func<Picture, bool> shows)
     {
-        var deadline = DateTime.UtcNow + ShotDeadline;
-        while (true)
+        for (var i = 1; ; i++)
         {
             var picture = Capture();
-            if (shows(picture) || DateTime.UtcNow >= deadline) return picture;
+            if (shows(picture) || i >= PicturesPerInput) return picture;
         }
     }
 

@@ -132,6 +132,19 @@ public sealed class LiveWindowTests
         Check(expectedY, after.Y - before.Y, message);
     }
 
+    /// <summary>A click whose press and release land in the same frame still counts: in the test scene it lifts the marker a level.</summary>
+    [WindowFact]
+    public void A_click_inside_one_frame_still_counts()
+    {
+        using var game = GameWindow.Launch("--test-scene");
+        var before = Marker(game.WaitForFirstPicture());
+        game.ClickWithinOneFrame(270, 700);
+        var after = Marker(game.CaptureUntil(p => Marker(p) is { } m && m.Count >= MarkerPixels && before.Y - m.Y > Moved));
+        var message = $"click: marker moved by ({after.X - before.X:0}, {after.Y - before.Y:0}) pixels";
+        Check(0, after.X - before.X, message);
+        Check(-1, after.Y - before.Y, message);
+    }
+
     [WindowFact]
     public void Closing_the_window_quits_with_0_and_saves_the_preferences()
     {

@@ -28,7 +28,12 @@ internal static class VirtualScreenServer
     {
         PinGraphicsDrivers();
         Display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(Display) || XvfbPath is null || !OperatingSystem.IsLinux()) return;
+        if (!string.IsNullOrEmpty(Display))
+        {
+            HoldServer();
+            return;
+        }
+        if (XvfbPath is null || !OperatingSystem.IsLinux()) return;
         try
         {
             (s_server, Display) = StartXvfb();
@@ -36,6 +41,7 @@ internal static class VirtualScreenServer
             Environment.SetEnvironmentVariable("DISPLAY", Display);
             setenv("DISPLAY", Display, 1);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            HoldServer();
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or AggregateException)
         {
@@ -98,6 +104,31 @@ internal static class VirtualScreenServer
             throw;
         }
     }
+
+    /// <summary>The connection held open (zero when none could be made).</summary>
+    internal static IntPtr HeldConnection { get; private set; }
+
+    /// <summary>
+    /// Keeps one connection to the display open for the whole test process. NOTE: an X server
+    /// resets when its last client leaves and drops connections for a moment meanwhile; between
+    /// two tests (one game gone, the next xdotool or game not yet connected) that made xdotool
+    /// fail with "Can't open display" now and then on a busy machine. A desktop session always
+    /// has clients (its window manager); this one stands in for them.
+    /// </summary>
+    private static void HoldServer()
+    {
+        if (!OperatingSystem.IsLinux() || Display is null) return;
+        try
+        {
+            HeldConnection = XOpenDisplay(Display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
 
     private static void Stop()
     {

@@ -50,6 +50,30 @@ public class TextLayoutTests
         Assert.Equal(expected.Split('|'), Lines(text, width).Select(l => l.TrimStart(' ')));
     }
 
+    /// <summary>As <see cref="MonoMeasurer"/>, but Arabic marks take no room, as in the fonts.</summary>
+    private sealed class MarkMeasurer : ITextMeasurer
+    {
+        public int Version => 1;
+        public void Prepare(ReadOnlySpan<char> text, FontStyle style) { }
+        public float Advance(int codePoint, float fontSize, FontStyle style) =>
+            TextScripts.IsArabicMark(codePoint) ? 0f : codePoint == ' ' ? fontSize * 0.5f : fontSize;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Fact]
+    public void A_right_to_left_word_cut_across_lines_keeps_each_mark_with_its_letter()
+    {
+        // Shaped (drawing order): four letters, the third from the right carrying a fatha after it,
+        // where the line runs out.
+        const string word = "\uFE8F\uFE8E\u064E\uFE98\uFEDB";
+        var layout = new TextLayout();
+        layout.Build(word, 10f, 1f, 25f, new MarkMeasurer());
+
+        var lines = layout.Lines.Select(l => word.Substring(l.Start, l.Length)).ToArray();
+        Assert.True(layout.BrokeWord);
+        Assert.Equal(new[] { "\uFE98\uFEDB", "\uFE8F\uFE8E\u064E" }, lines);
+    }
+
     [Fact]
     public void Line_widths_leave_out_trailing_spaces()
     {
@@ -64,7 +88,7 @@ public class TextLayoutTests
     [InlineData("10000000", 60f, 30f, "10000000", 7f)]            // one-line rect: the number shrinks, never "10000|000"
     [InlineData("Play", 60f, 30f, "Play", 10f)]                   // fits: untouched
     [InlineData("aaaa bbbb", 50f, 20f, "aaaa bbbb", 5f)]          // one line down to half size
-    [InlineData("aaaaaaaaaaaa", 50f, 13f, "aaaaaaaaaa|aa", 5f)]  // too wide even at half size: wrapped rather than spilled
+    [InlineData("aaaaaaaaaaaa", 50f, 13f, "aaaaaaaaaaaa", 4f)]    // a one-line rect: smaller than half size rather than cut in two
     [InlineData("aaaa bbbb", 50f, 40f, "aaaa|bbbb", 10f)]         // a taller rect wraps at the space
     [InlineData("aaaaaaa bb", 50f, 40f, "aaaaaaa|bb", 7f)]        // and shrinks before it would cut a word
     public void A_text_too_big_for_its_rect_shrinks_before_it_wraps_a_word_or_spills(string value, float w, float h, string lines, float size)

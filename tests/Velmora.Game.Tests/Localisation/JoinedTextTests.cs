@@ -55,6 +55,21 @@ public class JoinedTextTests
     }
 
     [Fact]
+    public void The_loading_dots_follow_the_words_so_they_end_the_line_on_the_left()
+    {
+        using var game = ArabicGame();
+        var label = Label(game, "TextLoading");
+        var loading = label.GameObject.AddComponent<TextLoading>();
+        loading.textLoading = label;
+        loading.CallStart();
+        game.StepSeconds(1.5f);
+
+        string words = AllLanguages.topLoading[LanguageFiles.Order[Language_Changer_Manager.ArabicLanguageNumber].TableIndex];
+        Assert.Equal(words + "..", label.Value);
+        Assert.Equal(".." + ArabicShaper.Shape(words), label.PlainText);
+    }
+
+    [Fact]
     public void The_bonus_road_reward_reads_plus_the_amount_then_coins()
     {
         using var game = ArabicGame();

@@ -1,3 +1,4 @@
+using Velmora.Game.Core;
 using Velmora.Game.Content;
 
 namespace Velmora.Game.Tests.Runner;
@@ -66,7 +67,9 @@ public class AuthoredTrackTests
     [MemberData(nameof(UsedLayouts))]
     public void Every_authored_segment_can_be_run_through(string layoutId)
     {
-        var report = SegmentPassability.Check(s_content.FindLayout(layoutId)!);
+        // Any city segment may follow roofs that run to the end of another.
+        var roofLanes = s_content.Layouts.Values.SelectMany(SegmentPassability.RoofExitLanes).Distinct().ToArray();
+        var report = SegmentPassability.Check(s_content.FindLayout(layoutId)!, roofLanes);
         Assert.True(report.Passable, report.Problem);
     }
 
@@ -84,6 +87,78 @@ public class AuthoredTrackTests
                 Assert.All(layout.Pieces, p => Assert.Equal(PieceKind.Coins, p.Kind));
                 Assert.Equal("buildings", layout.Sides);
             }
+        }
+    }
+
+    /// <summary>How many of each item one pass of a city's loop lays out on average (chances and stand-ins weighed; alternatives of whole segments ignored).</summary>
+    static Dictionary<TypeItems, double> ExpectedPerLoop(SceneDefinition city)
+    {
+        var counts = new Dictionary<TypeItems, double>();
+        void Add(PieceDefinition p, double weight)
+        {
+            if (p.Kind == PieceKind.Coins) counts[TypeItems.coin] = counts.GetValueOrDefault(TypeItems.coin) + weight * p.Count;
+            else if (p.Kind == PieceKind.Pickup && ItemNames.TryParse(p.Item, out var item)) counts[item] = counts.GetValueOrDefault(item) + weight;
+        }
+        foreach (var code in city.Codes)
+        {
+            var layout = s_content.FindLayout(city.Segments.Single(s => s.Code == code).Layout)!;
+            foreach (var piece in layout.Pieces)
+            {
+                double shown = piece.Chance / 100.0;
+                Add(piece, shown);
+                if (piece.Otherwise is { } other) Add(other, 1 - shown);
+            }
+        }
+        return counts;
+    }
+
+    public static TheoryData<TypeItems> TrackPickups => new()
+    {
+        TypeItems.key, TypeItems.sneaker, TypeItems.magnet, TypeItems.jetpack, TypeItems.trampoline, TypeItems.xpoint,
+        TypeItems.hoverboard, TypeItems.scoreBooster, TypeItems.headStart, TypeItems.mysteryBox, TypeItems.hoverbike,
+        TypeItems.balloon, TypeItems.missions, TypeItems.challenge, TypeItems.roadBonus, TypeItems.BreakablePower,
+    };
+
+    [Theory]
+    [MemberData(nameof(TrackPickups))]
+    public void Every_pickup_lies_in_every_city_rarer_than_coins_and_bonus_roads_rarest(TypeItems item)
+    {
+        foreach (var i in s_content.CityScenes())
+        {
+            var city = s_content.Scenes[i];
+            var counts = ExpectedPerLoop(city);
+            double n = counts.GetValueOrDefault(item);
+            Assert.True(n > 0, $"{city.Name} never lays a {item}");
+            // One loop is about a minute of running: power-ups now and then, coins by the hundred.
+            Assert.True(n <= 3, $"{city.Name} lays {n:0.##} {item} a loop");
+            Assert.True(counts[TypeItems.coin] > 50 * n, $"{city.Name}: {item} is not much rarer than coins");
+            if (item == TypeItems.roadBonus) Assert.True(n <= 0.5, $"{city.Name} lays {n:0.##} bonus-road entrances a loop");
+        }
+    }
+
+    [Fact]
+    public void Each_city_loop_runs_at_least_ten_stretches_of_its_own()
+    {
+        var cities = s_content.CityScenes().Select(i => s_content.Scenes[i]).ToList();
+        foreach (var city in cities)
+        {
+            var mine = city.Codes.Select(c => city.Segments.Single(s => s.Code == c).Layout).Distinct().ToList();
+            var others = cities.Where(c => c != city)
+                .SelectMany(c => c.Codes.Select(code => c.Segments.Single(s => s.Code == code).Layout)).ToHashSet();
+            int own = mine.Count(l => !others.Contains(l));
+            Assert.True(own >= 10, $"{city.Name} has {own} layouts of its own");
+            Assert.Equal(24, city.Codes.Count);
+        }
+    }
+
+    [Fact]
+    public void Tunnels_carry_their_markers_at_both_ends()
+    {
+        foreach (var layout in s_content.Layouts.Values.Where(l => l.Pieces.Any(p => p.Kind == PieceKind.Tunnel)))
+        {
+            var tunnel = layout.Pieces.First(p => p.Kind == PieceKind.Tunnel);
+            Assert.Contains(layout.Pieces, p => p.Kind == PieceKind.Pickup && p.Item == "startTunner" && Math.Abs(p.Z - tunnel.Z) < 1f);
+            Assert.Contains(layout.Pieces, p => p.Kind == PieceKind.Pickup && p.Item == "endTunner" && Math.Abs(p.Z - tunnel.End) < 1f);
         }
     }
 }

@@ -135,7 +135,7 @@ public class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_jump_slows_the_follow_and_keeps_the_hero_in_the_middle_of_the_picture_until_it_lands()
+    public void A_jump_slows_the_follow_yet_the_hero_stays_at_its_height_in_the_picture_until_it_has_landed()
     {
         _run.StartRunFollowed();
         _run.Game.StepSeconds(1f);
@@ -157,7 +157,31 @@ public class CameraControllerTests : IDisposable
         Assert.True(highest > heroGround + 3f, "the hero jumped");
         Assert.True(Hero.doneJumpHero, "the hero landed");
         Assert.Equal(Cam.originTimeFollow, Cam.timeFollow);
-        Assert.InRange(low, 0.15f, 0.75f);
-        Assert.InRange(high, 0.15f, 0.75f);
+        // Steady on screen: it neither climbs the picture while up nor drops below its place as it lands.
+        Assert.InRange(low, ground - 0.04f, ground);
+        Assert.InRange(high, ground, ground + 0.05f);
+    }
+
+    [Fact]
+    public void The_bonus_road_hides_the_chaser_and_shows_its_road_from_above()
+    {
+        _run.StartRunFollowed();
+        Hero.RunFunctionItem(TypeItems.roadBonus, 0f, false);
+        _run.Game.RunUntil(() => Hero.hideMeshBonus, 600);
+        _run.Game.Step();
+        Assert.False(Cam.allowFollow);
+        Assert.Equal(new Vector3(0f, 19.5f, -5.5f), Cam.Transform.Position);
+        Assert.True(EnemyController.OfRun!.Transform.Children.All(c => !c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_balloon_raises_the_camera_and_closes_the_fog_in_with_the_height()
+    {
+        _run.StartRunFollowed();
+        float fogEnd = RenderSettings.Current.FogEnd;
+        Hero.RunFunctionItem(TypeItems.balloon, 0f, false);
+        Assert.Equal(Cam.originDeltaPoint + new Vector3(0f, 3f, 0f), Cam.deltaPoint);
+        _run.Game.RunUntil(() => Hero.Transform.Position.Y > 40f, 3000);
+        Assert.True(RenderSettings.Current.FogEnd < fogEnd - 50f, $"fog end {RenderSettings.Current.FogEnd} from {fogEnd}");
     }
 }

@@ -900,7 +900,13 @@ public class WholeRunCrashTests
         Assert.Contains(hero.statusHero, new[] { StatusHero.fallA, StatusHero.fallB, StatusHero.fallC });
         Assert.False(CollisionWorld.RunBanked);
 
-        game.RunUntil(() => CollisionWorld.RunBanked, 60 * 3 + 5);
+        // The second chance runs out (the crash's moment, then its three seconds); the first game
+        // over of an install brings the welcome gift, whose button ends the run.
+        game.RunUntil(() => Modules.bonusFirstBox.IsAlive() && Modules.bonusFirstBox!.ActiveInHierarchy, 60 * 6);
+        Assert.False(CollisionWorld.RunBanked);
+        game.Step(2);
+        game.Key(InputAction.Play);
+        Assert.True(CollisionWorld.RunBanked);
         game.StepSeconds(5f);
         Assert.Equal(1, PlayerPrefs.GetInt("level_number", 0));
     }

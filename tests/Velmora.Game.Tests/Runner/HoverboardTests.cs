@@ -41,8 +41,8 @@ public class HoverboardTests
                 run.Game.Key(InputAction.Hoverboard);
                 break;
             case "on-screen button":
-                // The control sits in the lower right corner of the 480 × 800 screen.
-                run.Game.Tap(378f, 684f);
+                // The control sits on the right edge, above the timers, of the 480 × 800 screen.
+                run.Game.Tap(422f, 508f);
                 break;
             default:
                 run.Game.Tap(240f, 420f);

@@ -33,7 +33,8 @@ public class RunModeTests
         Assert.Equal(run.Hero.balloonHeight, run.Hero.Transform.Position.Y, 1);
 
         run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 60 * 15);
-        Assert.True(run.RunningPlain() || run.Hero.doneJumpHero);
+        run.ClearAhead();
+        run.Game.RunUntil(run.RunningPlain, 60 * 5);
         Assert.InRange(run.Hero.Transform.Position.Y, -1f, 15f);
         // The balloon is left behind on the track and goes a little later.
         Assert.NotSame(run.Hero.Transform, balloon.Transform.Parent);

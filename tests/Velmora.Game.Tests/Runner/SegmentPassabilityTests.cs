@@ -119,4 +119,66 @@ public class SegmentPassabilityTests
         Assert.Empty(missing.Scenes);
         Assert.Empty(missing.Layouts);
     }
+
+    static string OptionalJumps(int count, int from = 14)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < count; i++)
+            parts.Add($$"""{ "kind": "lowBarrier", "lane": 0, "z": {{from + i * 3}}, "chance": 50 }""");
+        return string.Join(", ", parts);
+    }
+
+    [Fact]
+    public void Every_outcome_is_tried_even_with_many_optional_obstacles_and_too_many_are_refused()
+    {
+        // Trains close the side lanes; the centre is open but for eleven optional low barriers,
+        // and one more whose stand-in is a slowing pile: shown, it is jumped; replaced, it shuts the only way.
+        const string walls = """{ "kind": "train", "lane": -1, "z": 12, "length": 48 }, { "kind": "train", "lane": 1, "z": 12, "length": 48 }""";
+        var layout = Layout(walls + ", " + OptionalJumps(11) + """, { "kind": "lowBarrier", "lane": 0, "z": 50, "chance": 50, "otherwise": { "kind": "slowBarrier", "lane": 0, "z": 50 } }""");
+        var report = SegmentPassability.Check(layout);
+        Assert.False(report.Passable);
+        Assert.Contains("replaced", report.Problem);
+
+        Assert.True(SegmentPassability.Check(Layout(walls + ", " + OptionalJumps(12))).Passable);
+        var tooMany = SegmentPassability.Check(Layout(walls + ", " + OptionalJumps(13)));
+        Assert.False(tooMany.Passable);
+        Assert.Contains("13 optional obstacles", tooMany.Problem);
+    }
+
+    [Fact]
+    public void A_hero_coming_off_a_roof_needs_ground_to_drop_onto_where_a_layout_ends_on_roofs()
+    {
+        // Jumped from the ground, the barrier just past the entry is no trouble; dropped onto from a roof, it is.
+        var layout = Layout("""{ "kind": "lowBarrier", "lane": 0, "z": 1 }, { "kind": "slowBarrier", "lane": -1, "z": 12, "length": 48 }, { "kind": "slowBarrier", "lane": 1, "z": 12, "length": 48 }""");
+        Assert.True(SegmentPassability.Check(layout).Passable);
+        var report = SegmentPassability.Check(layout, new[] { 0 });
+        Assert.False(report.Passable);
+        Assert.Contains("off a roof in lane 0", report.Problem);
+
+        var roofs = Layout("""{ "kind": "train", "lane": -1, "z": 22, "length": 38, "ramp": true }, { "kind": "train", "lane": 0, "z": 24, "length": 36 }, { "kind": "train", "lane": 1, "z": 20, "length": 30 }""");
+        Assert.Equal(new[] { -1, 0 }, SegmentPassability.RoofExitLanes(roofs).OrderBy(l => l));
+        // Open ground at the entry takes the drop in any lane.
+        var open = Layout("""{ "kind": "coins", "lane": 0, "z": 10, "count": 5 }, { "kind": "lowBarrier", "lane": 0, "z": 30 }""");
+        Assert.True(SegmentPassability.Check(open, new[] { -1, 0, 1 }).Passable);
+    }
+
+    [Fact]
+    public void A_driving_train_placed_near_the_hero_closes_its_lane_until_it_has_passed_whenever_it_started()
+    {
+        // Driving from 40: met at 10 when it starts 100 away, but as late as 42 when its segment is
+        // placed right at the hero (after a balloon, the bonus road or at a start).
+        Assert.True(TrackMetrics.MeetingReach(40f, 20f, -0.3f, out float from, out float to));
+        Assert.Equal(10f, from, 2);
+        Assert.Equal(42f, to, 2);
+        Assert.True(TrackMetrics.MeetingReach(120f, 20f, -0.3f, out from, out to));
+        Assert.Equal(90f, from, 2);
+        Assert.Equal(104f, to, 2);
+
+        // The side lanes shut at 26..34 leave only the centre, where the train may still be coming.
+        var layout = Layout("""
+            { "kind": "train", "lane": 0, "z": 40, "length": 20, "speed": -0.3 },
+            { "kind": "slowBarrier", "lane": -1, "z": 26, "length": 8 }, { "kind": "slowBarrier", "lane": 1, "z": 26, "length": 8 }
+            """);
+        Assert.False(SegmentPassability.Check(layout).Passable);
+    }
 }

@@ -18,37 +18,38 @@ public sealed class UnbuiltStepTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(_sink);
 
-    // NOTE: a balloon reaches the run camera's rise, which is not built yet; once it is, point
-    // this test at a step still in Boot/UnbuiltSteps.cs.
+    // NOTE: a game over reaches the results page's count of finished runs, which is not built yet; once it is,
+    // point this test at a step still in Boot/UnbuiltSteps.cs.
     [Fact]
-    public void A_balloon_in_a_run_says_once_that_the_camera_does_not_rise()
+    public void A_game_over_says_once_that_finished_runs_are_not_reported()
     {
         using (var f = HeroFixture.Create())
         {
-            TakeBalloon(f);
+            EndRun();
             f.Step(30);
-            TakeBalloon(f);
+            EndRun();
 
-            Assert.Equal(new[] { "Not built yet: the run camera does not rise with the balloon (RaiseCameraOffset)." }, CameraRise());
-            Assert.Equal(StatusGame.flyScene, Modules.statusGame);
+            Assert.Equal(new[] { "Not built yet: finished runs are not reported to the results page's run analytics (ReportFinishedRuns)." }, Reported());
         }
 
         // A new game (statics reset) says it again, once.
         using (var f = HeroFixture.Create())
         {
-            TakeBalloon(f);
-            TakeBalloon(f);
+            EndRun();
+            EndRun();
         }
-        Assert.Equal(2, CameraRise().Length);
+        Assert.Equal(2, Reported().Length);
     }
 
-    static void TakeBalloon(HeroFixture f)
+    /// <summary>A run ends; the reset before it lets each one be banked.</summary>
+    static void EndRun()
     {
-        Modules.statusGame = StatusGame.play;
-        f.Hero.RunFunctionItem(TypeItems.balloon, 0f, false);
+        Modules.ResetGame();
+        Modules.statusGame = StatusGame.over;
+        Modules.HandleGameOver();
     }
 
-    string[] CameraRise() => _warnings.Where(w => w.EndsWith("(RaiseCameraOffset).", StringComparison.Ordinal)).ToArray();
+    string[] Reported() => _warnings.Where(w => w.EndsWith("(ReportFinishedRuns).", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void Each_step_says_it_once_whatever_the_order_they_are_reached_in()

@@ -103,19 +103,6 @@ public class MainPageTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_of_pages_missing_from_the_scene_leave_the_menu_as_it_is()
-    {
-        Page.ButtonShopClick();
-        Page.ButtonHeroClick();
-        Page.ButtonRankingClick();
-        Page.ButtonSettingClick();
-        _game.Step(2);
-        Assert.True(Page.containMainGame!.ActiveInHierarchy);
-        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
-        Assert.Equal(StatusGame.menu, Modules.statusGame);
-    }
-
-    [Fact]
     public void A_total_that_changed_in_the_menu_floats_its_difference_and_then_shows_the_new_total()
     {
         int skis = Modules.totalSkis;
@@ -364,8 +351,9 @@ public class MainPageTests : IDisposable
     [Theory]
     [InlineData("button")]
     [InlineData("key")]
-    public void A_crashed_run_is_banked_once_and_cannot_be_paused_before_the_menu_returns(string how)
+    public void A_crashed_run_is_banked_once_and_cannot_be_paused_while_it_ends(string how)
     {
+        Modules.bonusFirst = 1;
         StartRun();
         Modules.TakeItem(TypeItems.coin, 0f, false);
         _game.StepSeconds(0.5f);
@@ -374,26 +362,27 @@ public class MainPageTests : IDisposable
         Assert.True(runCoins > 0);
 
         Hero.ColliderWithBarrier(TypeFalling.front);
-        _game.RunUntil(() => Modules.totalCoin != coinsBefore, 600);
-        Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
+        _game.RunUntil(() => Page.mesSaveMeBox!.ActiveInHierarchy, 600);
         Assert.Equal(StatusGame.over, Modules.statusGame);
 
-        // Within the moment before the menu returns: pause, then home.
+        // While the second chance stands: the pause does nothing.
         if (how == "key") _game.Key(InputAction.Back);
         else Tap(PauseButton);
         Assert.False(Page.mesPauseGame!.ActiveInHierarchy);
         Assert.Equal(1f, Time.TimeScale);
-        Tap(HomeButton);
+
+        // The offer runs out: the run is banked and its page shows; a home reached some other way banks nothing more.
+        _game.RunUntil(() => !Page.mesSaveMeBox!.ActiveInHierarchy, 600);
         Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
-        // Even a home reached some other way does not bank the ended run again.
+        Assert.True(Modules.containAchievement!.ActiveInHierarchy || Modules.containHighScore!.ActiveInHierarchy);
         Page.mesPauseGame.GetComponent<MessagePauseGame>()!.ButtonHomeClick();
         Assert.Equal(StatusGame.menu, Modules.statusGame);
-        _game.StepSeconds(PageMainGame.BackToMenuSeconds + 0.1f);
+        _game.StepSeconds(2f);
         Assert.Equal(coinsBefore + runCoins, Modules.totalCoin);
     }
 
     [Fact]
-    public void A_crash_raises_dust_where_the_hero_is_and_then_the_menu_comes_back()
+    public void A_crash_raises_dust_where_the_hero_is_until_the_second_chance_is_offered()
     {
         StartRun();
         _game.Swipe(SwipeDirection.Right);
@@ -405,13 +394,12 @@ public class MainPageTests : IDisposable
         Assert.True(dust.GetComponent<ParticleEmitter>()!.IsAlive);
         Assert.Equal(Hero.Transform.Position.X, dust.Transform.Position.X, 0.5f);
 
-        _game.RunUntil(() => Modules.statusGame == StatusGame.menu, 600);
+        _game.RunUntil(() => Page.mesSaveMeBox!.ActiveInHierarchy, 600);
         Assert.False(dust.ActiveInHierarchy);
-        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
     }
 
     [Fact]
-    public void A_finished_run_with_no_results_page_comes_back_to_the_menu_banked()
+    public void A_finished_run_is_banked_and_shows_its_page_in_place_of_the_main_page()
     {
         StartRun();
         Modules.TakeItem(TypeItems.coin, 0f, false);
@@ -419,13 +407,13 @@ public class MainPageTests : IDisposable
         Modules.statusGame = StatusGame.over;
         Modules.HandleGameOver();
         Assert.Equal(coins, Modules.totalCoin);
-        Assert.True(Page.containMainGame!.ActiveInHierarchy);
+        Assert.False(Page.containMainGame!.ActiveInHierarchy);
+        Assert.True(Modules.containAchievement!.ActiveInHierarchy);
 
-        _game.StepSeconds(PageMainGame.BackToMenuSeconds + 0.1f);
-        Assert.Equal(StatusGame.menu, Modules.statusGame);
-        Assert.True(Page.containUIMenu!.ActiveInHierarchy);
-        Assert.False(Page.containUIPlay!.ActiveInHierarchy);
-        Assert.True(Modules.mainCharacter.IsAlive());
+        // No fallback takes the player away from the page.
+        _game.StepSeconds(3f);
+        Assert.True(Modules.containAchievement.ActiveInHierarchy);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
         Assert.Equal(coins, Modules.totalCoin);
     }
 }

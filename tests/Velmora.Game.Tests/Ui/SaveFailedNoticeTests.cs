@@ -43,9 +43,11 @@ public class SaveFailedNoticeTests : IDisposable
         game.Key(InputAction.Play); // takes the language, saving again
         game.Key(InputAction.Play);
         game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
-        Modules.MainHero!.ColliderWithBarrier(TypeFalling.front); // the end of a run saves its coins
-        game.RunUntil(() => Modules.statusGame == StatusGame.menu, 900);
-        game.Key(InputAction.Play);
+        Modules.MainHero!.ColliderWithBarrier(TypeFalling.front);
+        game.RunUntil(() => Modules.mesSaveMeBox!.ActiveInHierarchy, 900);
+        game.Key(InputAction.Back); // no second chance: the end of a run saves its coins
+        game.Step(2);
+        game.Key(InputAction.Play); // play again from the results
         game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
         game.StepSeconds(1f);
 
