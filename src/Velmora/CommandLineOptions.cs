@@ -17,7 +17,8 @@ public sealed class CommandLineOptions
           --data-dir DIR          where preferences, the device identifier and logs live
           --server URL            base address of the game's web server
           --dev                   development build: debug texts and test values
-          --ad-fill P             share of ad loads the local ad networks fill, 0 to 1 (default 1)
+          --ad-fill P             share of ad loads the local ad networks fill, 0 to 1
+                                  (default 1 in the window, 0 in a headless run)
           --ad-latency S          seconds an ad load takes (default 1)
           --ad-failure P          share of ad shows that fail, 0 to 1 (default 0)
           --test-scene            show the engine's test scene in the window instead of the game:
@@ -37,7 +38,9 @@ public sealed class CommandLineOptions
     /// <summary>A server was named with --server; without one the game starts its own.</summary>
     public bool ServerGiven { get; private set; }
     public bool Development { get; private set; }
-    public float AdFillRate { get; private set; } = 1f;
+    /// <summary>The share of ad loads filled; unless given, 1 in the window and 0 headless.</summary>
+    public float AdFillRate => _adFillRate ?? (Headless ? 0f : 1f);
+    float? _adFillRate;
     public float AdLoadLatency { get; private set; } = 1f;
     public float AdFailureRate { get; private set; }
     public bool TestScene { get; private set; }
@@ -97,7 +100,7 @@ public sealed class CommandLineOptions
                     o.Frames = frames;
                     framesGiven = true;
                     break;
-                case "--ad-fill": o.AdFillRate = Number(arg, Value(), 0, 1); break;
+                case "--ad-fill": o._adFillRate = Number(arg, Value(), 0, 1); break;
                 case "--ad-latency": o.AdLoadLatency = Number(arg, Value(), 0, 600); break;
                 case "--ad-failure": o.AdFailureRate = Number(arg, Value(), 0, 1); break;
                 case "--script": o.ScriptPath = Value(); break;

@@ -38,8 +38,8 @@ public sealed class GameOptions
     /// </summary>
     public bool AskConsent { get; init; }
 
-    /// <summary>Share of ad loads the local ad networks fill (0 to 1).</summary>
-    public float AdFillRate { get; init; } = 1f;
+    /// <summary>Share of ad loads the local ad networks fill (0 to 1); none unless the host asks for ads.</summary>
+    public float AdFillRate { get; init; }
 
     /// <summary>Seconds a local ad network takes to answer a load.</summary>
     public float AdLoadLatency { get; init; } = 1f;
