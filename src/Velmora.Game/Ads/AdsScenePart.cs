@@ -30,6 +30,7 @@ public static class AdsScenePart
         placements.Interstitial = interstitial;
         placements.IconAd = icon;
         BuildRatePanels(root, placements);
+        BuildDoubledPanel(root, placements);
         yield break;
     }
 
@@ -37,6 +38,8 @@ public static class AdsScenePart
     {
         var holder = UiBuilder.Node(root, "OwnBanner").BottomStrip(64f);
         var view = holder.GameObject.AddComponent<custom_banner_timer>();
+        // NOTE: one own banner serves every screen: it shows only while a screen's banner handler asks for it.
+        view.CanShowCustomBanner = false;
         var strip = UiBuilder.Panel(holder.GameObject, "Banner", Color.FromHex(0xFFF3D6)).Fill();
         var button = strip.GameObject.AddComponent<Button>();
         button.TargetGraphic = strip;
@@ -87,7 +90,7 @@ public static class AdsScenePart
 
     static native_icon_ad BuildIconAd(GameObject root)
     {
-        var back = UiBuilder.Panel(root, "IconAd", Color.FromHex(0x141A2A).WithAlpha(0.78f), 14f).Anchor(1f, 0.5f).Position(-52f, 30f).Size(92f, 118f);
+        var back = UiBuilder.Panel(root, "IconAd", Color.FromHex(0x141A2A).WithAlpha(0.78f), 14f).Anchor(1f, 0.5f).Position(-52f, 112f).Size(92f, 118f);
         var view = back.GameObject.AddComponent<native_icon_ad>();
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
@@ -99,6 +102,16 @@ public static class AdsScenePart
         UiBuilder.Label(badge.GameObject, "Text", "Ad", 11, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill().FontStyle = FontStyle.Bold;
         back.GameObject.SetActive(false);
         return view;
+    }
+
+    static void BuildDoubledPanel(GameObject root, AdsPlacements placements)
+    {
+        var panel = UiBuilder.Dialog(root, "CoinsDoubled", "Coins doubled!", 360f, 260f);
+        placements.DoubledText = UiBuilder.Label(panel.GameObject, "Coins", "0", 44, TextAnchor.MiddleCenter, UiTheme.Accent).Fill(24f, 100f, 24f, 70f);
+        placements.DoubledText.FontStyle = FontStyle.Bold;
+        placements.DoubledOk = UiBuilder.Button(panel.GameObject, "Ok", "OK", null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 50f).Size(200f, 60f);
+        placements.DoubledPanel = panel.Transform.Parent!.GameObject;
+        placements.DoubledPanel.SetActive(false);
     }
 
     static void BuildRatePanels(GameObject root, AdsPlacements placements)
@@ -130,7 +143,9 @@ public sealed class AdsPlacements : Behaviour
     public Custom_Interstitial? Interstitial;
     public native_icon_ad? IconAd;
     public GameObject? RatePanelMainMenu, QuestionMainMenu;
-    public Button? RateMainMenuButton, QuitButton, YesButton, NoButton;
+    public Button? RateMainMenuButton, QuitButton, YesButton, NoButton, DoubledOk;
+    public GameObject? DoubledPanel;
+    public Text? DoubledText;
 
     [NonCloned] PageMainGame? _page;
 
@@ -145,11 +160,13 @@ public sealed class AdsPlacements : Behaviour
             QuitButton?.OnClick.AddListener(gui.exit_rate);
             YesButton?.OnClick.AddListener(() => gui.yes_or_no(1));
             NoButton?.OnClick.AddListener(() => gui.yes_or_no(0));
+            gui.doubled_panel = DoubledPanel;
+            gui.double_coins_text = DoubledText;
+            DoubledOk?.OnClick.AddListener(gui.OkPressedDoubleCoins);
         }
         if (_page is null) return;
         Handle(_page.containUIMenu, BANNERTYPE.MainMenuBanner);
         Handle(_page.mesPauseGame, BANNERTYPE.InGameBanner);
-        Handle(Modules.containAchievement, BANNERTYPE.InGameBanner);
         if (Interstitial is not null)
         {
             Interstitial.LevelStartPanel = _page.containUIMenu;

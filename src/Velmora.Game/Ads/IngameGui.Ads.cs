@@ -78,27 +78,8 @@ public sealed partial class IngameGui
 
     bool MainMenuActive => MainMenuGame is { ActiveInHierarchy: true };
 
-    /// <summary>Escape on the main menu with nothing over it starts the exit flow.</summary>
-    protected override void LateUpdate()
-    {
-        if (!Input.GetActionDown(InputAction.Back) || Modules.statusGame != StatusGame.menu || !MainMenuActive) return;
-        if (AdPresenter.Instance is { IsShowingFullScreen: true } || Custom_Interstitial.custom_ins_started) return;
-        if (languages_panel is { ActiveSelf: true }) return;
-        if (RateUsPanel_MainMenu is { ActiveSelf: true } || CheckRateUs_MainMenu is { ActiveSelf: true })
-        {
-            RateUsPanel_MainMenu?.SetActive(false);
-            CheckRateUs_MainMenu?.SetActive(false);
-            return;
-        }
-        if (OtherDialogOpen()) return;
-        exit();
-    }
-
-    bool OtherDialogOpen()
-    {
-        var page = World.FindObjectOfType<PageMainGame>();
-        return page is not null && (page.mesSetting is { ActiveSelf: true } || page.mesPauseGame is { ActiveSelf: true });
-    }
+    // NOTE: Escape on the menu belongs to the main page, which asks its own quit question; the
+    // exit flow here is for the exit and quit buttons.
 
     public void exit()
     {
@@ -203,6 +184,7 @@ public sealed partial class IngameGui
         if (double_coins_text is not null) double_coins_text.Value = coins;
         if (game_end_total_coins is not null) game_end_total_coins.Value = coins;
         if (HeaderCoinText_LevelComplete is not null) HeaderCoinText_LevelComplete.Value = Modules.totalCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Modules.containAchievement is { ActiveInHierarchy: true }) World.FindObjectOfType<PageAchievement>()?.ShowDoubled();
     }
 
     public void OkPressedDoubleCoins()

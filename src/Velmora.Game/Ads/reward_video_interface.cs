@@ -34,6 +34,12 @@ public sealed class reward_video_interface : Behaviour
     public GameObject? LevelSelection;
     public GameObject? PanelToOff;
 
+    /// <summary>
+    /// Kind: a reward that the offering dialog grants itself (the free key and hoverboard, the results
+    /// page's doubled coins); it runs when the video was watched to the end.
+    /// </summary>
+    public Action? on_reward;
+
     /// <summary>Rewards granted by this button (tests read it).</summary>
     public int Granted { get; private set; }
 
@@ -78,7 +84,7 @@ public sealed class reward_video_interface : Behaviour
             manager.ShowRewardVideoAd_Victory();
             Pend(manager);
         }
-        else if (is_any_panel_to_enable || IsVidForLife || IsUnlockCarsOrWeapons || IsUnlockLevels)
+        else if (is_any_panel_to_enable || IsVidForLife || IsUnlockCarsOrWeapons || IsUnlockLevels || on_reward is not null)
         {
             GameObject.SetActive(false);
             manager.ShowRewardVideoAd_NotEnoughCoins();
@@ -125,6 +131,10 @@ public sealed class reward_video_interface : Behaviour
         else if (IsUnlockCarsOrWeapons)
         {
             PlayerPrefs.SetInt(WeaponsUnlockedPrefix + num, 1);
+        }
+        else
+        {
+            on_reward?.Invoke();
         }
     }
 

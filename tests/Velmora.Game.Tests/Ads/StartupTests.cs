@@ -152,15 +152,6 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Escape_on_the_menu_starts_the_exit_flow_and_no_link_opens_without_a_click()
-    {
-        using var world = AdsWorld.Create();
-        world.Game.Key(InputAction.Back);
-        Assert.True(IngameGui.instance!.RateUsPanel_MainMenu!.ActiveSelf);
-        Assert.Empty(world.Game.Platform.OpenedUrls);
-    }
-
-    [Fact]
     public void Analytics_events_go_to_a_json_lines_file_in_the_data_folder()
     {
         using var folder = new Velmora.Game.Tests.Core.TempFolder();

@@ -54,6 +54,9 @@ public sealed class AdPresenter : Behaviour
     public bool BannerVisible => _banner is not null && _banner.ActiveSelf;
 
     public string? BannerName => _bannerAd?.Name;
+
+    /// <summary>How the last video ended: true when it played to its end.</summary>
+    public bool LastVideoCompleted { get; private set; }
     public string? FullScreenName => _fullAd?.Name;
 
     /// <summary>The close button of the interstitial can be pressed.</summary>
@@ -264,6 +267,7 @@ public sealed class AdPresenter : Behaviour
 
     void Finish(bool completed)
     {
+        if (_mode == Mode.Video) LastVideoCompleted = completed;
         var finished = _finished;
         _finished = null;
         _clicked = null;

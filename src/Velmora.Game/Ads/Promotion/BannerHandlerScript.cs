@@ -102,5 +102,14 @@ public sealed class BannerHandlerScript : Behaviour
         }
     }
 
-    protected override void OnDisable() => Manager?.HideBanner();
+    protected override void OnDisable()
+    {
+        Manager?.HideBanner();
+        // The own banner is shared by the screens: it leaves with the screen that asked for it.
+        if (banner_script is not null && MyBannerOption == BANNEROPTION.ShowBanner)
+        {
+            banner_script.CanShowCustomBanner = false;
+            banner_script.close_btn_banner();
+        }
+    }
 }
