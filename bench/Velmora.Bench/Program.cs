@@ -25,4 +25,5 @@ foreach (var (name, run) in benches)
     Console.WriteLine($"== {name}");
     run(Console.Out);
 }
-return 0;
+// A benchmark whose figures measure nothing, or break a goal it checks, sets the exit code.
+return Environment.ExitCode;

@@ -16,47 +16,79 @@ namespace Velmora.Bench;
 public static class TrackBench
 {
     const float Frame = 1f / 60f;
+    const int ClearEvery = 10;
+    const float ClearRadius = 40f;
 
     public static void Run(TextWriter output)
     {
-        var world = new World(new WorldServices { Random = new SeededRandom(11) });
+        var input = new ScriptedInput();
+        var world = new World(new WorldServices { Random = new SeededRandom(11), Input = input, Preferences = new MemoryPreferenceStore() });
         world.MakeCurrent();
         VelmoraGame.Boot(world, new GameOptions { Headless = true, AssetsDirectory = FindAssets() });
         for (int i = 0; i < 5000 && world.Scenes.ActiveScene.Name != VelmoraGame.MainSceneName; i++) world.Step(Frame);
         world.Step(Frame);
         var track = world.FindObjectOfType<TerrainController>();
-        if (track is null)
+        var hero = Modules.MainHero;
+        if (track is null || hero is null)
         {
-            output.WriteLine("  the main scene has no track");
+            output.WriteLine("  the main scene has no track or no hero: FAIL");
+            Environment.ExitCode = 1;
             return;
         }
 
+        // A save whose tutorial is done, then the run started from the menu as a player does: Enter
+        // through the first start's panels until the run is in play.
         Modules.gameGuide = "NO";
-        Modules.statusGame = StatusGame.play;
-        track.ResetTerrain();
-        Modules.speedGame = Modules.maxSpeedGame;
+        Modules.SaveGameGuide();
+        for (int i = 0; i < 60 * 30 && Modules.statusGame != StatusGame.play; i++)
+        {
+            if (i % 60 == 30) input.Key(InputAction.Play);
+            world.Step(Frame);
+        }
+        if (Modules.statusGame != StatusGame.play || Modules.gameGuide != "NO")
+        {
+            output.WriteLine($"  the run never started past the tutorial (status {Modules.statusGame}, tutorial pending: {Modules.gameGuide}): FAIL");
+            Environment.ExitCode = 1;
+            return;
+        }
+
+        // The hero does not dodge: every tenth frame the obstacles and pickups within the next
+        // stretch of track are cleared (as a revive does), so the run goes on at the game's own speed.
+        int frameNo = 0;
+        void Step()
+        {
+            if (frameNo++ % ClearEvery == 0) Modules.ClearAround(hero.Transform.Position, ClearRadius);
+            world.Step(Frame);
+        }
 
         // Warm: more than one pass over every code of the city, so every segment has been placed and reset.
         int placed = 0;
         var last = track.listShowTerrain[^1];
         for (int i = 0; i < 12000; i++)
         {
-            world.Step(Frame);
+            Step();
             if (!ReferenceEquals(last, track.listShowTerrain[^1])) { placed++; last = track.listShowTerrain[^1]; }
         }
 
         const int frames = 6000;
         int recycled = 0;
+        float speedBefore = Modules.speedGame * track.numEditSpeed;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
-            world.Step(Frame);
+            Step();
             if (!ReferenceEquals(last, track.listShowTerrain[^1])) { recycled++; last = track.listShowTerrain[^1]; }
         }
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         double frameUs = (end - start) * 1e6 / Stopwatch.Frequency / frames;
+        bool stillPlaying = Modules.statusGame == StatusGame.play;
+
+        // The clearing's own share, so that it can be told apart from the frame.
+        long clearStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames / ClearEvery; i++) Modules.ClearAround(hero.Transform.Position, ClearRadius);
+        double clearUs = (Stopwatch.GetTimestamp() - clearStart) * 1e6 / Stopwatch.Frequency / frames;
 
         // The track's own work alone: the same frames' moving, recycling and spread-out resets.
         // NOTE: the per-frame hooks are internal to the engine; bound once here, they cost a plain call.
@@ -71,14 +103,20 @@ public static class TrackBench
         double trackUs = (Stopwatch.GetTimestamp() - trackStart) * 1e6 / Stopwatch.Frequency / frames;
         long trackBytes = GC.GetAllocatedBytesForCurrentThread() - trackBytesBefore;
 
-        output.WriteLine($"  track: {track.poolTerrains!.totalObject} pooled segments, {track.listShowTerrain.Count} visible, speed {Modules.speedGame * track.numEditSpeed:F1} units/s");
+        output.WriteLine($"  track: {track.poolTerrains!.totalObject} pooled segments, {track.listShowTerrain.Count} visible, speed {speedBefore:F1} to {Modules.speedGame * track.numEditSpeed:F1} units/s over the measured frames");
         output.WriteLine($"  {placed} segments placed while warming, {recycled} recycled and placed in {frames} measured frames");
-        output.WriteLine($"  one frame of the game with the track running: {frameUs:F1} µs; the track's own work: {trackUs:F1} µs ({trackUs / frameUs:P0})");
+        output.WriteLine($"  one frame of the game with the track running: {frameUs:F1} µs (of which {clearUs:F1} µs clearing the hero's way); the track's own work: {trackUs:F1} µs ({trackUs / frameUs:P0})");
+        if (recycled == 0 || !stillPlaying)
+        {
+            output.WriteLine($"  the track did not move (recycled {recycled}, status {Modules.statusGame}): the figures above measure nothing: FAIL");
+            Environment.ExitCode = 1;
+        }
         // NOTE: whole frames include what the run itself does now and then (a coin taken rewrites its
         // counter's text); the track's own moving, recycling and resets must allocate nothing.
         output.WriteLine($"  bytes allocated per whole game frame once warm: {(double)bytes / frames:F1} ({bytes} in {frames} frames)");
         output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames");
         output.WriteLine(trackBytes == 0 ? "  the track's steady state allocates 0 bytes per frame: OK" : "  the track's steady state ALLOCATES: FAIL");
+        if (trackBytes != 0) Environment.ExitCode = 1;
         PowerUps(world, output);
     }
 

@@ -195,6 +195,7 @@ public sealed class DesktopHost
             }
             if (saveShot) SaveScreenshot(NewScreenshotPath(), errors);
             Raylib.EndDrawing();
+            if (saveShot) RemoveLibraryScreenshot();
             if (FrameCount == 1) Log.Info(FirstFrameLine);
         }
         return ExitOk;
@@ -247,6 +248,30 @@ public sealed class DesktopHost
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static readonly DateTime ProcessStart = DateTime.UtcNow;
+
+    /// <summary>
+    /// The window library saves a picture of its own on F12, "screenshotNNN.png" in the working
+    /// directory; ours already went to the data folder, so its copy is removed. NOTE: the library
+    /// has no switch for this at run time. Only such files written since this process started are
+    /// touched, so a player's older files of that name stay.
+    /// </summary>
+    private static void RemoveLibraryScreenshot()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(Directory.GetCurrentDirectory(), "screenshot???.png"))
+            {
+                var digits = Path.GetFileNameWithoutExtension(path).AsSpan("screenshot".Length);
+                if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out _)) continue;
+                if (File.GetLastWriteTimeUtc(path) >= ProcessStart.AddSeconds(-1)) File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -7,7 +7,8 @@ namespace Velmora.Desktop;
 /// <summary>
 /// The window's mouse, touch screen and keyboard as the game's input: the left button or the
 /// first touch is the pointer (window pixels, origin bottom left, y up), arrows and WASD move,
-/// Space is the hoverboard, Enter plays and Escape goes back.
+/// Space is the hoverboard, Enter plays, Escape goes back and F3 shows the frame-rate readout.
+/// A gamepad works beside them (see <see cref="PadMapper"/>).
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -26,12 +27,15 @@ public sealed class DesktopInput : IInputSource
         (KeyboardKey.Enter, InputAction.Play),
         (KeyboardKey.KpEnter, InputAction.Play),
         (KeyboardKey.Escape, InputAction.Back),
+        (KeyboardKey.F3, InputAction.DevReadout),
     };
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
     private readonly bool[] _down = new bool[Actions.Length];
     private readonly bool[] _tapped = new bool[Actions.Length];
     private readonly KeyPresses _presses = new();
+    private readonly DesktopPad _pad = new();
+    private readonly PadMapper _padMapper = new();
     private bool _wasHeld;
     private bool _clicked;
     private Vector2 _clickedAt;
@@ -93,6 +97,7 @@ public sealed class DesktopInput : IInputSource
             if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
         }
         ApplyActions(state, _down, _tapped);
+        _padMapper.Apply(_pad.Read(), state);
         ReadTypedText(state);
     }
 

@@ -107,12 +107,16 @@ public static class GameHost
         };
     }
 
+    /// <summary>How long a headless start may load before it is called a failure (game frames).</summary>
+    const long MaxLoadingFrames = 60 * 60;
+
     static int RunHeadless(CommandLineOptions options, InputScript? script, TextWriter output, TextWriter errors, string? assetsDirectory,
         EmbeddedServer? server)
     {
         Log.DebugEnabled = options.Development;
         var platform = new HeadlessPlatform();
-        var services = CreateServices(options, new ScriptedInput(script), platform);
+        var input = new ScriptedInput(script) { Held = true };
+        var services = CreateServices(options, input, platform);
         var world = new World(services);
         world.MakeCurrent();
         string? failure = null;
@@ -120,6 +124,22 @@ public static class GameHost
         VelmoraGame.Boot(world, CreateGameOptions(options, assetsDirectory, server));
 
         const float frameTime = 1f / 60f;
+
+        // NOTE: the loading frames are not part of the run: the script's clock and --seconds start
+        // on the first frame of the menu, so a script does not depend on how long the game loads.
+        long loading = 0;
+        while (!VelmoraGame.IsReady(world) && !platform.QuitRequested && failure is null)
+        {
+            if (loading == MaxLoadingFrames)
+            {
+                failure = $"the main scene '{VelmoraGame.MainSceneName}' was not ready after {MaxLoadingFrames / 60} s of loading";
+                break;
+            }
+            world.Step(frameTime);
+            loading++;
+        }
+        input.Held = false;
+
         long frames = (long)Math.Round(options.Seconds * 60);
         long ran = 0;
         while (ran < frames && !platform.QuitRequested && failure is null)

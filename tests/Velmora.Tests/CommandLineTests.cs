@@ -120,12 +120,28 @@ public class CommandLineTests
     [Fact]
     public void Same_seed_and_script_repeat_exactly()
     {
-        using var a = new TempDir();
-        using var b = new TempDir();
-        var first = Run("--headless", "--seconds", "3", "--seed", "11", "--data-dir", a.Path);
-        var second = Run("--headless", "--seconds", "3", "--seed", "11", "--data-dir", b.Path);
-        Assert.Equal(0, first.Code);
+        using var dir = new TempDir();
+        string script = Path.Combine(dir.Path, "play.txt");
+        // Through the first start's panels into the run, the tutorial's four moves, then a few dodges of the open track.
+        File.WriteAllText(script, "1 key enter\n2 key enter\n3 key enter\n6 key left\n8 key right\n10 key up\n12 key down\n14 key left\n16 key right\n18 key up\n");
+        (int Code, string Output, string Errors) Play(int seed, string data)
+        {
+            string folder = Path.Combine(dir.Path, data);
+            var result = Run("--headless", "--seconds", "20", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", script, "--data-dir", folder);
+            Assert.True(result.Code == 0, result.Errors);
+            // The run went past the tutorial: the save says it is done, and the hero covered the open track.
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+            Assert.Equal("NO", prefs.RootElement.GetProperty("values").GetProperty("SaveGameGuide").GetProperty("value").GetString());
+            using var json = JsonDocument.Parse(result.Output);
+            Assert.True(json.RootElement.GetProperty("distance").GetDouble() > 300, result.Output);
+            return result;
+        }
+
+        var first = Play(11, "a");
+        var second = Play(11, "b");
+        var other = Play(12, "c");
         Assert.Equal(first.Output, second.Output);
+        Assert.NotEqual(first.Output, other.Output);
     }
 
     [Fact]
@@ -239,10 +255,11 @@ public class CommandLineTests
         using var dir = new TempDir();
         Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", dir.Path).Code); // the first start asks for a language
         string script = Path.Combine(dir.Path, "caught.txt");
-        // The four moves of the tutorial (the chaser is far), then two bumps into the left wall 1.5 s apart.
-        File.WriteAllText(script, "1.0 key enter\n3.5 swipe left\n5.0 swipe right\n6.5 swipe up\n8.5 swipe down\n10.0 swipe left\n10.8 swipe left\n12.3 swipe left\n");
+        // Enter until the menu takes it, the four moves of the tutorial once the run is surely on
+        // (the chaser is far meanwhile), then two bumps into the left wall 1.5 s apart.
+        File.WriteAllText(script, "1.0 key enter\n2.0 key enter\n3.0 key enter\n4.0 key enter\n7.0 swipe left\n8.5 swipe right\n10.0 swipe up\n12.0 swipe down\n14.0 swipe left\n14.8 swipe left\n16.3 swipe left\n");
 
-        using var caught = JsonDocument.Parse(Run("--headless", "--seconds", "14", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
+        using var caught = JsonDocument.Parse(Run("--headless", "--seconds", "18", "--seed", "1", "--script", script, "--data-dir", dir.Path).Output);
         Assert.Equal("over", caught.RootElement.GetProperty("status").GetString());
         Assert.Equal("catch", caught.RootElement.GetProperty("endedBy").GetString());
         Assert.True(caught.RootElement.GetProperty("distance").GetDouble() > 100, "the run got past the tutorial");

@@ -13,7 +13,9 @@ public class EmbeddedServerTests
         Directory.CreateDirectory(dir);
         string script = Path.Combine(dir, "run.txt");
         // Start, play the tutorial's four moves, then run on into whatever comes.
-        File.WriteAllText(script, "1.0 key enter\n1.5 key enter\n5 swipe left\n6 swipe right\n7 swipe up\n8.5 swipe down\n");
+        File.WriteAllText(script, "1.0 key enter\n1.5 key enter\n5 swipe left\n6 swipe right\n7 swipe up\n8.5 swipe down\n"
+            // The first game over of an install waits on the welcome gift: Enter takes it and ends the run.
+            + "60 key enter\n");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -10,6 +10,9 @@ public static class Input
     public static bool GetAction(InputAction action) => State.GetAction(action);
     public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
 
+    /// <summary>Going back on a page or dialog this frame: Escape, or a pad's B (or Start).</summary>
+    public static bool BackDown => State.GetActionDown(InputAction.Back) || State.GetActionDown(InputAction.Cancel);
+
     /// <summary>The characters typed this frame and whether the erase key was pressed (for a text field).</summary>
     public static string TypedText => State.TypedText;
     public static bool ErasePressed => State.ErasePressed;

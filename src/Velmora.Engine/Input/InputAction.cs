@@ -1,6 +1,6 @@
 namespace Velmora.Engine;
 
-/// <summary>The game's keyboard actions; the backend maps keys onto them.</summary>
+/// <summary>The game's actions; the backend maps keys and pad buttons onto them.</summary>
 public enum InputAction
 {
     MoveLeft,
@@ -10,4 +10,11 @@ public enum InputAction
     Hoverboard,
     Play,
     Back,
+    /// <summary>A pad's A: presses the focused control on a page, jumps in a run.</summary>
+    Confirm,
+    /// <summary>A pad's B: goes back on a page, rolls in a run.</summary>
+    Cancel,
+
+    /// <summary>Shows or hides the frame-rate readout (F3).</summary>
+    DevReadout,
 }

@@ -7,7 +7,7 @@ namespace Velmora.Engine;
 /// <summary>
 /// Timed inputs for a headless run, one per line: <c>SECONDS swipe left|right|up|down</c>,
 /// <c>SECONDS tap X Y</c> (reference-screen pixels, 480 × 800, origin top left) or
-/// <c>SECONDS key left|right|up|down|space|enter|escape</c>. Blank lines and text after
+/// <c>SECONDS key left|right|up|down|space|enter|escape|f3</c>. Blank lines and text after
 /// <c>#</c> are ignored. Times count from the start of the run, in unscaled seconds.
 /// </summary>
 public sealed class InputScript
@@ -93,7 +93,8 @@ public sealed class InputScript
                     "space" => InputAction.Hoverboard,
                     "enter" => InputAction.Play,
                     "escape" or "esc" => InputAction.Back,
-                    _ => throw new FormatException($"{where}: unknown key {Quote(w[2])} (left, right, up, down, space, enter, escape)"),
+                    "f3" => InputAction.DevReadout,
+                    _ => throw new FormatException($"{where}: unknown key {Quote(w[2])} (left, right, up, down, space, enter, escape, f3)"),
                 };
                 return new ScriptedInputEvent(time, ScriptedInputKind.Key, default, action, default);
             case "swipe" or "tap" or "key":

@@ -27,6 +27,12 @@ public sealed class ScriptedInput : IInputSource
         _screen = screen ?? (() => World.HasCurrent ? (World.Current.Platform.ScreenWidth, World.Current.Platform.ScreenHeight) : (480, 800));
     }
 
+    /// <summary>
+    /// While held, the script's clock stands still and nothing is played: a headless host holds it
+    /// while the game loads, so a script's times count from the first frame the player could act.
+    /// </summary>
+    public bool Held { get; set; }
+
     /// <summary>True when every scripted input has been played out.</summary>
     public bool Finished => _next >= _pending.Count && _gesture.Kind == GestureKind.None;
 
@@ -56,6 +62,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputState state, WorldTime time)
     {
+        if (Held) return;
         _clock += time.UnscaledDeltaTime;
         if (_typed.Length > 0 || _erase)
         {

@@ -3,6 +3,7 @@ using Velmora.Game.Ads;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Online;
+using Velmora.Game.Scenery;
 using Velmora.Game.Ui;
 
 namespace Velmora.Game.Boot;
@@ -27,5 +28,6 @@ public static class MainSceneParts
         OnlineScenePart.Build,
         AdsScenePart.Build,
         SaveFailedNotice.Build,
+        HUDFPS.Build,
     };
 }

@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Online;
+using Velmora.Game.Runner;
 
 namespace Velmora.Game.Boot;
 
@@ -22,6 +23,17 @@ public static class VelmoraGame
         world.Scenes.Register(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Register(MainSceneName, BuildMainScene);
         world.Scenes.LoadScene(LoadingSceneName);
+    }
+
+    /// <summary>
+    /// True once the main scene is active and its track pool is built: the first frame a player
+    /// could act on the menu.
+    /// </summary>
+    public static bool IsReady(World world)
+    {
+        if (world.Scenes.ActiveScene.Name != MainSceneName) return false;
+        var pool = world.FindObjectOfType<CreatePoolTerrains>();
+        return pool is not null && pool.IsBuilt;
     }
 
     static IEnumerable<float> BuildMainScene(Scene scene)

@@ -189,10 +189,11 @@ public static class HeroCharacters
     static GameObject CarriedBoard(Transform torso)
     {
         var m = new PaintedMesh();
-        m.AddBox(Vector3.Zero, new Vector3(0.5f, 0.06f, 1.3f), new Color(0.25f, 0.65f, 0.96f));
-        m.AddBox(new Vector3(0f, 0.035f, 0f), new Vector3(0.12f, 0.01f, 1.15f), new Color(1f, 0.36f, 0.54f));
-        var board = Part("CarriedBoard", torso, new Vector3(0f, 0.35f, -0.3f), m);
-        board.Transform.LocalEulerAngles = new Vector3(90f, 0f, 25f);
+        // Small and slung diagonally across the back, so the body still reads from the run camera.
+        m.AddBox(Vector3.Zero, new Vector3(0.3f, 0.05f, 0.9f), new Color(0.25f, 0.65f, 0.96f));
+        m.AddBox(new Vector3(0f, 0.03f, 0f), new Vector3(0.08f, 0.01f, 0.8f), new Color(1f, 0.36f, 0.54f));
+        var board = Part("CarriedBoard", torso, new Vector3(0.1f, 0.42f, -0.26f), m);
+        board.Transform.LocalEulerAngles = new Vector3(90f, 0f, 50f);
         return board;
     }
 

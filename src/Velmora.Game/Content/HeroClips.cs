@@ -269,19 +269,22 @@ public sealed class HeroClips
             .Euler(ArmR, (0f, new Vector3(0f, 0f, 60f)), (L * 0.5f, new Vector3(0f, 0f, 55f)), (L, new Vector3(0f, 0f, 60f)));
     }
 
-    /// <summary>Take-off, knees tucked at the top, then reaching down for the landing; it ends in that pose.</summary>
+    /// <summary>
+    /// Take-off from a crouch, knees pulled up and arms swung back over the top, then legs reaching
+    /// down for the landing; as long as a jump's whole flight at its speed, and it ends in the landing pose.
+    /// </summary>
     static AnimationClip Jump(string name, bool spin)
     {
-        const float L = 2f;
+        const float L = 5.25f;
         var clip = new AnimationClip(name, L).Once()
-            .Position(Hips, (0f, s_hipsRest - new Vector3(0f, 0.15f, 0f)), (L * 0.25f, s_hipsRest + new Vector3(0f, 0.1f, 0f)), (L * 0.6f, s_hipsRest + new Vector3(0f, 0.25f, 0f)), (L, s_hipsRest))
-            .Euler(Hips, (0f, Vector3.Zero), (L, Vector3.Zero))
-            .Euler(Torso, (0f, new Vector3(25f, 0f, 0f)), (L * 0.3f, new Vector3(-5f, 0f, 0f)), (L * 0.6f, new Vector3(15f, 0f, 0f)), (L, new Vector3(8f, 0f, 0f)))
-            .Euler(Head, (0f, new Vector3(-10f, 0f, 0f)), (L, new Vector3(-5f, 0f, 0f)))
-            .Euler(LegL, (0f, new Vector3(-20f, 0f, 0f)), (L * 0.3f, new Vector3(-80f, 0f, 0f)), (L * 0.6f, new Vector3(-95f, 0f, 0f)), (L, new Vector3(-30f, 0f, 0f)))
-            .Euler(LegR, (0f, new Vector3(30f, 0f, 0f)), (L * 0.3f, new Vector3(-20f, 0f, 0f)), (L * 0.6f, new Vector3(-60f, 0f, 0f)), (L, new Vector3(10f, 0f, 0f)))
-            .Euler(ArmL, (0f, new Vector3(30f, 0f, -10f)), (L * 0.3f, new Vector3(-150f, 0f, -25f)), (L * 0.6f, new Vector3(-120f, 0f, -35f)), (L, new Vector3(-40f, 0f, -40f)))
-            .Euler(ArmR, (0f, new Vector3(30f, 0f, 10f)), (L * 0.3f, new Vector3(-150f, 0f, 25f)), (L * 0.6f, new Vector3(-120f, 0f, 35f)), (L, new Vector3(-40f, 0f, 40f)));
+            .Position(Hips, (0f, s_hipsRest - new Vector3(0f, 0.18f, 0f)), (L * 0.12f, s_hipsRest + new Vector3(0f, 0.1f, 0f)), (L * 0.45f, s_hipsRest + new Vector3(0f, 0.28f, 0f)), (L * 0.85f, s_hipsRest + new Vector3(0f, 0.1f, 0f)), (L, s_hipsRest))
+            .Euler(Hips, (0f, new Vector3(10f, 0f, 0f)), (L * 0.45f, new Vector3(-8f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(28f, 0f, 0f)), (L * 0.15f, new Vector3(-6f, 0f, 0f)), (L * 0.45f, new Vector3(22f, 0f, 0f)), (L * 0.85f, new Vector3(10f, 0f, 0f)), (L, new Vector3(12f, 0f, 0f)))
+            .Euler(Head, (0f, new Vector3(-12f, 0f, 0f)), (L * 0.45f, new Vector3(-18f, 0f, 0f)), (L, new Vector3(-8f, 0f, 0f)))
+            .Euler(LegL, (0f, new Vector3(-35f, 0f, 0f)), (L * 0.15f, new Vector3(-95f, 0f, -4f)), (L * 0.45f, new Vector3(-100f, 0f, -6f)), (L * 0.8f, new Vector3(-40f, 0f, -4f)), (L, new Vector3(-25f, 0f, 0f)))
+            .Euler(LegR, (0f, new Vector3(30f, 0f, 0f)), (L * 0.15f, new Vector3(-40f, 0f, 4f)), (L * 0.45f, new Vector3(-70f, 0f, 6f)), (L * 0.8f, new Vector3(5f, 0f, 4f)), (L, new Vector3(20f, 0f, 0f)))
+            .Euler(ArmL, (0f, new Vector3(40f, 0f, -8f)), (L * 0.15f, new Vector3(-160f, 0f, -12f)), (L * 0.45f, new Vector3(-30f, 0f, -150f)), (L * 0.8f, new Vector3(-45f, 0f, -40f)), (L, new Vector3(20f, 0f, -10f)))
+            .Euler(ArmR, (0f, new Vector3(40f, 0f, 8f)), (L * 0.15f, new Vector3(-160f, 0f, 12f)), (L * 0.45f, new Vector3(-30f, 0f, 150f)), (L * 0.8f, new Vector3(-45f, 0f, 40f)), (L, new Vector3(-30f, 0f, 10f)));
         if (spin)
             clip.Euler(Model, (0f, Vector3.Zero), (L * 0.25f, new Vector3(0f, 90f, 0f)), (L * 0.5f, new Vector3(0f, 180f, 0f)), (L * 0.75f, new Vector3(0f, 270f, 0f)), (L, new Vector3(0f, 360f, 0f)));
         else
@@ -289,22 +292,25 @@ public sealed class HeroClips
         return clip;
     }
 
-    /// <summary>A forward roll: down into a ball, one somersault low over the ground, back up.</summary>
+    /// <summary>
+    /// The roll: down into a tight tuck, the back rounded and rocking forward, low enough to pass
+    /// under a high barrier; nothing of the body goes below the track.
+    /// </summary>
     static AnimationClip Roll(string name)
     {
         const float L = 0.75f;
-        var ball = new Vector3(0f, 0.5f, 0f);
-        var tuck = new Vector3(-110f, 0f, 0f);
+        var tuck = s_hipsRest - new Vector3(0f, 0.38f, 0f);
+        var legs = new Vector3(-115f, 0f, 0f);
         return new AnimationClip(name, L).Once()
             .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
-            .Position(Hips, (0f, s_hipsRest), (L * 0.15f, ball), (L * 0.85f, ball), (L, s_hipsRest))
-            .Euler(Hips, (0f, Vector3.Zero), (L * 0.15f, new Vector3(60f, 0f, 0f)), (L * 0.35f, new Vector3(150f, 0f, 0f)), (L * 0.55f, new Vector3(240f, 0f, 0f)), (L * 0.75f, new Vector3(330f, 0f, 0f)), (L, new Vector3(360f, 0f, 0f)))
-            .Euler(Torso, (0f, new Vector3(10f, 0f, 0f)), (L * 0.15f, new Vector3(45f, 0f, 0f)), (L * 0.85f, new Vector3(45f, 0f, 0f)), (L, new Vector3(10f, 0f, 0f)))
-            .Euler(Head, (0f, Vector3.Zero), (L * 0.15f, new Vector3(30f, 0f, 0f)), (L * 0.85f, new Vector3(30f, 0f, 0f)), (L, Vector3.Zero))
-            .Euler(LegL, (0f, Vector3.Zero), (L * 0.15f, tuck), (L * 0.85f, tuck), (L, Vector3.Zero))
-            .Euler(LegR, (0f, Vector3.Zero), (L * 0.15f, tuck), (L * 0.85f, tuck), (L, Vector3.Zero))
-            .Euler(ArmL, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-70f, 0f, 20f)), (L * 0.85f, new Vector3(-70f, 0f, 20f)), (L, Vector3.Zero))
-            .Euler(ArmR, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-70f, 0f, -20f)), (L * 0.85f, new Vector3(-70f, 0f, -20f)), (L, Vector3.Zero));
+            .Position(Hips, (0f, s_hipsRest), (L * 0.15f, tuck), (L * 0.85f, tuck), (L, s_hipsRest))
+            .Euler(Hips, (0f, Vector3.Zero), (L * 0.15f, new Vector3(35f, 0f, 0f)), (L * 0.4f, new Vector3(55f, 0f, 0f)), (L * 0.6f, new Vector3(40f, 0f, 0f)), (L * 0.85f, new Vector3(50f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(Torso, (0f, new Vector3(10f, 0f, 0f)), (L * 0.15f, new Vector3(40f, 0f, 0f)), (L * 0.85f, new Vector3(40f, 0f, 0f)), (L, new Vector3(10f, 0f, 0f)))
+            .Euler(Head, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-25f, 0f, 0f)), (L * 0.85f, new Vector3(-25f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(LegL, (0f, Vector3.Zero), (L * 0.15f, legs), (L * 0.85f, legs), (L, Vector3.Zero))
+            .Euler(LegR, (0f, Vector3.Zero), (L * 0.15f, legs + new Vector3(10f, 0f, 0f)), (L * 0.85f, legs + new Vector3(10f, 0f, 0f)), (L, Vector3.Zero))
+            .Euler(ArmL, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-60f, 0f, 25f)), (L * 0.85f, new Vector3(-60f, 0f, 25f)), (L, Vector3.Zero))
+            .Euler(ArmR, (0f, Vector3.Zero), (L * 0.15f, new Vector3(-60f, 0f, -25f)), (L * 0.85f, new Vector3(-60f, 0f, -25f)), (L, Vector3.Zero));
     }
 
     /// <summary>A lean into the new lane, arms thrown out for balance.</summary>
@@ -336,8 +342,8 @@ public sealed class HeroClips
             .Euler(Head, (0f, Vector3.Zero), (L, new Vector3(10f, 0f, 0f)))
             .Euler(LegL, (0f, new Vector3(-20f, 0f, 0f)), (L, new Vector3(-35f, 0f, -15f)))
             .Euler(LegR, (0f, new Vector3(10f, 0f, 0f)), (L, new Vector3(15f, 0f, 15f)))
-            .Euler(ArmL, (0f, new Vector3(0f, 0f, -60f)), (L * 0.33f, new Vector3(0f, 0f, -150f)), (L * 0.66f, new Vector3(0f, 0f, -120f)), (L, new Vector3(0f, 0f, -150f)))
-            .Euler(ArmR, (0f, new Vector3(0f, 0f, 60f)), (L * 0.33f, new Vector3(0f, 0f, 150f)), (L * 0.66f, new Vector3(0f, 0f, 120f)), (L, new Vector3(0f, 0f, 150f)));
+            .Euler(ArmL, (0f, new Vector3(-30f, 0f, -25f)), (L * 0.33f, new Vector3(-20f, 0f, -140f)), (L * 0.66f, new Vector3(-10f, 0f, -110f)), (L, new Vector3(-20f, 0f, -140f)))
+            .Euler(ArmR, (0f, new Vector3(-30f, 0f, 25f)), (L * 0.33f, new Vector3(-20f, 0f, 140f)), (L * 0.66f, new Vector3(-10f, 0f, 110f)), (L, new Vector3(-20f, 0f, 140f)));
     }
 
     /// <summary>On the menu: turned to the player, breathing, weight shifting, a glance around.</summary>

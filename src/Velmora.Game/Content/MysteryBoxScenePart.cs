@@ -59,7 +59,7 @@ public static class MysteryBoxScenePart
         place.target = area;
         place.modelHeight = 2.2f;
         place.heightFill = 0.9f;
-        place.facing = new Vector3(-14f, 200f, 0f);
+        place.facing = new Vector3(10f, 24f, 0f);
         page.containBox = mount;
         var prize = new GameObject("Prize") { Layer = GameLayers.Hero };
         prize.Transform.SetParent(mount.Transform, worldPositionStays: false);
@@ -194,7 +194,7 @@ public static class MysteryBoxScenePart
             .Euler("Body", (0f, new Vector3(0f, 0f, -3f)), (0.8f, new Vector3(0f, 0f, 3f)), (1.6f, new Vector3(0f, 0f, -3f)))
             .Loop();
         var open = new AnimationClip("ChestOpen", 0.45f)
-            .Euler("Body/Lid", (0f, Vector3.Zero), (0.2f, new Vector3(-125f, 0f, 0f)), (0.45f, new Vector3(-105f, 0f, 0f)))
+            .Euler("Body/Lid", (0f, Vector3.Zero), (0.2f, new Vector3(125f, 0f, 0f)), (0.45f, new Vector3(105f, 0f, 0f)))
             .Scale("Body", (0f, Vector3.One), (0.1f, new Vector3(1.12f, 0.86f, 1.12f)), (0.3f, new Vector3(0.96f, 1.06f, 0.96f)), (0.45f, Vector3.One))
             .Euler("Body", (0f, Vector3.Zero), (0.45f, Vector3.Zero));
         var animator = chest.AddComponent<Animator>();

@@ -65,6 +65,79 @@ public sealed class SceneryBuilder
         AddMesh(sides, "Windows", glow, _m.Glow);
         AddMesh(sides, "Lamps", lamps, _m.Lamp);
         if (style is "buildings" or "yard") Signal(sides, length, rng);
+        if (style is "buildings" or "platform")
+        {
+            Bystanders(sides, length, rng);
+            Turbine(sides, length, rng);
+        }
+    }
+
+    static readonly Color[] Shirts = { new(0.9f, 0.25f, 0.2f), new(0.2f, 0.45f, 0.9f), new(0.95f, 0.75f, 0.15f) };
+
+    /// <summary>A few people on the pavement, one of three at random, there on most segments, turning to watch the hero go by.</summary>
+    void Bystanders(Transform sides, float length, Random rng)
+    {
+        int s = rng.Next(2) == 0 ? -1 : 1;
+        var spot = SegmentBuilder.Child(sides, "Bystanders", new Vector3(s * 11.7f, 0.4f, Range(rng, -length * 0.3f, length * 0.3f)));
+        spot.Layer = GameLayers.Scenery;
+        var box = spot.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1f, 2f, 1f);
+        box.Center = new Vector3(0f, 1f, 0f);
+        var people = new GameObject?[Shirts.Length];
+        for (int i = 0; i < Shirts.Length; i++)
+        {
+            var shirt = Shirts[i];
+            var person = SegmentBuilder.Child(spot.Transform, "Bystander" + i, Vector3.Zero);
+            person.Layer = GameLayers.Scenery;
+            SegmentBuilder.AddRenderer(person, Cached("bystander " + i, () =>
+            {
+                var pm = new PaintedMesh();
+                pm.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.45f, 0.9f, 0.3f), new Color(0.2f, 0.22f, 0.3f));
+                pm.AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 0.65f, 0.35f), shirt);
+                pm.AddBox(new Vector3(0f, 1.72f, 0f), new Vector3(0.34f, 0.36f, 0.34f), new Color(0.93f, 0.76f, 0.6f));
+                pm.AddBox(new Vector3(0f, 1.93f, -0.02f), new Vector3(0.36f, 0.1f, 0.38f), new Color(0.25f, 0.17f, 0.1f));
+                return pm.Build("Bystander " + i);
+            }), _m.Painted);
+            person.SetActive(false);
+            people[i] = person;
+        }
+        var watch = spot.AddComponent<Velmora.Game.Scenery.MyObstacles>();
+        watch.PercentToShow = 70f;
+        watch.characters = people;
+    }
+
+    /// <summary>A wind turbine on the skyline, its blades turning.</summary>
+    void Turbine(Transform sides, float length, Random rng)
+    {
+        if (rng.Next(3) != 0) return;
+        int s = rng.Next(2) == 0 ? -1 : 1;
+        float h = _p.BuildingMaxHeight * 1.9f + 6f;
+        var mast = SegmentBuilder.Child(sides, "Turbine", new Vector3(s * Range(rng, 30f, 36f), 0f, Range(rng, -length * 0.3f, length * 0.3f)));
+        mast.Layer = GameLayers.Scenery;
+        SegmentBuilder.AddRenderer(mast, Cached("turbine mast " + (int)h, () =>
+        {
+            var pm = new PaintedMesh();
+            pm.AddCylinder(Vector3.Zero, 0.5f, h, new Color(0.92f, 0.93f, 0.95f), 8);
+            pm.AddBox(new Vector3(0f, h, 0.3f), new Vector3(1.1f, 1.1f, 2.2f), new Color(0.9f, 0.9f, 0.92f));
+            return pm.Build("Turbine mast");
+        }), _m.Painted);
+        var rotor = SegmentBuilder.Child(mast.Transform, "Rotor", new Vector3(0f, h, -0.9f));
+        rotor.Layer = GameLayers.Scenery;
+        SegmentBuilder.AddRenderer(rotor, Cached("turbine rotor", () =>
+        {
+            var pm = new PaintedMesh();
+            var blade = new Color(0.97f, 0.97f, 0.98f);
+            pm.AddBox(new Vector3(0f, 3.5f, 0f), new Vector3(0.6f, 7f, 0.15f), blade);
+            pm.AddBox(new Vector3(0f, -3.5f, 0f), new Vector3(0.6f, 7f, 0.15f), blade);
+            pm.AddBox(new Vector3(3.5f, 0f, 0f), new Vector3(7f, 0.6f, 0.15f), blade);
+            pm.AddBox(new Vector3(-3.5f, 0f, 0f), new Vector3(7f, 0.6f, 0.15f), blade);
+            pm.AddBox(Vector3.Zero, new Vector3(0.9f, 0.9f, 0.5f), _p.Accent);
+            return pm.Build("Turbine rotor");
+        }), _m.Painted);
+        var spin = rotor.AddComponent<Velmora.Game.Scenery.rotate>();
+        spin.rotate_along = "-z";
+        spin.speed = Range(rng, 40f, 70f);
     }
 
     void AddMesh(Transform parent, string name, PaintedMesh pm, Material material)

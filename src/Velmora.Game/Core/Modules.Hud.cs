@@ -117,13 +117,22 @@ public static partial class Modules
     /// </summary>
     public static void ShowMessageWinLose(int typeMessage, string textTitle, int valueBonus)
     {
-        if (!panelTextEffectWinLose.IsAlive()) return;
+        bool reward = textTitle.Length > 0 && valueBonus >= 1;
+        if (!panelTextEffectWinLose.IsAlive())
+        {
+            // NOTE: a reward is the player's even where no banner can show it.
+            if (reward)
+            {
+                totalCoin += valueBonus;
+                SaveCoin();
+            }
+            return;
+        }
         var panel = panelTextEffectWinLose!;
         panel.SetActive(true);
         bool win = typeMessage == 0;
         SetLine(TextOfChild(panel, 0), Language(win ? AllLanguages.playYouWin : AllLanguages.playYouLose), win ? s_green : s_red);
 
-        bool reward = textTitle.Length > 0 && valueBonus >= 1;
         Child(panel, 1)?.SetActive(reward);
         Child(panel, 2)?.SetActive(reward);
         if (reward)

@@ -57,7 +57,7 @@ public sealed class DialogKeys : Behaviour
     protected override void Update()
     {
         if (Top != this || HandledThisFrame || Time.FrameCount == _shownFrame) return;
-        if (Input.GetActionDown(InputAction.Back) && onBack is not null)
+        if (Input.BackDown && onBack is not null)
         {
             s_handledFrame = Time.FrameCount;
             onBack();

@@ -26,7 +26,9 @@ public static class MissionsDialogs
         var canvas = UiBuilder.Canvas("DailyCanvas", sortOrder: 25, parent: page.containMainGame).GameObject;
         page.missionsBox = BuildMissions(canvas);
         page.challengeBox = BuildChallenge(canvas);
-        PlayerProfileDialog.Box = BuildProfile(canvas);
+        // Above the settings, from which it opens.
+        var profileCanvas = UiBuilder.Canvas("PlayerCanvas", sortOrder: 45, parent: page.containMainGame).GameObject;
+        PlayerProfileDialog.Box = BuildProfile(profileCanvas);
         BuildBanners(page, hud);
     }
 
@@ -52,6 +54,7 @@ public static class MissionsDialogs
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();
         dialog.GetComponent<Animator>()!.UpdateMode = AnimationUpdateMode.UnscaledTime;
         dialog.AddComponent<OpenDailyDialog>();
+        DialogKeys.On(dialog, c.ButtonCloseClick, c.ButtonCloseClick);
         dialog.SetActive(false);
         return (dialog, content, c);
     }
@@ -83,7 +86,7 @@ public static class MissionsDialogs
 
     static GameObject BuildProfile(GameObject canvas)
     {
-        var panel = UiBuilder.Dialog(canvas, ProfileBoxName, "Player", 440f, 620f);
+        var panel = UiBuilder.Dialog(canvas, ProfileBoxName, "Player", 440f, 640f);
         var dialog = panel.Transform.Parent!.GameObject;
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
@@ -100,7 +103,7 @@ public static class MissionsDialogs
         p.nameField = name;
         UiBuilder.Button(nameRow.GameObject, "ButtonNewName", "New name", p.ButtonNewNameClick, UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(136f, 48f);
 
-        var avatars = UiBuilder.Node(c, "Avatars").Anchor(0.5f, 1f).Position(0f, -240f).Size(392f, 168f);
+        var avatars = UiBuilder.Node(c, "Avatars").Anchor(0.5f, 1f).Position(0f, -196f).Size(392f, 168f);
         for (int i = 0; i < PlayerProfile.AvatarCount; i++)
         {
             int avatar = i + 1;
@@ -112,18 +115,23 @@ public static class MissionsDialogs
             p.avatarButtons.Add(image);
         }
 
-        p.toggleLocation = UiBuilder.Toggle(c, "ToggleLocation", PlayerProfileDialog.LocationText, LocationService.IsAllowed, null, p.SetLocation);
-        p.toggleLocation.Anchor(0.5f, 1f).Position(0f, -362f).Size(392f, 52f);
-        UiBuilder.Label(c, "TextLocationNote", PlayerProfileDialog.LocationNote, UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.TextMuted)
-            .Anchor(0.5f, 1f).Position(0f, -408f).Size(392f, 40f);
+        // The location switch: a row like the settings' own, the note under it.
+        var locationRow = UiBuilder.Panel(c, "RowLocation", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -404f).Size(392f, 64f);
+        UiBuilder.Label(locationRow.GameObject, "Caption", PlayerProfileDialog.LocationText, UiTheme.CaptionSize, TextAnchor.MiddleLeft).Fill(14f, 4f, 118f, 4f);
+        var location = UiBuilder.Button(locationRow.GameObject, "ButtonLocation", "", p.ButtonLocationClick, UiTheme.PanelLight).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(100f, 48f);
+        p.buttonLocation = location.GameObject.GetComponent<Image>();
+        p.textLocation = location.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        UiBuilder.Label(c, "TextLocationNote", PlayerProfileDialog.LocationNote, UiTheme.CaptionSize - 2, TextAnchor.MiddleCenter, UiTheme.TextMuted)
+            .Anchor(0.5f, 1f).Position(0f, -456f).Size(392f, 30f);
 
-        var countryRow = UiBuilder.Panel(c, "CountryRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -470f).Size(392f, 56f);
-        UiBuilder.Label(countryRow.GameObject, "Caption", "Country", UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(16f, 0f, 250f, 0f);
-        UiBuilder.Button(countryRow.GameObject, "ButtonPrevious", "<", () => p.StepCountry(-1), UiTheme.Primary).Anchor(0f, 0.5f).Position(170f, 0f).Size(44f, 44f);
-        p.textCountry = UiBuilder.Label(countryRow.GameObject, "TextCountry", "", UiTheme.BodySize).Anchor(0f, 0.5f).Position(270f, 0f).Size(140f, 44f);
-        UiBuilder.Button(countryRow.GameObject, "ButtonNext", ">", () => p.StepCountry(1), UiTheme.Primary).Anchor(1f, 0.5f).Position(-32f, 0f).Size(44f, 44f);
+        var countryRow = UiBuilder.Panel(c, "CountryRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -504f).Size(392f, 56f);
+        UiBuilder.Label(countryRow.GameObject, "Caption", "Country", UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(16f, 0f, 260f, 0f);
+        UiBuilder.Button(countryRow.GameObject, "ButtonPrevious", "<", () => p.StepCountry(-1), UiTheme.Primary).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(150f, 0f).Size(44f, 44f);
+        p.textCountry = UiBuilder.Label(countryRow.GameObject, "TextCountry", "", UiTheme.BodySize).Fill(196f, 0f, 54f, 0f);
+        UiBuilder.Button(countryRow.GameObject, "ButtonNext", ">", () => p.StepCountry(1), UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(44f, 44f);
 
         UiBuilder.Button(c, "ButtonClose", "OK", p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 24f, 120f);
+        DialogKeys.On(dialog, p.ButtonCloseClick, p.EnterPressed);
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();
         dialog.GetComponent<Animator>()!.UpdateMode = AnimationUpdateMode.UnscaledTime;
         dialog.SetActive(false);

@@ -7,8 +7,8 @@ namespace Velmora.Game.Ui;
 
 /// <summary>
 /// The player's display name as a field: a click starts editing (a caret shows), typed characters
-/// are added, Backspace takes the last one away, and Enter, a click on the field again or closing the
-/// dialog keeps the name (a blank one keeps the old name). Only what the leaderboards can carry is taken.
+/// are added, Backspace takes the last one away, and Enter (the dialog's), a click on the field again or
+/// closing the dialog keeps the name (a blank one keeps the old name). Only what the leaderboards can carry is taken.
 /// </summary>
 public sealed class NameField : Behaviour
 {
@@ -72,11 +72,6 @@ public sealed class NameField : Behaviour
             if (next.Length > PlayerProfile.MaxNameLength) next = next[..PlayerProfile.MaxNameLength];
             changed |= next != Value;
             Value = next;
-        }
-        if (Input.GetActionDown(InputAction.Play))
-        {
-            Stop(keep: true);
-            return;
         }
         if (changed) Show();
     }

@@ -330,9 +330,11 @@ public sealed partial class PageMainGame : Behaviour
         if (mesAniStart) StepStartAnimation();
 
         if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && !DialogKeys.HandledThisFrame && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
-        if (Input.GetActionDown(InputAction.Back) && !DialogKeys.HandledThisFrame && DialogKeys.Top is null)
+        // Escape (a pad's Start) pauses a run; on the menu, Escape or a pad's B asks whether to quit.
+        if (Input.BackDown && !DialogKeys.HandledThisFrame && DialogKeys.Top is null)
         {
-            if ((Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown()) ButtonPauseGameClick();
+            if (!Input.GetActionDown(InputAction.Back)) { if (MenuShown() && CheckNoMessageShow()) AskQuit(); }
+            else if ((Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect) && PlayShown()) ButtonPauseGameClick();
             else if (MenuShown() && CheckNoMessageShow()) AskQuit();
         }
 

@@ -42,7 +42,8 @@ public sealed class PlayerProfileDialog : Behaviour
     public Text? textName;
     public NameField? nameField;
     public Text? textCountry;
-    public Toggle? toggleLocation;
+    public Image? buttonLocation;
+    public Text? textLocation;
     public List<Image> avatarButtons = new();
     public List<Image> avatarFrames = new();
 
@@ -56,7 +57,9 @@ public sealed class PlayerProfileDialog : Behaviour
         else if (textName.IsAlive()) textName!.Value = Modules.fbName;
         string manual = GetCountryPlayer.ManualCountry;
         if (textCountry.IsAlive()) textCountry!.Value = manual.Length == 0 ? AutoCountry + " (" + Leaderboards.SavedCountry() + ")" : manual;
-        toggleLocation?.SetIsOnWithoutNotify(LocationService.IsAllowed);
+        bool located = LocationService.IsAllowed;
+        if (textLocation.IsAlive()) textLocation!.Value = L(located ? AllLanguages.menuOn : AllLanguages.menuOff);
+        if (buttonLocation.IsAlive()) buttonLocation!.Color = located ? UiTheme.Success : UiTheme.Primary;
         for (int i = 0; i < avatarFrames.Count; i++) avatarFrames[i].Color = i + 1 == PlayerProfile.Avatar ? UiTheme.Accent : Color.Clear;
         if (!_avatarsLoaded && OnlineServer.IsReady)
         {
@@ -86,6 +89,16 @@ public sealed class PlayerProfileDialog : Behaviour
         ShowValues();
     }
 
+    static string L(IReadOnlyList<string> entries) =>
+        entries.Count == 0 ? "" : entries[Math.Clamp(Modules.indexLanguage, 0, entries.Count - 1)];
+
+    /// <summary>The location switch's button: on becomes off and off on.</summary>
+    public void ButtonLocationClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        SetLocation(!LocationService.IsAllowed);
+    }
+
     public void SetLocation(bool on)
     {
         LocationService.IsAllowed = on;
@@ -104,6 +117,13 @@ public sealed class PlayerProfileDialog : Behaviour
         int next = ((at + 1 + step) % count + count) % count;
         GetCountryPlayer.SetManualCountry(next == 0 ? "" : Countries[next - 1]);
         ShowValues();
+    }
+
+    /// <summary>Enter: keeps the name being typed, or closes the dialog.</summary>
+    public void EnterPressed()
+    {
+        if (nameField.IsAlive() && nameField!.Editing) nameField.Stop(keep: true);
+        else ButtonCloseClick();
     }
 
     public void ButtonCloseClick()

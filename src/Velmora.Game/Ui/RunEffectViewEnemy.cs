@@ -147,16 +147,7 @@ public sealed class RunEffectViewEnemy : Behaviour
         }
 
         if (Modules.parentResultOnline.IsAlive()) Modules.parentResultOnline!.SetActive(true);
-        var box = Modules.resultOnlineBox;
-        if (box.IsAlive())
-        {
-            box!.SetActive(true);
-            if (!CallShowMessageBox(box)) UnbuiltStep.Reached("the online result page does not fill in its rows");
-        }
-        else
-        {
-            UnbuiltStep.Reached("there is no online result page to open after the match");
-        }
+        if (!MessageResultOnline.Show()) UnbuiltStep.Reached("there is no online result page to open after the match");
         Modules.startViewOnline = false;
     }
 
@@ -176,19 +167,5 @@ public sealed class RunEffectViewEnemy : Behaviour
             modelResultOnline.SetActive(true);
         }
         parent!.GetComponent<ColorBGWinLose>()?.SetColor(win);
-    }
-
-    /// <summary>The result page's own step that fills it in (its behaviour's public ShowMessageBox).</summary>
-    static bool CallShowMessageBox(GameObject box)
-    {
-        bool called = false;
-        foreach (var behaviour in box.GetComponents<Behaviour>())
-        {
-            var method = behaviour.GetType().GetMethod("ShowMessageBox", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes);
-            if (method is null) continue;
-            method.Invoke(behaviour, null);
-            called = true;
-        }
-        return called;
     }
 }

@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
 
     public DirectoryInfo Data { get; }
     public string ScreenshotFolder => Path.Combine(Data.FullName, "screenshots");
+    public string WorkingFolder => Path.Combine(Data.FullName, "cwd");
     public string Id { get; private set; } = "";
 
     /// <summary>What the game has printed so far (for failure messages).</summary>
@@ -53,6 +54,8 @@ public sealed class GameWindow : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            // A working directory of its own, so a test sees whatever the game writes there.
+            WorkingDirectory = Directory.CreateDirectory(Path.Combine(data.FullName, "cwd")).FullName,
         };
         start.ArgumentList.Add(typeof(GameHost).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);

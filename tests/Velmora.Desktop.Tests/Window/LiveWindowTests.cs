@@ -51,6 +51,8 @@ public sealed class LiveWindowTests
         var shots = Directory.GetFiles(game.ScreenshotFolder);
         Assert.NotEmpty(shots);
         Assert.All(shots, f => Assert.Matches(@"velmora-\d{8}-\d{6}-\d{3}\.png$", f));
+        // The window library's own F12 picture does not pile up in the working directory.
+        Assert.Empty(Directory.GetFiles(game.WorkingFolder, "screenshot*.png"));
 
         var marker = Marker(picture);
         Assert.True(marker.Count >= MarkerPixels, $"the marker is on the screen: {marker.Count} pixels");

@@ -71,4 +71,21 @@ public class InputScriptTests
         Assert.True(world.Input.Pointer.Released);
         Assert.False(world.Input.Pointer.Held);
     }
+
+    [Fact]
+    public void A_held_script_keeps_its_clock_still_and_plays_its_times_after_the_hold()
+    {
+        var input = new ScriptedInput(InputScript.Parse("0.1 key left")) { Held = true };
+        var world = TestWorld.Create(input);
+        var frames = new List<int>();
+        for (int i = 0; i < 60; i++)
+        {
+            if (i == 30) input.Held = false;
+            world.Step(TestWorld.Frame);
+            if (world.Input.GetActionDown(InputAction.MoveLeft)) frames.Add(i);
+        }
+        // 0.1 s is the sixth frame after the hold ends, never a frame inside it.
+        int expected = 30 + (int)Math.Ceiling(0.1 / TestWorld.Frame - 1e-6) - 1;
+        Assert.Equal(new[] { expected }, frames);
+    }
 }

@@ -137,8 +137,9 @@ public class ProfileAndListViewTests
         Assert.Equal(UiTheme.Accent, p.avatarFrames[4].Color);
 
         Assert.False(LocationService.IsAllowed);
-        p.toggleLocation!.IsOn = true;
+        p.ButtonLocationClick();
         Assert.True(LocationService.IsAllowed);
+        Assert.Equal("On", p.textLocation!.Value);
 
         p.StepCountry(1);
         Assert.Equal("AR", GetCountryPlayer.ManualCountry);

@@ -70,6 +70,8 @@ public class RunEffectViewEnemyTests : IDisposable
     public void Passing_the_rivals_score_wins_the_match_the_banner_stops_the_run_and_hands_over_to_the_result_page()
     {
         Modules.startViewOnline = true;
+        Modules.totalWin = 2;
+        int coins = Modules.totalCoin;
         _run.StartRun();
         Modules.totalScoreNow = 40f;
         _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 900); // after the rival lookup gives up waiting
@@ -85,6 +87,12 @@ public class RunEffectViewEnemyTests : IDisposable
         Assert.Equal(StatusGame.stop, Modules.statusGame);
         Assert.False(BootedRun.Page.containUIPlay!.ActiveSelf);
         Assert.False(View.GameObject.ActiveSelf);
+        Assert.Equal(3, Modules.totalWin);
+        Assert.Equal(coins + 1000, Modules.totalCoin);
+        // The online result page is open with the run's score.
+        var result = Modules.resultOnlineBox!.GetComponent<MessageResultOnline>()!;
+        Assert.True(result.GameObject.ActiveSelf);
+        Assert.Equal(MathUtil.RoundToInt(Modules.scorePlayer).ToString(System.Globalization.CultureInfo.InvariantCulture), result.textScore!.Value);
     }
 
     [Fact]

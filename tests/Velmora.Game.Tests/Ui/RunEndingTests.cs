@@ -291,6 +291,16 @@ public class RunEndingTests : IDisposable
     }
 
     [Fact]
+    public void The_results_shop_button_opens_the_item_shop()
+    {
+        Page.ButtonRankingClick();
+        Assert.True(Shown(Results.buttonShop));
+        Results.ButtonShopClick();
+        Assert.True(Shown(Modules.containShopItem));
+        Assert.False(Shown(Modules.containAchievement));
+    }
+
+    [Fact]
     public void The_double_coins_reward_adds_the_runs_coins_once()
     {
         StartRun();

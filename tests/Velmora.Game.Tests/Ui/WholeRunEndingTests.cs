@@ -28,9 +28,10 @@ public class WholeRunEndingTests
 
         // The hero runs straight on until it hits something; Enter takes the second chance.
         game.RunUntil(() => Shown(page.mesSaveMeBox), 60 * 90);
+        int keys = Modules.totalKey;
         game.Key(InputAction.Play);
         Assert.Equal(StatusGame.play, Modules.statusGame);
-        Assert.Equal(4, Modules.totalKey);
+        Assert.Equal(keys - 1, Modules.totalKey);
 
         // The next crash; this time the offer (now 2 keys) runs out.
         game.RunUntil(() => !Shown(page.mesSaveMeBox), 60);
@@ -59,7 +60,7 @@ public class WholeRunEndingTests
 
         var summary = JsonDocument.Parse(GameSummary.Capture(game.World.Time.FrameCount, 0).ToJson()).RootElement;
         Assert.Equal("play", summary.GetProperty("status").GetString());
-        Assert.Equal(4, summary.GetProperty("totalKey").GetInt32());
+        Assert.Equal(Modules.totalKey, summary.GetProperty("totalKey").GetInt32());
         Assert.Equal(MathUtil.RoundToInt(runScore), summary.GetProperty("totalScore").GetInt32());
         Assert.InRange(summary.GetProperty("score").GetInt32(), 1, MathUtil.RoundToInt(runScore) - 1);
     }

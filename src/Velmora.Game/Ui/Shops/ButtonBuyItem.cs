@@ -78,6 +78,7 @@ public sealed class ButtonBuyItem : Behaviour
     void ShowCoins()
     {
         if (textCoin.IsAlive()) textCoin!.Value = ShopPages.Number(Modules.totalCoin);
+        PageShopItems.Current?.UpdateCoins();
     }
 
     void Again()

@@ -35,6 +35,7 @@ public sealed class ButtonUpgradesItem : Behaviour
             case PurchaseResult.Bought:
                 Modules.PlayAudioClipFree(Modules.audioBuyButton, false);
                 if (textCoin.IsAlive()) textCoin!.Value = ShopPages.Number(Modules.totalCoin);
+                PageShopItems.Current?.UpdateCoins();
                 row?.LoadDataNow();
                 break;
         }

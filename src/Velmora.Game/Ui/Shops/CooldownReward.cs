@@ -121,6 +121,6 @@ public abstract class CooldownReward : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Back)) ButtonCloseClick();
+        if (Input.BackDown) ButtonCloseClick();
     }
 }

@@ -30,8 +30,8 @@ public sealed class ModelOnRect : Behaviour
     /// <summary>Degrees a second the model turns about its upright axis; 0 keeps <see cref="facing"/>.</summary>
     public float turnSpeed;
 
-    /// <summary>The model's rotation when it does not turn, and the start of its turn.</summary>
-    public Vector3 facing = new(0f, 180f, 0f);
+    /// <summary>The model's rotation when it does not turn, and the start of its turn (zero: facing the camera).</summary>
+    public Vector3 facing = Vector3.Zero;
 
     /// <summary>A further scale on top of the fitted one.</summary>
     public float extraScale = 1f;

@@ -17,6 +17,9 @@ namespace Velmora.Game.Ui.Shops;
 /// </summary>
 public sealed class PageConstructHero : Behaviour
 {
+    /// <summary>The board slung across a character's back while it rides none.</summary>
+    public const string CarriedBoardName = "CarriedBoard";
+
     /// <summary>Seconds an error caption stays on the action button.</summary>
     public const float ErrorSeconds = 1f;
 
@@ -239,6 +242,13 @@ public sealed class PageConstructHero : Behaviour
         }
         else if (copy.GetComponent<HeroController>() is { } hero)
         {
+            // The board a runner carries on its back belongs to the run; the shop shows the character itself.
+            if (copy.GetComponent<CheckUseSkis>() is { } carry)
+            {
+                carry.Enabled = false;
+                carry.meshShowSkis?.SetActive(false);
+            }
+            copy.Transform.FindDeep(CarriedBoardName)?.GameObject.SetActive(false);
             hero.SetupShowMenu(2);
             hero.CallAniMenu(hero.aniIdleMenu, 1f, true);
         }
@@ -603,6 +613,6 @@ public sealed class PageConstructHero : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Back) && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
+        if (Input.BackDown && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
     }
 }

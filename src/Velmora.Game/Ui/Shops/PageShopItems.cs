@@ -36,10 +36,17 @@ public sealed class PageShopItems : Behaviour
         ShowTab(items: panelBuyItem.IsAlive() && panelBuyItem!.ActiveSelf || !panelUpgrades.IsAlive() || !panelUpgrades!.ActiveSelf);
     }
 
+    /// <summary>The coin total at the top and on the totals line.</summary>
     public void UpdateCoins()
     {
         if (textCoin.IsAlive()) textCoin!.Value = ShopPages.Number(Modules.totalCoin);
+        if (panelBuyItem.IsAlive())
+            foreach (var total in panelBuyItem!.GetComponentsInChildren<BuyItemController>(includeInactive: true))
+                if (total.codeItem is ShopLedger.ItemCoins or ShopLedger.ItemKeys) total.LoadDataNow();
     }
+
+    /// <summary>The item shop's page, when the scene has one: its totals follow a purchase.</summary>
+    public static PageShopItems? Current => ShopPages.PageOf<PageShopItems>(Modules.containShopItem);
 
     public void UpdateKeys()
     {
@@ -86,6 +93,6 @@ public sealed class PageShopItems : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Back) && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
+        if (Input.BackDown && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
     }
 }

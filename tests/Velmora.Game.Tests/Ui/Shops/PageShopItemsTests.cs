@@ -58,6 +58,7 @@ public class PageShopItemsTests : ShopTestKit
         Assert.Equal("7", Saved("SaveScoreBooster"));
         Assert.Equal((10_000 - price).ToString(), Saved("SaveCoin"));
         Assert.Equal("Total: 7", Note("Item5").Value);
+        Assert.Equal("Total: " + (10_000 - price), Child(Row("Coins"), "TextTotal").GetComponent<Text>()!.Value);
 
         Buy("Item5");
         Assert.Equal(7, Modules.totalScoreBooster);
@@ -221,4 +222,30 @@ static class ItemShopPrices
 static class FillExtensions
 {
     public static Image transformFill(this GameObject bar) => bar.Transform.Find("Fill")!.GameObject.GetComponent<Image>()!;
+}
+
+/// <summary>The item shop reached from the results page after a run, and the way home from it.</summary>
+public class ShopFromResultsTests : ShopTestKit
+{
+    [Fact]
+    public void The_results_page_shop_button_opens_the_item_shop_and_home_rebuilds_the_menu()
+    {
+        Modules.totalScore = 1_000_000f;
+        Modules.totalMysteryBox = 0;
+        Modules.statusGame = StatusGame.over;
+        Modules.HandleGameOver();
+        Game.Step(2);
+        Assert.True(Modules.containAchievement!.ActiveSelf);
+
+        TapOn(Child(Modules.containAchievement, "ButtonShop"));
+        Assert.True(Modules.containShopItem!.ActiveSelf);
+        Assert.False(Modules.containAchievement.ActiveSelf);
+        var page = ShopPages.PageOf<PageShopItems>(Modules.containShopItem)!;
+        Assert.Equal(Modules.totalCoin.ToString(), page.textCoin!.Value);
+
+        TapOn(Child(Modules.containShopItem, "ButtonHome"));
+        Assert.True(Modules.containMainGame!.ActiveSelf);
+        Assert.False(Modules.containShopItem.ActiveSelf);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+    }
 }
