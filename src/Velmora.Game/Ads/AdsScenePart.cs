@@ -165,7 +165,10 @@ public sealed class AdsPlacements : Behaviour
             DoubledOk?.OnClick.AddListener(gui.OkPressedDoubleCoins);
         }
         if (_page is null) return;
-        Handle(_page.containUIMenu, BANNERTYPE.MainMenuBanner);
+        // NOTE: the menu's banner lifts the menu above it. A headless run without ads keeps the
+        // menu where its scripts expect it, so it gets the banner only when it asks for ads.
+        var options = GameOptions.Current;
+        if (!options.Headless || options.AdFillRate > 0f) Handle(_page.containUIMenu, BANNERTYPE.MainMenuBanner);
         Handle(_page.mesPauseGame, BANNERTYPE.InGameBanner);
         if (Interstitial is not null)
         {

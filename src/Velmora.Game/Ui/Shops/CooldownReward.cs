@@ -73,11 +73,10 @@ public abstract class CooldownReward : Behaviour
     {
         ShopPages.ButtonSound();
         if (!allowClick) return;
-        if (!VideoAvailable || !buttonViewAds.IsAlive()) return;
         Modules.SaveNewDateTime(TimerKey);
         Modules.itemBonusViewAds = RewardKind;
         string kind = RewardKind;
-        Velmora.Game.Ads.RewardedOffers.Watch(buttonViewAds!, () =>
+        if (VideoAvailable && buttonViewAds.IsAlive()) Velmora.Game.Ads.RewardedOffers.Watch(buttonViewAds!, () =>
         {
             // The reward is the one this dialog asked for, even if another offer ran in between.
             Modules.itemBonusViewAds = kind;
