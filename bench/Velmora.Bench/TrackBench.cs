@@ -103,6 +103,17 @@ public static class TrackBench
         double trackUs = (Stopwatch.GetTimestamp() - trackStart) * 1e6 / Stopwatch.Frequency / frames;
         long trackBytes = GC.GetAllocatedBytesForCurrentThread() - trackBytesBefore;
 
+        // The same again with the score label detached: what the rewritten score text costs.
+        var scoreLabel = Modules.textScorePlay;
+        Modules.textScorePlay = null;
+        long bareBytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            for (int u = 0; u < updates.Count; u++) updates[u]();
+        }
+        long withoutLabelBytes = GC.GetAllocatedBytesForCurrentThread() - bareBytesBefore;
+        Modules.textScorePlay = scoreLabel;
+
         output.WriteLine($"  track: {track.poolTerrains!.totalObject} pooled segments, {track.listShowTerrain.Count} visible, speed {speedBefore:F1} to {Modules.speedGame * track.numEditSpeed:F1} units/s over the measured frames");
         output.WriteLine($"  {placed} segments placed while warming, {recycled} recycled and placed in {frames} measured frames");
         output.WriteLine($"  one frame of the game with the track running: {frameUs:F1} µs (of which {clearUs:F1} µs clearing the hero's way); the track's own work: {trackUs:F1} µs ({trackUs / frameUs:P0})");
@@ -114,7 +125,7 @@ public static class TrackBench
         // NOTE: whole frames include what the run itself does now and then (a coin taken rewrites its
         // counter's text); the track's own moving, recycling and resets must allocate nothing.
         output.WriteLine($"  bytes allocated per whole game frame once warm: {(double)bytes / frames:F1} ({bytes} in {frames} frames)");
-        output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames");
+        output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames; with the score label detached: {withoutLabelBytes} (the rest is the score's text, rewritten as it counts up)");
         output.WriteLine(trackBytes == 0 ? "  the track's steady state allocates 0 bytes per frame: OK" : "  the track's steady state ALLOCATES: FAIL");
         if (trackBytes != 0) Environment.ExitCode = 1;
         PowerUps(world, output);

@@ -27,6 +27,7 @@ public sealed class DesktopInput : IInputSource
         (KeyboardKey.Enter, InputAction.Play),
         (KeyboardKey.KpEnter, InputAction.Play),
         (KeyboardKey.Escape, InputAction.Back),
+        (KeyboardKey.Tab, InputAction.FocusNext),
         (KeyboardKey.F3, InputAction.DevReadout),
     };
 
@@ -95,6 +96,13 @@ public sealed class DesktopInput : IInputSource
             var key = KeyMap[i].Key;
             if (Raylib.IsKeyDown(key)) _down[(int)KeyMap[i].Action] = true;
             if (_presses.Contains(key)) _tapped[(int)KeyMap[i].Action] = true;
+        }
+        // Shift+Tab walks the focus backwards.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            int next = (int)InputAction.FocusNext, previous = (int)InputAction.FocusPrevious;
+            (_down[previous], _tapped[previous]) = (_down[next], _tapped[next]);
+            _down[next] = _tapped[next] = false;
         }
         ApplyActions(state, _down, _tapped);
         _padMapper.Apply(_pad.Read(), state);

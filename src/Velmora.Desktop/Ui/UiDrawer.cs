@@ -94,6 +94,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (_scissor) Raylib.EndScissorMode();
         _scissor = false;
         _gradient = null;
+        if (ui.FocusedRect is { } focus) DrawFocus(focus, items.Count > 0 ? items[^1].Scale : 1f);
         if (++_frames % 600 == 0) _textures.Sweep();
     }
 
@@ -186,6 +187,23 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var uv = raw.UvRect;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         DrawQuad(texture, source, item.ScreenRect, color);
+    }
+
+    /// <summary>The keyboard focus: a gold outline with a soft glow just outside the control, the same on either reading side.</summary>
+    private void DrawFocus(EngineRect rect, float scale)
+    {
+        var pad = MathF.Max(3f, 4f * scale);
+        var thick = MathF.Max(2f, 3f * scale);
+        var r = ToScreen(rect);
+        for (var ring = 2; ring >= 0; ring--)
+        {
+            var grow = pad + ring * thick;
+            var box = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+            var shortSide = MathF.Max(1f, MathF.Min(box.Width, box.Height));
+            var roundness = MathF.Min(1f, 2f * (UiTheme.ButtonRadius * scale + grow) / shortSide);
+            var alpha = ring == 0 ? 1f : 0.35f / ring;
+            Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thick, Tint(UiTheme.Accent, alpha));
+        }
     }
 
     private void DrawBox(EngineRect rect, float radius, RlColor color)

@@ -14,6 +14,10 @@ public enum InputAction
     Confirm,
     /// <summary>A pad's B: goes back on a page, rolls in a run.</summary>
     Cancel,
+    /// <summary>Tab: the focus moves to the next control in reading order.</summary>
+    FocusNext,
+    /// <summary>Shift+Tab: the focus moves to the previous control.</summary>
+    FocusPrevious,
 
     /// <summary>Shows or hides the frame-rate readout (F3).</summary>
     DevReadout,

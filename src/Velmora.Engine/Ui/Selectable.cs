@@ -24,6 +24,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     [NonCloned] private float _fade = 1f;
     [NonCloned] internal bool GroupsAllowInteraction = true;
 
+    /// <summary>Whether the keyboard's (or a pad's) focus is on this widget.</summary>
+    [field: NonCloned] public bool HasFocus { get; internal set; }
+
     public bool Interactable
     {
         get => _interactable;
@@ -50,7 +53,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (_pressed && _hovered) return SelectionState.Pressed;
-            if (_hovered) return SelectionState.Highlighted;
+            if (_hovered || HasFocus) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }
@@ -107,6 +110,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         _hovered = false;
         _pressed = false;
+        HasFocus = false;
         _settled = false;
         _scale = 1f;
         if (TargetGraphic is { } g)

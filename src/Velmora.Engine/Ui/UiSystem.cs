@@ -11,13 +11,14 @@ namespace Velmora.Engine.Ui;
 /// no widget took reaches the play area. A drag that starts on a widget other than the pressed
 /// one (a list scrolled from one of its buttons) cancels the press, so the button does not click.
 /// </summary>
-public sealed class UiSystem : IWorldSystem
+public sealed partial class UiSystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Selectable> _selectables = new();
+    private readonly List<Rect> _selectableRects = new();
     private readonly List<ScrollRect> _scrolls = new();
     private readonly List<GameObject> _hoverPath = new();
     private readonly List<GameObject> _newHoverPath = new();
@@ -72,6 +73,7 @@ public sealed class UiSystem : IWorldSystem
     {
         _items.Clear();
         _selectables.Clear();
+        _selectableRects.Clear();
         _scrolls.Clear();
         SortCanvases();
         foreach (var canvas in _sorted)
@@ -178,6 +180,7 @@ public sealed class UiSystem : IWorldSystem
                 case Selectable s when s.IsActiveAndEnabled:
                     s.GroupsAllowInteraction = interactable;
                     _selectables.Add(s);
+                    _selectableRects.Add(screen);
                     break;
                 case ScrollRect sr when sr.IsActiveAndEnabled:
                     _scrolls.Add(sr);
@@ -223,6 +226,8 @@ public sealed class UiSystem : IWorldSystem
     {
         Layout();
         Route(_world.Input);
+        if (FocusNavigation) NavigateFocus(_world.Input);
+        else ClearFocus();
         var dt = _world.Time.UnscaledDeltaTime;
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].TickLook(dt);
         for (var i = 0; i < _scrolls.Count; i++) _scrolls[i].Tick(dt);

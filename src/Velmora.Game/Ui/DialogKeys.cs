@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Engine.Ui;
 
 namespace Velmora.Game.Ui;
 
@@ -62,7 +63,7 @@ public sealed class DialogKeys : Behaviour
             s_handledFrame = Time.FrameCount;
             onBack();
         }
-        else if (Input.GetActionDown(InputAction.Play) && onEnter is not null)
+        else if (Input.GetActionDown(InputAction.Play) && onEnter is not null && !UiSystem.For(World).FocusTookInput)
         {
             s_handledFrame = Time.FrameCount;
             onEnter();

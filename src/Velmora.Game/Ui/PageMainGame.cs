@@ -321,6 +321,7 @@ public sealed partial class PageMainGame : Behaviour
 
     protected override void Update()
     {
+        UpdateFocusNavigation();
         if (Time.TimeScale == 0f)
         {
             firstSwipe = false;
@@ -329,7 +330,7 @@ public sealed partial class PageMainGame : Behaviour
         }
         if (mesAniStart) StepStartAnimation();
 
-        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && !DialogKeys.HandledThisFrame && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
+        if (Input.GetActionDown(InputAction.Play) && MenuShown() && CheckNoMessageShow() && !DialogKeys.HandledThisFrame && !UiSystem.For(World).FocusTookInput && IngameGui.instance?.TookPlayKeyThisFrame != true) ClickPlayGame(true);
         // Escape (a pad's Start) pauses a run; on the menu, Escape or a pad's B asks whether to quit.
         if (Input.BackDown && !DialogKeys.HandledThisFrame && DialogKeys.Top is null)
         {
@@ -341,6 +342,18 @@ public sealed partial class PageMainGame : Behaviour
         if (Input.PointerDown) InputButtonDown();
         if (Input.PointerHeld) InputButtonStay();
         if (Input.PointerUp) InputButtonUp();
+    }
+
+    /// <summary>
+    /// The keyboard's and the pad's focus works the pages and dialogs, never a run's play area
+    /// (there the arrows move the hero); it reads the way the player's language does.
+    /// </summary>
+    void UpdateFocusNavigation()
+    {
+        var ui = UiSystem.For(World);
+        bool running = Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
+        ui.FocusNavigation = DialogKeys.Top is not null || !running;
+        ui.RightToLeft = Velmora.Game.Localisation.LocalisationPackage.CurrentLanguage.RightToLeft;
     }
 
     bool MenuShown() =>

@@ -11,6 +11,7 @@ internal sealed class UiRig : IInputSource
     private bool _releaseNext;
     private float _scrollNext;
     private Vector2 _position;
+    private readonly List<InputAction> _keysNext = new();
 
     public UiRig(int width = 480, int height = 800)
     {
@@ -40,6 +41,18 @@ internal sealed class UiRig : IInputSource
         state.Pointer.Scroll = _scrollNext;
         _pressNext = _releaseNext = false;
         _scrollNext = 0f;
+        foreach (var key in _keysNext) state.TapAction(key);
+        _keysNext.Clear();
+    }
+
+    /// <summary>Taps keys (actions) in the next frame, and steps it.</summary>
+    public void Keys(params InputAction[] keys)
+    {
+        foreach (var key in keys)
+        {
+            _keysNext.Add(key);
+            Frame();
+        }
     }
 
     public void Frame() => World.Step(TestWorld.Frame);

@@ -166,6 +166,24 @@ public class SceneryBehaviourTests : IDisposable
         Assert.True(!on.ActiveSelf && off.ActiveSelf && many.All(m => !m.ActiveSelf));
     }
 
+    [Fact]
+    public void A_gradient_blends_its_graphic_and_follows_later_changes()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var canvas = Velmora.Engine.Ui.UiBuilder.Canvas("C");
+        var panel = Velmora.Engine.Ui.UiBuilder.Panel(canvas.GameObject, "P", Color.White);
+        var g = Gradient.On(panel, Color.White, Color.Black);
+        Assert.Equal(new Velmora.Engine.Ui.UiGradient(Color.White, Color.Black), panel.Gradient);
+        g.GradientType = GradientType.Horizontal;
+        g.Offset = 0.25f;
+        game.Step(1);
+        Assert.True(panel.Gradient!.Value.Horizontal);
+        Assert.Equal(Color.White, panel.Gradient.Value.At(0.25f));
+        Assert.Equal(Color.Lerp(Color.White, Color.Black, 0.5f), panel.Gradient.Value.At(0.75f));
+        g.Enabled = false;
+        Assert.Null(panel.Gradient);
+    }
+
     [Theory]
     [InlineData(480, 800, 10f, -130f)]   // tall: r = 0
     [InlineData(1280, 720, 10f, -113.33333f)] // wide: r = 1

@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Ui;
+
+/// <summary>
+/// Focus navigation for the keyboard and the pad: while <see cref="FocusNavigation"/> is on, the
+/// move actions take the focus to the nearest reachable control in that direction, Tab
+/// (<see cref="InputAction.FocusNext"/>) and Shift+Tab walk them in reading order, and Enter
+/// or Space (or a pad's A) presses the focused one. A control is reachable when it is
+/// interactable and the pointer would hit it at its centre (so the controls a dialog covers
+/// are out of reach). No control is focused until a navigation key is pressed, so a mouse player
+/// never sees the focus. The game turns it on only where a page or dialog is up, never over a
+/// run's play area, where the arrows move the hero.
+/// </summary>
+public sealed partial class UiSystem
+{
+    private readonly List<int> _reachable = new();
+
+    /// <summary>Whether the move, Tab and confirm actions work the focus this frame (off by default).</summary>
+    public bool FocusNavigation { get; set; }
+
+    /// <summary>The control the focus is on, or null.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>Where the focused control is, in window pixels (y up), as of the last layout.</summary>
+    public Rect? FocusedRect { get; private set; }
+
+    /// <summary>Whether the focus took this frame's confirm (press) or a move: nothing else should act on it.</summary>
+    public bool FocusTookInput { get; private set; }
+
+    /// <summary>Reading order runs right to left (for right-to-left languages).</summary>
+    public bool RightToLeft { get; set; }
+
+    /// <summary>Puts the focus on <paramref name="target"/> (null clears it).</summary>
+    public void Focus(Selectable? target)
+    {
+        if (Focused == target) return;
+        if (Focused is not null) Focused.HasFocus = false;
+        Focused = target;
+        if (target is not null) target.HasFocus = true;
+    }
+
+    private void ClearFocus()
+    {
+        Focus(null);
+        FocusedRect = null;
+        FocusTookInput = false;
+    }
+
+    private void NavigateFocus(InputState input)
+    {
+        FocusTookInput = false;
+        FindReachable();
+        var current = -1;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            if (_selectables[_reachable[i]] == Focused) current = _reachable[i];
+        }
+        if (current < 0 && Focused is not null) Focus(null);
+
+        Vector2? dir = null;
+        if (input.GetActionDown(InputAction.MoveLeft)) dir = new Vector2(-1, 0);
+        else if (input.GetActionDown(InputAction.MoveRight)) dir = new Vector2(1, 0);
+        else if (input.GetActionDown(InputAction.MoveUp)) dir = new Vector2(0, 1);
+        else if (input.GetActionDown(InputAction.MoveDown)) dir = new Vector2(0, -1);
+        var next = input.GetActionDown(InputAction.FocusNext);
+        var previous = input.GetActionDown(InputAction.FocusPrevious);
+
+        if ((dir is not null || next || previous) && _reachable.Count > 0)
+        {
+            FocusTookInput = true;
+            if (current < 0) current = First(previous ? -1 : 1);
+            else if (next || previous) current = Step(current, next ? 1 : -1);
+            else if (_selectables[current] is Slider slider && dir!.Value.Y == 0f && slider.Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft)
+            {
+                Nudge(slider, dir.Value.X);
+            }
+            else current = Nearest(current, dir!.Value);
+            Focus(_selectables[current]);
+        }
+        else if (current >= 0 && (input.GetActionDown(InputAction.Play) || input.GetActionDown(InputAction.Confirm) || input.GetActionDown(InputAction.Hoverboard)))
+        {
+            FocusTookInput = true;
+            Press(_selectables[current]);
+        }
+        FocusedRect = current >= 0 ? _selectableRects[current] : null;
+    }
+
+    private void FindReachable()
+    {
+        _reachable.Clear();
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            var s = _selectables[i];
+            if (!s.IsInteractable()) continue;
+            var hit = Raycast(_selectableRects[i].Center);
+            if (hit is null || !IsSelfOrBelow(hit, s.GameObject)) continue;
+            _reachable.Add(i);
+        }
+    }
+
+    private static bool IsSelfOrBelow(GameObject hit, GameObject owner)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == owner) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Reading order: rows from the top, and along a row from the reading side.</summary>
+    private int Compare(int a, int b)
+    {
+        Rect ra = _selectableRects[a], rb = _selectableRects[b];
+        var sameRow = MathF.Abs(ra.Center.Y - rb.Center.Y) < MathF.Min(ra.Height, rb.Height) * 0.5f;
+        if (!sameRow) return rb.Center.Y.CompareTo(ra.Center.Y);
+        return RightToLeft ? rb.Center.X.CompareTo(ra.Center.X) : ra.Center.X.CompareTo(rb.Center.X);
+    }
+
+    /// <summary>The first control in reading order (the last for <paramref name="sign"/> -1).</summary>
+    private int First(int sign)
+    {
+        var best = _reachable[0];
+        for (var i = 1; i < _reachable.Count; i++)
+        {
+            if (Compare(_reachable[i], best) * sign < 0) best = _reachable[i];
+        }
+        return best;
+    }
+
+    /// <summary>The control after (or before) <paramref name="from"/> in reading order, wrapping round.</summary>
+    private int Step(int from, int sign)
+    {
+        var best = -1;
+        var wrap = from;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            var c = _reachable[i];
+            if (c == from) continue;
+            if (Compare(c, from) * sign > 0 && (best < 0 || Compare(c, best) * sign < 0)) best = c;
+            if (Compare(c, wrap) * sign < 0) wrap = c;
+        }
+        return best >= 0 ? best : wrap;
+    }
+
+    /// <summary>The nearest control whose centre lies ahead in <paramref name="dir"/>; sideways distance counts double. Stays put at an edge.</summary>
+    private int Nearest(int from, Vector2 dir)
+    {
+        var origin = _selectableRects[from].Center;
+        var best = from;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            var c = _reachable[i];
+            if (c == from) continue;
+            var d = _selectableRects[c].Center - origin;
+            var ahead = Vector2.Dot(d, dir);
+            if (ahead <= 0.5f) continue;
+            var side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = ahead + 2f * side;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private static void Nudge(Slider slider, float towardsRight)
+    {
+        var step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
+        if (slider.Direction == SliderDirection.RightToLeft) towardsRight = -towardsRight;
+        slider.Value = Math.Clamp(slider.Value + step * towardsRight, slider.MinValue, slider.MaxValue);
+    }
+
+    private static void Press(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b:
+                b.OnClick.Invoke();
+                break;
+            case Toggle t:
+                t.IsOn = !t.IsOn;
+                break;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
+using Velmora.Game.Runner;
+using Velmora.Game.Ui;
+using Velmora.Testing;
+
+namespace Velmora.Game.Tests.Ui;
+
+/// <summary>The booted game worked with the keys alone: the focus on pages and dialogs, the arrows on the hero in a run.</summary>
+public class KeyboardFocusTests : IDisposable
+{
+    readonly GameHarness _game;
+
+    public KeyboardFocusTests()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        _game = GameHarness.Create(preferences: store).BootToMain();
+        Modules.gameGuide = "NO";
+        _game.Step(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    static PageMainGame Page => PageMainGame.instance!;
+    UiSystem Ui => UiSystem.For(_game.World);
+    string? Focused => Ui.Focused?.GameObject.Name;
+    static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
+
+    [Fact]
+    public void The_quit_question_is_answered_with_arrows_and_enter_only()
+    {
+        _game.Key(InputAction.Back);
+        Assert.True(Shown(Page.mesQuitGame));
+        Assert.Null(Ui.Focused);
+        _game.Key(InputAction.MoveDown);
+        _game.Key(InputAction.MoveDown);
+        _game.Key(InputAction.MoveLeft);
+        Assert.Equal("ButtonCancel", Focused);
+        Assert.True(Ui.FocusedRect is not null);
+        _game.Key(InputAction.Play);
+        _game.StepSeconds(0.5f);
+        Assert.False(Shown(Page.mesQuitGame));
+        Assert.False(_game.Platform.QuitRequested);
+        // Enter went to the focused button only: no run started behind the question.
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+
+        _game.Key(InputAction.Back);
+        Assert.True(Shown(Page.mesQuitGame));
+        _game.Key(InputAction.MoveDown);
+        _game.Key(InputAction.MoveDown);
+        _game.Key(InputAction.MoveRight);
+        Assert.Equal("ButtonQuit", Focused);
+        _game.Key(InputAction.Play);
+        Assert.True(_game.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void In_a_run_the_arrows_move_the_hero_not_the_focus()
+    {
+        _game.Key(InputAction.Play);
+        _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _game.Step(10);
+        _game.Key(InputAction.MoveLeft);
+        _game.Step(30);
+        Assert.Null(Ui.Focused);
+        Assert.False(Ui.FocusNavigation);
+        Assert.Equal(-1, Modules.MainHero!.numberLaneOld);
+    }
+}
