@@ -26,8 +26,9 @@ public static unsafe class RenderBench
     private const int Boxes = 3000;
     private const int Cylinders = 1000;
     private const int Materials = 4;
-    private const int WarmFrames = 30;
-    private const int Frames = 300;
+    private const int WarmFrames = 4;
+    private const int Frames = 20;
+    private const int Rounds = 31;
 
     public static void Run(TextWriter output)
     {
@@ -56,30 +57,80 @@ public static unsafe class RenderBench
             // The UI's first frame lays it out and fills the glyph atlases; the bare side copies what it drew.
             engine.Frame();
             var bareUi = new BareUi(world, ui);
+            // Both sides must draw the same picture, or the ratio compares different work.
+            double differing = DifferingShare(engine.DrawScene, () => bare.Draw(null));
             Action engineScene = engine.SceneOnly, bareScene = bare.Frame;
             Action engineFull = engine.Frame, bareFull = () => bare.Frame(bareUi);
-            // Alternate the two so drift in the machine's speed hits both alike.
-            double engineMs = 0, bareMs = 0, engineSceneMs = 0, bareSceneMs = 0;
-            for (var round = 0; round < 2; round++)
+            // Alternate the two, round after round, so drift in the machine's speed hits both alike;
+            // each figure is the median over the rounds, each ratio the median of the rounds' ratios,
+            // so that a burst of load from elsewhere moves none of them.
+            var engineRounds = new double[Rounds];
+            var bareRounds = new double[Rounds];
+            var engineSceneRounds = new double[Rounds];
+            var bareSceneRounds = new double[Rounds];
+            for (var round = 0; round < Rounds; round++)
             {
-                engineSceneMs += Measure(engineScene);
-                bareSceneMs += Measure(bareScene);
-                engineMs += Measure(engineFull);
-                bareMs += Measure(bareFull);
+                engineSceneRounds[round] = Measure(engineScene);
+                bareSceneRounds[round] = Measure(bareScene);
+                engineRounds[round] = Measure(engineFull);
+                bareRounds[round] = Measure(bareFull);
             }
-            engineMs /= 2;
-            bareMs /= 2;
-            engineSceneMs /= 2;
-            bareSceneMs /= 2;
+            double engineMs = Median(engineRounds), bareMs = Median(bareRounds);
+            double engineSceneMs = Median(engineSceneRounds), bareSceneMs = Median(bareSceneRounds);
+            double sceneRatio = Median(engineSceneRounds.Select((e, i) => e / bareSceneRounds[i]).ToArray());
+            double fullRatio = Median(engineRounds.Select((e, i) => e / bareRounds[i]).ToArray());
             output.WriteLine($"render: {Boxes} boxes + {Cylinders} cylinders, {Materials} materials, {engine.Triangles} triangles, {engine.DrawCalls} draw calls");
             output.WriteLine($"render: HUD canvas of {bareUi.Items} graphics ({bareUi.Labels} labels), {bareUi.Glyphs} glyph quads, {bareUi.Boxes} boxes");
-            output.WriteLine($"render: scene only: engine renderer {engineSceneMs:0.000} ms/frame, bare instanced draws {bareSceneMs:0.000} ms/frame, ratio {engineSceneMs / bareSceneMs:0.00}");
-            output.WriteLine($"render: scene + UI: engine renderer and UI drawer {engineMs:0.000} ms/frame, bare draws {bareMs:0.000} ms/frame, ratio {engineMs / bareMs:0.00} (goal under 1.30)");
+            output.WriteLine($"render: the bare side's picture of the scene differs from the engine's in {differing:P2} of its pixels{(differing > 0.01 ? ": FAIL, the two sides draw different things" : "")}");
+            if (differing > 0.01) Environment.ExitCode = 1;
+            output.WriteLine($"render: scene only: engine renderer {engineSceneMs:0.000} ms/frame, bare instanced draws {bareSceneMs:0.000} ms/frame, ratio {sceneRatio:0.00} (median of {Rounds} rounds of {Frames} frames)");
+            output.WriteLine($"render: scene + UI: engine renderer and UI drawer {engineMs:0.000} ms/frame, bare draws {bareMs:0.000} ms/frame, ratio {fullRatio:0.00} (goal under 1.30)");
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The share of pixels that differ by more than a few steps in some channel between the two pictures.</summary>
+    private static double DifferingShare(Action a, Action b)
+    {
+        var first = Capture(a);
+        var second = Capture(b);
+        try
+        {
+            var n = first.Width * first.Height;
+            var pa = (byte*)first.Data;
+            var pb = (byte*)second.Data;
+            var differ = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var d = Math.Max(Math.Abs(pa[i * 4] - pb[i * 4]), Math.Max(Math.Abs(pa[i * 4 + 1] - pb[i * 4 + 1]), Math.Abs(pa[i * 4 + 2] - pb[i * 4 + 2])));
+                if (d > 6) differ++;
+            }
+            return differ / (double)n;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
+
+    private static Raylib_cs.Image Capture(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : 0.5 * (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]);
     }
 
     private static double Measure(Action frame)
@@ -194,9 +245,11 @@ public static unsafe class RenderBench
         public void SceneOnly()
         {
             Raylib.BeginDrawing();
-            _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawScene();
             Raylib.EndDrawing();
         }
+
+        public void DrawScene() => _renderer.Draw(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         public void Frame()
         {
@@ -213,51 +266,102 @@ public static unsafe class RenderBench
         public void Dispose() => _renderer.Dispose();
     }
 
-    /// <summary>The same meshes, shader and matrices, handed straight to the library's instanced draw.</summary>
+    /// <summary>
+    /// The same meshes, shaders and matrices, handed straight to the library's instanced draw: the
+    /// sky pass with the same gradient and fog colour, the same light, ambient, fog range and bend,
+    /// and each material's colour and flags set once before its draw. Worked out once, before the clock starts.
+    /// </summary>
     private sealed class BareDraw : IDisposable
     {
         private readonly Shader _shader;
+        private readonly Shader _sky;
         private Raylib_cs.Material _material;
-        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms)> _batches = new();
-        private readonly Matrix4x4 _viewProj;
+        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms, Vector4 Color, Vector4 Flags, Vector4 Bend)> _batches = new();
+        private readonly int _uColor, _uFlags, _uBend;
 
         public BareDraw(World world)
         {
             _shader = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
-            var camera = RenderRegistry.Of(world).Cameras[0];
-            _viewProj = camera.ViewMatrix * camera.ProjectionMatrix(DesktopHostOptions.DefaultWidth / (float)DesktopHostOptions.DefaultHeight);
+            var registry = RenderRegistry.Of(world);
+            var s = registry.Settings;
+            var camera = registry.Cameras[0];
+            var viewProj = camera.ViewMatrix * camera.ProjectionMatrix(DesktopHostOptions.DefaultWidth / (float)DesktopHostOptions.DefaultHeight);
+            var cameraPos = camera.Transform.Position;
+
+            // Uniforms that stay put for the whole run are set once: a program keeps its values.
+            Matrix4x4.Invert(viewProj, out var inverse);
+            Raylib.SetShaderValueMatrix(_sky, Raylib.GetShaderLocation(_sky, "uInvViewProj"), inverse);
+            Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uCameraPos"), cameraPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uViewport"), new Vector4(0, 0, DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uTop"), Rgb(s.SkyTopColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uHorizon"), Rgb(s.SkyHorizonColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uFog"), new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, s.Fog ? 1f : 0f), ShaderUniformDataType.Vec4);
+
+            Raylib.SetShaderValueMatrix(_shader, Raylib.GetShaderLocation(_shader, "uViewProj"), viewProj);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uCameraPos"), cameraPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uLevelForward"), RenderSettings.LevelForward(camera.Transform.Forward), ShaderUniformDataType.Vec3);
+            var light = registry.Light;
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uLightDir"), light?.Direction ?? -Vector3.UnitY, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uLightColor"), light is null ? Vector3.Zero : Rgb(light.Color * light.Intensity), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uAmbient"), Rgb(s.AmbientColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uFogColor"), Rgb(s.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uFogRange"), new Vector2(s.FogStart, s.FogEnd), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uEmission"), Vector3.Zero, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uUvTransform"), new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+            _uColor = Raylib.GetShaderLocation(_shader, "uColor");
+            _uFlags = Raylib.GetShaderLocation(_shader, "uFlags");
+            _uBend = Raylib.GetShaderLocation(_shader, "uBend");
+
             var meshes = new Dictionary<EngineMesh, Raylib_cs.Mesh>
             {
                 [EngineMesh.Box] = Upload(EngineMesh.Box),
                 [EngineMesh.Cylinder] = Upload(EngineMesh.Cylinder),
             };
-            foreach (var batch in RenderRegistry.Of(world).Batches)
+            foreach (var batch in registry.Batches)
             {
+                var m = batch.Material;
                 var transforms = batch.Renderers.Select(r => r.Transform.LocalToWorldMatrix).ToArray();
-                _batches.Add((meshes[batch.Mesh], transforms));
+                var bend = m.Curved && s.CurvedWorld
+                    ? new Vector4(s.BendX * RenderSettings.BendScale, s.BendY * RenderSettings.BendScale, s.BiasX, s.BiasY)
+                    : Vector4.Zero;
+                var flags = new Vector4(m.Lit ? 1f : 0f, m.Blend == Engine.BlendMode.Additive ? 1f : 0f, m.ReceivesFog && s.Fog ? 1f : 0f, m.DoubleSided ? 1f : 0f);
+                _batches.Add((meshes[batch.Mesh], transforms, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A), flags, bend));
             }
         }
+
+        private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
         public void Frame() => Frame(null);
 
         public void Frame(BareUi? ui)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Draw(ui);
+            Raylib.EndDrawing();
+        }
+
+        public void Draw(BareUi? ui)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.BeginShaderMode(_sky);
+            Raylib.DrawRectangle(0, 0, DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
-            Raylib.SetShaderValueMatrix(_shader, Raylib.GetShaderLocation(_shader, "uViewProj"), _viewProj);
-            foreach (var (mesh, transforms) in _batches)
+            foreach (var (mesh, transforms, color, flags, bend) in _batches)
             {
+                Raylib.SetShaderValue(_shader, _uColor, color, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _uFlags, flags, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _uBend, bend, ShaderUniformDataType.Vec4);
                 fixed (Matrix4x4* m = transforms) Raylib.DrawMeshInstanced(mesh, _material, m, transforms.Length);
             }
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             ui?.Draw();
-            Raylib.EndDrawing();
         }
 
         private static Raylib_cs.Mesh Upload(EngineMesh source)
@@ -284,8 +388,9 @@ public static unsafe class RenderBench
 
         public void Dispose()
         {
-            foreach (var (mesh, _) in _batches.DistinctBy(b => b.Mesh.VaoId)) Raylib.UnloadMesh(mesh);
+            foreach (var batch in _batches.DistinctBy(b => b.Mesh.VaoId)) Raylib.UnloadMesh(batch.Mesh);
             Raylib.UnloadShader(_shader);
+            Raylib.UnloadShader(_sky);
         }
     }
 

@@ -214,9 +214,9 @@ public static class MainPageScenePart
 
         // Shades at the top and bottom keep the texts readable over the track.
         var topShade = UiBuilder.Panel(m, "TopShade", Color.White, blocksPointer: false).TopStrip(250f);
-        topShade.Gradient = new UiGradient(MenuShade.WithAlpha(0.75f), MenuShade.WithAlpha(0f));
+        Scenery.Gradient.On(topShade, MenuShade.WithAlpha(0.75f), MenuShade.WithAlpha(0f));
         var bottomShade = UiBuilder.Panel(m, "BottomShade", Color.White, blocksPointer: false).BottomStrip(300f);
-        bottomShade.Gradient = new UiGradient(MenuShade.WithAlpha(0f), MenuShade.WithAlpha(0.85f));
+        Scenery.Gradient.On(bottomShade, MenuShade.WithAlpha(0f), MenuShade.WithAlpha(0.85f));
 
         // Totals along the top: hoverboards and keys (each opens its free-reward dialog), coins.
         var skis = TotalPill(m, "TotalSkis", GameIcons.Hoverboard(), 0.5f, -118f, out page.textTotalSkis, page.ButtonSkisMenuClick);

@@ -181,11 +181,21 @@ public sealed class SegmentBuilder
         _ => null,
     };
 
+    public const string LowBarrierPart = "Barrier_1";
+    public const string HighBarrierPart = "Barrier_2";
+    public const string SlowBarrierPart = "Obstacle_01";
+    public const string RampTrainPart = "Ramp_Train";
+
+    public static string TrainPartName(int colour, bool driving) =>
+        (colour % 2 == 0 ? "Train_Blue" : "Train_Red") + (driving ? "_Head" : "");
+
     GameObject BuildTrain(PieceDefinition piece, float segLength, Transform parent, int colour)
     {
         float len = piece.EffectiveLength;
         float z = LocalZ(piece, segLength) + len * 0.5f;
-        var root = Child(parent, piece.Speed != 0 ? "TrainDriving" : "Train", new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
+        // The parts carry the names the level authors' reskin tool knows them by: a driving train
+        // is a "head", the colours alternate blue and red.
+        var root = Child(parent, TrainPartName(colour, piece.Speed != 0), new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
         root.Layer = GameLayers.Barrier;
         var bc = root.AddComponent<BarrierController>();
         bc.lengthBarrier = len;
@@ -224,7 +234,7 @@ public sealed class SegmentBuilder
 
         if (piece.Ramp && piece.Speed == 0)
         {
-            var ramp = Child(root.Transform, "Ramp", Vector3.Zero);
+            var ramp = Child(root.Transform, RampTrainPart, Vector3.Zero);
             AddRenderer(ramp, Cached("ramp", RampMesh), _m.Painted);
             ramp.Transform.LocalPosition = new Vector3(0f, 0f, -len * 0.5f);
             float run = TrackMetrics.RampLength, rise = TrackMetrics.TrainHeight;
@@ -317,7 +327,7 @@ public sealed class SegmentBuilder
 
     GameObject BuildLowBarrier(PieceDefinition piece, float segLength, Transform parent)
     {
-        var root = Barrier(parent, "LowBarrier", piece, segLength, TrackMetrics.BarrierDepth);
+        var root = Barrier(parent, LowBarrierPart, piece, segLength, TrackMetrics.BarrierDepth);
         AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached("low barrier", () =>
         {
             var pm = new PaintedMesh();
@@ -333,7 +343,7 @@ public sealed class SegmentBuilder
 
     GameObject BuildHighBarrier(PieceDefinition piece, float segLength, Transform parent)
     {
-        var root = Barrier(parent, "HighBarrier", piece, segLength, TrackMetrics.BarrierDepth);
+        var root = Barrier(parent, HighBarrierPart, piece, segLength, TrackMetrics.BarrierDepth);
         float bottom = TrackMetrics.HighBarrierClearance, top = TrackMetrics.HighBarrierTop;
         AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached("high barrier", () =>
         {
@@ -358,7 +368,7 @@ public sealed class SegmentBuilder
     GameObject BuildSlowBarrier(PieceDefinition piece, float segLength, Transform parent)
     {
         float len = piece.EffectiveLength;
-        var root = Barrier(parent, "SlowBarrier", piece, segLength, len);
+        var root = Barrier(parent, SlowBarrierPart, piece, segLength, len);
         AddRenderer(Child(root.Transform, "Model", Vector3.Zero), Cached($"slow barrier {len}", () =>
         {
             var pm = new PaintedMesh();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Authoring;
+using Velmora.Game.Content;
+using Velmora.Game.Runner;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Authoring;
@@ -155,5 +157,38 @@ public class LevelChangerAutomationTests
         target.SetActive(true);
         Assert.Equal(ItemType.Magnet, target.GetComponent<ListsItemsToChange>()!.TypeOfItem);
         Assert.Null(target.GetComponent<MeshRenderer>());
+    }
+}
+
+/// <summary>The tool on the game's own segments: their parts carry the names it knows.</summary>
+public class ReskinOfTheTrackTests
+{
+    [Fact]
+    public void The_real_segments_are_built_of_parts_the_tool_recognises_and_replaces()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var content = TrackContentLoader.Load(TrackContentLoader.TrackDirectory(GameHarness.FindAssets()));
+        var builder = new SegmentBuilder(content.Scenes[0]);
+        var found = new HashSet<string>();
+        foreach (var (id, layout) in content.Layouts)
+        {
+            var template = builder.BuildTemplate(new SegmentDefinition { Code = id, Layout = id }, layout, null);
+            var automation = template.AddComponent<LevelChangerAutomation>();
+            automation.GetListsFilled(template);
+            foreach (var part in automation.AllObjs) found.Add(part.Name);
+            if (!automation.AllObjs.Any(p => p.Name == SegmentBuilder.HighBarrierPart)) continue;
+
+            automation.Barrier_2_obj = new GameObject("Night barrier");
+            int highs = automation.AllObjs.Count(p => p.Name == SegmentBuilder.HighBarrierPart);
+            Assert.Equal(highs, automation.ReplaceIt());
+            var all = template.GetComponentsInChildren<BarrierController>(includeInactive: true);
+            Assert.Equal(highs, all.Count(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart && b.GameObject.ActiveSelf));
+            Assert.Equal(highs, all.Count(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart + LevelChangerAutomation.OldSuffix && !b.GameObject.ActiveSelf));
+        }
+        Assert.Contains(SegmentBuilder.LowBarrierPart, found);
+        Assert.Contains(SegmentBuilder.HighBarrierPart, found);
+        Assert.Contains(SegmentBuilder.RampTrainPart, found);
+        Assert.Contains(found, n => n.StartsWith("Train_", StringComparison.Ordinal));
+        Assert.All(found, n => Assert.True(LevelChangerAutomation.IsPartName(n)));
     }
 }

@@ -40,7 +40,7 @@ public class BuiltSegmentTests
         Assert.Equal(3, info.containDisplays!.Transform.ChildCount);
         Assert.Equal(1, info.containInsteads!.Transform.ChildCount);
         Assert.Equal(3 + 12 + 1, info.coinDisplays!.Transform.ChildCount);
-        var barrier = info.containDisplays.Transform.Find("HighBarrier")!.GameObject.GetComponent<BarrierController>()!;
+        var barrier = info.containDisplays.Transform.Find(SegmentBuilder.HighBarrierPart)!.GameObject.GetComponent<BarrierController>()!;
         Assert.Equal(70, barrier.percentShow);
         Assert.Same(info.containInsteads.Transform.GetChild(0).GameObject, barrier.objectOther);
         Assert.All(info.listDisplays, d => Assert.True(info.CheckMoveObject(d)));
@@ -127,7 +127,7 @@ public class BuiltSegmentTests
             Assert.NotNull(bi.parentBarrier!.GetComponent<BarrierController>());
         }
         // The high barrier leaves room to roll under it.
-        var high = info.containDisplays!.Transform.Find("HighBarrier")!.Find("Hit")!;
+        var high = info.containDisplays!.Transform.Find(SegmentBuilder.HighBarrierPart)!.Find("Hit")!;
         Assert.Equal(TrackMetrics.HighBarrierClearance, high.LocalPosition.Y - high.LocalScale.Y * 0.5f, 3);
     }
 
@@ -139,7 +139,8 @@ public class BuiltSegmentTests
         var horn = SegmentBuilder.MakeHorn();
         var builder = new SegmentBuilder(scene) { Horn = horn };
         var template = builder.BuildTemplate(new SegmentDefinition { Code = "X", Layout = "oncoming_left" }, s_content.FindLayout("oncoming_left")!, null);
-        var train = template.Transform.FindDeep("TrainDriving")!.GameObject.GetComponent<BarrierController>()!;
+        var train = template.GetComponentsInChildren<BarrierController>(includeInactive: true).First(b => b.speedMove != 0);
+        Assert.EndsWith("_Head", train.GameObject.Name);
         Assert.Same(horn, train.audioHorn);
         Assert.True(horn.Length > 0.5f);
         Assert.NotNull(train.listLights);
