@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["render"] = RenderBench.Run,
     ["ui"] = UiBench.Run,
     ["track"] = TrackBench.Run,
+    ["ads"] = AdsBench.Run,
     ["server"] = output => ServerBench.Run(output, args.Skip(1).ToArray()),
 };
 

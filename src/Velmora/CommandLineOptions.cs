@@ -17,6 +17,10 @@ public sealed class CommandLineOptions
           --data-dir DIR          where preferences, the device identifier and logs live
           --server URL            base address of the game's web server
           --dev                   development build: debug texts and test values
+          --ad-fill P             share of ad loads the local ad networks fill, 0 to 1
+                                  (default 1 in the window, 0 in a headless run)
+          --ad-latency S          seconds an ad load takes (default 1)
+          --ad-failure P          share of ad shows that fail, 0 to 1 (default 0)
           --test-scene            show the engine's test scene in the window instead of the game:
                                   arrows move the magenta marker, a drag turns the camera
           --help                  this text
@@ -34,6 +38,11 @@ public sealed class CommandLineOptions
     /// <summary>A server was named with --server; without one the game starts its own.</summary>
     public bool ServerGiven { get; private set; }
     public bool Development { get; private set; }
+    /// <summary>The share of ad loads filled; unless given, 1 in the window and 0 headless.</summary>
+    public float AdFillRate => _adFillRate ?? (Headless ? 0f : 1f);
+    float? _adFillRate;
+    public float AdLoadLatency { get; private set; } = 1f;
+    public float AdFailureRate { get; private set; }
     public bool TestScene { get; private set; }
     public bool Help { get; private set; }
 
@@ -42,6 +51,13 @@ public sealed class CommandLineOptions
         string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "velmora-" + Environment.UserName);
         return Path.Combine(root, "Velmora");
+    }
+
+    static float Number(string option, string text, float min, float max)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= min) || !(value <= max))
+            throw new ArgumentException($"{option} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{text}\"");
+        return value;
     }
 
     /// <exception cref="ArgumentException">An unknown option, a missing or bad value; the message says which.</exception>
@@ -84,6 +100,9 @@ public sealed class CommandLineOptions
                     o.Frames = frames;
                     framesGiven = true;
                     break;
+                case "--ad-fill": o._adFillRate = Number(arg, Value(), 0, 1); break;
+                case "--ad-latency": o.AdLoadLatency = Number(arg, Value(), 0, 600); break;
+                case "--ad-failure": o.AdFailureRate = Number(arg, Value(), 0, 1); break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--data-dir":

@@ -98,6 +98,11 @@ public static class GameHost
             ServerUrl = options.ServerUrl,
             StartServer = server is null ? null : server.StartAsync,
             Headless = options.Headless,
+            DataDirectory = options.DataDirectory,
+            AskConsent = !options.Headless && !options.Development,
+            AdFillRate = options.AdFillRate,
+            AdLoadLatency = options.AdLoadLatency,
+            AdFailureRate = options.AdFailureRate,
             AssetsDirectory = assetsDirectory ?? defaults.AssetsDirectory,
         };
     }

@@ -15,7 +15,7 @@ public class HeadlessSaveTests
         var summary = RunHeadless(dir.Path);
         Assert.Equal("menu", summary.GetProperty("status").GetString());
         Assert.Equal(0, summary.GetProperty("totalCoin").GetInt64());
-        Assert.Equal(0, summary.GetProperty("totalKey").GetInt64());
+        Assert.Equal(1, summary.GetProperty("totalKey").GetInt64()); // the first start's gift of one key
         Assert.Equal(100, summary.GetProperty("totalScore").GetInt64());
         Assert.Equal(5, summary.GetProperty("totalSkis").GetInt64());
         Assert.Equal(3, summary.GetProperty("totalHeadStart").GetInt64());

@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Ads;
 using Velmora.Engine.Ui;
 using Velmora.Game.Localisation;
 
@@ -42,5 +43,7 @@ public static class LoadingScene
         var screen = new GameObject("LoadingScreen").AddComponent<LoadingScreen>();
         screen.Bar = bar;
         screen.PercentLabel = percent;
+        var consent = ConsentScene.Build(canvas, bar.Transform.Parent!.GameObject);
+        screen.MayActivate = () => consent.ConsentTaken;
     }
 }

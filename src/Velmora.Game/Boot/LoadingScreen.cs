@@ -12,16 +12,20 @@ public sealed class LoadingScreen : Behaviour
     public Image? Bar { get; set; }
     public Text? PercentLabel { get; set; }
 
+    /// <summary>Whether the main scene may switch on once it is built (the consent step holds it back); null: at once.</summary>
+    public Func<bool>? MayActivate { get; set; }
+
     public float Progress => _operation?.Progress ?? 0f;
 
     protected override void Start()
     {
         _operation = World.Scenes.LoadSceneAsync(VelmoraGame.MainSceneName);
-        _operation.AllowSceneActivation = true;
+        _operation.AllowSceneActivation = MayActivate?.Invoke() ?? true;
     }
 
     protected override void Update()
     {
+        if (_operation is { AllowSceneActivation: false } && (MayActivate?.Invoke() ?? true)) _operation.AllowSceneActivation = true;
         float progress = Progress;
         if (Bar is not null) Bar.FillAmount = progress;
         int percent = (int)MathF.Round(progress * 100f);

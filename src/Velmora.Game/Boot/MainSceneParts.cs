@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Ads;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Online;
@@ -25,6 +26,7 @@ public static class MainSceneParts
         ItemShopScenePart.Build,
         MysteryBoxScenePart.Build,
         OnlineScenePart.Build,
+        AdsScenePart.Build,
         SaveFailedNotice.Build,
         HUDFPS.Build,
     };

@@ -14,11 +14,7 @@ namespace Velmora.Game.Core
         private static partial void ReportFinishedRuns(int levelNumber) =>
             UnbuiltStep.Reached("finished runs are not reported to the results page's run analytics");
 
-        private static partial void CountGameOverForAds() =>
-            UnbuiltStep.Reached("the ads do not count game overs");
 
-        private static partial void ShowGameOverAds() =>
-            UnbuiltStep.Reached("no banner or level-end advert is shown at a game over");
 
     }
 }

@@ -29,6 +29,24 @@ public sealed class GameOptions
     /// <summary>Folder of the data the game ships with (fonts, segments, language files).</summary>
     public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>The data folder (preferences, logs, the analytics file); null keeps the analytics in memory only.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// The loading scene asks for the player's advertising consent (once; the answer is kept). A
+    /// headless run has nobody to ask and a development build takes yes at once.
+    /// </summary>
+    public bool AskConsent { get; init; }
+
+    /// <summary>Share of ad loads the local ad networks fill (0 to 1); none unless the host asks for ads.</summary>
+    public float AdFillRate { get; init; }
+
+    /// <summary>Seconds a local ad network takes to answer a load.</summary>
+    public float AdLoadLatency { get; init; } = 1f;
+
+    /// <summary>Share of ad shows that fail (0 to 1).</summary>
+    public float AdFailureRate { get; init; }
+
     /// <summary>The privacy policy the settings link to.</summary>
     public string PrivacyPolicyUrl
     {

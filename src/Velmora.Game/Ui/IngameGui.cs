@@ -9,7 +9,7 @@ namespace Velmora.Game.Ui;
 /// The main scene's menu-action behaviour. Here: the first-start language panel and the settings
 /// entry that reopens it.
 /// </summary>
-public sealed class IngameGui : Behaviour
+public sealed partial class IngameGui : Behaviour
 {
     /// <summary>The language panel shown at the first start and from the settings.</summary>
     public GameObject? languages_panel;
@@ -23,9 +23,23 @@ public sealed class IngameGui : Behaviour
 
     int _keyTakenFrame = -1;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        AwakeAds();
+    }
 
-    protected override void Start() => ShowLanguagePanelOnFirstStart();
+    protected override void Start()
+    {
+        StartAds();
+        ShowLanguagePanelOnFirstStart();
+    }
+
+    /// <summary>The ad and rate-us part of waking: frame rate, the first-start gift.</summary>
+    private partial void AwakeAds();
+
+    /// <summary>The ad part of starting: the game-over count, the ads object.</summary>
+    private partial void StartAds();
 
     /// <summary>Whether the language panel took this frame's Enter, which then starts nothing else.</summary>
     public bool TookPlayKeyThisFrame => _keyTakenFrame == Time.FrameCount;

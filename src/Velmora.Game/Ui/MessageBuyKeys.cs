@@ -12,15 +12,29 @@ public sealed class MessageBuyKeys : Behaviour
     /// <summary>The rewarded-video offer; hidden while the game has no rewarded videos.</summary>
     public GameObject? butVideo;
 
-    protected override void Awake() => DialogKeys.On(GameObject, ButtonCancel, ButtonApply);
+    protected override void Awake()
+    {
+        DialogKeys.On(GameObject, ButtonCancel, ButtonApply);
+        butVideo?.GetComponent<Velmora.Engine.Ui.Button>()?.OnClick.AddListener(ButtonVideo);
+    }
 
     public void StartShowMessage()
     {
         int price = Modules.RebornCost();
         PageMainGame.instance?.UpdateNeedKeys(price);
         PageMainGame.instance?.UpdateKeys();
-        if (butVideo.IsAlive() && butVideo!.ActiveSelf) butVideo.SetActive(false);
-        UnbuiltStep.Reached("no rewarded video offers a free second chance when keys are short");
+        // The video offer: a second chance for a video watched to the end, while one is ready.
+        if (!butVideo.IsAlive()) return;
+        var reward = Velmora.Game.Ads.RewardedOffers.On(butVideo!);
+        reward.IsVidForLife = true;
+        reward.PanelToOff = GameObject;
+        Velmora.Game.Ads.RewardedOffers.ShowIfReady(butVideo, anyNetwork: false);
+    }
+
+    /// <summary>The video offer's click.</summary>
+    public void ButtonVideo()
+    {
+        if (butVideo.IsAlive()) butVideo!.GetComponent<Velmora.Game.Ads.reward_video_interface>()?.double_coins_pressed();
     }
 
     public void ButtonApply()

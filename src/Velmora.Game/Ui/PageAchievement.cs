@@ -106,9 +106,9 @@ public sealed class PageAchievement : Behaviour
             ShowBlink(false);
             if (doubleCoin.IsAlive()) doubleCoin!.Interactable = false;
         }
-        // NOTE: the coins are doubled by watching a rewarded video, which this game does not show yet;
-        // the offer stays out of sight rather than promise what it cannot give.
-        if (doubleCoin.IsAlive() && doubleCoin!.GameObject.ActiveSelf) doubleCoin.GameObject.SetActive(false);
+        // The coins are doubled by watching a rewarded video: the offer shows after a run while one is ready.
+        if (doubleCoin.IsAlive()) Velmora.Game.Ads.RewardedOffers.ShowIfReady(doubleCoin!.GameObject, anyNetwork: true);
+        if (!afterRun && doubleCoin.IsAlive() && doubleCoin!.GameObject.ActiveSelf) doubleCoin.GameObject.SetActive(false);
 
         if (textKey.IsAlive()) textKey!.Value = Modules.totalKey.ToString(CultureInfo.InvariantCulture);
         if (textCoin.IsAlive()) textCoin!.Value = Modules.totalCoin.ToString(CultureInfo.InvariantCulture);
@@ -169,7 +169,10 @@ public sealed class PageAchievement : Behaviour
     public void DoubleCoins()
     {
         Modules.itemBonusViewAds = "DoubleCoins";
-        UnbuiltStep.Reached("no rewarded video can be watched to double the run's coins");
+        if (!doubleCoin.IsAlive() || !doubleCoin!.Interactable) return;
+        var reward = Velmora.Game.Ads.RewardedOffers.On(doubleCoin.GameObject);
+        reward.is_double_coins = true;
+        reward.double_coins_pressed();
     }
 
     /// <summary>The reward of a watched video: the run's coins once more, once.</summary>
@@ -180,10 +183,17 @@ public sealed class PageAchievement : Behaviour
         if (!doubleCoin.IsAlive() || !doubleCoin!.Interactable) return;
         Modules.totalCoin += Modules.coinPlayer;
         Modules.SaveCoin();
+        ShowDoubled();
+    }
+
+    /// <summary>The doubled coins are on the total (the rewarded-video flow added them): the page shows them and the offer is spent.</summary>
+    public void ShowDoubled()
+    {
+        if (!doubleCoin.IsAlive()) return;
         if (textCoin.IsAlive()) textCoin!.Value = Modules.totalCoin.ToString(CultureInfo.InvariantCulture);
         textHighCoin?.GetComponent<EffectUpScore>()?.StartEffect(2 * Modules.coinPlayer);
         ShowBlink(false);
-        doubleCoin.Interactable = false;
+        doubleCoin!.Interactable = false;
         CancelInvoke(nameof(BlinkDoubleCoin));
     }
 

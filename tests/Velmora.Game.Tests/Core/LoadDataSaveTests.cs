@@ -29,7 +29,7 @@ public class LoadDataSaveTests : IDisposable
         Start();
         Assert.Equal(100f, Modules.totalScore);
         Assert.Equal(0, Modules.totalCoin);
-        Assert.Equal(0, Modules.totalKey);
+        Assert.Equal(1, Modules.totalKey); // the first start's gift of one key
         Assert.Equal(5, Modules.totalSkis);
         Assert.Equal(3, Modules.totalHeadStart);
         Assert.Equal(0, Modules.totalScoreBooster);

@@ -39,8 +39,8 @@ public abstract class CooldownReward : Behaviour
     /// <summary>How full the bar is, 0 to 1.</summary>
     public float Progress { get; private set; }
 
-    /// <summary>Whether a rewarded video can be shown; none can until the game has its ads.</summary>
-    public static bool VideoAvailable => false;
+    /// <summary>Whether a rewarded video can be shown now.</summary>
+    public static bool VideoAvailable => Velmora.Game.Ads.RewardedOffers.Available(anyNetwork: false);
 
     public void ShowMessageBox()
     {
@@ -48,7 +48,6 @@ public abstract class CooldownReward : Behaviour
         if (textInfo.IsAlive()) textInfo!.Value = MenuTexts.Of(InfoText);
         UpdateTime();
         ShopPages.SetActive(buttonViewAds, VideoAvailable);
-        if (!VideoAvailable) UnbuiltStep.Reached("the free-reward dialogs show no watch-video button: the game has no rewarded videos yet");
         CancelInvoke(nameof(UpdateTime));
         InvokeRepeating(UpdateTime, 1f, 1f);
     }
@@ -76,6 +75,13 @@ public abstract class CooldownReward : Behaviour
         if (!allowClick) return;
         Modules.SaveNewDateTime(TimerKey);
         Modules.itemBonusViewAds = RewardKind;
+        string kind = RewardKind;
+        if (VideoAvailable && buttonViewAds.IsAlive()) Velmora.Game.Ads.RewardedOffers.Watch(buttonViewAds!, () =>
+        {
+            // The reward is the one this dialog asked for, even if another offer ran in between.
+            Modules.itemBonusViewAds = kind;
+            CallReward(true);
+        });
         UpdateTime();
     }
 

@@ -1,0 +1,60 @@
+#pragma warning disable CS8981 // the name is the one the rate and share code know it by
+using Velmora.Engine;
+
+namespace Velmora.Game.Ads;
+
+public enum game_for
+{
+    android = 0,
+    amazon = 1,
+}
+
+/// <summary>The store and web links of the game itself: rate, more games, privacy policy.</summary>
+public sealed class links : Behaviour
+{
+    public game_for plate_form = game_for.android;
+    public string android_app_link = "", android_more_games = "", ios_rate_app = "", ios_more_app = "", amazon_app_link = "", amazon_more_games = "";
+
+    public static string rate_us_link = "";
+    public static string more_games_link = "";
+    public static string more_games_link1 = AdsSettings.Current.PublisherPage;
+    public static string privacy_link = AdsSettings.Current.PrivacyPolicyPage;
+    public static string fb_link = AdsSettings.Current.PublisherPage;
+
+    [ResetStatics]
+    static void ResetStatics()
+    {
+        rate_us_link = "";
+        more_games_link = "";
+        more_games_link1 = AdsSettings.Current.PublisherPage;
+        privacy_link = AdsSettings.Current.PrivacyPolicyPage;
+        fb_link = AdsSettings.Current.PublisherPage;
+    }
+
+    protected override void Awake()
+    {
+        var s = AdsSettings.Current;
+        if (android_app_link.Length == 0) android_app_link = s.OwnStoreLink;
+        if (android_more_games.Length == 0) android_more_games = s.PublisherPage;
+        if (amazon_app_link.Length == 0) amazon_app_link = s.OwnStoreLink;
+        if (amazon_more_games.Length == 0) amazon_more_games = s.PublisherPage;
+        Apply(waking: true);
+    }
+
+    protected override void Start() => Apply(waking: false);
+
+    void Apply(bool waking)
+    {
+        if (plate_form == game_for.android)
+        {
+            rate_us_link = android_app_link;
+            more_games_link = android_more_games;
+            if (waking) more_games_link1 = android_more_games;
+        }
+        else
+        {
+            rate_us_link = amazon_app_link;
+            more_games_link = amazon_more_games;
+        }
+    }
+}
