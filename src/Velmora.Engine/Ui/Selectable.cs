@@ -27,6 +27,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether the keyboard's (or a pad's) focus is on this widget.</summary>
     [field: NonCloned] public bool HasFocus { get; internal set; }
 
+    /// <summary>
+    /// Where the keyboard's focus shows and is measured from, when not the widget itself (a
+    /// full-screen tap area shows it on its caption); the widget's own rect when null.
+    /// </summary>
+    public Graphic? FocusShape { get; set; }
+
     public bool Interactable
     {
         get => _interactable;

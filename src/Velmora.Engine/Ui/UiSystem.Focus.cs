@@ -93,10 +93,23 @@ public sealed partial class UiSystem
         {
             var s = _selectables[i];
             if (!s.IsInteractable()) continue;
+            if (s.FocusShape is { } shape && !TryShapeRect(shape, i)) continue;
             var hit = Raycast(_selectableRects[i].Center);
             if (hit is null || !IsSelfOrBelow(hit, s.GameObject)) continue;
             _reachable.Add(i);
         }
+    }
+
+    /// <summary>Measures the control at its focus shape (as laid out this frame); false when the shape is not shown.</summary>
+    private bool TryShapeRect(Graphic shape, int index)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Graphic != shape) continue;
+            _selectableRects[index] = _items[i].ScreenRect;
+            return true;
+        }
+        return false;
     }
 
     private static bool IsSelfOrBelow(GameObject hit, GameObject owner)

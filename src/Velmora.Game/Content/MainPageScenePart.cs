@@ -209,7 +209,8 @@ public static class MainPageScenePart
 
         // The whole screen is the tap-to-play area; the buttons above it take their own taps.
         var playArea = UiBuilder.Panel(m, PlayAreaName, Color.Clear).Fill();
-        playArea.GameObject.AddComponent<Button>().OnClick.AddListener(() => page.ClickPlayGame(true));
+        var playAreaButton = playArea.GameObject.AddComponent<Button>();
+        playAreaButton.OnClick.AddListener(() => page.ClickPlayGame(true));
 
         // Shades at the top and bottom keep the texts readable over the track.
         var topShade = UiBuilder.Panel(m, "TopShade", Color.White, blocksPointer: false).TopStrip(250f);
@@ -268,6 +269,8 @@ public static class MainPageScenePart
         pulse.Clip = beat;
         pulse.PlayAutomatically = true;
         page.textTapToPlay = tap;
+        // The keys' focus on the whole-screen play area shows on this caption.
+        playAreaButton.FocusShape = tapBack;
 
         // The row of pages along the bottom.
         page.textButHero = BottomButton(m, "ButtonHero", GameIcons.Person(), UiTheme.Primary, AllLanguages.menuHero, -150f, page.ButtonHeroClick);

@@ -139,4 +139,31 @@ public class FocusNavigationTests
         Assert.False(buttons["A"].HasFocus);
         Assert.Null(rig.Ui.FocusedRect);
     }
+
+    [Fact]
+    public void A_whole_screen_control_is_measured_and_shown_at_its_focus_shape()
+    {
+        var rig = new UiRig();
+        var clicks = new List<string>();
+        var area = UiBuilder.Button(rig.Root, "area", "", () => clicks.Add("area")).Fill();
+        var caption = UiBuilder.Panel(rig.Root, "caption", Color.Black, blocksPointer: false).Anchor(0f, 0f).Position(50f, 100f).Size(300f, 60f);
+        area.FocusShape = caption;
+        UiBuilder.Button(rig.Root, "top", "top", () => clicks.Add("top")).Anchor(0f, 0f).Position(50f, 600f).Size(100f, 60f);
+        rig.Ui.FocusNavigation = true;
+        rig.Frame();
+
+        // In reading order the caption (low on the screen) comes after the button at the top.
+        rig.Keys(InputAction.FocusNext, InputAction.MoveDown);
+        Assert.Same(area, rig.Ui.Focused);
+        Assert.Equal(new Rect(50f, 100f, 300f, 60f), rig.Ui.FocusedRect);
+        rig.Keys(InputAction.Play);
+        Assert.Equal(new[] { "area" }, clicks);
+
+        // Its shape hidden, the control is out of the keys' reach.
+        caption.GameObject.SetActive(false);
+        rig.Frame();
+        Assert.Null(rig.Ui.Focused);
+        rig.Keys(InputAction.FocusNext, InputAction.FocusNext);
+        Assert.Equal("top", rig.Ui.Focused?.GameObject.Name);
+    }
 }

@@ -167,6 +167,73 @@ public class SceneryBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_sliding_panel_jumps_away_comes_back_and_shows_its_next_objects_on_the_way_each_time_it_is_shown()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var next = new GameObject("Next");
+        var panel = new GameObject("Panel");
+        panel.SetActive(false);
+        panel.Transform.Position = new Vector3(100f, 0f, 0f);
+        var slide = panel.AddComponent<curveMove>();
+        slide.next_obj = new GameObject?[] { next };
+        panel.SetActive(true);
+        game.Step(1);
+        Assert.False(next.ActiveSelf);
+        Assert.True(panel.Transform.Position.X < 100f - 50f);
+        game.StepSeconds(1.5f);
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(100f, panel.Transform.Position.X, 1);
+
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.False(next.ActiveSelf);
+        Assert.Equal(-100f, panel.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_held_canvas_shows_after_its_delay_and_its_holder_steps_aside()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var canvas = Velmora.Engine.Ui.UiBuilder.Canvas("Start");
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var start = holder.AddComponent<startScene>();
+        start.startCanvas = canvas;
+        start.delay = 0.5f;
+        holder.SetActive(true);
+        Assert.False(canvas.Enabled);
+        game.StepSeconds(0.3f);
+        Assert.False(canvas.Enabled);
+        game.StepSeconds(0.4f);
+        Assert.True(canvas.Enabled);
+        Assert.False(holder.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_first_kept_object_survives_and_a_hero_picture_shows_for_its_hero_only()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var first = new GameObject("Keeper");
+        first.AddComponent<infinite_object>();
+        var second = new GameObject("Keeper");
+        second.AddComponent<infinite_object>();
+        game.Step(1);
+        Assert.False(first.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+
+        Velmora.Game.Core.Modules.codeHeroUse = "hero2";
+        var picture = new GameObject("Picture");
+        var frame = new GameObject("Frame");
+        frame.Transform.SetParent(picture.Transform, false);
+        picture.AddComponent<MainCharImage>().id = "hero1";
+        game.Step(2);
+        Assert.False(frame.ActiveSelf);
+        Velmora.Game.Core.Modules.codeHeroUse = "hero1";
+        game.Step(1);
+        Assert.True(frame.ActiveSelf);
+    }
+
+    [Fact]
     public void A_gradient_blends_its_graphic_and_follows_later_changes()
     {
         using var game = GameHarness.Create(boot: false);

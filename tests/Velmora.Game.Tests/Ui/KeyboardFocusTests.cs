@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
@@ -55,6 +56,24 @@ public class KeyboardFocusTests : IDisposable
         Assert.Equal("ButtonQuit", Focused);
         _game.Key(InputAction.Play);
         Assert.True(_game.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void Tab_reaches_the_menus_play_caption_and_enter_starts_a_run_from_it()
+    {
+        var seen = new List<string?>();
+        for (var i = 0; i < 30 && Focused != MainPageScenePart.PlayAreaName; i++)
+        {
+            _game.Key(InputAction.FocusNext);
+            seen.Add(Focused);
+        }
+        var pill = Ui.DrawItems.First(d => d.Graphic.GameObject.Name == MainPageScenePart.PlayAreaName);
+        Assert.True(Focused == MainPageScenePart.PlayAreaName, $"{Ui.Raycast(pill.ScreenRect.Center)?.Name} {string.Join(",", seen)}");
+        // The walk passed other controls of the menu before it, each once.
+        Assert.Contains("ButtonSetting", seen);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        _game.Key(InputAction.Play);
+        _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }
 
     [Fact]
