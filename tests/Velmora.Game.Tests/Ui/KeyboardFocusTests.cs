@@ -30,16 +30,25 @@ public class KeyboardFocusTests : IDisposable
     string? Focused => Ui.Focused?.GameObject.Name;
     static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
 
+    /// <summary>Presses the keys and checks where the focus went, naming each step on a miss.</summary>
+    void Walk(string target, params InputAction[] keys)
+    {
+        var seen = new List<string?>();
+        foreach (var key in keys)
+        {
+            _game.Key(key);
+            seen.Add(Focused);
+        }
+        Assert.True(Focused == target, $"focus went {string.Join(" > ", seen)} (dialog shown: {Shown(Page.mesQuitGame)})");
+    }
+
     [Fact]
     public void The_quit_question_is_answered_with_arrows_and_enter_only()
     {
         _game.Key(InputAction.Back);
         Assert.True(Shown(Page.mesQuitGame));
         Assert.Null(Ui.Focused);
-        _game.Key(InputAction.MoveDown);
-        _game.Key(InputAction.MoveDown);
-        _game.Key(InputAction.MoveLeft);
-        Assert.Equal("ButtonCancel", Focused);
+        Walk("ButtonCancel", InputAction.MoveDown, InputAction.MoveDown, InputAction.MoveLeft);
         Assert.True(Ui.FocusedRect is not null);
         _game.Key(InputAction.Play);
         _game.StepSeconds(0.5f);
@@ -50,10 +59,7 @@ public class KeyboardFocusTests : IDisposable
 
         _game.Key(InputAction.Back);
         Assert.True(Shown(Page.mesQuitGame));
-        _game.Key(InputAction.MoveDown);
-        _game.Key(InputAction.MoveDown);
-        _game.Key(InputAction.MoveRight);
-        Assert.Equal("ButtonQuit", Focused);
+        Walk("ButtonQuit", InputAction.MoveDown, InputAction.MoveDown, InputAction.MoveRight);
         _game.Key(InputAction.Play);
         Assert.True(_game.Platform.QuitRequested);
     }
