@@ -209,7 +209,8 @@ public sealed class AdsPlacements : Behaviour
         }
         if (IconAd is null) return;
         bool menu = Modules.statusGame == StatusGame.menu && _page?.containUIMenu is { ActiveInHierarchy: true } &&
-                    IngameGui.instance?.languages_panel is not { ActiveSelf: true } && AdsConnectivity.IsOnline;
+                    IngameGui.instance?.languages_panel is not { ActiveSelf: true } && AdsConnectivity.IsOnline &&
+                    _page is not null && _page.CheckNoMessageShow();
         if (IconAd.GameObject.ActiveSelf != menu) IconAd.GameObject.SetActive(menu);
     }
 }

@@ -1,5 +1,6 @@
 #pragma warning disable CS8981 // the loading scene behaviour keeps its scene name
 using Velmora.Engine;
+using Velmora.Engine.Ui;
 using Velmora.Game.Ads.Network;
 using Velmora.Game.Core;
 
@@ -47,6 +48,12 @@ public sealed class preloadingscene : Behaviour
             dialog?.SetActive(true);
         }
         else GoOnUnasked();
+    }
+
+    /// <summary>While the question is up, the keys and a pad work it like any dialog (the focus is off until the main page decides).</summary>
+    protected override void Update()
+    {
+        if (dialog.IsAlive() && dialog!.ActiveInHierarchy) UiSystem.For(World).FocusNavigation = true;
     }
 
     public void MakeTestingModeEnable()

@@ -59,6 +59,8 @@ public sealed partial class PageMainGame
         ButtonSound();
         OpenDialog(mesPauseGame);
         mesPauseGame.GetComponent<MessagePauseGame>()?.ShowMessageBox();
+        // The pause's interstitial comes once the game stands still: never over a running lane.
+        _InGameGuiScript?.show_ad_without_date_checker(Velmora.Game.Ads.INTERSTITIALTYPE.PauseInterstitial);
     }
 
     public void ButtonRankingClick()
@@ -88,6 +90,7 @@ public sealed partial class PageMainGame
     public void ButtonSettingClick()
     {
         ButtonSound();
+        _InGameGuiScript?.show_ad_with_date_checker(Velmora.Game.Ads.INTERSTITIALTYPE.SettingsInterstitial);
         if (!mesSetting.IsAlive()) return;
         mesSetting!.SetActive(true);
         CallOn(mesSetting, "StartShowMessage");
