@@ -26,9 +26,8 @@ public static unsafe class RenderBench
     private const int Boxes = 3000;
     private const int Cylinders = 1000;
     private const int Materials = 4;
-    private const int WarmFrames = 4;
-    private const int Frames = 20;
-    private const int Rounds = 31;
+    private const int WarmFrames = 20;
+    private const int Frames = 600;
 
     public static void Run(TextWriter output)
     {
@@ -61,29 +60,17 @@ public static unsafe class RenderBench
             double differing = DifferingShare(engine.DrawScene, () => bare.Draw(null));
             Action engineScene = engine.SceneOnly, bareScene = bare.Frame;
             Action engineFull = engine.Frame, bareFull = () => bare.Frame(bareUi);
-            // Alternate the two, round after round, so drift in the machine's speed hits both alike;
-            // each figure is the median over the rounds, each ratio the median of the rounds' ratios,
-            // so that a burst of load from elsewhere moves none of them.
-            var engineRounds = new double[Rounds];
-            var bareRounds = new double[Rounds];
-            var engineSceneRounds = new double[Rounds];
-            var bareSceneRounds = new double[Rounds];
-            for (var round = 0; round < Rounds; round++)
-            {
-                engineSceneRounds[round] = Measure(engineScene);
-                bareSceneRounds[round] = Measure(bareScene);
-                engineRounds[round] = Measure(engineFull);
-                bareRounds[round] = Measure(bareFull);
-            }
-            double engineMs = Median(engineRounds), bareMs = Median(bareRounds);
-            double engineSceneMs = Median(engineSceneRounds), bareSceneMs = Median(bareSceneRounds);
-            double sceneRatio = Median(engineSceneRounds.Select((e, i) => e / bareSceneRounds[i]).ToArray());
-            double fullRatio = Median(engineRounds.Select((e, i) => e / bareRounds[i]).ToArray());
+            // Alternate the two frame by frame, so that load from elsewhere, which comes and goes
+            // over fractions of a second, hits both alike; each figure is the median frame time.
+            var (engineSceneMs, bareSceneMs) = MeasurePairs(engineScene, bareScene);
+            var (engineMs, bareMs) = MeasurePairs(engineFull, bareFull);
+            double sceneRatio = engineSceneMs / bareSceneMs;
+            double fullRatio = engineMs / bareMs;
             output.WriteLine($"render: {Boxes} boxes + {Cylinders} cylinders, {Materials} materials, {engine.Triangles} triangles, {engine.DrawCalls} draw calls");
             output.WriteLine($"render: HUD canvas of {bareUi.Items} graphics ({bareUi.Labels} labels), {bareUi.Glyphs} glyph quads, {bareUi.Boxes} boxes");
             output.WriteLine($"render: the bare side's picture of the scene differs from the engine's in {differing:P2} of its pixels{(differing > 0.01 ? ": FAIL, the two sides draw different things" : "")}");
             if (differing > 0.01) Environment.ExitCode = 1;
-            output.WriteLine($"render: scene only: engine renderer {engineSceneMs:0.000} ms/frame, bare instanced draws {bareSceneMs:0.000} ms/frame, ratio {sceneRatio:0.00} (median of {Rounds} rounds of {Frames} frames)");
+            output.WriteLine($"render: scene only: engine renderer {engineSceneMs:0.000} ms/frame, bare instanced draws {bareSceneMs:0.000} ms/frame, ratio {sceneRatio:0.00} (median frame times over {Frames} alternating pairs)");
             output.WriteLine($"render: scene + UI: engine renderer and UI drawer {engineMs:0.000} ms/frame, bare draws {bareMs:0.000} ms/frame, ratio {fullRatio:0.00} (goal under 1.30)");
         }
         finally
@@ -133,12 +120,26 @@ public static unsafe class RenderBench
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : 0.5 * (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]);
     }
 
-    private static double Measure(Action frame)
+    private static (double A, double B) MeasurePairs(Action a, Action b)
     {
-        for (var i = 0; i < WarmFrames; i++) frame();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / Frames;
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            a();
+            b();
+        }
+        var timesA = new double[Frames];
+        var timesB = new double[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            a();
+            var middle = Stopwatch.GetTimestamp();
+            b();
+            var end = Stopwatch.GetTimestamp();
+            timesA[i] = (middle - start) * 1000.0 / Stopwatch.Frequency;
+            timesB[i] = (end - middle) * 1000.0 / Stopwatch.Frequency;
+        }
+        return (Median(timesA), Median(timesB));
     }
 
     private static World BuildScene()

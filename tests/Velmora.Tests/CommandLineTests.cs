@@ -140,10 +140,11 @@ public class CommandLineTests
 
         var first = Play(11, "a");
         var second = Play(11, "b");
-        // NOTE: the first half minute leaves little to chance; this seed changes which coins are there to take.
-        var other = Play(13, "c");
+        // The seed reaches the run: the first half minute leaves little to chance (which coins are
+        // there to take), so of a handful of other seeds at least one must play differently.
+        var others = Enumerable.Range(12, 5).Select(seed => Play(seed, "seed" + seed).Output).ToList();
         Assert.Equal(first.Output, second.Output);
-        Assert.NotEqual(first.Output, other.Output);
+        Assert.Contains(others, output => output != first.Output);
     }
 
     [Fact]
