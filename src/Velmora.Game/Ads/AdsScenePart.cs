@@ -74,7 +74,7 @@ public static class AdsScenePart
         title.FontStyle = FontStyle.Bold;
         var badge = UiBuilder.Panel(frame.GameObject, "AdBadge", UiTheme.Accent, 6f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(20f, -25f).Size(44f, 26f);
         UiBuilder.Label(badge.GameObject, "Text", "Ad", 16, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill().FontStyle = FontStyle.Bold;
-        UiBuilder.Label(frame.GameObject, "From", "More games from Velmora", 16, TextAnchor.MiddleLeft, UiTheme.TextMuted).Anchor(0f, 1f).Position(130f, -70f).Size(260f, 24f);
+        UiBuilder.Label(frame.GameObject, "From", "More games from Velmora", 16, TextAnchor.MiddleLeft, UiTheme.TextMuted).Anchor(0f, 1f).Position(130f, -80f).Size(260f, 24f);
 
         var timer = UiBuilder.FilledImage(frame.GameObject, "Timer", UiTheme.Accent, FillMethod.Radial360).Anchor(1f, 1f).Position(-50f, -45f).Size(44f, 44f);
         var counter = timer.GameObject.AddComponent<timer_counter>();

@@ -34,6 +34,9 @@ public sealed class LabelFitTests
         var store = new MemoryPreferenceStore();
         store.SetInt(Language_Changer_Manager.LanguageSelectedKey, language);
         using var game = GameHarness.Create(preferences: store, dev: true).BootToMain();
+        // A full-screen advert covers the game's screens by design (the pause has one at a high ad
+        // level); this test measures the game's own labels, so no advert is shown.
+        Velmora.Game.Ads.AdsConnectivity.ForcedOffline = true;
         game.World.Services.TextMeasurer = new FontTextMeasurer(Fonts);
         Modules.gameGuide = "NO";
         Modules.totalHeadStart = 0;
