@@ -17,13 +17,21 @@ public static class HeroScenePart
     public static IEnumerable<float> Build(Scene scene)
     {
         var clips = new HeroClips();
+        var triggerClips = new HeroClips(rollEndsByEvent: true);
+        var graph = HeroAnimatorGraph.Build(triggerClips);
         var holder = new GameObject(TemplatesObjectName);
         holder.SetActive(false);
         var spawner = new GameObject(SpawnerObjectName);
         spawner.SetActive(false);
         var behaviour = spawner.AddComponent<HeroSpawner>();
         // Small enough to build in one frame of the loading screen.
-        for (int i = 0; i < HeroCharacters.Count; i++) behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
+        for (int i = 0; i < HeroCharacters.Count; i++)
+        {
+            var hero = i == HeroCharacters.TriggerAnimatedIndex
+                ? HeroCharacters.Build(i, triggerClips, holder.Transform, graph)
+                : HeroCharacters.Build(i, clips, holder.Transform);
+            behaviour.listHeroTemplates.Add(hero);
+        }
         PowerUpModels.Build(holder.Transform);
         Core.Modules.listSkisUse = HoverboardModels.BuildAll(holder.Transform);
         spawner.SetActive(true);
