@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Velmora.Desktop;
 
 /// <summary>How <see cref="DesktopHost"/> runs its window.</summary>
@@ -28,6 +30,9 @@ public sealed class DesktopHostOptions
     /// stay when a camera of the world's own replaces it.
     /// </summary>
     public bool TestSceneWhileEmpty { get; init; }
+
+    /// <summary>Read after the window's own devices each frame, adding its presses (a screenshot run's script).</summary>
+    public IInputSource? ExtraInput { get; init; }
 
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }

@@ -8,7 +8,7 @@ namespace Velmora;
 /// <summary>The game in a window, through the desktop backend.</summary>
 public static class WindowedHost
 {
-    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, InputScript? script = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -26,6 +26,9 @@ public static class WindowedHost
         services.Audio = audio;
         var world = new World(services);
         world.MakeCurrent();
+        // NOTE: a screenshot run's script counts from the window's first frame, not the menu's as a
+        // headless run's does: the first start's privacy question comes during the loading and must be answered by it.
+        var scripted = script is null ? null : new ScriptedInput(script);
         var ui = new UiDrawer();
         ui.Install(world);
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -37,6 +40,7 @@ public static class WindowedHost
             // The game's own scenes draw from the first frame (the loading screen, then the main
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
+            ExtraInput = scripted,
         });
         if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
         try
