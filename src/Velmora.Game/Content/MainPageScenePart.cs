@@ -40,6 +40,12 @@ public static class MainPageScenePart
     static readonly Color Coin = Color.FromHex(0xFFC83D);
     static readonly Color TitleTop = Color.FromHex(0xFFE07A);
     static readonly Color TitleBottom = Color.FromHex(0xFF9A2E);
+    public static readonly Color TitlePlate = Color.FromHex(0x1A1433).WithAlpha(0.88f);
+    static readonly Color TitleRim = Color.FromHex(0xFFC83D).WithAlpha(0.9f);
+    public const string TitleRimName = "TitleRim";
+    public const string TitlePlateName = "TitlePlate";
+    public const float TitlePlateWidth = 340f;
+    public const float TitlePlateHeight = 78f;
     static readonly Color MenuShade = Color.FromHex(0x0A0F1E);
 
     public static IEnumerable<float> Build(Scene scene)
@@ -231,11 +237,14 @@ public static class MainPageScenePart
 
         RoundButton(m, "ButtonSetting", GameIcons.Settings(), UiTheme.PanelLight, 0f, 1f, 40f, -118f, 52f, page.ButtonSettingClick);
 
-        // Title.
-        var title = UiBuilder.Label(m, "Title", "VELMORA", 64).Anchor(0.5f, 1f).Position(0f, -150f).Size(460f, 80f);
+        // Title, on a dark plate with a gold rim: the warm letters stay readable over any city's
+        // façades (the warm brick streets are the same orange as the letters).
+        var rim = UiBuilder.Panel(m, TitleRimName, TitleRim, 26f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -139f).Size(TitlePlateWidth + 6f, TitlePlateHeight + 6f);
+        UiBuilder.Panel(rim.GameObject, TitlePlateName, TitlePlate, 23f, blocksPointer: false).Fill(3f, 3f, 3f, 3f);
+        var title = UiBuilder.Label(m, "Title", "VELMORA", 64).Anchor(0.5f, 1f).Position(0f, -141f).Size(460f, 80f);
         title.FontStyle = FontStyle.Bold;
         title.Gradient = new UiGradient(TitleTop, TitleBottom);
-        title.ShadowColor = new Color(0.1f, 0.04f, 0.15f, 0.7f);
+        title.ShadowColor = new Color(0.05f, 0.02f, 0.1f, 0.9f);
         title.ShadowOffset = new Vector2(3f, -4f);
         var bestBack = UiBuilder.Panel(m, "BestScore", PillColor, 16f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -232f).Size(230f, 34f);
         var best = UiBuilder.Label(bestBack.GameObject, "Text", "", 20, TextAnchor.MiddleCenter, UiTheme.Accent).Fill(10f, 0f, 10f, 0f);
