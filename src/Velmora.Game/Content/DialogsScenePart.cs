@@ -262,9 +262,9 @@ public static class DialogsScenePart
         SettingRow(p, "RowPlayer", GameIcons.Person(), AllLanguages.menuOnline, y -= RowStep, PlayerProfileDialog.Open, out var playerName);
         playerName!.GameObject.AddComponent<PlayerNameLabel>().text = playerName;
         // What the keys and the pad do, in a dialog of its own.
-        SettingRow(p, "RowControls", GameIcons.Gamepad(), ControlsTexts.controlsTitle, y -= RowStep, MessageControls.Open, out var controls);
-        controls!.Value = ControlsTexts.controlsShow[0];
-        Langauge_Changer_UI_Text.On(controls, ControlsTexts.controlsShow);
+        SettingRow(p, "RowControls", GameIcons.Gamepad(), AllLanguages.controlsTitle, y -= RowStep, MessageControls.Open, out var controls);
+        controls!.Value = AllLanguages.controlsShow[0];
+        Langauge_Changer_UI_Text.On(controls, AllLanguages.controlsShow);
 
         var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
         privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 16f).Size(194f, 56f);
@@ -306,7 +306,7 @@ public static class DialogsScenePart
     {
         int lines = MessageControls.Lines.Count;
         float height = 84f + ControlsLine + lines * ControlsLine + 20f;
-        var dialog = DialogStyle.Dialog(root, ControlsName, ControlsTexts.controlsTitle, 440f, height, out var panel, out _);
+        var dialog = DialogStyle.Dialog(root, ControlsName, AllLanguages.controlsTitle, 440f, height, out var panel, out _);
         var controls = dialog.AddComponent<MessageControls>();
         DialogStyle.CloseButton(panel, controls.ButtonCloseClick);
         var p = panel.GameObject;

@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 
 namespace Velmora.Game.Ui;
@@ -21,18 +22,18 @@ public sealed class MessageControls : Behaviour
     /// <summary>The table's lines, in order; a line without keys and pad is a heading.</summary>
     public static readonly IReadOnlyList<Line> Lines = new Line[]
     {
-        new(ControlsTexts.controlsInRun, null, null),
-        new(ControlsTexts.controlsLane, () => "← →   A D", () => T(ControlsTexts.controlsStick) + ", " + T(ControlsTexts.controlsDpad)),
-        new(ControlsTexts.controlsJump, () => "↑   W", () => "A"),
-        new(ControlsTexts.controlsRoll, () => "↓   S", () => "B"),
-        new(Core.AllLanguages.shopHoverboard, () => T(ControlsTexts.controlsSpace), () => "X"),
-        new(ControlsTexts.controlsPause, () => "Esc", () => "Start"),
-        new(ControlsTexts.controlsInMenus, null, null),
-        new(ControlsTexts.controlsFocus, () => T(ControlsTexts.controlsArrows) + ", Tab", () => T(ControlsTexts.controlsDpad) + ", " + T(ControlsTexts.controlsStick)),
-        new(ControlsTexts.controlsPress, () => "Enter, " + T(ControlsTexts.controlsSpace), () => "A"),
-        new(ControlsTexts.controlsBack, () => "Esc", () => "B"),
-        new(ControlsTexts.controlsFullScreen, () => "F11", () => "–"),
-        new(ControlsTexts.controlsScreenshot, () => "F12", () => "–"),
+        new(AllLanguages.controlsInRun, null, null),
+        new(AllLanguages.controlsLane, () => "← →   A D", () => T(AllLanguages.controlsStick) + ", " + T(AllLanguages.controlsDpad)),
+        new(AllLanguages.controlsJump, () => "↑   W", () => "A"),
+        new(AllLanguages.controlsRoll, () => "↓   S", () => "B"),
+        new(AllLanguages.shopHoverboard, () => T(AllLanguages.controlsSpace), () => "X"),
+        new(AllLanguages.controlsPause, () => "Esc", () => "Start"),
+        new(AllLanguages.controlsInMenus, null, null),
+        new(AllLanguages.controlsFocus, () => T(AllLanguages.controlsArrows) + ", Tab", () => T(AllLanguages.controlsDpad) + ", " + T(AllLanguages.controlsStick)),
+        new(AllLanguages.controlsPress, () => "Enter, " + T(AllLanguages.controlsSpace), () => "A"),
+        new(AllLanguages.controlsBack, () => "Esc", () => "B"),
+        new(AllLanguages.controlsFullScreen, () => "F11", () => "–"),
+        new(AllLanguages.controlsScreenshot, () => "F12", () => "–"),
     };
 
     /// <summary>The cells as built: the heading row's two captions, then per line its three texts (keys and pad null for a heading).</summary>
@@ -70,8 +71,8 @@ public sealed class MessageControls : Behaviour
         bool rtl = LanguageFiles.PackageLanguage(PlayerPrefs.GetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English)).RightToLeft;
         Place(headerKeys, 1, rtl);
         Place(headerPad, 2, rtl);
-        if (headerKeys.IsAlive()) headerKeys!.Value = T(ControlsTexts.controlsKeyboard);
-        if (headerPad.IsAlive()) headerPad!.Value = T(ControlsTexts.controlsGamepad);
+        if (headerKeys.IsAlive()) headerKeys!.Value = T(AllLanguages.controlsKeyboard);
+        if (headerPad.IsAlive()) headerPad!.Value = T(AllLanguages.controlsGamepad);
         for (int i = 0; i < cells.Count && i < Lines.Count; i++)
         {
             var (what, keys, pad) = cells[i];

@@ -50,8 +50,8 @@ public class ControlsDialogTests : IDisposable
         page.mesSetting!.GetComponent<MessageSetting>()!.GameObject.SetActive(true);
         _game!.StepSeconds(0.5f);
         var row = page.mesSetting.Transform.FindDeep("RowControls")!;
-        Assert.Equal(ControlsTexts.controlsTitle[column], row.Find("Caption")!.GameObject.GetComponent<Text>()!.Value);
-        Assert.Equal(ControlsTexts.controlsShow[column], row.FindDeep("Text")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(AllLanguages.controlsTitle[column], row.Find("Caption")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(AllLanguages.controlsShow[column], row.FindDeep("Text")!.GameObject.GetComponent<Text>()!.Value);
 
         DownTo("Value");
         while (UiSystem.For(_game.World).Focused!.Transform.Parent!.GameObject.Name != "RowControls") _game.Key(InputAction.MoveDown);
@@ -61,8 +61,8 @@ public class ControlsDialogTests : IDisposable
         Assert.True(Shown(box));
         var dialog = box.GetComponent<MessageControls>()!;
 
-        Assert.Equal(ControlsTexts.controlsKeyboard[column], dialog.headerKeys!.Value);
-        Assert.Equal(ControlsTexts.controlsGamepad[column], dialog.headerPad!.Value);
+        Assert.Equal(AllLanguages.controlsKeyboard[column], dialog.headerKeys!.Value);
+        Assert.Equal(AllLanguages.controlsGamepad[column], dialog.headerPad!.Value);
         for (int i = 0; i < MessageControls.Lines.Count; i++)
         {
             var (what, keys, pad) = dialog.cells[i];
@@ -77,9 +77,9 @@ public class ControlsDialogTests : IDisposable
             Assert.Equal(rightToLeft, keys.Rect().AnchorMin.X > pad.Rect().AnchorMin.X);
         }
         // The pieces of a joined cell are translated too.
-        var lane = dialog.cells.First(c => c.What.Value == ControlsTexts.controlsLane[column]);
-        Assert.Contains(ControlsTexts.controlsStick[column], lane.Pad!.Value);
-        Assert.Contains(ControlsTexts.controlsDpad[column], lane.Pad.Value);
+        var lane = dialog.cells.First(c => c.What.Value == AllLanguages.controlsLane[column]);
+        Assert.Contains(AllLanguages.controlsStick[column], lane.Pad!.Value);
+        Assert.Contains(AllLanguages.controlsDpad[column], lane.Pad.Value);
 
         // Escape closes it, back to the settings.
         _game.Key(InputAction.Back);
