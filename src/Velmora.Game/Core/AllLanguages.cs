@@ -1577,7 +1577,7 @@ public static class AllLanguages
         "Stick",
         "Palanca",
         "Analógico",
-        "عصا التحكم",
+        "العصا",
         "スティック",
         "스틱",
         "摇杆",

@@ -19,18 +19,29 @@ public sealed class MessageControls : Behaviour
 
     static string T(ReadOnlyCollection<string> entries) => MenuTexts.Of(entries);
 
+    /// <summary>Two translated pieces as one cell, with the comma of the reading direction.</summary>
+    static string Both(ReadOnlyCollection<string> first, string second) => T(first) + (RightToLeftNow() ? "، " : ", ") + second;
+
+    static string Both(ReadOnlyCollection<string> first, ReadOnlyCollection<string> second) => Both(first, T(second));
+
+    static string Both(string first, ReadOnlyCollection<string> second) => first + (RightToLeftNow() ? "، " : ", ") + T(second);
+
+    /// <summary>Whether the texts come from a right-to-left language (the language files' number decides).</summary>
+    static bool RightToLeftNow() =>
+        LanguageFiles.PackageLanguage(PlayerPrefs.GetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English)).RightToLeft;
+
     /// <summary>The table's lines, in order; a line without keys and pad is a heading.</summary>
     public static readonly IReadOnlyList<Line> Lines = new Line[]
     {
         new(AllLanguages.controlsInRun, null, null),
-        new(AllLanguages.controlsLane, () => "← →   A D", () => T(AllLanguages.controlsStick) + ", " + T(AllLanguages.controlsDpad)),
+        new(AllLanguages.controlsLane, () => "← →   A D", () => Both(AllLanguages.controlsStick, AllLanguages.controlsDpad)),
         new(AllLanguages.controlsJump, () => "↑   W", () => "A"),
         new(AllLanguages.controlsRoll, () => "↓   S", () => "B"),
         new(AllLanguages.shopHoverboard, () => T(AllLanguages.controlsSpace), () => "X"),
         new(AllLanguages.controlsPause, () => "Esc", () => "Start"),
         new(AllLanguages.controlsInMenus, null, null),
-        new(AllLanguages.controlsFocus, () => T(AllLanguages.controlsArrows) + ", Tab", () => T(AllLanguages.controlsDpad) + ", " + T(AllLanguages.controlsStick)),
-        new(AllLanguages.controlsPress, () => "Enter, " + T(AllLanguages.controlsSpace), () => "A"),
+        new(AllLanguages.controlsFocus, () => Both(AllLanguages.controlsArrows, "Tab"), () => Both(AllLanguages.controlsDpad, AllLanguages.controlsStick)),
+        new(AllLanguages.controlsPress, () => Both("Enter", AllLanguages.controlsSpace), () => "A"),
         new(AllLanguages.controlsBack, () => "Esc", () => "B"),
         new(AllLanguages.controlsFullScreen, () => "F11", () => "–"),
         new(AllLanguages.controlsScreenshot, () => "F12", () => "–"),
@@ -67,8 +78,7 @@ public sealed class MessageControls : Behaviour
     /// <summary>Writes every cell in the player's language; the columns run from the reading side.</summary>
     public void Fill()
     {
-        // The side follows the language the texts come from (the language files' number).
-        bool rtl = LanguageFiles.PackageLanguage(PlayerPrefs.GetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English)).RightToLeft;
+        bool rtl = RightToLeftNow();
         Place(headerKeys, 1, rtl);
         Place(headerPad, 2, rtl);
         if (headerKeys.IsAlive()) headerKeys!.Value = T(AllLanguages.controlsKeyboard);
@@ -95,7 +105,7 @@ public sealed class MessageControls : Behaviour
     }
 
     /// <summary>Where each column starts and ends across a line, left to right.</summary>
-    static readonly (float From, float To)[] Columns = { (0f, 0.42f), (0.42f, 0.71f), (0.71f, 1f) };
+    static readonly (float From, float To)[] Columns = { (0f, 0.4f), (0.4f, 0.66f), (0.66f, 1f) };
 
     static void Place(Text? text, int column, bool rtl)
     {

@@ -79,6 +79,7 @@ public class ControlsDialogTests : IDisposable
         // The pieces of a joined cell are translated too.
         var lane = dialog.cells.First(c => c.What.Value == AllLanguages.controlsLane[column]);
         Assert.Contains(AllLanguages.controlsStick[column], lane.Pad!.Value);
+        Assert.Contains(rightToLeft ? "،" : ",", lane.Pad.Value);
         Assert.Contains(AllLanguages.controlsDpad[column], lane.Pad.Value);
 
         // Escape closes it, back to the settings.
