@@ -31,6 +31,7 @@ public static class AdsScenePart
         placements.Interstitial = interstitial;
         placements.IconAd = icon;
         BuildRatePanels(root, placements);
+        placements.ShareNotice = BuildShareNotice(root);
         BuildDoubledPanel(root, placements);
         yield break;
     }
@@ -99,6 +100,15 @@ public static class AdsScenePart
         return view;
     }
 
+    /// <summary>The short notice that a shared invitation is on the clipboard, at the top of the screen.</summary>
+    static GameObject BuildShareNotice(GameObject root)
+    {
+        var notice = UiBuilder.Panel(root, "ShareNotice", UiTheme.Panel, UiTheme.SmallRadius, blocksPointer: false).TopStrip(40f, 96f, 100f);
+        UiBuilder.Label(notice.GameObject, "Text", "", UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Success).Fill(12f, 2f, 12f, 2f);
+        notice.GameObject.SetActive(false);
+        return notice.GameObject;
+    }
+
     static void BuildDoubledPanel(GameObject root, AdsPlacements placements)
     {
         var panel = UiBuilder.Dialog(root, "CoinsDoubled", "Coins doubled!", 360f, 260f);
@@ -139,7 +149,7 @@ public sealed class AdsPlacements : Behaviour
     public native_icon_ad? IconAd;
     public GameObject? RatePanelMainMenu, QuestionMainMenu;
     public Button? RateMainMenuButton, QuitButton, YesButton, NoButton, DoubledOk;
-    public GameObject? DoubledPanel;
+    public GameObject? DoubledPanel, ShareNotice;
     public Text? DoubledText;
 
     [NonCloned] PageMainGame? _page;
@@ -156,6 +166,7 @@ public sealed class AdsPlacements : Behaviour
             YesButton?.OnClick.AddListener(() => gui.yes_or_no(1));
             NoButton?.OnClick.AddListener(() => gui.yes_or_no(0));
             gui.doubled_panel = DoubledPanel;
+            gui.share_notice = ShareNotice;
             gui.double_coins_text = DoubledText;
             DoubledOk?.OnClick.AddListener(gui.OkPressedDoubleCoins);
         }
