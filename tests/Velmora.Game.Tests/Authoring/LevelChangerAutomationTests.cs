@@ -182,7 +182,10 @@ public class ReskinOfTheTrackTests
             int highs = automation.AllObjs.Count(p => p.Name == SegmentBuilder.HighBarrierPart);
             Assert.Equal(highs, automation.ReplaceIt());
             var all = template.GetComponentsInChildren<BarrierController>(includeInactive: true);
-            Assert.Equal(highs, all.Count(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart && b.GameObject.ActiveSelf));
+            var clones = all.Where(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart).ToList();
+            Assert.Equal(highs, clones.Count);
+            // A barrier that stands in for another when its chance fails waits hidden, as its old self did.
+            Assert.All(clones, c => Assert.Equal(c.Transform.Parent!.GameObject.Name != "ObstaclesInstead", c.GameObject.ActiveSelf));
             Assert.Equal(highs, all.Count(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart + LevelChangerAutomation.OldSuffix && !b.GameObject.ActiveSelf));
         }
         Assert.Contains(SegmentBuilder.LowBarrierPart, found);
