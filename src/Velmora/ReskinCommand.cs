@@ -104,10 +104,14 @@ public static class ReskinCommand
     static string ReadInput(string path, string what)
     {
         if (path.Contains('\0')) throw new ArgumentException($"the {what} file name is not a path");
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new IOException($"the {what} file \"{path}\" does not exist");
-        if (info.Length > MaxFileBytes) throw new IOException($"the {what} file \"{path}\" is larger than {MaxFileBytes / (1024 * 1024)} MB");
-        return File.ReadAllText(path);
+        if (!File.Exists(path)) throw new IOException($"the {what} file \"{path}\" does not exist");
+        // Read with a bound: a device or a pipe has no length to check first.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        if (total > MaxFileBytes) throw new IOException($"the {what} file \"{path}\" is larger than {MaxFileBytes / (1024 * 1024)} MB");
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, total).TrimStart('\uFEFF');
     }
 
     /// <summary>The full path a file name ends at, through symbolic links, so two names of one file compare equal.</summary>
