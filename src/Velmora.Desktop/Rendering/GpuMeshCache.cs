@@ -49,6 +49,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
+    private static void ReleaseCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
+    }
+
     public void Dispose()
     {
         foreach (var e in _entries) Raylib.UnloadMesh(e.Gpu);
@@ -102,6 +116,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (var i = 0; i < indices.Length; i++) mesh.Indices[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The library draws from the buffers it just filled; the arrays it was filled from would
+        // be a third copy of every mesh (after the engine's own and the driver's), so they go now.
+        ReleaseCpuCopy(ref mesh);
         return mesh;
     }
 }
