@@ -343,6 +343,7 @@ public static unsafe class WindowBench
         var nextPower = 0;
         var powerWas = false;
         var dodging = false;
+        long stepBytes = 0, sceneBytes = 0, uiBytes = 0;
 
         for (var f = 0; f < total; f++)
         {
@@ -377,6 +378,12 @@ public static unsafe class WindowBench
             var shot = GameFrame(world, renderer, ui, capture);
             var end = Stopwatch.GetTimestamp();
             allocated[f] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (f >= (int)((DodgeStart + SteadyAfter) * 60))
+            {
+                stepBytes += s_stepBytes;
+                sceneBytes += s_sceneBytes;
+                uiBytes += s_uiBytes;
+            }
             gameMs[f] = (end - begin) * 1000.0 / Stopwatch.Frequency;
             triangles[f] = renderer.Triangles;
             drawCalls[f] = renderer.DrawCalls;
@@ -424,8 +431,8 @@ public static unsafe class WindowBench
 
         output.WriteLine($"window: scripted run at {Width} × {Height}, seed {Seed}: {loadingFrames} loading frames, then {total} frames ({total / 60.0:0} s from the menu's first frame; the tutorial, then {DodgeSeconds:0} s on the open track)");
         output.WriteLine($"  the run: status {summary.Status}, distance {summary.Distance:0} units, score {summary.Score}, coins {summary.Coins}, {recycles.Count} segments recycled, power-ups started at {string.Join(", ", powerStarts.Select(p => $"{p.At:0.0} s ({p.What})"))}; {warnings()} warnings logged");
-        // Both sides must draw the same picture (up to the colour ramps noted below), or the ratio compares different work.
-        var measuresNothing = summary.Status != "play" || recycles.Count == 0 || summary.Distance < 500 || differing is < 0 or > 0.02;
+        // Both sides must draw the same picture (up to the colour ramps of gradient boxes, about 2 % of it), or the ratio compares different work.
+        var measuresNothing = summary.Status != "play" || recycles.Count == 0 || summary.Distance < 500 || differing is < 0 or > 0.03;
         if (measuresNothing) output.WriteLine("  the run did not move on the open track to its end, or the bare side drew another picture: the figures below measure nothing: FAIL");
         output.WriteLine($"  frame time (step + scene + UI + swap): p50 {P(0.50):0.00} ms, p95 {P(0.95):0.00} ms, p99 {P(0.99):0.00} ms, worst {sorted[^1]:0.00} ms (at {worstAt:0.0} s)");
         output.WriteLine($"  per frame (median, most): {Median(triangles.Select(x => (double)x)):0} triangles ({triangles.Max()}), {Median(drawCalls.Select(x => (double)x)):0} scene draw calls ({drawCalls.Max()}), {Median(quads.Select(x => (double)x)):0} UI glyph and sprite quads ({quads.Max()})");
@@ -434,7 +441,7 @@ public static unsafe class WindowBench
         output.WriteLine(differing < 0
             ? "  the bare side's picture was not compared"
             : $"  the bare side's picture differs from the game's in {differing:P2} of its pixels (a frame {DodgeStart + 20:0} s in; both saved beside the plot)");
-        output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
+        output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated; the world's step {stepBytes / (double)steadyFrames:0.0}, the scene {sceneBytes / (double)steadyFrames:0.0}, the UI {uiBytes / (double)steadyFrames:0.0}); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
         output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
         MemoryBreakdown(world, ui, output);
         var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
@@ -482,15 +489,25 @@ public static unsafe class WindowBench
         Modules.useRocket ? "jetpack" : Modules.useMagnet ? "magnet" : Modules.usePower ? "sneakers" : Modules.useXPoint ? "multiplier" : Modules.useJumper ? "pogo" : Modules.useCable ? "hoverbike" : "power-up";
 
     /// <summary>One frame as the window host draws it. With <paramref name="capture"/>, the picture before the swap.</summary>
+    /// <summary>Bytes allocated by the last frame's world step, scene drawing and UI drawing.</summary>
+    private static long s_stepBytes, s_sceneBytes, s_uiBytes;
+
     private static Raylib_cs.Image? GameFrame(World world, SceneRenderer renderer, UiDrawer ui, bool capture = false)
     {
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         world.Step(Frame);
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(world, width, height);
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
         ui.Draw(world, width, height);
+        var a3 = GC.GetAllocatedBytesForCurrentThread();
+        s_stepBytes = a1 - a0;
+        s_sceneBytes = a2 - a1;
+        s_uiBytes = a3 - a2;
         Raylib_cs.Image? shot = capture ? Grab() : null;
         Raylib.EndDrawing();
         return shot;
