@@ -463,9 +463,9 @@ public static class MainPageScenePart
     static GameObject BonusRoadBanner(GameObject root)
     {
         const float t = BonusRoadBannerSeconds;
-        var banner = UiBuilder.Node(root, "PanelTextEffectBonus").Anchor(0.5f, 0.5f).Position(0f, 200f).Size(460f, 170f);
-        BannerLine(banner.GameObject, "TextTop", 64).TopStrip(84f, 0f, 0f);
-        BannerLine(banner.GameObject, "TextDown", 46).BottomStrip(70f, 0f, 0f);
+        var banner = UiBuilder.Panel(root, "PanelTextEffectBonus", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0.5f).Position(0f, 200f).Size(440f, 170f);
+        BannerLine(banner.GameObject, "TextTop", 64).TopStrip(84f, 10f, 18f);
+        BannerLine(banner.GameObject, "TextDown", 46).BottomStrip(64f, 12f, 18f);
         var run = new AnimationClip(Modules.bonusRoadAnimation, t)
             .Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.18f, 1.18f, 1f)), (0.36f, Vector3.One), (t - 0.3f, Vector3.One), (t, Vector3.Zero))
             .Event(new AnimationEvent(t, static go => go.SetActive(false)));
@@ -481,10 +481,10 @@ public static class MainPageScenePart
     /// </summary>
     static GameObject WinLoseBanner(GameObject root)
     {
-        var banner = UiBuilder.Node(root, "PanelTextEffectWinLose").Anchor(0.5f, 1f).Position(0f, -190f).Size(470f, 200f);
-        BannerLine(banner.GameObject, "TextHeadline", 76).TopStrip(90f, 0f, 0f);
-        BannerLine(banner.GameObject, "TextTitle", 34, DialogStyle.Gold).TopStrip(50f, 96f, 0f);
-        BannerLine(banner.GameObject, "TextAmount", 34, DialogStyle.Coin).TopStrip(50f, 146f, 0f);
+        var banner = UiBuilder.Panel(root, "PanelTextEffectWinLose", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -200f).Size(440f, 220f);
+        BannerLine(banner.GameObject, "TextHeadline", 72).TopStrip(88f, 12f, 18f);
+        BannerLine(banner.GameObject, "TextTitle", 32, DialogStyle.Gold).TopStrip(46f, 104f, 18f);
+        BannerLine(banner.GameObject, "TextAmount", 32, DialogStyle.Coin).TopStrip(46f, 152f, 18f);
         var run = new AnimationClip(Modules.winLoseAnimation, 0.4f)
             .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One));
         var animation = banner.GameObject.AddComponent<Animation>();
