@@ -301,7 +301,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 
     private void DrawLines(Text text, TextLayout layout, in UiDrawItem item, Vector2 offset, EngineColor baseColor, bool useSpans)
     {
-        var plain = text.PlainText;
+        var plain = text.PlainChars;
         var spans = text.ColorSpans;
         var style = layout.Style;
         var fontSize = layout.FontSize;
