@@ -134,8 +134,8 @@ public static class AdsScenePart
 
 /// <summary>
 /// Ties the ads' views to the screens built by the other parts once they exist: the banner handlers
-/// of the menu, the pause dialog and the results page, the own interstitial's panels and the exit
-/// flow's panels on the menu-action behaviour.
+/// of the menu, the pause dialog and the results page, the own interstitial's panels, the exit
+/// flow's panels on the menu-action behaviour and the results page's run analytics.
 /// </summary>
 public sealed class AdsPlacements : Behaviour
 {
@@ -165,6 +165,11 @@ public sealed class AdsPlacements : Behaviour
             DoubledOk?.OnClick.AddListener(gui.OkPressedDoubleCoins);
         }
         if (_page is null) return;
+        if (_page.containAchievement is { } results)
+        {
+            var resultsPage = results.Transform.Find(Velmora.Game.Content.ResultPagesScenePart.PageObjectName)?.GameObject ?? results;
+            if (resultsPage.GetComponent<level_complete_analytics>() is null) resultsPage.AddComponent<level_complete_analytics>();
+        }
         // NOTE: the menu's banner lifts the menu above it. A headless run without ads keeps the
         // menu where its scripts expect it, so it gets the banner only when it asks for ads.
         var options = GameOptions.Current;
