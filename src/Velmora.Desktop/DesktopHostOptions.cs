@@ -31,6 +31,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool TestSceneWhileEmpty { get; init; }
 
+    /// <summary>Whether the game has shown a frame the player can act on (asked after each frame until it holds once).</summary>
+    public Func<bool>? ReadyForPlayer { get; init; }
+
+    /// <summary>Run once, right after the first frame for which <see cref="ReadyForPlayer"/> holds is on the screen.</summary>
+    public Action? WhenReady { get; init; }
+
     /// <summary>Read after the window's own devices each frame, adding its presses (a screenshot run's script).</summary>
     public IInputSource? ExtraInput { get; init; }
 
