@@ -60,8 +60,8 @@ public sealed class HUDFPS : Behaviour
 
         // Beside it on the right: the smoothed frame time, and the last lines of the log.
         var dev = UiBuilder.Panel(canvas.GameObject, DevPanelName, UiTheme.Track, UiTheme.SmallRadius, blocksPointer: false)
-            .Anchors(1f, 0f, 1f, 0f).Pivot(1f, 0f).Size(270f, 150f).Position(-6f, 6f);
-        var rate = UiBuilder.Label(dev.GameObject, "FPS", "", UiTheme.CaptionSize, TextAnchor.UpperLeft).Fill(8f, 124f, 6f, 4f);
+            .Anchors(1f, 0f, 1f, 0f).Pivot(1f, 0f).Size(250f, 130f).Position(-6f, 6f);
+        var rate = UiBuilder.Label(dev.GameObject, "FPS", "", UiTheme.CaptionSize, TextAnchor.UpperLeft).Fill(8f, 104f, 6f, 4f);
         var fps = dev.GameObject.AddComponent<FPS>();
         fps.label = rate;
         fps.TextColor = Good;
