@@ -25,12 +25,15 @@ public static class HeroScenePart
         spawner.SetActive(false);
         var behaviour = spawner.AddComponent<HeroSpawner>();
         // Small enough to build in one frame of the loading screen.
+        bool dev = World.Current.Services.Device.IsDevelopmentBuild;
         for (int i = 0; i < HeroCharacters.Count; i++)
         {
-            var hero = i == HeroCharacters.TriggerAnimatedIndex
+            var template = i == HeroCharacters.TriggerAnimatedIndex
                 ? HeroCharacters.Build(i, triggerClips, holder.Transform, graph)
                 : HeroCharacters.Build(i, clips, holder.Transform);
-            behaviour.listHeroTemplates.Add(hero);
+            // A development build lists the meshes of the hero it runs with, once it is made.
+            if (dev) template.AddComponent<Scenery.Test>();
+            behaviour.listHeroTemplates.Add(template);
         }
         PowerUpModels.Build(holder.Transform);
         Core.Modules.listSkisUse = HoverboardModels.BuildAll(holder.Transform);

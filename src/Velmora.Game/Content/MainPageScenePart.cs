@@ -448,6 +448,60 @@ public static class MainPageScenePart
 
         hud.GameObject.SetActive(false);
         page.panelBGEffectBonus = BonusCurtain(root);
+        page.panelTextEffectBonus = BonusRoadBanner(root);
+        page.panelTextEffectWinLose = WinLoseBanner(root);
+    }
+
+    /// <summary>Seconds the bonus road's banner stays before it hides.</summary>
+    public const float BonusRoadBannerSeconds = 2.4f;
+
+    /// <summary>
+    /// The bonus road's two-line banner over the upper track (child 0 the top line, child 1 the
+    /// bottom one, coloured by the message): it springs in, holds and shrinks away, then hides, so
+    /// a later message of the road can show.
+    /// </summary>
+    static GameObject BonusRoadBanner(GameObject root)
+    {
+        const float t = BonusRoadBannerSeconds;
+        var banner = UiBuilder.Panel(root, "PanelTextEffectBonus", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0.5f).Position(0f, 200f).Size(440f, 170f);
+        BannerLine(banner.GameObject, "TextTop", 64).TopStrip(84f, 10f, 18f);
+        BannerLine(banner.GameObject, "TextDown", 46).BottomStrip(64f, 12f, 18f);
+        var run = new AnimationClip(Modules.bonusRoadAnimation, t)
+            .Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.18f, 1.18f, 1f)), (0.36f, Vector3.One), (t - 0.3f, Vector3.One), (t, Vector3.Zero))
+            .Event(new AnimationEvent(t, static go => go.SetActive(false)));
+        var animation = banner.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    /// <summary>
+    /// The rival match's result over the stopped run: the headline (child 0), and for a win the
+    /// reward's title and its coins (children 1 and 2). It springs in and stays until the next run.
+    /// </summary>
+    static GameObject WinLoseBanner(GameObject root)
+    {
+        var banner = UiBuilder.Panel(root, "PanelTextEffectWinLose", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -200f).Size(440f, 220f);
+        BannerLine(banner.GameObject, "TextHeadline", 72).TopStrip(88f, 12f, 18f);
+        BannerLine(banner.GameObject, "TextTitle", 32, DialogStyle.Gold).TopStrip(46f, 104f, 18f);
+        BannerLine(banner.GameObject, "TextAmount", 32, DialogStyle.Coin).TopStrip(46f, 152f, 18f);
+        var run = new AnimationClip(Modules.winLoseAnimation, 0.4f)
+            .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One));
+        var animation = banner.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    static Text BannerLine(GameObject parent, string name, int size, Color? color = null)
+    {
+        var line = UiBuilder.Label(parent, name, "", size, TextAnchor.MiddleCenter, color);
+        line.FontStyle = FontStyle.Bold;
+        line.BestFit = true;
+        line.MinSize = 16;
+        line.MaxSize = size;
+        line.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
+        return line;
     }
 
     /// <summary>Seconds the bonus road's curtain takes to cover the screen, and to clear it.</summary>

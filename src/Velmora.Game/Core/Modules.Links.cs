@@ -27,6 +27,9 @@ public static partial class Modules
     /// <summary>The chaser starts over behind the hero.</summary>
     private static partial void RestartChaser();
 
+    /// <summary>A text of the table in the language the player chose (the language files translate the table's English).</summary>
+    private static partial string InLanguage(IReadOnlyList<string> entries);
+
     /// <summary>The results page's run analytics receive the count of finished runs.</summary>
     private static partial void ReportFinishedRuns(int levelNumber);
 

@@ -3,6 +3,7 @@ using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
+using Velmora.Game.Runner;
 using Velmora.Game.Ui;
 using Velmora.Game.Ui.Shops;
 using Velmora.Testing;
@@ -34,7 +35,7 @@ public class NoEnglishLeftTests : IDisposable
     static GameObject Found<T>() where T : Behaviour =>
         World.Current.FindObjectsOfType<T>(includeInactive: true).Single().GameObject;
 
-    public static TheoryData<string> Screens => new() { "player", "share", "missions", "shop coins", "upgrades" };
+    public static TheoryData<string> Screens => new() { "player", "share", "missions", "shop coins", "upgrades", "bonus road won", "rival beaten" };
 
     /// <summary>Opens a screen the way the game does and returns what the player then looks at.</summary>
     GameObject Open(string screen)
@@ -65,9 +66,23 @@ public class NoEnglishLeftTests : IDisposable
                 ShowWithParents(row.GameObject);
                 row.LoadDataNow();
                 return row.GameObject;
+            case "bonus road won":
+                StartRun();
+                Modules.ShowMessageBonusRoad(0);
+                return Modules.panelTextEffectBonus!;
+            case "rival beaten":
+                StartRun();
+                Modules.ShowMessageWinLose(0, "3", 1000);
+                return Modules.panelTextEffectWinLose!;
             default:
                 throw new ArgumentOutOfRangeException(nameof(screen));
         }
+    }
+
+    void StartRun()
+    {
+        _game.Key(InputAction.Play);
+        _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }
 
     /// <summary>A page's own piece, shown with the page it sits on.</summary>
