@@ -405,6 +405,12 @@ public sealed partial class HeroController : Behaviour
         ResetTimeFollow();
         ResetStatus();
         ResetDown(false, false);
+        if (AnimatorHero is not null)
+        {
+            // A revive comes back from the fall of the run that was over, and may fall again.
+            AnimatorHero.ResetTrigger("MaxFall-Back");
+            DiedCalled = false;
+        }
         handleJumpSkisWall = 0;
         numberLaneOld = 0;
         numberLaneNew = 0;
