@@ -89,4 +89,33 @@ public class SceneryMotionTests
         Modules.ShowAddedPoints(2);
         Assert.True(Chiming());
     }
+
+    [Theory]
+    [InlineData("Cloud Road")]
+    [InlineData("Sunset Bridge")]
+    public void The_chest_at_the_end_of_a_bonus_road_has_a_beacon_that_goes_out_when_it_is_taken(string sceneName)
+    {
+        using var game = GameHarness.Create(boot: false);
+        var scene = s_content.Scenes.Single(s => s.Name == sceneName);
+        var last = scene.Segments.Single(s => s.Code == scene.Codes[^1]);
+        var segment = new SegmentBuilder(scene).BuildTemplate(last, s_content.FindLayout(last.Layout)!, null);
+        var chests = segment.GetComponentsInChildren<Velmora.Game.Runner.ItemInformation>(includeInactive: true).Where(i => i.typeItem == TypeItems.boxBonus).ToList();
+        var sides = segment.GetComponent<Velmora.Game.Runner.TerrainInformation>()!.objectTwoSide!.Transform;
+        var beacons = Enumerable.Range(0, sides.ChildCount).Select(sides.GetChild).Where(t => t.GameObject.Name == SegmentBuilder.BeaconName).ToList();
+        Assert.NotEmpty(chests);
+        Assert.Equal(chests.Count, beacons.Count);
+        var chest = chests[^1];
+        var beacon = beacons.Single(b => b.LocalPosition == chest.Transform.LocalPosition).GameObject;
+        segment.SetActive(true);
+        game.Step(1);
+        Assert.True(beacon.ActiveInHierarchy);
+
+        chest.GameObject.SetActive(false); // taken
+        Assert.False(beacon.ActiveSelf);
+
+        var info = segment.GetComponent<Velmora.Game.Runner.TerrainInformation>()!;
+        info.Restart(false); // the segment placed again
+        Assert.True(chest.GameObject.ActiveSelf);
+        Assert.True(beacon.ActiveSelf);
+    }
 }
