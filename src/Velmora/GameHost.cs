@@ -42,7 +42,7 @@ public static class GameHost
         using var server = embeddedServer && !options.ServerGiven && !options.TestScene ? EmbeddedServer.For(options.DataDirectory) : null;
         return options.Headless
             ? RunHeadless(options, script, output, errors, assetsDirectory, server)
-            : WindowedHost.Run(options, errors, server);
+            : WindowedHost.Run(options, errors, server, script);
     }
 
     static void CreateDataDirectory(string path)

@@ -14,7 +14,7 @@ public static class WindowedHost
     /// <summary>A full, compacting collection that returns the freed memory to the system.</summary>
     public static void ReleaseLoadingGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, InputScript? script = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -36,6 +36,9 @@ public static class WindowedHost
         // the main scene builds for a slice of each frame instead of one step, so the menu comes sooner.
         // A screenshot run keeps one step a frame, so its picture after N frames is the same everywhere.
         if (options.ScreenshotPath is null) world.Scenes.BuildTimePerFrame = LoadingSlice;
+        // NOTE: a screenshot run's script counts from the window's first frame, not the menu's as a
+        // headless run's does: the first start's privacy question comes during the loading and must be answered by it.
+        var scripted = script is null ? null : new ScriptedInput(script);
         var ui = new UiDrawer();
         ui.Install(world);
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -51,6 +54,7 @@ public static class WindowedHost
             // Loading leaves tens of megabytes of garbage (files read whole, lists grown, meshes
             // built); once the menu is on the screen it is collected and the memory handed back.
             WhenReady = ReleaseLoadingGarbage,
+            ExtraInput = scripted,
         });
         if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
         try
