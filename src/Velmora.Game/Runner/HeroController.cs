@@ -330,6 +330,9 @@ public sealed partial class HeroController : Behaviour
         if (status == StatusGame.over && Modules.containMainGame.IsAlive() && Modules.containMainGame!.ActiveInHierarchy)
         {
             if (AnimatorHero is not null) CheckDeathTrigger();
+            // NOTE: the per-frame step that cracks the glass is never reached in this state, so a
+            // crash thrown back at the screen cracks it here.
+            if (statusHero == StatusHero.fallB) ShowPanelCrack();
             return;
         }
         if (onlyShowMenu > 0 || status == StatusGame.stop) return;
