@@ -17,13 +17,9 @@ public class RunEffectsTests : IDisposable
 
     public RunEffectsTests()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
+        _game = GameHarness.AtMenu();
         Modules.bonusFirst = 1;
         Modules.totalKey = 10;
-        _game.Step(2);
         _game.Key(InputAction.Play);
         _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
         _game.Step(10);
