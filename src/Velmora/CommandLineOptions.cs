@@ -12,6 +12,8 @@ public sealed class CommandLineOptions
           --seconds S             how long a headless run lasts, in game seconds (default 10)
           --seed N                seed of the game's random numbers (default: different every run)
           --script FILE           timed inputs for a headless run (see README)
+          --replay FILE           play a recorded run again without a window and print its summary
+                                  (the recordings are in the data folder's "replays" folder)
           --screenshot FILE       run --frames frames in the window, save a PNG, quit
           --frames N              frames before the screenshot (default 120)
           --data-dir DIR          where preferences, the device identifier and logs live
@@ -31,6 +33,7 @@ public sealed class CommandLineOptions
     public int? Seed { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     public int Frames { get; private set; } = 120;
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
     public string ServerUrl { get; private set; } = "http://127.0.0.1:5080";
@@ -105,6 +108,11 @@ public sealed class CommandLineOptions
                 case "--ad-failure": o.AdFailureRate = Number(arg, Value(), 0, 1); break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--replay":
+                    string replay = Value();
+                    if (replay.Length == 0 || replay.Contains('\0')) throw new ArgumentException("--replay needs the path of a recording");
+                    o.ReplayPath = replay;
+                    break;
                 case "--data-dir":
                     string dir = Value();
                     if (dir.Length == 0 || dir.Contains('\0')) throw new ArgumentException("--data-dir needs the path of a folder");
@@ -120,6 +128,13 @@ public sealed class CommandLineOptions
                 default:
                     throw new ArgumentException($"unknown option \"{arg}\"");
             }
+        }
+        if (o.ReplayPath is not null)
+        {
+            if (o.ScriptPath is not null || o.Seed is not null || secondsGiven)
+                throw new ArgumentException("--replay plays the recording's own seed, inputs and length; it takes no --script, --seed or --seconds");
+            if (o.ScreenshotPath is not null || o.TestScene) throw new ArgumentException("--replay runs without a window");
+            o.Headless = true;
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");

@@ -47,6 +47,15 @@ public sealed class InputState
         _released[(int)action] = true;
     }
 
+    /// <summary>Puts an action exactly as a recorded frame had it: held, and its press and release edges.</summary>
+    public void RestoreAction(InputAction action, bool held, bool pressed, bool released)
+    {
+        var i = (int)action;
+        _held[i] = held;
+        _pressed[i] = pressed;
+        _released[i] = released;
+    }
+
     internal void BeginFrame()
     {
         Array.Clear(_pressed);
