@@ -9,13 +9,13 @@ namespace Velmora.Game.Tests.Replay;
 public class ReplayPlaybackTests
 {
     /// <summary>What the test saw of one run as it was played: its frames, the score after each, and the summary at its end.</summary>
-    sealed record PlayedRun(int StartFrame, int EndFrame, List<long> Scores, string Summary, RunRecording Recording);
+    internal sealed record PlayedRun(int StartFrame, int EndFrame, List<long> Scores, string Summary, RunRecording Recording);
 
     /// <summary>
     /// Plays a run through the harness as a player would (the tutorial's four moves, then no more
     /// dodging until a crash ends it, the dialogs after it closed with Enter) and watches every frame.
     /// </summary>
-    static PlayedRun PlayRun(GameHarness h, bool firstStart)
+    internal static PlayedRun PlayRun(GameHarness h, bool firstStart)
     {
         var recorder = Replays.Recorder!;
         int ended = Modules.runsEnded;
