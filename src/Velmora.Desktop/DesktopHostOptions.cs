@@ -29,6 +29,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool TestSceneWhileEmpty { get; init; }
 
+    /// <summary>Steps the world in place of one step a frame, and may hand over another world; null steps it once a frame.</summary>
+    public IWorldDriver? Driver { get; init; }
+
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }
 }

@@ -14,6 +14,7 @@ public sealed class CommandLineOptions
           --script FILE           timed inputs for a headless run (see README)
           --replay FILE           play a recorded run again without a window and print its summary
                                   (the recordings are in the data folder's "replays" folder)
+          --watch FILE            watch a recorded run in the window (then the game goes on)
           --screenshot FILE       run --frames frames in the window, save a PNG, quit
           --frames N              frames before the screenshot (default 120)
           --data-dir DIR          where preferences, the device identifier and logs live
@@ -34,6 +35,7 @@ public sealed class CommandLineOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public string? WatchPath { get; private set; }
     public int Frames { get; private set; } = 120;
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
     public string ServerUrl { get; private set; } = "http://127.0.0.1:5080";
@@ -108,6 +110,11 @@ public sealed class CommandLineOptions
                 case "--ad-failure": o.AdFailureRate = Number(arg, Value(), 0, 1); break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--watch":
+                    string watch = Value();
+                    if (watch.Length == 0 || watch.Contains('\0')) throw new ArgumentException("--watch needs the path of a recording");
+                    o.WatchPath = watch;
+                    break;
                 case "--replay":
                     string replay = Value();
                     if (replay.Length == 0 || replay.Contains('\0')) throw new ArgumentException("--replay needs the path of a recording");
@@ -136,6 +143,8 @@ public sealed class CommandLineOptions
             if (o.ScreenshotPath is not null || o.TestScene) throw new ArgumentException("--replay runs without a window");
             o.Headless = true;
         }
+        if (o.WatchPath is not null && (o.Headless || o.TestScene || o.ReplayPath is not null))
+            throw new ArgumentException("--watch shows a recording in the window; without one, use --replay");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
         if (!o.Headless && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs; add --headless");

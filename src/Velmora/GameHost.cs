@@ -18,7 +18,7 @@ public static class GameHost
     {
         CommandLineOptions options;
         InputScript? script = null;
-        RunRecording? replay = null;
+        RunRecording? replay = null, watch = null;
         try
         {
             options = CommandLineOptions.Parse(args);
@@ -29,6 +29,7 @@ public static class GameHost
             }
             if (options.ScriptPath is not null) script = LoadScript(options.ScriptPath);
             if (options.ReplayPath is not null) replay = LoadReplay(options.ReplayPath);
+            if (options.WatchPath is not null) watch = LoadReplay(options.WatchPath);
             CreateDataDirectory(options.DataDirectory);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
@@ -44,7 +45,7 @@ public static class GameHost
         using var server = embeddedServer && !options.ServerGiven && !options.TestScene ? EmbeddedServer.For(options.DataDirectory) : null;
         return options.Headless
             ? RunHeadless(options, script, output, errors, assetsDirectory, server)
-            : WindowedHost.Run(options, errors, server);
+            : WindowedHost.Run(options, errors, server, watch);
     }
 
     static void CreateDataDirectory(string path)

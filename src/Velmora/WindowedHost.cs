@@ -8,7 +8,7 @@ namespace Velmora;
 /// <summary>The game in a window, through the desktop backend.</summary>
 public static class WindowedHost
 {
-    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, Game.Replay.RunRecording? watch = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -24,6 +24,8 @@ public static class WindowedHost
         // NOTE: only the window build opens the sound device; without one the game runs silent.
         var audio = RaylibAudioBackend.CreateOrSilent();
         services.Audio = audio;
+        var worlds = new WindowWorlds(options, server, audio, services);
+        if (watch is not null) worlds.Watch(watch);
         var world = new World(services);
         world.MakeCurrent();
         var ui = new UiDrawer();
@@ -37,8 +39,14 @@ public static class WindowedHost
             // The game's own scenes draw from the first frame (the loading screen, then the main
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
+            Driver = options.TestScene ? null : worlds,
         });
-        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
+        worlds.Attach(host);
+        if (!options.TestScene)
+        {
+            VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
+            Game.Replay.Replays.CanWatch = true;
+        }
         try
         {
             return host.Run(errors, display);
@@ -46,7 +54,8 @@ public static class WindowedHost
         finally
         {
             display.Dispose();
-            GameHost.FlushPreferences(services);
+            // The save of the player's game now (none while a replay is shown: it was closed when the replay began).
+            if (worlds.PlayerServices is { } player) GameHost.FlushPreferences(player);
             (audio as IDisposable)?.Dispose();
         }
     }

@@ -56,6 +56,9 @@ public sealed class InputState
         _released[i] = released;
     }
 
+    /// <summary>Clears this frame's edges, as the world does before polling: for a state a host fills beside the world's.</summary>
+    public void ClearFrameEdges() => BeginFrame();
+
     internal void BeginFrame()
     {
         Array.Clear(_pressed);

@@ -26,12 +26,43 @@ public static class Replays
     /// <summary>Whether this world is a replay.</summary>
     public static bool IsReplay => Playing is not null;
 
+    /// <summary>The run the player asked to watch again; the window takes it up after the frame.</summary>
+    public static RunRecording? WatchRequest { get; private set; }
+
+    /// <summary>Whether a host can show a replay (the window); without one, asking to watch says so in the log.</summary>
+    public static bool CanWatch { get; set; }
+
     [ResetStatics]
     static void ResetStatics()
     {
         Store = null;
         Recorder = null;
         Playing = null;
+        WatchRequest = null;
+        CanWatch = false;
+    }
+
+    /// <summary>The run that ended last, to watch again; null when there is none (or this world is a replay).</summary>
+    public static RunRecording? WatchableRun => IsReplay ? null : Store?.Latest;
+
+    /// <summary>Asks the window to play the run that ended last again.</summary>
+    public static void WatchAgain()
+    {
+        if (WatchableRun is not { } run) return;
+        if (!CanWatch)
+        {
+            Log.Info("A run is watched again in the window; without one, play its file with --replay.");
+            return;
+        }
+        WatchRequest = run;
+    }
+
+    /// <summary>The host took the request up.</summary>
+    public static RunRecording? TakeWatchRequest()
+    {
+        var run = WatchRequest;
+        WatchRequest = null;
+        return run;
     }
 
     /// <summary>
