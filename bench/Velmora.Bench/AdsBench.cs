@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Velmora.Engine;
 using Velmora.Game.Ads;
 using Velmora.Game.Ads.Network;
@@ -6,6 +7,7 @@ using Velmora.Game.Boot;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 using Velmora.Game.Ui;
+using Velmora.Game.Ui.Shops;
 
 namespace Velmora.Bench;
 
@@ -27,6 +29,7 @@ public static class AdsBench
 
     static void Play(TextWriter output, float fill, float latency)
     {
+        ResetStatics();
         var input = new ScriptedInput();
         var store = new MemoryPreferenceStore();
         store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
@@ -42,9 +45,9 @@ public static class AdsBench
         for (int i = 0; i < 5000 && world.Scenes.ActiveScene.Name != VelmoraGame.MainSceneName; i++) world.Step(Frame);
         Modules.gameGuide = "NO";
 
-        double slowest = 0, total = 0;
-        int frames = 0, completed = 0, granted = 0, offers = 0;
-        int coinsBefore = 0;
+        var all = new Measure();
+        Measure? current = null;
+        int stepped = 0, completed = 0;
         void Step(int count)
         {
             for (int i = 0; i < count; i++)
@@ -53,40 +56,126 @@ public static class AdsBench
                 bool watching = AdPresenter.Instance?.IsShowingVideo == true;
                 world.Step(Frame);
                 double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
-                if (frames > 120) slowest = Math.Max(slowest, ms);
-                total += ms;
-                frames++;
-                if (watching && AdPresenter.Instance?.IsShowingVideo != true) completed += AdPresenter.Instance?.LastVideoCompleted == true ? 1 : 0;
+                // The first two seconds of the scene warm the code paths up; they are not measured.
+                if (++stepped > 120)
+                {
+                    all.Add(ms);
+                    current?.Add(ms);
+                }
+                if (watching && AdPresenter.Instance?.IsShowingVideo != true && AdPresenter.Instance?.LastVideoCompleted == true)
+                {
+                    completed++;
+                    if (current is not null) current.Watched++;
+                }
                 // Close any interstitial as soon as it can be closed, as a player would.
                 if (AdPresenter.Instance is { CanClose: true } p) p.CloseInterstitial();
             }
         }
+        bool StepUntil(Func<bool> done, int limit)
+        {
+            for (int i = 0; i < limit && !done(); i++) Step(1);
+            return done();
+        }
 
         Step(180);
-        for (int run = 0; run < 3; run++)
+        output.WriteLine($"  fill {fill:P0}, latency {latency:F0} s (headless: frame times of the game's update, nothing drawn):");
+        int played = 0, granted = 0;
+        bool failed = false;
+        for (int run = 1; run <= 3; run++)
         {
-            input.Key(InputAction.Play);
-            for (int i = 0; i < 60 * 90 && Modules.statusGame != StatusGame.over; i++) Step(1);
+            var measure = current = new Measure();
+            string? stuck = PlayOneRun(measure);
+            current = null;
+            if (stuck is null) played++;
+            granted += measure.Rewarded;
+            // A doubling pays the run's coins once more, exactly.
+            if (measure.Rewarded > 0 && measure.Added != measure.Coins) stuck ??= $"the doubling added {measure.Added} coins, not the run's {measure.Coins}";
+            if (stuck is not null) failed = true;
+            output.WriteLine($"    run {run}: {measure.Frames} frames, slowest {measure.Slowest:F1} ms, mean {measure.Mean:F2} ms; score {measure.Score}, coins {measure.Coins}; " +
+                             $"double-coins offer {(measure.Offered ? "shown" : "not shown")}, videos watched to the end {measure.Watched}, " +
+                             (measure.Rewarded > 0 ? $"doubling paid {measure.Added} coins" : "nothing paid") +
+                             (stuck is null ? "" : $"  FAIL: {stuck}"));
+        }
+        bool overGoal = all.Slowest > 50;
+        output.WriteLine($"    all: {all.Frames} frames, slowest {all.Slowest:F1} ms (goal under 50{(overGoal ? ", MISSED (a loaded machine adds noise)" : "")}), mean {all.Mean:F2} ms; " +
+                         $"runs played {played} of 3, rewards {granted}, videos watched to the end {completed}" +
+                         (granted > completed ? "  FAIL: REWARD WITHOUT A VIDEO" : ""));
+        if (failed || played < 3 || granted > completed) Environment.ExitCode = 1;
+
+        // Plays from the menu to the end of a run, then through whatever pages the game over opens
+        // to the results, the double-coins offer, the shop and home again. Names the step that did
+        // not come; null when the run was played whole.
+        string? PlayOneRun(Measure measure)
+        {
+            if (!StepUntil(() => Modules.statusGame == StatusGame.menu && MenuReady(), 600)) return $"the menu did not come back (status {Modules.statusGame})";
+            PageMainGame.instance!.ClickPlayGame(true);
+            if (!StepUntil(() => Modules.statusGame == StatusGame.play, 600)) return $"the run did not start (status {Modules.statusGame})";
+            if (!StepUntil(() => Modules.statusGame == StatusGame.over, 60 * 90)) return "the run did not end within 90 s";
+            measure.Score = (int)Modules.scorePlayer;
+            measure.Coins = Modules.coinPlayer;
             Step(60);
-            Dialogs.FinishRun();
-            Step(120);
-            var results = world.FindObjectOfType<PageAchievement>();
-            if (results?.doubleCoin is { } offer && offer.GameObject.ActiveInHierarchy)
+            // The second chance is declined, as its home button does: the run ends.
+            if (PageMainGame.instance?.mesSaveMeBox is { ActiveSelf: true } saveMe && saveMe.GetComponent<MessageSaveMe>() is { } offer) offer.GoHome();
+            else Dialogs.FinishRun();
+            bool atResults = StepUntil(() =>
             {
-                offers++;
-                coinsBefore = Modules.totalCoin;
+                if (Dialogs.IsOpen(Modules.bonusFirstBox)) Modules.bonusFirstBox!.GetComponent<MessageBonusFirst>()?.ButtonCloseBox();
+                else if (Modules.containHighScore is { ActiveSelf: true } best) best.GetComponentInChildren<PageHighScore>(includeInactive: true)?.TapToContinue();
+                return Modules.containAchievement is { ActiveSelf: true };
+            }, 600);
+            if (!atResults) return $"the results page did not open (page {GameSummary.Capture(0, 0).Page})";
+            Step(120);
+            // The level-end advert covers the page until its close button comes and is pressed.
+            if (!StepUntil(() => AdPresenter.Instance?.IsShowingFullScreen != true, 60 * 30)) return "the level-end advert did not close";
+            var results = world.FindObjectOfType<PageAchievement>();
+            if (results?.doubleCoin is { } doubling && doubling.GameObject.ActiveInHierarchy)
+            {
+                measure.Offered = true;
+                int coinsBefore = Modules.totalCoin;
                 results.DoubleCoins();
                 Step((int)(60 * (AdNetworkSettings.Current.VideoSeconds + 1)));
-                if (Modules.totalCoin > coinsBefore) granted++;
+                measure.Added = Modules.totalCoin - coinsBefore;
+                measure.Rewarded = measure.Added > 0 ? 1 : 0;
             }
             Step(120);
             results?.ButtonShopClick();
+            if (!StepUntil(() => Modules.containShopItem is { ActiveSelf: true }, 120)) return "the shop did not open from the results";
             Step(120);
-            results?.ButtonGoHomeClick();
-            Step(300);
+            Modules.containShopItem!.GetComponentInChildren<PageShopItems>(includeInactive: true)?.ButtonGoHomeClick();
+            if (!StepUntil(() => Modules.statusGame == StatusGame.menu && MenuReady(), 600)) return $"the shop did not lead home (status {Modules.statusGame}, page {GameSummary.Capture(0, 0).Page})";
+            Step(120);
+            return null;
         }
-        output.WriteLine($"  fill {fill:P0}, latency {latency:F0} s: {frames} frames, slowest {slowest:F1} ms (goal under 50), mean {total / frames:F2} ms; " +
-                         $"double-coins offers {offers}, rewards {granted}, videos watched to the end {completed}" +
-                         (granted > completed ? "  REWARD WITHOUT A VIDEO" : ""));
+    }
+
+    static bool MenuReady() =>
+        Modules.containMainGame is { ActiveSelf: true } && PageMainGame.instance is { } main && main.CheckNoMessageShow();
+
+    /// <summary>Frame times of one stretch of the play-through, and what the player got in it.</summary>
+    sealed class Measure
+    {
+        public int Frames;
+        public double Slowest, Total;
+        public int Score, Coins, Watched, Rewarded, Added;
+        public bool Offered;
+        public double Mean => Frames == 0 ? 0 : Total / Frames;
+
+        public void Add(double ms)
+        {
+            Frames++;
+            Total += ms;
+            Slowest = Math.Max(Slowest, ms);
+        }
+    }
+
+    // Each play-through boots a fresh game in this process; the statics of the previous one go first,
+    // as the test harness does between tests.
+    static void ResetStatics()
+    {
+        foreach (var assembly in new[] { typeof(World).Assembly, typeof(VelmoraGame).Assembly })
+        foreach (var type in assembly.GetTypes())
+        foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (m.GetCustomAttribute<ResetStaticsAttribute>() is not null && m.GetParameters().Length == 0 && !type.ContainsGenericParameters)
+                m.Invoke(null, null);
     }
 }

@@ -466,7 +466,7 @@ public static unsafe class RenderBench
                 var baseline = rectTop + (li * layout.LineHeight + (layout.LineHeight - boxEm * fontSize) * 0.5f + ascentEm * fontSize) * item.Scale;
                 for (var i = line.Start; i < line.Start + line.Length;)
                 {
-                    var cp = TextLayout.CodePointAt(text.PlainText, i, out var len);
+                    var cp = TextLayout.CodePointAt(text.PlainChars, i, out var len);
                     i += len;
                     var face = fonts.FaceFor(cp, layout.Style);
                     if (cp > ' ' && face is not null && face.TryGetGlyph(cp, out var rec, out var glyph))

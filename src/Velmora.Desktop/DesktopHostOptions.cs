@@ -32,6 +32,12 @@ public sealed class DesktopHostOptions
     /// <summary>Steps the world in place of one step a frame, and may hand over another world; null steps it once a frame.</summary>
     public IWorldDriver? Driver { get; init; }
 
+    /// <summary>Whether the game has shown a frame the player can act on (asked after each frame until it holds once).</summary>
+    public Func<bool>? ReadyForPlayer { get; init; }
+
+    /// <summary>Run once, right after the first frame for which <see cref="ReadyForPlayer"/> holds is on the screen.</summary>
+    public Action? WhenReady { get; init; }
+
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }
 }

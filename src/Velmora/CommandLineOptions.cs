@@ -7,6 +7,7 @@ public sealed class CommandLineOptions
 {
     public const string Usage = """
         Usage: Velmora [options]
+               Velmora reskin --scene FILE --templates FILE --out FILE [--layouts FILE]
           (no options)            play the game in a window
           --headless              run without a window at a fixed 1/60 s frame time; prints one JSON line
           --seconds S             how long a headless run lasts, in game seconds (default 10)
@@ -27,6 +28,9 @@ public sealed class CommandLineOptions
           --test-scene            show the engine's test scene in the window instead of the game:
                                   arrows move the magenta marker, a drag turns the camera
           --help                  this text
+        reskin                    write a new scene file: the scene's segments with the templates'
+                                  look for their named parts and the templates' sky, fog and light;
+                                  lists what it replaced (reskin --help for its options)
         """;
 
     public bool Headless { get; private set; }

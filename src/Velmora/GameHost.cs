@@ -16,6 +16,8 @@ public static class GameHost
     /// <param name="embeddedServer">Whether a run that names no --server starts the game's own server (tests that do not need it say no).</param>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? assetsDirectory = null, bool embeddedServer = true)
     {
+        if (args.Length > 0 && args[0] == ReskinCommand.Name) return ReskinCommand.Run(args[1..], output, errors, assetsDirectory);
+
         CommandLineOptions options;
         InputScript? script = null;
         RunRecording? replay = null, watch = null;

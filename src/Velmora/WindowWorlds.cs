@@ -84,7 +84,10 @@ public sealed class WindowWorlds : IWorldDriver
     /// <summary>One recorded frame; where the run's path departs from the recording, the log says so once.</summary>
     void StepReplay(World world)
     {
-        world.Step(_input!.NextFrameTime);
+        _input!.Align(VelmoraGame.IsReady(world));
+        bool holding = _input.Holding;
+        world.Step(_input.NextFrameTime);
+        if (holding) return;
         int frame = _input.Played - 1, k = frame - _replay!.RunStartFrame;
         if (_departed || k < 0 || k >= _replay.Path.Count) return;
         if (RunSample.Same(RunSample.Now(0f), _replay.Path[k])) return;
@@ -172,6 +175,7 @@ public sealed class WindowWorlds : IWorldDriver
         services.Audio = _audio;
         var world = new World(services);
         world.MakeCurrent();
+        if (_options.ScreenshotPath is null) world.Scenes.BuildTimePerFrame = WindowedHost.LoadingSlice;
         VelmoraGame.Boot(world, GameHost.CreateGameOptions(_options, server: _server));
         Replays.CanWatch = true;
         PlayerServices = services;

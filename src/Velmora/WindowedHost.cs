@@ -8,6 +8,12 @@ namespace Velmora;
 /// <summary>The game in a window, through the desktop backend.</summary>
 public static class WindowedHost
 {
+    /// <summary>How long each loading frame builds the main scene: the loading screen still moves at over 15 frames a second.</summary>
+    public static readonly TimeSpan LoadingSlice = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>A full, compacting collection that returns the freed memory to the system.</summary>
+    public static void ReleaseLoadingGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, Game.Replay.RunRecording? watch = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
@@ -28,8 +34,13 @@ public static class WindowedHost
         if (watch is not null) worlds.Watch(watch);
         var world = new World(services);
         world.MakeCurrent();
+        // The loading screen is drawn every frame, which costs the software renderer tens of milliseconds:
+        // the main scene builds for a slice of each frame instead of one step, so the menu comes sooner.
+        // A screenshot run keeps one step a frame, so its picture after N frames is the same everywhere.
+        if (options.ScreenshotPath is null) world.Scenes.BuildTimePerFrame = LoadingSlice;
         var ui = new UiDrawer();
         ui.Install(world);
+        DesktopHost? shown = null;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Layers = new IFrameLayer[] { ui },
@@ -40,7 +51,12 @@ public static class WindowedHost
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
             Driver = options.TestScene ? null : worlds,
+            ReadyForPlayer = options.TestScene ? null : () => VelmoraGame.IsReady(shown?.World ?? world),
+            // Loading leaves tens of megabytes of garbage (files read whole, lists grown, meshes
+            // built); once the menu is on the screen it is collected and the memory handed back.
+            WhenReady = ReleaseLoadingGarbage,
         });
+        shown = host;
         worlds.Attach(host);
         if (!options.TestScene)
         {

@@ -118,6 +118,26 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_scripted_gamepad_plays_the_first_start_as_the_keys_do_and_an_unplugged_one_does_nothing()
+    {
+        using var dir = new TempDir();
+        string keys = Path.Combine(dir.Path, "keys.txt"), pad = Path.Combine(dir.Path, "pad.txt");
+        File.WriteAllText(keys, "1 key enter\n2 key enter\n3 key enter\n6 key left\n8 key right\n10 key up\n12 key down\n14 key space\n");
+        // The same first start with the pad: A through the panels, a flick and the D-pad for the
+        // lanes, A jumps, B rolls, X rides the board; then it is unplugged, worked, and plugged back in.
+        File.WriteAllText(pad, "0 pad plug\n1 pad press a\n2 pad press a\n3 pad press a\n6 pad flick left\n8 pad press right\n10 pad press a\n"
+            + "12 pad press b\n14 pad press x\n15 pad unplug\n16 pad flick left\n16.5 pad press left\n17 pad plug\n");
+        var withKeys = Run("--headless", "--seconds", "22", "--seed", "1", "--script", keys, "--data-dir", Path.Combine(dir.Path, "keys"));
+        var withPad = Run("--headless", "--seconds", "22", "--seed", "1", "--script", pad, "--data-dir", Path.Combine(dir.Path, "pad"));
+        Assert.Equal(0, withPad.Code);
+        Assert.Equal(withKeys.Output, withPad.Output);
+        using var json = JsonDocument.Parse(withPad.Output);
+        Assert.Equal("play", json.RootElement.GetProperty("status").GetString());
+        Assert.Equal(1, json.RootElement.GetProperty("crashesAbsorbed").GetInt32());
+        Assert.Contains("Gamepad unplugged", File.ReadAllText(Path.Combine(dir.Path, "pad", "velmora.log")));
+    }
+
+    [Fact]
     public void Same_seed_and_script_repeat_exactly()
     {
         using var dir = new TempDir();
@@ -221,7 +241,7 @@ public class CommandLineTests
             case "layouts null": assets.Write("layouts.json", """{"layouts": null}"""); break;
             case "layouts [null]": assets.Write("layouts.json", """{"layouts": [null]}"""); break;
             default:
-                foreach (var scene in new[] { "1-harbour", "2-midtown", "3-brickworks" })
+                foreach (var scene in new[] { "1-harbour", "2-midtown", "3-brickworks", "6-harbour-night" })
                     assets.Edit($"scenes/{scene}.json", "\"segments\": [", "\"segments\": null, \"unused\": [");
                 break;
         }

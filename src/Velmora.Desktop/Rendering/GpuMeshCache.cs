@@ -49,6 +49,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
+    private static void ReleaseCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+    }
+
     public void Dispose()
     {
         foreach (var e in _entries) Raylib.UnloadMesh(e.Gpu);
@@ -102,6 +114,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (var i = 0; i < indices.Length; i++) mesh.Indices[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The library draws from the buffers it just filled; the vertex arrays it was filled from
+        // would be a third copy of every mesh (after the engine's own and the driver's), so they go
+        // now. NOTE: the index array stays: the library draws indexed only while it is set.
+        ReleaseCpuCopy(ref mesh);
         return mesh;
     }
 }

@@ -86,11 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (instances and particle emitters).</summary>
     public int ObjectsDrawn { get; private set; }
 
+    /// <summary>Triangles handed to the library in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>While set, every camera and draw of a frame is copied into it (for benchmarks).</summary>
+    internal DrawRecorder? Recorder { get; set; }
+
     /// <summary>Draws every active camera of <paramref name="world"/> into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
         ObjectsDrawn = 0;
+        Triangles = 0;
         var registry = RenderRegistry.Of(world);
         _settings = registry.Settings;
         var cameras = registry.Cameras;
@@ -129,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Engine triangles wind clockwise seen from the front; GL calls those back faces.
         Rlgl.SetCullFace(CullFront);
         SetCameraUniforms(viewProj, registry);
+        if (Recorder is not null) RecordCamera(camera, viewProj, registry, x, y, w, h);
 
         Rlgl.DisableColorBlend();
         _transparentCount = 0;
@@ -235,6 +243,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = texture.Id != 0 ? texture : _white;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
+        Recorder?.Material(bend, new Vector4(c.R, c.G, c.B, c.A), new Vector3(material.Emission.R, material.Emission.G, material.Emission.B),
+            new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y),
+            new Vector4(material.Lit && !forceUnlit ? 1f : 0f, material.Blend == EngineBlend.Additive ? 1f : 0f, material.ReceivesFog && s.Fog ? 1f : 0f, material.DoubleSided ? 1f : 0f),
+            _material.Maps[0].Texture.Id, material.DoubleSided);
     }
 
     private void DrawBatch(RenderBatch batch, Camera camera)
@@ -262,6 +274,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls++;
         ObjectsDrawn += count;
+        Triangles += (long)mesh.TriangleCount * count;
+        Recorder?.Instances(mesh, _instances.AsSpan(0, count));
     }
 
     private void CollectTransparent(RenderBatch batch, Camera camera)
@@ -292,6 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
             for (var i = 0; i < n; i++) _instances[i] = _transparent[start + i].Renderer.Transform.LocalToWorldMatrix;
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
             SetMaterial(batch.Material);
             DrawInstances(_meshes.Get(batch.Mesh), n);
             start = end;
@@ -310,9 +325,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!e.Visible || e.ParticleCount == 0 || !camera.SeesLayer(e.GameObject.Layer)) continue;
             var material = e.Material ?? _particles.DefaultMaterial;
             Rlgl.SetBlendMode(material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Recorder?.Blend(true, material.Blend == EngineBlend.Additive);
             SetMaterial(material, forceUnlit: true);
             Rlgl.DisableBackfaceCulling();
             if (material.MainTexture is null) _material.Maps[0].Texture = _textures.Get(_particles.SoftDot);
+            Recorder?.Texture(_material.Maps[0].Texture.Id);
             var particles = e.Particles;
             for (var first = 0; first < particles.Length; first += ParticleDrawer.Capacity)
             {
@@ -357,6 +374,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var len = new Vector3(p.X, p.Y, p.Z).Length();
         return len > 1e-12f ? p / len : p;
     }
+
+    /// <summary>Copies the camera's viewport, clear and uniforms, as set above, into the recorder.</summary>
+    private void RecordCamera(Camera camera, in Matrix4x4 viewProj, RenderRegistry registry, int x, int y, int w, int h)
+    {
+        var s = _settings;
+        Matrix4x4.Invert(viewProj, out var inverse);
+        var light = registry.Light;
+        var bg = camera.BackgroundColor;
+        var fog = s.FogColor;
+        Recorder!.BeginCamera(new DrawRecorder.CameraOp
+        {
+            X = x, Y = y, W = w, H = h,
+            Clear = camera.ClearMode switch
+            {
+                CameraClearMode.DepthOnly => DrawRecorder.CameraClear.DepthOnly,
+                CameraClearMode.SolidColor => DrawRecorder.CameraClear.Solid,
+                _ => DrawRecorder.CameraClear.Sky,
+            },
+            ClearColor = new Raylib_cs.Color(EngineColor.ToByte(bg.R), EngineColor.ToByte(bg.G), EngineColor.ToByte(bg.B), (byte)255),
+            ViewProj = viewProj,
+            InverseViewProj = inverse,
+            CameraPos = _cameraPosition,
+            LevelForward = RenderSettings.LevelForward(_cameraForward),
+            LightDir = light?.Direction ?? -Vector3.UnitY,
+            LightColor = light is null ? Vector3.Zero : Rgb(light.Color * light.Intensity),
+            Ambient = Rgb(s.AmbientColor),
+            FogColor = Rgb(fog),
+            FogRange = new Vector2(s.FogStart, s.FogEnd),
+            SkyTop = Rgb(s.SkyTopColor),
+            SkyHorizon = Rgb(s.SkyHorizonColor),
+            SkyFog = new Vector4(fog.R, fog.G, fog.B, s.Fog ? 1f : 0f),
+        });
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     private static void SetMatrix(Shader shader, int loc, in Matrix4x4 m) => Raylib.SetShaderValueMatrix(shader, loc, m);
     private static void SetVec2(Shader shader, int loc, Vector2 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2);

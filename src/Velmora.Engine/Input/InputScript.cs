@@ -7,8 +7,12 @@ namespace Velmora.Engine;
 /// <summary>
 /// Timed inputs for a headless run, one per line: <c>SECONDS swipe left|right|up|down</c>,
 /// <c>SECONDS tap X Y</c> (reference-screen pixels, 480 × 800, origin top left) or
-/// <c>SECONDS key left|right|up|down|space|enter|escape|f3</c>. Blank lines and text after
-/// <c>#</c> are ignored. Times count from the start of the run, in unscaled seconds.
+/// <c>SECONDS key left|right|up|down|space|enter|escape|f3</c>, or a gamepad:
+/// <c>SECONDS pad plug|unplug</c>, <c>SECONDS pad press a|b|x|y|start|left|right|up|down</c>
+/// (a button, or the D-pad, down for one frame), <c>SECONDS pad stick X Y</c> (the left stick
+/// held there, each -1..1, y up) or <c>SECONDS pad flick left|right|up|down</c> (the stick pushed
+/// to the edge for one frame, then back to the centre). Blank lines and text after <c>#</c> are
+/// ignored. Times count from the start of the run, in unscaled seconds.
 /// </summary>
 public sealed class InputScript
 {
@@ -63,7 +67,7 @@ public sealed class InputScript
     {
         if (!float.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || time < 0 || !float.IsFinite(time))
             throw new FormatException($"{where}: {Quote(w[0])} is not a time in seconds");
-        if (w.Length < 2) throw new FormatException($"{where}: a time needs an input after it (swipe, tap or key)");
+        if (w.Length < 2) throw new FormatException($"{where}: a time needs an input after it (swipe, tap, key or pad)");
         string verb = w[1].ToLowerInvariant();
         switch (verb)
         {
@@ -97,10 +101,59 @@ public sealed class InputScript
                     _ => throw new FormatException($"{where}: unknown key {Quote(w[2])} (left, right, up, down, space, enter, escape, f3)"),
                 };
                 return new ScriptedInputEvent(time, ScriptedInputKind.Key, default, action, default);
+            case "pad":
+                return ParsePad(time, w, where);
             case "swipe" or "tap" or "key":
                 throw new FormatException($"{where}: wrong number of words for {Quote(verb)}");
             default:
-                throw new FormatException($"{where}: unknown input {Quote(w[1])} (swipe, tap or key)");
+                throw new FormatException($"{where}: unknown input {Quote(w[1])} (swipe, tap, key or pad)");
+        }
+    }
+
+    static ScriptedInputEvent ParsePad(float time, string[] w, string where)
+    {
+        string what = w.Length > 2 ? w[2].ToLowerInvariant() : "";
+        switch (what)
+        {
+            case "plug" when w.Length == 3:
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadPlug, default, default, default);
+            case "unplug" when w.Length == 3:
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadUnplug, default, default, default);
+            case "press" when w.Length == 4:
+                var button = w[3].ToLowerInvariant() switch
+                {
+                    "a" => PadButtons.A,
+                    "b" => PadButtons.B,
+                    "x" => PadButtons.X,
+                    "y" => PadButtons.Y,
+                    "start" => PadButtons.Start,
+                    "left" => PadButtons.DpadLeft,
+                    "right" => PadButtons.DpadRight,
+                    "up" => PadButtons.DpadUp,
+                    "down" => PadButtons.DpadDown,
+                    _ => throw new FormatException($"{where}: unknown pad button {Quote(w[3])} (a, b, x, y, start, or the D-pad's left, right, up, down)"),
+                };
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadPress, default, default, default, button);
+            case "stick" when w.Length == 5:
+                if (!float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    || !float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+                    || x is < -1 or > 1 || y is < -1 or > 1)
+                    throw new FormatException($"{where}: pad stick needs X and Y, each from -1 to 1");
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadStick, default, default, new Vector2(x, y));
+            case "flick" when w.Length == 4:
+                var dir = w[3].ToLowerInvariant() switch
+                {
+                    "left" => SwipeDirection.Left,
+                    "right" => SwipeDirection.Right,
+                    "up" => SwipeDirection.Up,
+                    "down" => SwipeDirection.Down,
+                    _ => throw new FormatException($"{where}: flick direction must be left, right, up or down, not {Quote(w[3])}"),
+                };
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadFlick, dir, default, default);
+            case "plug" or "unplug" or "press" or "stick" or "flick":
+                throw new FormatException($"{where}: wrong number of words for \"pad {what}\"");
+            default:
+                throw new FormatException($"{where}: unknown pad input {Quote(w.Length > 2 ? w[2] : "")} (plug, unplug, press, stick or flick)");
         }
     }
 
@@ -135,6 +188,11 @@ public enum ScriptedInputKind
     Swipe,
     Tap,
     Key,
+    PadPlug,
+    PadUnplug,
+    PadPress,
+    PadStick,
+    PadFlick,
 }
 
 public enum SwipeDirection
@@ -145,5 +203,9 @@ public enum SwipeDirection
     Down,
 }
 
-/// <summary>One line of an <see cref="InputScript"/>. <see cref="Point"/> is on the reference screen, origin top left.</summary>
-public readonly record struct ScriptedInputEvent(float Time, ScriptedInputKind Kind, SwipeDirection Direction, InputAction Action, Vector2 Point);
+/// <summary>
+/// One line of an <see cref="InputScript"/>. <see cref="Point"/> is on the reference screen, origin
+/// top left (for a tap), or the stick's position (for <see cref="ScriptedInputKind.PadStick"/>).
+/// </summary>
+public readonly record struct ScriptedInputEvent(float Time, ScriptedInputKind Kind, SwipeDirection Direction, InputAction Action, Vector2 Point,
+    PadButtons Buttons = PadButtons.None);

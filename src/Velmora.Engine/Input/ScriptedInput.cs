@@ -5,8 +5,10 @@ namespace Velmora.Engine;
 /// <summary>
 /// Plays an <see cref="InputScript"/> as if a player did it: a swipe is a pointer pressed at
 /// the screen centre, dragged over a few frames and released; a tap is a press and, on the next
-/// frame, a release; a key is a press and release within one frame. Tests queue the same
-/// gestures directly.
+/// frame, a release; a key is a press and release within one frame. Pad lines work
+/// <see cref="Pad"/>, a pad read through the same <see cref="PadMapper"/> as a real one (it
+/// starts unplugged); a button pressed is released on the next frame, and a flick's stick goes
+/// back to the centre on the next frame. Tests queue the same gestures directly.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -33,6 +35,14 @@ public sealed class ScriptedInput : IInputSource
     /// </summary>
     public bool Held { get; set; }
 
+    /// <summary>The scripted pad: unplugged until a script or a test plugs it in.</summary>
+    public ScriptedPad Pad { get; } = new() { Connected = false };
+
+    readonly PadMapper _padMapper = new();
+    PadButtons _padTapped;
+    bool _padFlicked;
+    bool _padPluggedNow;
+
     /// <summary>True when every scripted input has been played out.</summary>
     public bool Finished => _next >= _pending.Count && _gesture.Kind == GestureKind.None;
 
@@ -52,6 +62,19 @@ public sealed class ScriptedInput : IInputSource
 
     public void Key(InputAction action) => Queue(new ScriptedInputEvent((float)_clock, ScriptedInputKind.Key, default, action, default));
 
+    /// <summary>Plugs the pad in or out in the next frame.</summary>
+    public void PadPlugged(bool plugged) =>
+        Queue(new ScriptedInputEvent((float)_clock, plugged ? ScriptedInputKind.PadPlug : ScriptedInputKind.PadUnplug, default, default, default));
+
+    /// <summary>Presses a pad button (or the D-pad) for one frame.</summary>
+    public void PadPress(PadButtons button) => Queue(new ScriptedInputEvent((float)_clock, ScriptedInputKind.PadPress, default, default, default, button));
+
+    /// <summary>Holds the left stick at <paramref name="x"/>, <paramref name="y"/> (y up).</summary>
+    public void PadStick(float x, float y) => Queue(new ScriptedInputEvent((float)_clock, ScriptedInputKind.PadStick, default, default, new Vector2(x, y)));
+
+    /// <summary>Pushes the left stick to the edge for one frame, then back to the centre.</summary>
+    public void PadFlick(SwipeDirection direction) => Queue(new ScriptedInputEvent((float)_clock, ScriptedInputKind.PadFlick, direction, default, default));
+
     void Queue(ScriptedInputEvent e)
     {
         // NOTE: inserted after what is already due so gestures queued by a test keep their order.
@@ -63,6 +86,59 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputState state, WorldTime time)
     {
         if (Held) return;
+        // What the pad did last frame lets go now; a press of the same button waits a frame,
+        // so that each scripted press is seen as one.
+        var letGo = _padTapped;
+        var stickBack = _padFlicked;
+        Pad.Buttons &= ~_padTapped;
+        _padTapped = PadButtons.None;
+        if (_padFlicked) Pad.LeftStick = Vector2.Zero;
+        _padFlicked = false;
+        _padPluggedNow = false;
+        PollScript(state, time, letGo, stickBack);
+        _padMapper.Apply(Pad.Read(), state);
+    }
+
+    /// <summary>Plays a pad line; false when it must wait for the next frame.</summary>
+    bool PlayPad(ScriptedInputEvent e, PadButtons letGo, bool stickBack)
+    {
+        switch (e.Kind)
+        {
+            case ScriptedInputKind.PadPlug:
+                // The frame a pad is plugged in presses nothing (as with a real one): what follows waits a frame.
+                _padPluggedNow = !Pad.Connected;
+                Pad.Connected = true;
+                return true;
+            case ScriptedInputKind.PadUnplug:
+                Pad.Connected = false;
+                Pad.Buttons = PadButtons.None;
+                Pad.LeftStick = Vector2.Zero;
+                return true;
+            case ScriptedInputKind.PadPress:
+                if (((letGo | _padTapped) & e.Buttons) != 0 || _padPluggedNow) return false;
+                Pad.Buttons |= e.Buttons;
+                _padTapped |= e.Buttons;
+                return true;
+            case ScriptedInputKind.PadStick:
+                if (_padFlicked) return false;
+                Pad.LeftStick = e.Point;
+                return true;
+            default:
+                if (stickBack || _padFlicked || _padPluggedNow) return false;
+                Pad.LeftStick = e.Direction switch
+                {
+                    SwipeDirection.Left => new Vector2(-1, 0),
+                    SwipeDirection.Right => new Vector2(1, 0),
+                    SwipeDirection.Up => new Vector2(0, 1),
+                    _ => new Vector2(0, -1),
+                };
+                _padFlicked = true;
+                return true;
+        }
+    }
+
+    void PollScript(InputState state, WorldTime time, PadButtons letGo, bool stickBack)
+    {
         _clock += time.UnscaledDeltaTime;
         if (_typed.Length > 0 || _erase)
         {
@@ -78,7 +154,14 @@ public sealed class ScriptedInput : IInputSource
         }
         while (_next < _pending.Count && _pending[_next].Time <= _clock + 1e-6)
         {
-            var e = _pending[_next++];
+            var e = _pending[_next];
+            if (e.Kind is ScriptedInputKind.PadPlug or ScriptedInputKind.PadUnplug or ScriptedInputKind.PadPress or ScriptedInputKind.PadStick or ScriptedInputKind.PadFlick)
+            {
+                if (!PlayPad(e, letGo, stickBack)) return;
+                _next++;
+                continue;
+            }
+            _next++;
             if (e.Kind == ScriptedInputKind.Key)
             {
                 state.TapAction(e.Action);

@@ -77,6 +77,40 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>The viewport as drawn, in window pixels (y up); false when the list has no viewport.</summary>
+    public bool TryGetViewRect(out Rect view)
+    {
+        var viewport = Viewport ?? GetComponent<RectTransform>();
+        view = viewport?.GetScreenRect() ?? default;
+        return viewport is not null;
+    }
+
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="screenRect"/> (window pixels, a
+    /// part of the content) inside the viewport along the list's axes: its start edge first when
+    /// it is larger than the viewport. The glide stops. Returns how far the part moved, in window pixels.
+    /// </summary>
+    public Vector2 ScrollIntoView(Rect screenRect)
+    {
+        if (Content is null || !TryGetBounds(out var view, out var content, out var unitsPerLocal)) return Vector2.Zero;
+        _velocity = Vector2.Zero;
+        var want = Vector2.Zero;
+        if (Horizontal)
+        {
+            if (screenRect.X < view.X || screenRect.Width > view.Width) want.X = view.X - screenRect.X;
+            else if (screenRect.XMax > view.XMax) want.X = view.XMax - screenRect.XMax;
+        }
+        if (Vertical)
+        {
+            if (screenRect.YMax > view.YMax || screenRect.Height > view.Height) want.Y = view.YMax - screenRect.YMax;
+            else if (screenRect.Y < view.Y) want.Y = view.Y - screenRect.Y;
+        }
+        if (want == Vector2.Zero) return Vector2.Zero;
+        var before = content.Min;
+        MoveContent(new Vector2(want.X / unitsPerLocal.X, want.Y / unitsPerLocal.Y));
+        return Content.GetScreenRect().Min - before;
+    }
+
     public void OnPointerDown(PointerEventData e) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData e)

@@ -15,6 +15,7 @@ namespace Velmora.Engine.Ui;
 public sealed partial class UiSystem
 {
     private readonly List<int> _reachable = new();
+    private readonly List<bool> _scrolledAway = new();
 
     /// <summary>Whether the move, Tab and confirm actions work the focus this frame (off by default).</summary>
     public bool FocusNavigation { get; set; }
@@ -83,27 +84,75 @@ public sealed partial class UiSystem
             }
             else current = Nearest(current, dir!.Value);
             Focus(_selectables[current]);
+            FollowInList(current);
         }
         else if (current >= 0 && (input.GetActionDown(InputAction.Play) || input.GetActionDown(InputAction.Confirm) || input.GetActionDown(InputAction.Hoverboard)))
         {
             FocusTookInput = true;
             Press(_selectables[current]);
         }
-        FocusedRect = current >= 0 ? _selectableRects[current] : null;
+        FocusedRect = current >= 0 ? ShownRect(current) : null;
+    }
+
+    /// <summary>A focused control in a scroll list is scrolled into view (the rest of this frame sees it where it went).</summary>
+    private void FollowInList(int index)
+    {
+        if (_selectableScrolls[index] is not { } scroll) return;
+        var shift = scroll.ScrollIntoView(_selectableRects[index]);
+        if (shift == Vector2.Zero) return;
+        var r = _selectableRects[index];
+        _selectableRects[index] = new Rect(r.X + shift.X, r.Y + shift.Y, r.Width, r.Height);
+    }
+
+    /// <summary>Where the focus outline goes: the control's rect, cut to its scroll list's viewport (null when scrolled out of sight).</summary>
+    private Rect? ShownRect(int index)
+    {
+        var r = _selectableRects[index];
+        if (_selectableScrolls[index] is not { } scroll || !scroll.TryGetViewRect(out var view)) return r;
+        var cut = r.Intersect(view);
+        return cut.Width > 0f && cut.Height > 0f ? cut : null;
+    }
+
+    /// <summary>Keeps the outline on the focused control when the layout moved it (a list scrolled by the wheel or a drag).</summary>
+    private void RefreshFocusedRect()
+    {
+        if (Focused is null) return;
+        var index = _selectables.IndexOf(Focused);
+        if (index < 0) return;
+        if (Focused.FocusShape is { } shape && !TryShapeRect(shape, index)) return;
+        FocusedRect = ShownRect(index);
     }
 
     private void FindReachable()
     {
         _reachable.Clear();
+        _scrolledAway.Clear();
         for (var i = 0; i < _selectables.Count; i++)
         {
+            _scrolledAway.Add(false);
             var s = _selectables[i];
             if (!s.IsInteractable()) continue;
             if (s.FocusShape is { } shape && !TryShapeRect(shape, i)) continue;
             var hit = Raycast(_selectableRects[i].Center);
-            if (hit is null || !IsSelfOrBelow(hit, s.GameObject)) continue;
+            if (hit is null || !IsSelfOrBelow(hit, s.GameObject))
+            {
+                if (!ScrolledAway(i)) continue;
+                _scrolledAway[i] = true;
+            }
             _reachable.Add(i);
         }
+    }
+
+    /// <summary>
+    /// A control of a scroll list that lies outside the list's viewport (the pointer cannot hit
+    /// it there) is in reach when the list itself is: focusing it scrolls it into view.
+    /// </summary>
+    private bool ScrolledAway(int index)
+    {
+        if (_selectableScrolls[index] is not { } scroll || !scroll.TryGetViewRect(out var view)) return false;
+        if (view.Contains(_selectableRects[index].Center)) return false;
+        var hit = Raycast(view.Center);
+        return hit is not null && IsSelfOrBelow(hit, scroll.GameObject);
     }
 
     /// <summary>Measures the control at its focus shape (as laid out this frame); false when the shape is not shown.</summary>
@@ -130,7 +179,21 @@ public sealed partial class UiSystem
     /// <summary>Reading order: rows from the top, and along a row from the reading side.</summary>
     private int Compare(int a, int b)
     {
-        Rect ra = _selectableRects[a], rb = _selectableRects[b];
+        ScrollRect? sa = _selectableScrolls[a], sb = _selectableScrolls[b];
+        if (sa != sb)
+        {
+            // A scroll list's controls are read together, where the list stands (the hidden ones too).
+            Rect oa = OrderRect(a), ob = OrderRect(b);
+            if (oa != ob) return CompareRects(oa, ob);
+        }
+        return CompareRects(_selectableRects[a], _selectableRects[b]);
+    }
+
+    private Rect OrderRect(int index) =>
+        _selectableScrolls[index] is { } scroll && scroll.TryGetViewRect(out var view) ? view : _selectableRects[index];
+
+    private int CompareRects(Rect ra, Rect rb)
+    {
         var sameRow = MathF.Abs(ra.Center.Y - rb.Center.Y) < MathF.Min(ra.Height, rb.Height) * 0.5f;
         if (!sameRow) return rb.Center.Y.CompareTo(ra.Center.Y);
         return RightToLeft ? rb.Center.X.CompareTo(ra.Center.X) : ra.Center.X.CompareTo(rb.Center.X);
@@ -162,16 +225,29 @@ public sealed partial class UiSystem
         return best >= 0 ? best : wrap;
     }
 
-    /// <summary>The nearest control whose centre lies ahead in <paramref name="dir"/>; sideways distance counts double. Stays put at an edge.</summary>
+    /// <summary>
+    /// The nearest control whose centre lies ahead in <paramref name="dir"/>; sideways distance
+    /// counts double. Stays put at an edge. Inside a scroll list the focus keeps to the list
+    /// until its end; from outside, the rows in view come before those scrolled away.
+    /// </summary>
     private int Nearest(int from, Vector2 dir)
     {
+        var list = _selectableScrolls[from];
+        var best = list is null ? -1 : Nearest(from, dir, c => _selectableScrolls[c] == list);
+        if (best < 0) best = Nearest(from, dir, c => !_scrolledAway[c]);
+        if (best < 0) best = Nearest(from, dir, static _ => true);
+        return best < 0 ? from : best;
+    }
+
+    private int Nearest(int from, Vector2 dir, Func<int, bool> allowed)
+    {
         var origin = _selectableRects[from].Center;
-        var best = from;
+        var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _reachable.Count; i++)
         {
             var c = _reachable[i];
-            if (c == from) continue;
+            if (c == from || !allowed(c)) continue;
             var d = _selectableRects[c].Center - origin;
             var ahead = Vector2.Dot(d, dir);
             if (ahead <= 0.5f) continue;

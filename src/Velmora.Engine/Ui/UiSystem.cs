@@ -19,6 +19,7 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<Rect> _selectableRects = new();
+    private readonly List<ScrollRect?> _selectableScrolls = new();
     private readonly List<ScrollRect> _scrolls = new();
     private readonly List<GameObject> _hoverPath = new();
     private readonly List<GameObject> _newHoverPath = new();
@@ -74,13 +75,15 @@ public sealed partial class UiSystem : IWorldSystem
         _items.Clear();
         _selectables.Clear();
         _selectableRects.Clear();
+        _selectableScrolls.Clear();
         _scrolls.Clear();
         SortCanvases();
         foreach (var canvas in _sorted)
         {
             canvas.GetRootFrame(out var rect, out var map);
-            Walk(canvas.GameObject, rect, map, default, false, 1f, true, true, canvas, isRoot: true);
+            Walk(canvas.GameObject, rect, map, default, false, 1f, true, true, canvas, null, isRoot: true);
         }
+        RefreshFocusedRect();
     }
 
     private void SortCanvases()
@@ -112,7 +115,7 @@ public sealed partial class UiSystem : IWorldSystem
         return false;
     }
 
-    private void Walk(GameObject go, Rect parentRect, Affine2 parentMap, Rect clip, bool hasClip, float alpha, bool interactable, bool blocks, Canvas canvas, bool isRoot)
+    private void Walk(GameObject go, Rect parentRect, Affine2 parentMap, Rect clip, bool hasClip, float alpha, bool interactable, bool blocks, Canvas canvas, ScrollRect? scroll, bool isRoot)
     {
         if (!go.ActiveInHierarchy) return;
         RectTransform? rt = null;
@@ -181,10 +184,18 @@ public sealed partial class UiSystem : IWorldSystem
                     s.GroupsAllowInteraction = interactable;
                     _selectables.Add(s);
                     _selectableRects.Add(screen);
+                    _selectableScrolls.Add(scroll);
                     break;
-                case ScrollRect sr when sr.IsActiveAndEnabled:
-                    _scrolls.Add(sr);
-                    break;
+            }
+        }
+        // The controls below a scroll list belong to it (the innermost one); a control on the
+        // list's own object belongs to the list around it.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ScrollRect sr && sr.IsActiveAndEnabled)
+            {
+                _scrolls.Add(sr);
+                scroll = sr;
             }
         }
         if (masks)
@@ -197,7 +208,7 @@ public sealed partial class UiSystem : IWorldSystem
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Walk(t.GetChild(i).GameObject, rect, map, clip, hasClip, alpha, interactable, blocks, canvas, isRoot: false);
+            Walk(t.GetChild(i).GameObject, rect, map, clip, hasClip, alpha, interactable, blocks, canvas, scroll, isRoot: false);
         }
     }
 

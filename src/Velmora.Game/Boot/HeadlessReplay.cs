@@ -17,6 +17,9 @@ public sealed record ReplayResult(string Summary, IReadOnlyList<long> Scores, in
 /// </summary>
 public static class HeadlessReplay
 {
+    /// <summary>How long the replayed game may load past the recording's menu before the replay fails.</summary>
+    const int MaxHeldFrames = 60 * 60;
+
     public static ReplayResult Play(RunRecording recording, string? assetsDirectory = null)
     {
         var platform = new HeadlessPlatform();
@@ -30,9 +33,18 @@ public static class HeadlessReplay
         var scores = new List<long>(Math.Max(0, recording.Frames.Count - recording.RunStartFrame));
         int? difference = null;
         double seconds = 0;
-        for (int frame = 0; !input.Finished && failure is null; frame++)
+        int held = 0;
+        while (!input.Finished && failure is null)
         {
+            input.Align(VelmoraGame.IsReady(world));
+            bool holding = input.Holding;
             world.Step(input.NextFrameTime);
+            if (holding)
+            {
+                if (++held > MaxHeldFrames) failure = $"the replayed game was not ready after {MaxHeldFrames / 60} s of loading";
+                continue;
+            }
+            int frame = input.Played - 1;
             if (frame >= recording.ReadyFrame) seconds += world.Time.UnscaledDeltaTime;
             if (frame < recording.RunStartFrame) continue;
             var sample = RunSample.Now(0f);

@@ -210,7 +210,7 @@ public static class DialogsScenePart
         var button = DialogStyle.Button(panel.GameObject, "ButtonShare", AllLanguages.menuButtonShare, share.ButtonShareClick, UiTheme.Primary, GameIcons.Share());
         button.BottomStrip(72f, 52f, 40f);
         share.textButton = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
-        var copied = UiBuilder.Label(panel.GameObject, "TextCopied", MessageShareFB.CopiedText, UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Success).BottomStrip(26f, 18f, 30f);
+        var copied = UiBuilder.Label(panel.GameObject, "TextCopied", AllLanguages.menuCopied[0], UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Success).BottomStrip(26f, 18f, 30f);
         copied.GameObject.SetActive(false);
         share.textCopied = copied;
         return dialog;

@@ -23,7 +23,14 @@ public static class HeroScenePart
         spawner.SetActive(false);
         var behaviour = spawner.AddComponent<HeroSpawner>();
         // Small enough to build in one frame of the loading screen.
-        for (int i = 0; i < HeroCharacters.Count; i++) behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
+        bool dev = World.Current.Services.Device.IsDevelopmentBuild;
+        for (int i = 0; i < HeroCharacters.Count; i++)
+        {
+            var template = HeroCharacters.Build(i, clips, holder.Transform);
+            // A development build lists the meshes of the hero it runs with, once it is made.
+            if (dev) template.AddComponent<Scenery.Test>();
+            behaviour.listHeroTemplates.Add(template);
+        }
         PowerUpModels.Build(holder.Transform);
         Core.Modules.listSkisUse = HoverboardModels.BuildAll(holder.Transform);
         spawner.SetActive(true);

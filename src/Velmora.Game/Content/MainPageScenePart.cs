@@ -40,6 +40,12 @@ public static class MainPageScenePart
     static readonly Color Coin = Color.FromHex(0xFFC83D);
     static readonly Color TitleTop = Color.FromHex(0xFFE07A);
     static readonly Color TitleBottom = Color.FromHex(0xFF9A2E);
+    public static readonly Color TitlePlate = Color.FromHex(0x1A1433).WithAlpha(0.88f);
+    static readonly Color TitleRim = Color.FromHex(0xFFC83D).WithAlpha(0.9f);
+    public const string TitleRimName = "TitleRim";
+    public const string TitlePlateName = "TitlePlate";
+    public const float TitlePlateWidth = 340f;
+    public const float TitlePlateHeight = 78f;
     static readonly Color MenuShade = Color.FromHex(0x0A0F1E);
 
     public static IEnumerable<float> Build(Scene scene)
@@ -231,11 +237,14 @@ public static class MainPageScenePart
 
         RoundButton(m, "ButtonSetting", GameIcons.Settings(), UiTheme.PanelLight, 0f, 1f, 40f, -118f, 52f, page.ButtonSettingClick);
 
-        // Title.
-        var title = UiBuilder.Label(m, "Title", "VELMORA", 64).Anchor(0.5f, 1f).Position(0f, -150f).Size(460f, 80f);
+        // Title, on a dark plate with a gold rim: the warm letters stay readable over any city's
+        // façades (the warm brick streets are the same orange as the letters).
+        var rim = UiBuilder.Panel(m, TitleRimName, TitleRim, 26f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -139f).Size(TitlePlateWidth + 6f, TitlePlateHeight + 6f);
+        UiBuilder.Panel(rim.GameObject, TitlePlateName, TitlePlate, 23f, blocksPointer: false).Fill(3f, 3f, 3f, 3f);
+        var title = UiBuilder.Label(m, "Title", "VELMORA", 64).Anchor(0.5f, 1f).Position(0f, -141f).Size(460f, 80f);
         title.FontStyle = FontStyle.Bold;
         title.Gradient = new UiGradient(TitleTop, TitleBottom);
-        title.ShadowColor = new Color(0.1f, 0.04f, 0.15f, 0.7f);
+        title.ShadowColor = new Color(0.05f, 0.02f, 0.1f, 0.9f);
         title.ShadowOffset = new Vector2(3f, -4f);
         var bestBack = UiBuilder.Panel(m, "BestScore", PillColor, 16f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -232f).Size(230f, 34f);
         var best = UiBuilder.Label(bestBack.GameObject, "Text", "", 20, TextAnchor.MiddleCenter, UiTheme.Accent).Fill(10f, 0f, 10f, 0f);
@@ -439,6 +448,60 @@ public static class MainPageScenePart
 
         hud.GameObject.SetActive(false);
         page.panelBGEffectBonus = BonusCurtain(root);
+        page.panelTextEffectBonus = BonusRoadBanner(root);
+        page.panelTextEffectWinLose = WinLoseBanner(root);
+    }
+
+    /// <summary>Seconds the bonus road's banner stays before it hides.</summary>
+    public const float BonusRoadBannerSeconds = 2.4f;
+
+    /// <summary>
+    /// The bonus road's two-line banner over the upper track (child 0 the top line, child 1 the
+    /// bottom one, coloured by the message): it springs in, holds and shrinks away, then hides, so
+    /// a later message of the road can show.
+    /// </summary>
+    static GameObject BonusRoadBanner(GameObject root)
+    {
+        const float t = BonusRoadBannerSeconds;
+        var banner = UiBuilder.Panel(root, "PanelTextEffectBonus", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0.5f).Position(0f, 200f).Size(440f, 170f);
+        BannerLine(banner.GameObject, "TextTop", 64).TopStrip(84f, 10f, 18f);
+        BannerLine(banner.GameObject, "TextDown", 46).BottomStrip(64f, 12f, 18f);
+        var run = new AnimationClip(Modules.bonusRoadAnimation, t)
+            .Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.18f, 1.18f, 1f)), (0.36f, Vector3.One), (t - 0.3f, Vector3.One), (t, Vector3.Zero))
+            .Event(new AnimationEvent(t, static go => go.SetActive(false)));
+        var animation = banner.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    /// <summary>
+    /// The rival match's result over the stopped run: the headline (child 0), and for a win the
+    /// reward's title and its coins (children 1 and 2). It springs in and stays until the next run.
+    /// </summary>
+    static GameObject WinLoseBanner(GameObject root)
+    {
+        var banner = UiBuilder.Panel(root, "PanelTextEffectWinLose", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -200f).Size(440f, 220f);
+        BannerLine(banner.GameObject, "TextHeadline", 72).TopStrip(88f, 12f, 18f);
+        BannerLine(banner.GameObject, "TextTitle", 32, DialogStyle.Gold).TopStrip(46f, 104f, 18f);
+        BannerLine(banner.GameObject, "TextAmount", 32, DialogStyle.Coin).TopStrip(46f, 152f, 18f);
+        var run = new AnimationClip(Modules.winLoseAnimation, 0.4f)
+            .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One));
+        var animation = banner.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    static Text BannerLine(GameObject parent, string name, int size, Color? color = null)
+    {
+        var line = UiBuilder.Label(parent, name, "", size, TextAnchor.MiddleCenter, color);
+        line.FontStyle = FontStyle.Bold;
+        line.BestFit = true;
+        line.MinSize = 16;
+        line.MaxSize = size;
+        line.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
+        return line;
     }
 
     /// <summary>Seconds the bonus road's curtain takes to cover the screen, and to clear it.</summary>

@@ -47,8 +47,31 @@ public sealed class SegmentBuilder
 
     static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
+    /// <summary>The scene's part templates, made on the first segment built (none for a scene without).</summary>
+    Authoring.SegmentReskin? _reskin;
+
+    /// <summary>
+    /// Whether the old parts that a scene's part templates replace are removed (the track's
+    /// segments) or kept beside their clones, deactivated, for an author to compare.
+    /// </summary>
+    public bool RemoveReplacedParts { get; init; } = true;
+
+    /// <summary>How many parts of each name the last template built had replaced by the scene's part templates.</summary>
+    public IReadOnlyDictionary<string, int> LastReplaced { get; private set; } = new Dictionary<string, int>();
+
     /// <summary>Builds the template of <paramref name="segment"/>, inactive, under <paramref name="parent"/>.</summary>
     public GameObject BuildTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
+    {
+        var root = BuildPlainTemplate(segment, layout, parent);
+        if (_scene.Parts.Count > 0)
+        {
+            _reskin ??= new Authoring.SegmentReskin(_scene.Name, _scene.Parts, _m, parent);
+            LastReplaced = _reskin.Apply(root, RemoveReplacedParts);
+        }
+        return root;
+    }
+
+    GameObject BuildPlainTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
     {
         var root = new GameObject("Segment " + segment.Code);
         root.SetActive(false);
@@ -72,7 +95,8 @@ public sealed class SegmentBuilder
         }
 
         var sides = Child(root.Transform, "Sides", Vector3.Zero);
-        _scenery.Build(sides.Transform, layout.Sides, length, Seed(segment.Code), layout.Pieces);
+        string look = segment.LookOf ?? segment.Code;
+        _scenery.Build(sides.Transform, layout.Sides, length, Seed(look), layout.Pieces);
         info.objectTwoSide = sides;
 
         var displays = Child(root.Transform, "Obstacles", Vector3.Zero);
@@ -84,7 +108,7 @@ public sealed class SegmentBuilder
         info.coinDisplays = coins;
         info.coinInsteads = coinsInstead;
 
-        int trainColour = Seed(segment.Code);
+        int trainColour = Seed(look);
         foreach (var piece in layout.Pieces)
         {
             if (piece.Kind == PieceKind.Tunnel) continue;
@@ -185,6 +209,27 @@ public sealed class SegmentBuilder
     public const string HighBarrierPart = "Barrier_2";
     public const string SlowBarrierPart = "Obstacle_01";
     public const string RampTrainPart = "Ramp_Train";
+
+    /// <summary>The bonus road's tiles: the first of a run, those between, and the last.</summary>
+    public const string BonusRoadFirstPart = "Bonus_Road_01";
+    public const string BonusRoadMiddlePart = "Bonus_Road_02";
+    public const string BonusRoadLastPart = "Bonus_Road_03";
+
+    /// <summary>The name a pickup of <paramref name="type"/> carries in a segment: the part name the reskin tool knows it by, where it has one.</summary>
+    public static string PickupPartName(TypeItems type) => type switch
+    {
+        TypeItems.key => "Key",
+        TypeItems.sneaker => "SneakerFull",
+        TypeItems.magnet => "MAGNET",
+        TypeItems.jetpack => "JETPACK",
+        TypeItems.trampoline => "Trampoline",
+        TypeItems.hoverboard => "HOVERBOARD",
+        TypeItems.scoreBooster => "ScoreDouble",
+        TypeItems.hoverbike => "HOVERBIKE",
+        TypeItems.balloon => "ItemBalloone",
+        TypeItems.boxBonus => "ChestBox",
+        _ => type.ToString(),
+    };
 
     public static string TrainPartName(int colour, bool driving) =>
         (colour % 2 == 0 ? "Train_Blue" : "Train_Red") + (driving ? "_Head" : "");
@@ -464,7 +509,7 @@ public sealed class SegmentBuilder
     GameObject BuildPickup(PieceDefinition piece, float segLength, Transform parent, TypeItems type)
     {
         var position = new Vector3(TrackMetrics.LaneX(piece.Lane), TrackMetrics.CoinHeight + piece.Height, LocalZ(piece, segLength));
-        var root = Child(parent, type.ToString(), position);
+        var root = Child(parent, PickupPartName(type), position);
         root.Layer = GameLayers.Items;
         var item = root.AddComponent<ItemInformation>();
         item.typeItem = type;
@@ -496,10 +541,12 @@ public sealed class SegmentBuilder
     {
         float tile = piece.Length > 0 ? piece.Length : TrackMetrics.BonusTileLength;
         GameObject? first = null;
-        for (int i = 0; i < Math.Max(1, piece.Count); i++)
+        int count = Math.Max(1, piece.Count);
+        for (int i = 0; i < count; i++)
         {
             float z = LocalZ(piece, segLength) + tile * (i + 0.5f);
-            var go = Child(parent, "Tile", new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
+            string name = i == 0 ? BonusRoadFirstPart : i == count - 1 ? BonusRoadLastPart : BonusRoadMiddlePart;
+            var go = Child(parent, name, new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
             go.Layer = GameLayers.Terrain;
             int shade = (i + piece.Lane + 1 + (int)piece.Z) % _p.Tiles.Length;
             AddRenderer(go, Cached($"tile {tile} {shade}", () => TileMesh(tile, _p.Tiles[shade])), _m.Painted);

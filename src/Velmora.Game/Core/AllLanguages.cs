@@ -1241,6 +1241,111 @@ public static class AllLanguages
         "你可以成为最强的！快回来一展身手吧！",
         "Bạn có thể là người giỏi nhất! Mau quay lại thử tài nào!");
 
+    // ---- texts of the desktop game's own screens ------------------------------------------------
+
+    public static readonly ReadOnlyCollection<string> otherSaveFailed = L(
+        "Your progress cannot be saved right now",
+        "Сейчас не удаётся сохранить прогресс",
+        "Ta progression ne peut pas être enregistrée pour le moment",
+        "Dein Fortschritt kann gerade nicht gespeichert werden",
+        "Ahora mismo no se puede guardar tu progreso",
+        "Não é possível salvar seu progresso agora",
+        "لا يمكن حفظ تقدمك الآن",
+        "現在、進行状況を保存できません",
+        "지금은 진행 상황을 저장할 수 없습니다",
+        "暂时无法保存你的进度",
+        "Hiện không thể lưu tiến trình của bạn");
+
+    public static readonly ReadOnlyCollection<string> menuCopied = L(
+        "Copied to the clipboard",
+        "Скопировано в буфер обмена",
+        "Copié dans le presse-papiers",
+        "In die Zwischenablage kopiert",
+        "Copiado al portapapeles",
+        "Copiado para a área de transferência",
+        "تم النسخ إلى الحافظة",
+        "クリップボードにコピーしました",
+        "클립보드에 복사했습니다",
+        "已复制到剪贴板",
+        "Đã sao chép vào bộ nhớ tạm");
+
+    public static readonly ReadOnlyCollection<string> menuPlayer = L(
+        "Player",
+        "Игрок",
+        "Joueur",
+        "Spieler",
+        "Jugador",
+        "Jogador",
+        "اللاعب",
+        "プレイヤー",
+        "플레이어",
+        "玩家",
+        "Người chơi");
+
+    public static readonly ReadOnlyCollection<string> menuNewName = L(
+        "New name",
+        "Новое имя",
+        "Nouveau nom",
+        "Neuer Name",
+        "Nuevo nombre",
+        "Novo nome",
+        "اسم جديد",
+        "新しい名前",
+        "새 이름",
+        "新名字",
+        "Tên mới");
+
+    public static readonly ReadOnlyCollection<string> menuUseLocation = L(
+        "Use my location for the country leaderboard",
+        "Определять страну для рейтинга по местоположению",
+        "Utiliser ma position pour le classement du pays",
+        "Meinen Standort für die Länder-Bestenliste nutzen",
+        "Usar mi ubicación para la clasificación del país",
+        "Usar minha localização no ranking do país",
+        "استخدم موقعي في لوحة صدارة البلد",
+        "国別ランキングに現在地を使う",
+        "국가 순위표에 내 위치 사용",
+        "用我的位置参加国家排行榜",
+        "Dùng vị trí của tôi cho bảng xếp hạng quốc gia");
+
+    public static readonly ReadOnlyCollection<string> menuLocationNote = L(
+        "Your location is the main city of your computer's time zone.",
+        "Местоположение — главный город часового пояса вашего компьютера.",
+        "Ta position est la ville principale du fuseau horaire de ton ordinateur.",
+        "Dein Standort ist die Hauptstadt der Zeitzone deines Computers.",
+        "Tu ubicación es la ciudad principal de la zona horaria de tu ordenador.",
+        "Sua localização é a cidade principal do fuso horário do seu computador.",
+        "موقعك هو المدينة الرئيسية في المنطقة الزمنية لحاسوبك.",
+        "現在地はパソコンのタイムゾーンの主要都市です。",
+        "위치는 컴퓨터 시간대의 대표 도시입니다.",
+        "你的位置是电脑所在时区的主要城市。",
+        "Vị trí của bạn là thành phố chính trong múi giờ của máy tính.");
+
+    public static readonly ReadOnlyCollection<string> menuAutoCountry = L(
+        "Auto",
+        "Авто",
+        "Auto",
+        "Auto",
+        "Auto",
+        "Auto",
+        "تلقائي",
+        "自動",
+        "자동",
+        "自动",
+        "Tự động");
+
+    public static readonly ReadOnlyCollection<string> shopSeconds = L(
+        "s",
+        "с",
+        "s",
+        "s",
+        "s",
+        "s",
+        "ث",
+        "秒",
+        "초",
+        "秒",
+        "giây");
     // ---- replays and the ghost -------------------------------------------------------------------
 
     public static readonly ReadOnlyCollection<string> playGhostToBeat = L(
@@ -1277,7 +1382,7 @@ public static class AllLanguages
 
     // ---- look-ups ----------------------------------------------------------------------------------
 
-    /// <summary>The 149 text keys in declared order.</summary>
+    /// <summary>The 157 text keys in declared order.</summary>
     public static readonly IReadOnlyList<string> KeyNames = new[]
     {
         "menuWaitMoment", "menuTapToPlay", "menuGetFree", "menuOn", "menuOff", "menuLow", "menuMedium", "menuHigh",
@@ -1303,6 +1408,7 @@ public static class AllLanguages
         "shopHoverbike", "shopDetailUpgrades", "shopDetailHoverboard", "shopDetailChestbox", "shopDetailHeadstart",
         "shopDetailScoreBooster", "otherNewHighScore", "otherTapContinue", "otherTapOpen", "otherNameItemBonus",
         "otherInfoItemBonus", "notifiTitle", "notifiContent",
+        "otherSaveFailed", "menuCopied", "menuPlayer", "menuNewName", "menuUseLocation", "menuLocationNote", "menuAutoCountry", "shopSeconds",
         "playGhostToBeat", "menuGhost", "replayWatchAgain", "replayPause", "replayResume", "replayFaster",
         "replayNormalSpeed", "replaySkip", "replayBack", "replayTitle",
     };

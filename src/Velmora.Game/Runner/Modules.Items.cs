@@ -78,7 +78,7 @@ public static partial class Modules
     /// <summary>The HUD coin label shows the run's coins.</summary>
     public static void ShowCoinCount()
     {
-        if (textCoinPlay.IsAlive()) textCoinPlay!.Value = coinPlayer.ToString(CultureInfo.InvariantCulture);
+        if (textCoinPlay.IsAlive()) textCoinPlay!.SetNumber(coinPlayer);
     }
 
     /// <summary>The floating "+n" over the multiplier; the multiplier label follows once it has faded.</summary>

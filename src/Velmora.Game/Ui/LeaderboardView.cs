@@ -87,8 +87,10 @@ public sealed class LeaderboardView : Behaviour
             bool mine = row.Name == Modules.fbName;
             bool odd = (row.Rank - 1) % 2 == 1;
             var back = mine ? UiTheme.Accent.WithAlpha(0.28f) : odd ? Modules.colorListLine.WithAlpha(0.12f) : Color.Clear;
-            var item = UiBuilder.Panel(content, "Item", back, UiTheme.SmallRadius, blocksPointer: false);
+            var item = UiBuilder.Panel(content, "Item", back, UiTheme.SmallRadius);
             item.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+            // The arrows read the ranking row by row; the list scrolls along.
+            item.GameObject.AddComponent<ListRow>().Transition = Transition.None;
             var textColor = mine ? UiTheme.Accent : UiTheme.TextLight;
             UiBuilder.Label(item.GameObject, "Index", row.Rank.ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.CaptionSize,
                 TextAnchor.MiddleCenter, UiTheme.TextMuted).Anchors(0f, 0f, 0f, 1f).Pivot(0f, 0.5f).Position(0f, 0f).Size(38f, 0f);

@@ -72,7 +72,7 @@ public sealed class LabelFitTests
         System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"velmora-fit-{LanguageFiles.Order[language].FileName[..5]}-{screen}.png");
 
     /// <summary>Draws two frames of the world as it stands in a window, then hands the world back to the harness.</summary>
-    private static void Draw(GameHarness game, string screen, int language, List<string> problems)
+    internal static void Draw(GameHarness game, string screen, int language, List<string> problems)
     {
         // Its own fonts: glyph atlases belong to the window that built them.
         using var drawer = new UiDrawer();
