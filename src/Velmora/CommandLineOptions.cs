@@ -12,7 +12,7 @@ public sealed class CommandLineOptions
           --headless              run without a window at a fixed 1/60 s frame time; prints one JSON line
           --seconds S             how long a headless run lasts, in game seconds (default 10)
           --seed N                seed of the game's random numbers (default: different every run)
-          --script FILE           timed inputs for a headless run (see README)
+          --script FILE           timed inputs for a headless run or a --screenshot (see README)
           --replay FILE           play a recorded run again without a window and print its summary
                                   (the recordings are in the data folder's "replays" folder)
           --watch FILE            watch a recorded run in the window (then the game goes on)
@@ -151,7 +151,8 @@ public sealed class CommandLineOptions
             throw new ArgumentException("--watch shows a recording in the window; without one, use --replay");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
-        if (!o.Headless && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs; add --headless");
+        if (!o.Headless && o.ScriptPath is not null && o.ScreenshotPath is null)
+            throw new ArgumentException("--script is for headless runs (add --headless) or a --screenshot");
         if (!o.Headless && secondsGiven) throw new ArgumentException("--seconds is for headless runs; add --headless");
         if (o.ScreenshotPath is null && framesGiven) throw new ArgumentException("--frames goes with --screenshot");
         return o;

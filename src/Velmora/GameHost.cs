@@ -47,7 +47,7 @@ public static class GameHost
         using var server = embeddedServer && !options.ServerGiven && !options.TestScene ? EmbeddedServer.For(options.DataDirectory) : null;
         return options.Headless
             ? RunHeadless(options, script, output, errors, assetsDirectory, server)
-            : WindowedHost.Run(options, errors, server, watch);
+            : WindowedHost.Run(options, errors, server, watch, script);
     }
 
     static void CreateDataDirectory(string path)

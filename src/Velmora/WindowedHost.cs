@@ -14,7 +14,8 @@ public static class WindowedHost
     /// <summary>A full, compacting collection that returns the freed memory to the system.</summary>
     public static void ReleaseLoadingGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, Game.Replay.RunRecording? watch = null)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, Game.Replay.RunRecording? watch = null,
+        InputScript? script = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -41,6 +42,8 @@ public static class WindowedHost
         var ui = new UiDrawer();
         ui.Install(world);
         DesktopHost? shown = null;
+        // A screenshot with a script plays the script in place of the window's input, its clock held until the menu is up.
+        var scripted = script is null ? null : new ScriptedInput(script) { Held = true };
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Layers = new IFrameLayer[] { ui },
@@ -54,9 +57,14 @@ public static class WindowedHost
             ReadyForPlayer = options.TestScene ? null : () => VelmoraGame.IsReady(shown?.World ?? world),
             // Loading leaves tens of megabytes of garbage (files read whole, lists grown, meshes
             // built); once the menu is on the screen it is collected and the memory handed back.
-            WhenReady = ReleaseLoadingGarbage,
+            WhenReady = () =>
+            {
+                if (scripted is not null) scripted.Held = false;
+                ReleaseLoadingGarbage();
+            },
         });
         shown = host;
+        if (scripted is not null) services.Input = scripted;
         worlds.Attach(host);
         if (!options.TestScene)
         {

@@ -10,12 +10,12 @@ namespace Velmora.Game.Boot;
 /// </summary>
 public static class GameStatics
 {
-    static MethodInfo[]? s_resets;
+    // NOTE: found once and never changed: the list of methods is not state of the game.
+    static readonly Lazy<MethodInfo[]> s_resets = new(Find);
 
     public static void ResetAll()
     {
-        s_resets ??= Find();
-        foreach (var m in s_resets) m.Invoke(null, null);
+        foreach (var m in s_resets.Value) m.Invoke(null, null);
     }
 
     static MethodInfo[] Find()

@@ -129,23 +129,17 @@ public sealed class GhostRunner : Behaviour
         label.Value = caption + " " + score.ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The HUD line under the score; made beside the score label the first time it is needed.</summary>
+    /// <summary>The HUD line at the top right, under the coins; made on the score's canvas the first time it is needed.</summary>
     Text? Label()
     {
         if (_label.IsAlive()) return _label;
         var score = Modules.textScorePlay;
-        if (!score.IsAlive() || score!.Transform.Parent is not { } parent) return null;
-        var rect = score.GameObject.GetComponent<RectTransform>();
-        _label = UiBuilder.Label(parent.GameObject, "GhostScore", "", UiTheme.CaptionSize, TextAnchor.MiddleRight, s_tint);
-        var own = _label.GameObject.GetComponent<RectTransform>()!;
-        if (rect is not null)
-        {
-            own.AnchorMin = rect.AnchorMin;
-            own.AnchorMax = rect.AnchorMax;
-            own.Pivot = rect.Pivot;
-            own.AnchoredPosition = rect.AnchoredPosition + new Vector2(0f, -rect.SizeDelta.Y * 0.5f - 16f);
-            own.SizeDelta = new Vector2(Math.Max(rect.SizeDelta.X, 220f), 28f);
-        }
+        if (!score.IsAlive()) return null;
+        var canvas = score!.Transform;
+        while (canvas.Parent is not null && canvas.GameObject.GetComponent<Canvas>() is null) canvas = canvas.Parent;
+        _label = UiBuilder.Label(canvas.GameObject, "GhostScore", "", UiTheme.CaptionSize, TextAnchor.MiddleRight, s_tint);
+        _label.Anchor(1f, 1f).Pivot(1f, 1f).Position(-22f, -134f).Size(280f, 30f);
+        _label.FontStyle = FontStyle.Bold;
         _label.ShadowColor = UiTheme.Shadow;
         _label.ShadowOffset = new Vector2(1.5f, -1.5f);
         return _label;

@@ -20,7 +20,7 @@ public class GhostRunnerTests
     }
 
     static Text? ScoreToBeatLabel() =>
-        Modules.textScorePlay!.Transform.Parent!.Find("GhostScore")?.GameObject.GetComponent<Text>();
+        Engine.World.Current.FindObjectsOfType<Text>().FirstOrDefault(t => t.GameObject.Name == "GhostScore");
 
     [Fact]
     public void The_best_run_races_beside_the_hero_on_its_own_path_and_the_HUD_shows_its_score_at_that_moment()
