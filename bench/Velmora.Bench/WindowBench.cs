@@ -74,7 +74,7 @@ public static unsafe class WindowBench
         {
             verdicts.Add(($"first loading frame {s.FirstFrame:0.00} s after process start (goal ≤ {LoadingFrameGoalS} s)", s.FirstFrame <= LoadingFrameGoalS));
             verdicts.Add(($"interactive menu {s.Ready:0.00} s after process start (goal ≤ {StartGoalS} s)", s.Ready <= StartGoalS));
-            verdicts.Add(($"the executable holds {s.RssMb:0} MB at the menu, {s.PeakMb:0} MB at most (goal ≤ {MemoryGoalMb} MB)", s.PeakMb <= MemoryGoalMb));
+            verdicts.Add(($"the executable holds {s.RssMb:0} MB resident at the menu, {s.PeakMb:0} MB at most ({s.PrivateMb:0} MB its own, the rest shared library code) (goal ≤ {MemoryGoalMb} MB)", s.PeakMb <= MemoryGoalMb));
         }
         else
         {
@@ -99,7 +99,7 @@ public static unsafe class WindowBench
 
     // ---- start-up ------------------------------------------------------------------------------
 
-    private readonly record struct StartFigures(double FirstFrame, double Ready, double RssMb, double PeakMb);
+    private readonly record struct StartFigures(double FirstFrame, double Ready, double RssMb, double PeakMb, double PrivateMb);
 
     private static StartFigures? StartUp(TextWriter output)
     {
@@ -129,11 +129,11 @@ public static unsafe class WindowBench
             }
             var figures = new StartFigures(
                 Median(runs.Select(r => r.FirstFrame)), Median(runs.Select(r => r.Ready)),
-                Median(runs.Select(r => r.RssMb)), Median(runs.Select(r => r.PeakMb)));
+                Median(runs.Select(r => r.RssMb)), Median(runs.Select(r => r.PeakMb)), Median(runs.Select(r => r.PrivateMb)));
             output.WriteLine($"window: start of the built executable ({Path.GetFileName(exe)}, warm disk, median of {StartRuns} after one to warm):");
             output.WriteLine($"  process start to the first loading frame: {figures.FirstFrame:0.000} s ({string.Join(", ", runs.Select(r => r.FirstFrame.ToString("0.000", CultureInfo.InvariantCulture)))})");
             output.WriteLine($"  process start to the first interactive menu frame: {figures.Ready:0.000} s ({string.Join(", ", runs.Select(r => r.Ready.ToString("0.000", CultureInfo.InvariantCulture)))})");
-            output.WriteLine($"  resident memory with the menu shown for 3 s: {figures.RssMb:0.0} MB; the most it held: {figures.PeakMb:0.0} MB");
+            output.WriteLine($"  resident memory with the menu shown for 3 s: {figures.RssMb:0.0} MB; the most it held: {figures.PeakMb:0.0} MB; of it the process's own (not shared library code): {figures.PrivateMb:0.0} MB");
             return figures;
         }
         finally
@@ -183,14 +183,10 @@ public static unsafe class WindowBench
                 output.WriteLine($"window: the executable did not reach its menu (exited: {process.HasExited}, first frame seen: {first >= 0})");
                 return null;
             }
-            double rss = 0;
-            for (var i = 0; i < 12 && !process.HasExited; i++)
-            {
-                Thread.Sleep(250);
-                rss = ProcessMemory(process.Id).Rss;
-            }
-            var peak = ProcessMemory(process.Id).Peak;
-            return new StartFigures(first, ready, rss, peak);
+            // Three seconds on the menu (a bench run samples; nothing here waits for the game).
+            for (var i = 0; i < 12 && !process.HasExited; i++) Thread.Sleep(250);
+            var memory = ProcessMemory(process.Id);
+            return new StartFigures(first, ready, memory.Rss, memory.Peak, memory.Private);
         }
         finally
         {
@@ -222,22 +218,29 @@ public static unsafe class WindowBench
         return null;
     }
 
-    /// <summary>Resident and peak resident memory of a process, in MB (from /proc; 0 where there is none).</summary>
-    private static (double Rss, double Peak) ProcessMemory(int pid)
+    /// <summary>
+    /// Resident and peak resident memory of a process, and the resident pages that are its own
+    /// (not shared library code mapped from files), in MB (from /proc; 0 where there is none).
+    /// </summary>
+    private static (double Rss, double Peak, double Private) ProcessMemory(int pid)
     {
         try
         {
-            double rss = 0, peak = 0;
+            double rss = 0, peak = 0, own = 0;
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
                 if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
                 else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kb(line) / 1024.0;
             }
-            return (rss, peak);
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps_rollup"))
+            {
+                if (line.StartsWith("Private_Clean:", StringComparison.Ordinal) || line.StartsWith("Private_Dirty:", StringComparison.Ordinal)) own += Kb(line) / 1024.0;
+            }
+            return (rss, peak, own);
         }
         catch (IOException)
         {
-            return (0, 0);
+            return (0, 0, 0);
         }
         static double Kb(string line) => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
     }
@@ -410,7 +413,7 @@ public static unsafe class WindowBench
         }
 
         var summary = GameSummary.Capture(total, total / 60.0);
-        var (rss, peak) = ProcessMemory(Environment.ProcessId);
+        var (rss, peak, own) = ProcessMemory(Environment.ProcessId);
         var steadyFrom = (int)((DodgeStart + SteadyAfter) * 60);
         var steadyFrames = total - steadyFrom;
         long steadyBytes = 0;
@@ -442,7 +445,7 @@ public static unsafe class WindowBench
             ? "  the bare side's picture was not compared"
             : $"  the bare side's picture differs from the game's in {differing:P2} of its pixels (a frame {DodgeStart + 20:0} s in; both saved beside the plot)");
         output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated; the world's step {stepBytes / (double)steadyFrames:0.0}, the scene {sceneBytes / (double)steadyFrames:0.0}, the UI {uiBytes / (double)steadyFrames:0.0}); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
-        output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
+        output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most, {own:0.0} MB of it its own; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
         MemoryBreakdown(world, ui, output);
         var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
         output.WriteLine($"  frame times plotted in {plot}");
@@ -482,7 +485,7 @@ public static unsafe class WindowBench
         }
         output.WriteLine($"  memory: {live / 1048576.0:0.0} MB of live managed objects; {renderers.Count} mesh renderers ({meshes.Count} meshes, {vertices} vertices, {triangles} triangles): " +
             $"{managedMesh / 1048576.0:0.0} MB of managed arrays, {libraryMesh / 1048576.0:0.0} MB for each copy the library keeps (its own and the driver's); " +
-            $"{textures.Count} textures ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
+            $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
     }
 
     private static string PowerName() =>
@@ -597,13 +600,15 @@ public static unsafe class WindowBench
         var bare = plot.Add.ScatterLine(seconds, bareMs, ScottPlot.Colors.SteelBlue.WithAlpha(0.7));
         bare.LegendText = "bare library calls, same frame";
         var game = plot.Add.ScatterLine(seconds, gameMs, ScottPlot.Colors.Black);
-        game.LegendText = "game frame (step + scene + UI + swap)";
+        game.LegendText = $"game frame at {Width} × {Height} (step + scene + UI + swap)";
         var goal = plot.Add.HorizontalLine(FrameGoalMs, 1.5f, ScottPlot.Colors.Red, ScottPlot.LinePattern.Dashed);
         goal.Text = "16.7 ms";
-        plot.Title($"Velmora window {Width} × {Height}: frame times of the scripted run (dotted: a segment recycled)");
+        var recycled = plot.Add.VerticalLine(-10, 1f, ScottPlot.Colors.Gray.WithAlpha(0.45));
+        recycled.LinePattern = ScottPlot.LinePattern.Dotted;
+        recycled.LegendText = "a segment recycled";
         plot.XLabel("seconds since the menu's first frame");
         plot.YLabel("ms");
-        plot.Axes.SetLimitsY(0, Math.Max(FrameGoalMs * 1.5, gameMs.Max() * 1.05));
+        plot.Axes.SetLimits(0, seconds[^1], 0, Math.Max(FrameGoalMs * 1.5, gameMs.Max() * 1.05));
         plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
         var path = Path.Combine(OutputFolder(), "window-frame-times.png");
         plot.SavePng(path, 1800, 700);

@@ -39,7 +39,17 @@ public sealed class DesktopHost
         Platform = new DesktopPlatform(Options.Width, Options.Height);
         Input = new DesktopInput();
         world.Services.Platform = Platform;
-        world.Services.Input = Input;
+        world.Services.Input = Options.ExtraInput is { } extra ? new BothInputs(Input, extra) : Input;
+    }
+
+    /// <summary>The window's devices, then another source on top.</summary>
+    private sealed class BothInputs(IInputSource first, IInputSource second) : IInputSource
+    {
+        public void Poll(InputState state, WorldTime time)
+        {
+            first.Poll(state, time);
+            second.Poll(state, time);
+        }
     }
 
     /// <summary>The world shown; a <see cref="DesktopHostOptions.Driver"/> may replace it between frames.</summary>

@@ -151,8 +151,7 @@ public sealed class CommandLineOptions
             throw new ArgumentException("--watch shows a recording in the window; without one, use --replay");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
-        if (!o.Headless && o.ScriptPath is not null && o.ScreenshotPath is null)
-            throw new ArgumentException("--script is for headless runs (add --headless) or a --screenshot");
+        if (!o.Headless && o.ScreenshotPath is null && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs or a --screenshot; add --headless");
         if (!o.Headless && secondsGiven) throw new ArgumentException("--seconds is for headless runs; add --headless");
         if (o.ScreenshotPath is null && framesGiven) throw new ArgumentException("--frames goes with --screenshot");
         return o;

@@ -39,11 +39,12 @@ public static class WindowedHost
         // the main scene builds for a slice of each frame instead of one step, so the menu comes sooner.
         // A screenshot run keeps one step a frame, so its picture after N frames is the same everywhere.
         if (options.ScreenshotPath is null) world.Scenes.BuildTimePerFrame = LoadingSlice;
+        // NOTE: a screenshot run's script counts from the window's first frame, not the menu's as a
+        // headless run's does: the first start's privacy question comes during the loading and must be answered by it.
+        var scripted = script is null ? null : new ScriptedInput(script);
         var ui = new UiDrawer();
         ui.Install(world);
         DesktopHost? shown = null;
-        // A screenshot with a script plays the script in place of the window's input, its clock held until the menu is up.
-        var scripted = script is null ? null : new ScriptedInput(script) { Held = true };
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Layers = new IFrameLayer[] { ui },
@@ -57,14 +58,10 @@ public static class WindowedHost
             ReadyForPlayer = options.TestScene ? null : () => VelmoraGame.IsReady(shown?.World ?? world),
             // Loading leaves tens of megabytes of garbage (files read whole, lists grown, meshes
             // built); once the menu is on the screen it is collected and the memory handed back.
-            WhenReady = () =>
-            {
-                if (scripted is not null) scripted.Held = false;
-                ReleaseLoadingGarbage();
-            },
+            WhenReady = ReleaseLoadingGarbage,
+            ExtraInput = scripted,
         });
         shown = host;
-        if (scripted is not null) services.Input = scripted;
         worlds.Attach(host);
         if (!options.TestScene)
         {

@@ -89,7 +89,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var positions = source.Vertices;
         var normals = source.Normals;
         var uvs = source.Uvs;
-        var colors = source.Colors;
+        var colors = source.PackedColors;
         for (var i = 0; i < count; i++)
         {
             var v = indexed ? i : indices[i];
@@ -102,11 +102,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.TexCoords[i * 2] = uvs[v].X;
             mesh.TexCoords[i * 2 + 1] = uvs[v].Y;
             // NOTE: always send colours: a missing colour stream reads as black, not white, on some drivers.
-            var c = source.HasColors ? colors[v] : Engine.Color.White;
-            mesh.Colors[i * 4] = Engine.Color.ToByte(c.R);
-            mesh.Colors[i * 4 + 1] = Engine.Color.ToByte(c.G);
-            mesh.Colors[i * 4 + 2] = Engine.Color.ToByte(c.B);
-            mesh.Colors[i * 4 + 3] = Engine.Color.ToByte(c.A);
+            ((uint*)mesh.Colors)[i] = source.HasColors ? colors[v] : uint.MaxValue;
         }
         if (indexed && indices.Length > 0)
         {

@@ -122,7 +122,7 @@ public static class AdsScenePart
     static void BuildRatePanels(GameObject root, AdsPlacements placements)
     {
         var rate = UiBuilder.Dialog(root, "RateUsMainMenu", "Leaving already?", 400f, 330f);
-        UiBuilder.Label(rate.GameObject, "Body", "If you enjoy Velmora, a rating helps a lot.", 20).Fill(24f, 170f, 24f, 80f);
+        UiBuilder.Label(rate.GameObject, "Body", "Enjoying Velmora?\nA rating helps us a lot.", 20, TextAnchor.MiddleCenter, UiTheme.TextMuted).Fill(24f, 176f, 24f, 76f);
         placements.RateMainMenuButton = UiBuilder.Button(rate.GameObject, "Rate", "Rate Velmora", null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 120f).Size(300f, 60f);
         placements.RateMainMenuButton.GameObject.AddComponent<rate_us_check>();
         placements.QuitButton = UiBuilder.Button(rate.GameObject, "Quit", "Quit game", null, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 48f).Size(300f, 56f);
@@ -162,7 +162,12 @@ public sealed class AdsPlacements : Behaviour
         {
             gui.RateUsPanel_MainMenu = RatePanelMainMenu;
             gui.CheckRateUs_MainMenu = QuestionMainMenu;
-            QuitButton?.OnClick.AddListener(gui.exit_rate);
+            // NOTE: the panel comes after the exit's rate-us step has run; its quit button quits (the
+            // step again would show this very panel to a player who said yes, and never quit).
+            QuitButton?.OnClick.AddListener(gui.CloseBtnRateUsPressed_MainMenu);
+            // Escape on either panel keeps the player in the game.
+            if (RatePanelMainMenu is not null) DialogKeys.On(RatePanelMainMenu, () => { gui.PlayClickSound(); RatePanelMainMenu.SetActive(false); }, null);
+            if (QuestionMainMenu is not null) DialogKeys.On(QuestionMainMenu, () => { gui.PlayClickSound(); QuestionMainMenu.SetActive(false); }, null);
             YesButton?.OnClick.AddListener(() => gui.yes_or_no(1));
             NoButton?.OnClick.AddListener(() => gui.yes_or_no(0));
             gui.doubled_panel = DoubledPanel;
@@ -222,6 +227,7 @@ public sealed class AdsPlacements : Behaviour
         bool menu = Modules.statusGame == StatusGame.menu && _page?.containUIMenu is { ActiveInHierarchy: true } &&
                     IngameGui.instance?.languages_panel is not { ActiveSelf: true } && AdsConnectivity.IsOnline &&
                     _page is not null && _page.CheckNoMessageShow() && Interstitial?.IsShowing != true &&
+                    RatePanelMainMenu is not { ActiveSelf: true } && QuestionMainMenu is not { ActiveSelf: true } &&
                     AdPresenter.Instance?.IsShowingFullScreen != true;
         if (IconAd.GameObject.ActiveSelf != menu) IconAd.GameObject.SetActive(menu);
     }

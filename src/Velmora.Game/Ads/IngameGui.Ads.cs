@@ -88,6 +88,12 @@ public sealed partial class IngameGui
         RateUsPanel_MainMenu?.SetActive(true);
     }
 
+    /// <summary>
+    /// Whether quitting goes through the rate-us step: once the player has finished a run (before
+    /// that there is nothing to rate) and the exit flow's panels are in the scene.
+    /// </summary>
+    public bool AsksOnExit => PlayerPrefs.GetInt("level_number", 0) > 0 && RateUsPanel_MainMenu is not null && CheckRateUs_MainMenu is not null;
+
     public void exit_rate()
     {
         PlayClickSound();

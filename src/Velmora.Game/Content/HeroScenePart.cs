@@ -17,6 +17,8 @@ public static class HeroScenePart
     public static IEnumerable<float> Build(Scene scene)
     {
         var clips = new HeroClips();
+        var triggerClips = new HeroClips(rollEndsByEvent: true);
+        var graph = HeroAnimatorGraph.Build(triggerClips);
         var holder = new GameObject(TemplatesObjectName);
         holder.SetActive(false);
         var spawner = new GameObject(SpawnerObjectName);
@@ -26,7 +28,9 @@ public static class HeroScenePart
         bool dev = World.Current.Services.Device.IsDevelopmentBuild;
         for (int i = 0; i < HeroCharacters.Count; i++)
         {
-            var template = HeroCharacters.Build(i, clips, holder.Transform);
+            var template = i == HeroCharacters.TriggerAnimatedIndex
+                ? HeroCharacters.Build(i, triggerClips, holder.Transform, graph)
+                : HeroCharacters.Build(i, clips, holder.Transform);
             // A development build lists the meshes of the hero it runs with, once it is made.
             if (dev) template.AddComponent<Scenery.Test>();
             behaviour.listHeroTemplates.Add(template);

@@ -22,10 +22,7 @@ public class NoEnglishLeftTests : IDisposable
 
     public NoEnglishLeftTests()
     {
-        _store.SetInt(Language_Changer_Manager.LanguageSelectedKey, Russian);
-        _game = GameHarness.Create(preferences: _store).BootToMain();
-        Modules.gameGuide = "NO";
-        _game.Step(2);
+        _game = GameHarness.AtMenu(Russian, _store);
     }
 
     public void Dispose() => _game.Dispose();

@@ -15,11 +15,7 @@ public class RunBannersTests : IDisposable
 
     public RunBannersTests()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
-        _game.Step(2);
+        _game = GameHarness.AtMenu();
         _game.Key(InputAction.Play);
         _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }
