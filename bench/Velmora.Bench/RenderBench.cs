@@ -348,9 +348,6 @@ public static unsafe class RenderBench
         public void Draw(BareUi? ui)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.BeginShaderMode(_sky);
-            Raylib.DrawRectangle(0, 0, DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, Raylib_cs.Color.White);
-            Raylib.EndShaderMode();
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
             foreach (var (mesh, transforms, color, flags, bend) in _batches)
@@ -360,6 +357,14 @@ public static unsafe class RenderBench
                 Raylib.SetShaderValue(_shader, _uBend, bend, ShaderUniformDataType.Vec4);
                 fixed (Matrix4x4* m = transforms) Raylib.DrawMeshInstanced(mesh, _material, m, transforms.Length);
             }
+            // The sky last, at the far plane behind the depth test, as the engine draws it.
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginShaderMode(_sky);
+            Raylib.DrawRectangle(0, 0, DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             ui?.Draw();

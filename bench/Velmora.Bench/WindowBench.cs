@@ -603,6 +603,8 @@ public static unsafe class WindowBench
         game.LegendText = $"game frame at {Width} × {Height} (step + scene + UI + swap)";
         var goal = plot.Add.HorizontalLine(FrameGoalMs, 1.5f, ScottPlot.Colors.Red, ScottPlot.LinePattern.Dashed);
         goal.Text = "16.7 ms";
+        // A short title: it also makes room above the plot for the power-ups' labels.
+        plot.Title("frame times");
         var recycled = plot.Add.VerticalLine(-10, 1f, ScottPlot.Colors.Gray.WithAlpha(0.45));
         recycled.LinePattern = ScottPlot.LinePattern.Dotted;
         recycled.LegendText = "a segment recycled";
@@ -639,7 +641,7 @@ public static unsafe class WindowBench
         private readonly Shader _sky;
         private Raylib_cs.Material _material;
         private readonly Texture2D _white;
-        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange;
+        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured;
         private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
 
         public BareReplay()
@@ -660,6 +662,7 @@ public static unsafe class WindowBench
             _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
             _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
             _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
+            _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
             _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
             _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
             _sViewport = Raylib.GetShaderLocation(_sky, "uViewport");
@@ -700,17 +703,10 @@ public static unsafe class WindowBench
                         break;
                     default:
                         Rlgl.ClearScreenBuffers();
-                        Raylib.SetShaderValueMatrix(_sky, _sInvViewProj, cam.InverseViewProj);
-                        Raylib.SetShaderValue(_sky, _sCameraPos, cam.CameraPos, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_sky, _sViewport, new Vector4(cam.X, cam.Y, cam.W, cam.H), ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_sky, _sTop, cam.SkyTop, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_sky, _sHorizon, cam.SkyHorizon, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_sky, _sFog, cam.SkyFog, ShaderUniformDataType.Vec4);
-                        Raylib.BeginShaderMode(_sky);
-                        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-                        Raylib.EndShaderMode();
                         break;
                 }
+                // The sky after the opaque draws, at the far plane behind the depth test, as the engine draws it.
+                var skyDrawn = cam.Clear != DrawRecorder.CameraClear.Sky;
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
@@ -731,6 +727,7 @@ public static unsafe class WindowBench
                         ref readonly var d = ref draws[i];
                         if (d.Blended)
                         {
+                            if (!skyDrawn) skyDrawn = DrawSky(cam, width, height);
                             if (!blending)
                             {
                                 Rlgl.EnableColorBlend();
@@ -747,11 +744,13 @@ public static unsafe class WindowBench
                         var texture = _white;
                         texture.Id = d.TextureId;
                         _material.Maps[0].Texture = texture;
+                        Raylib.SetShaderValue(_scene, _uTextured, d.TextureId != _white.Id ? 1f : 0f, ShaderUniformDataType.Float);
                         if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
                         else Rlgl.EnableBackfaceCulling();
                         Raylib.DrawMeshInstanced(d.Mesh, _material, matrices + d.FirstMatrix, d.Count);
                     }
                 }
+                if (!skyDrawn) skyDrawn = DrawSky(cam, width, height);
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
                 Rlgl.EnableDepthMask();
@@ -777,6 +776,24 @@ public static unsafe class WindowBench
             Raylib_cs.Image? shot = capture ? Grab() : null;
             Raylib.EndDrawing();
             return shot;
+        }
+
+        private bool DrawSky(in DrawRecorder.CameraOp cam, int width, int height)
+        {
+            Raylib.SetShaderValueMatrix(_sky, _sInvViewProj, cam.InverseViewProj);
+            Raylib.SetShaderValue(_sky, _sCameraPos, cam.CameraPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sViewport, new Vector4(cam.X, cam.Y, cam.W, cam.H), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_sky, _sTop, cam.SkyTop, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sHorizon, cam.SkyHorizon, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sFog, cam.SkyFog, ShaderUniformDataType.Vec4);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginShaderMode(_sky);
+            Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            return true;
         }
 
         public void Dispose()

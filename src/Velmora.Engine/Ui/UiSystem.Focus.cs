@@ -152,7 +152,7 @@ public sealed partial class UiSystem
         {
             _scrolledAway.Add(false);
             var s = _selectables[i];
-            if (!s.IsInteractable()) continue;
+            if (!s.IsInteractable() || !s.Focusable) continue;
             if (s.FocusShape is { } shape && !TryShapeRect(shape, i)) continue;
             var hit = Raycast(_selectableRects[i].Center);
             if (hit is null || !IsSelfOrBelow(hit, s.GameObject))

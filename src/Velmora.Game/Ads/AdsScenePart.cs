@@ -9,7 +9,7 @@ namespace Velmora.Game.Ads;
 /// <summary>
 /// The ads' part of the main scene: the own banner, the own interstitial, the icon ad of the menu,
 /// the exit flow's rate-us panels, the download retry, and the banner handlers of the menu, the
-/// pause dialog and the results page.
+/// pause dialog (the results page has none).
 /// </summary>
 public static class AdsScenePart
 {
@@ -139,7 +139,7 @@ public static class AdsScenePart
 
 /// <summary>
 /// Ties the ads' views to the screens built by the other parts once they exist: the banner handlers
-/// of the menu, the pause dialog and the results page, the own interstitial's panels, the exit
+/// of the menu and the pause dialog, the own interstitial's panels, the exit
 /// flow's panels on the menu-action behaviour and the results page's run analytics.
 /// </summary>
 public sealed class AdsPlacements : Behaviour

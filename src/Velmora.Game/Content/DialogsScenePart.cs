@@ -55,9 +55,13 @@ public static class DialogsScenePart
         // A tap on the dim around the panel declines; the panel itself takes its own taps.
         var outside = dialog.AddComponent<Button>();
         outside.Transition = Transition.None;
+        // The keys never rest on the dim (Enter there would decline): Escape declines.
+        outside.Focusable = false;
         outside.OnClick.AddListener(me.PanelOutsideClick);
         // NOTE: a tap finds its handler up the parents; the panel keeps its taps from reaching the dim.
-        panel.GameObject.AddComponent<Button>().Transition = Transition.None;
+        var catcher = panel.GameObject.AddComponent<Button>();
+        catcher.Transition = Transition.None;
+        catcher.Focusable = false;
 
         // Keys owned, top left of the panel.
         var owned = DialogStyle.TotalPill(panel.GameObject, "KeysOwned", GameIcons.Key(), UiTheme.TextLight, out var pill);

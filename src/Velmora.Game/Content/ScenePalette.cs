@@ -17,6 +17,7 @@ public sealed class ScenePalette
     public Color TrainStripe, TrainWindow;
     public Color BarrierA, BarrierB, SlowBarrier, Accent, Foliage;
     public Color[] Tiles = Array.Empty<Color>();
+    public Color? Water;
     public string BuildingStyle = "terrace";
     public float BuildingMinHeight, BuildingMaxHeight;
 
@@ -52,6 +53,7 @@ public sealed class ScenePalette
             Accent = Parse(t.Accent, new Color(1f, 0.83f, 0.42f)),
             Foliage = Parse(t.Foliage, new Color(0.3f, 0.6f, 0.34f)),
             Tiles = ParseAll(t.Tiles, Color.White),
+            Water = t.Water is null ? null : Parse(t.Water, new Color(0.16f, 0.36f, 0.55f)),
             BuildingStyle = t.BuildingStyle ?? "terrace",
             BuildingMinHeight = Math.Max(2f, t.BuildingMinHeight),
             BuildingMaxHeight = Math.Max(Math.Max(2f, t.BuildingMinHeight), t.BuildingMaxHeight),

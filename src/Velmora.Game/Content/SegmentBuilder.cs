@@ -124,6 +124,8 @@ public sealed class SegmentBuilder
                 }
             }
         }
+        foreach (var item in coins.GetComponentsInChildren<ItemInformation>(includeInactive: true))
+            if (item.typeItem == TypeItems.boxBonus) Beacon(sides.Transform, item.GameObject);
         return root;
     }
 
@@ -535,6 +537,30 @@ public sealed class SegmentBuilder
             item.pointFllow = follow;
         }
         return root;
+    }
+
+    public const string BeaconName = "Beacon";
+
+    /// <summary>
+    /// A column of light over the chest at the end of a bonus road, seen from far down the road;
+    /// it stands beside the road (with the scenery, which a segment does not reset) and is shown
+    /// exactly while the chest is: taking the chest puts it out, placing the segment again lights it.
+    /// </summary>
+    void Beacon(Transform sides, GameObject chest)
+    {
+        var beacon = Child(sides, BeaconName, chest.Transform.LocalPosition);
+        beacon.Layer = GameLayers.Scenery;
+        AddRenderer(beacon, Cached("chest beacon", () =>
+        {
+            var pm = new PaintedMesh();
+            pm.AddBox(new Vector3(0f, 9f, 0f), new Vector3(0.5f, 14f, 0.5f), Color.White);
+            pm.AddBox(new Vector3(0f, 16.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Color.White);
+            return pm.Build("Chest beacon");
+        }), _m.Lamp);
+        beacon.SetActive(chest.ActiveSelf);
+        var gate = chest.AddComponent<Scenery.ObjectsEnablingOrDisabling>();
+        gate.EnableWithThis = beacon;
+        gate.NeedOnDisable = true;
     }
 
     GameObject BuildTiles(PieceDefinition piece, float segLength, Transform parent)

@@ -46,6 +46,9 @@ public sealed class ThemeDefinition
     public string Accent { get; set; } = "#FFD36B";
     public string Foliage { get; set; } = "#4E9A57";
 
+    /// <summary>Bonus roads: the colour of the sea far below the road; a sheet of cloud lies there when absent.</summary>
+    public string? Water { get; set; }
+
     /// <summary>Bonus roads: the colours of the tiles, alternating.</summary>
     public List<string> Tiles { get; set; } = new() { "#F7F3FF", "#FFD9EC" };
 }

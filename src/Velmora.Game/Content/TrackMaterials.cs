@@ -19,7 +19,17 @@ public sealed class TrackMaterials
         SignalYellow = new Material(scene + " signal yellow", new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.95f, 0.7f, 0.1f) };
         Warning = new Material(scene + " warning", new Color(1f, 0.35f, 0.2f)) { Emission = new Color(1f, 0.3f, 0.15f) };
         Cloud = new Material(scene + " cloud", Color.White) { Emission = Shade(p.SkyHorizon, 0.55f) };
+        _water = new Lazy<Material>(() => new Material(scene + " water", Color.White) { MainTexture = SceneryMotion.WaterTexture(p.Water ?? p.SkyHorizon), Emission = Shade(p.Water ?? p.SkyHorizon, 0.25f) });
+        _cloudSea = new Lazy<Material>(() => new Material(scene + " cloud sea", Color.White) { MainTexture = SceneryMotion.CloudTexture(p.SkyHorizon), Emission = Shade(p.SkyHorizon, 0.45f) });
     }
+
+    readonly Lazy<Material> _water, _cloudSea;
+
+    /// <summary>The sea below a bonus road (its texture flows).</summary>
+    public Material Water => _water.Value;
+
+    /// <summary>The sheet of cloud below a bonus road (its texture drifts).</summary>
+    public Material CloudSea => _cloudSea.Value;
 
     public Material Painted { get; }
     public Material Glow { get; }

@@ -574,5 +574,6 @@ public static partial class Modules
         linkGetDataMultiplayer = root + scriptGetDataMultiplayer;
         linkGetMissions = root + scriptGetMissions;
         linkGetChallenge = root + scriptGetChallenge;
+        FollowServerAddress();
     }
 }

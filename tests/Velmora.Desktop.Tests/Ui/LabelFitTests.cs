@@ -46,6 +46,9 @@ public sealed class LabelFitTests
         Modules.totalKey = 9_999;
         Modules.totalScore = 12_345_678;
         game.Step(2);
+        // The development build opens with its readouts over the screen; F3 puts them away, as a
+        // developer judging the player's screens would.
+        game.Key(InputAction.DevReadout);
         var problems = new List<string>();
         Check(game, "menu", problems, language);
 

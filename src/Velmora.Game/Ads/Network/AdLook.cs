@@ -76,7 +76,7 @@ public static class AdLook
         return card;
     }
 
-    /// <summary>Colours a card in game <paramref name="slot"/>'s two colours, light above, deep below.</summary>
+    /// <summary>Colours a card in a game's two colours, <paramref name="top"/> above shading into <paramref name="bottom"/> below.</summary>
     public static void Paint(Image card, Color top, Color bottom)
     {
         card.Color = Color.White;
@@ -84,8 +84,9 @@ public static class AdLook
     }
 
     /// <summary>
-    /// An app icon on a white rounded tile, centred at (<paramref name="x"/>, <paramref name="y"/>)
-    /// of the parent's anchors; the tile takes in the icon pictures' own white corners.
+    /// An app icon on a white rounded tile of <paramref name="size"/>, pinned at the parent's point
+    /// (<paramref name="anchorX"/>, <paramref name="anchorY"/>) and moved by (<paramref name="x"/>,
+    /// <paramref name="y"/>); the tile takes in the icon pictures' own white corners.
     /// </summary>
     public static Image IconTile(GameObject parent, string name, float anchorX, float anchorY, float x, float y, float size)
     {
