@@ -1346,6 +1346,39 @@ public static class AllLanguages
         "초",
         "秒",
         "giây");
+    // ---- replays and the ghost -------------------------------------------------------------------
+
+    public static readonly ReadOnlyCollection<string> playGhostToBeat = L(
+        "TO BEAT", "ПОБИТЬ", "À BATTRE", "ZU SCHLAGEN", "A SUPERAR", "A SUPERAR", "للتغلب", "目標", "목표", "目标", "CẦN VƯỢT");
+
+    public static readonly ReadOnlyCollection<string> menuGhost = L(
+        "Ghost of the best run", "Призрак лучшего забега", "Fantôme du record", "Geist des besten Laufs", "Fantasma del récord",
+        "Fantasma do recorde", "شبح أفضل جولة", "ベストランのゴースト", "최고 기록 고스트", "最佳记录幽灵", "Bóng ma kỷ lục");
+
+    public static readonly ReadOnlyCollection<string> replayWatchAgain = L(
+        "Watch again", "Смотреть снова", "Revoir", "Nochmal ansehen", "Ver de nuevo", "Ver de novo", "شاهد مرة أخرى",
+        "もう一度見る", "다시 보기", "再看一次", "Xem lại");
+
+    public static readonly ReadOnlyCollection<string> replayPause = L(
+        "Pause", "Пауза", "Pause", "Pause", "Pausa", "Pausar", "إيقاف مؤقت", "一時停止", "일시 정지", "暂停", "Tạm dừng");
+
+    public static readonly ReadOnlyCollection<string> replayResume = L(
+        "Play", "Дальше", "Lecture", "Weiter", "Seguir", "Continuar", "تشغيل", "再生", "재생", "播放", "Phát");
+
+    public static readonly ReadOnlyCollection<string> replayFaster = L(
+        "Speed ×2", "Скорость ×2", "Vitesse ×2", "Tempo ×2", "Velocidad ×2", "Velocidade ×2", "السرعة ×2", "速度 ×2", "속도 ×2", "速度 ×2", "Tốc độ ×2");
+
+    public static readonly ReadOnlyCollection<string> replayNormalSpeed = L(
+        "Speed ×1", "Скорость ×1", "Vitesse ×1", "Tempo ×1", "Velocidad ×1", "Velocidade ×1", "السرعة ×1", "速度 ×1", "속도 ×1", "速度 ×1", "Tốc độ ×1");
+
+    public static readonly ReadOnlyCollection<string> replaySkip = L(
+        "To the end", "В конец", "Aller à la fin", "Zum Ende", "Al final", "Ir ao fim", "إلى النهاية", "最後へ", "끝으로", "跳到结尾", "Đến cuối");
+
+    public static readonly ReadOnlyCollection<string> replayBack = L(
+        "Back", "Назад", "Retour", "Zurück", "Volver", "Voltar", "رجوع", "戻る", "돌아가기", "返回", "Quay lại");
+
+    public static readonly ReadOnlyCollection<string> replayTitle = L(
+        "REPLAY", "ПОВТОР", "REPLAY", "WIEDERHOLUNG", "REPETICIÓN", "REPLAY", "إعادة", "リプレイ", "리플레이", "回放", "XEM LẠI");
 
     public static readonly ReadOnlyCollection<string> adsMark = L(
         "Ad",
@@ -1898,6 +1931,7 @@ public static class AllLanguages
     // ---- look-ups ----------------------------------------------------------------------------------
 
     /// <summary>The text keys in declared order.</summary>
+    /// <summary>The 176 text keys in declared order.</summary>
     public static readonly IReadOnlyList<string> KeyNames = new[]
     {
         "menuWaitMoment", "menuTapToPlay", "menuGetFree", "menuOn", "menuOff", "menuLow", "menuMedium", "menuHigh",
@@ -1932,6 +1966,8 @@ public static class AllLanguages
         "controlsLane", "controlsJump", "controlsRoll", "controlsPause", "controlsFocus", "controlsPress",
         "controlsBack", "controlsFullScreen", "controlsScreenshot", "controlsSpace", "controlsArrows",
         "controlsStick", "controlsDpad",
+        "playGhostToBeat", "menuGhost", "replayWatchAgain", "replayPause", "replayResume", "replayFaster",
+        "replayNormalSpeed", "replaySkip", "replayBack", "replayTitle",
     };
 
     /// <summary>
