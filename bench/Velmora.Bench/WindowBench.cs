@@ -603,6 +603,8 @@ public static unsafe class WindowBench
         game.LegendText = $"game frame at {Width} × {Height} (step + scene + UI + swap)";
         var goal = plot.Add.HorizontalLine(FrameGoalMs, 1.5f, ScottPlot.Colors.Red, ScottPlot.LinePattern.Dashed);
         goal.Text = "16.7 ms";
+        // A short title: it also makes room above the plot for the power-ups' labels.
+        plot.Title("frame times");
         var recycled = plot.Add.VerticalLine(-10, 1f, ScottPlot.Colors.Gray.WithAlpha(0.45));
         recycled.LinePattern = ScottPlot.LinePattern.Dotted;
         recycled.LegendText = "a segment recycled";
