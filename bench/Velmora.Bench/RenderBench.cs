@@ -348,9 +348,6 @@ public static unsafe class RenderBench
         public void Draw(BareUi? ui)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.BeginShaderMode(_sky);
-            Raylib.DrawRectangle(0, 0, DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, Raylib_cs.Color.White);
-            Raylib.EndShaderMode();
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
             foreach (var (mesh, transforms, color, flags, bend) in _batches)
@@ -360,6 +357,14 @@ public static unsafe class RenderBench
                 Raylib.SetShaderValue(_shader, _uBend, bend, ShaderUniformDataType.Vec4);
                 fixed (Matrix4x4* m = transforms) Raylib.DrawMeshInstanced(mesh, _material, m, transforms.Length);
             }
+            // The sky last, at the far plane behind the depth test, as the engine draws it.
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginShaderMode(_sky);
+            Raylib.DrawRectangle(0, 0, DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             ui?.Draw();
@@ -466,7 +471,7 @@ public static unsafe class RenderBench
                 var baseline = rectTop + (li * layout.LineHeight + (layout.LineHeight - boxEm * fontSize) * 0.5f + ascentEm * fontSize) * item.Scale;
                 for (var i = line.Start; i < line.Start + line.Length;)
                 {
-                    var cp = TextLayout.CodePointAt(text.PlainText, i, out var len);
+                    var cp = TextLayout.CodePointAt(text.PlainChars, i, out var len);
                     i += len;
                     var face = fonts.FaceFor(cp, layout.Style);
                     if (cp > ' ' && face is not null && face.TryGetGlyph(cp, out var rec, out var glyph))

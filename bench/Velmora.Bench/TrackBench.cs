@@ -103,7 +103,8 @@ public static class TrackBench
         double trackUs = (Stopwatch.GetTimestamp() - trackStart) * 1e6 / Stopwatch.Frequency / frames;
         long trackBytes = GC.GetAllocatedBytesForCurrentThread() - trackBytesBefore;
 
-        // The same again with the score label detached: what the rewritten score text costs.
+        // The same again with the score label detached: what showing the counting score costs (its
+        // digits are rewritten in the label's own buffer, so nothing).
         var scoreLabel = Modules.textScorePlay;
         Modules.textScorePlay = null;
         long bareBytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -125,7 +126,7 @@ public static class TrackBench
         // NOTE: whole frames include what the run itself does now and then (a coin taken rewrites its
         // counter's text); the track's own moving, recycling and resets must allocate nothing.
         output.WriteLine($"  bytes allocated per whole game frame once warm: {(double)bytes / frames:F1} ({bytes} in {frames} frames)");
-        output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames; with the score label detached: {withoutLabelBytes} (the rest is the score's text, rewritten as it counts up)");
+        output.WriteLine($"  bytes allocated by the track's own work: {trackBytes} in {frames} frames; with the score label detached: {withoutLabelBytes}{(trackBytes > withoutLabelBytes ? " (the rest is the score label's)" : "")}");
         output.WriteLine(trackBytes == 0 ? "  the track's steady state allocates 0 bytes per frame: OK" : "  the track's steady state ALLOCATES: FAIL");
         if (trackBytes != 0) Environment.ExitCode = 1;
         PowerUps(world, output);
@@ -185,6 +186,7 @@ public static class TrackBench
         }
         output.WriteLine(line.ToString());
         output.WriteLine(allZero ? "  every power-up's own work allocates 0 bytes per frame: OK" : "  a power-up ALLOCATES while it runs: FAIL");
+        if (!allZero) Environment.ExitCode = 1;
     }
 
     /// <summary>The per-frame hooks of everything a running power-up drives, bound once.</summary>

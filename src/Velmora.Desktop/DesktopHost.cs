@@ -21,6 +21,11 @@ public sealed class DesktopHost
     /// <summary>Logged once the window shows its first frame: from then on it reads input every frame.</summary>
     public const string FirstFrameLine = "Window: the first frame is on the screen.";
 
+    /// <summary>Logged after the first frame for which <see cref="DesktopHostOptions.ReadyForPlayer"/> holds: the player can act from here.</summary>
+    public const string ReadyLine = "Window: the game is ready for the player.";
+
+    private bool _readyLogged;
+
     /// <summary>Frame time of a screenshot run, so the picture after N frames is the same on every machine.</summary>
     public const float ScreenshotFrameTime = 1f / 60f;
 
@@ -34,7 +39,17 @@ public sealed class DesktopHost
         Platform = new DesktopPlatform(Options.Width, Options.Height);
         Input = new DesktopInput();
         world.Services.Platform = Platform;
-        world.Services.Input = Input;
+        world.Services.Input = Options.ExtraInput is { } extra ? new BothInputs(Input, extra) : Input;
+    }
+
+    /// <summary>The window's devices, then another source on top.</summary>
+    private sealed class BothInputs(IInputSource first, IInputSource second) : IInputSource
+    {
+        public void Poll(InputState state, WorldTime time)
+        {
+            first.Poll(state, time);
+            second.Poll(state, time);
+        }
     }
 
     public World World { get; }
@@ -197,6 +212,12 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             if (saveShot) RemoveLibraryScreenshot();
             if (FrameCount == 1) Log.Info(FirstFrameLine);
+            if (!_readyLogged && Options.ReadyForPlayer is { } ready && ready())
+            {
+                _readyLogged = true;
+                Log.Info(ReadyLine);
+                Options.WhenReady?.Invoke();
+            }
         }
         return ExitOk;
     }

@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Velmora.Desktop;
 
 /// <summary>How <see cref="DesktopHost"/> runs its window.</summary>
@@ -28,6 +30,15 @@ public sealed class DesktopHostOptions
     /// stay when a camera of the world's own replaces it.
     /// </summary>
     public bool TestSceneWhileEmpty { get; init; }
+
+    /// <summary>Whether the game has shown a frame the player can act on (asked after each frame until it holds once).</summary>
+    public Func<bool>? ReadyForPlayer { get; init; }
+
+    /// <summary>Run once, right after the first frame for which <see cref="ReadyForPlayer"/> holds is on the screen.</summary>
+    public Action? WhenReady { get; init; }
+
+    /// <summary>Read after the window's own devices each frame, adding its presses (a screenshot run's script).</summary>
+    public IInputSource? ExtraInput { get; init; }
 
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }

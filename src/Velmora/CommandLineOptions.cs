@@ -7,11 +7,12 @@ public sealed class CommandLineOptions
 {
     public const string Usage = """
         Usage: Velmora [options]
+               Velmora reskin --scene FILE --templates FILE --out FILE [--layouts FILE]
           (no options)            play the game in a window
           --headless              run without a window at a fixed 1/60 s frame time; prints one JSON line
           --seconds S             how long a headless run lasts, in game seconds (default 10)
           --seed N                seed of the game's random numbers (default: different every run)
-          --script FILE           timed inputs for a headless run (see README)
+          --script FILE           timed inputs for a headless run or a --screenshot (see README)
           --screenshot FILE       run --frames frames in the window, save a PNG, quit
           --frames N              frames before the screenshot (default 120)
           --data-dir DIR          where preferences, the device identifier and logs live
@@ -24,6 +25,9 @@ public sealed class CommandLineOptions
           --test-scene            show the engine's test scene in the window instead of the game:
                                   arrows move the magenta marker, a drag turns the camera
           --help                  this text
+        reskin                    write a new scene file: the scene's segments with the templates'
+                                  look for their named parts and the templates' sky, fog and light;
+                                  lists what it replaced (reskin --help for its options)
         """;
 
     public bool Headless { get; private set; }
@@ -123,7 +127,7 @@ public sealed class CommandLineOptions
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
-        if (!o.Headless && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs; add --headless");
+        if (!o.Headless && o.ScreenshotPath is null && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs or a --screenshot; add --headless");
         if (!o.Headless && secondsGiven) throw new ArgumentException("--seconds is for headless runs; add --headless");
         if (o.ScreenshotPath is null && framesGiven) throw new ArgumentException("--frames goes with --screenshot");
         return o;

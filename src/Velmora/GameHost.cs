@@ -15,6 +15,8 @@ public static class GameHost
     /// <param name="embeddedServer">Whether a run that names no --server starts the game's own server (tests that do not need it say no).</param>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? assetsDirectory = null, bool embeddedServer = true)
     {
+        if (args.Length > 0 && args[0] == ReskinCommand.Name) return ReskinCommand.Run(args[1..], output, errors, assetsDirectory);
+
         CommandLineOptions options;
         InputScript? script = null;
         try
@@ -40,7 +42,7 @@ public static class GameHost
         using var server = embeddedServer && !options.ServerGiven && !options.TestScene ? EmbeddedServer.For(options.DataDirectory) : null;
         return options.Headless
             ? RunHeadless(options, script, output, errors, assetsDirectory, server)
-            : WindowedHost.Run(options, errors, server);
+            : WindowedHost.Run(options, errors, server, script);
     }
 
     static void CreateDataDirectory(string path)

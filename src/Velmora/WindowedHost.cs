@@ -8,7 +8,13 @@ namespace Velmora;
 /// <summary>The game in a window, through the desktop backend.</summary>
 public static class WindowedHost
 {
-    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null)
+    /// <summary>How long each loading frame builds the main scene: the loading screen still moves at over 15 frames a second.</summary>
+    public static readonly TimeSpan LoadingSlice = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>A full, compacting collection that returns the freed memory to the system.</summary>
+    public static void ReleaseLoadingGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, InputScript? script = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -26,6 +32,13 @@ public static class WindowedHost
         services.Audio = audio;
         var world = new World(services);
         world.MakeCurrent();
+        // The loading screen is drawn every frame, which costs the software renderer tens of milliseconds:
+        // the main scene builds for a slice of each frame instead of one step, so the menu comes sooner.
+        // A screenshot run keeps one step a frame, so its picture after N frames is the same everywhere.
+        if (options.ScreenshotPath is null) world.Scenes.BuildTimePerFrame = LoadingSlice;
+        // NOTE: a screenshot run's script counts from the window's first frame, not the menu's as a
+        // headless run's does: the first start's privacy question comes during the loading and must be answered by it.
+        var scripted = script is null ? null : new ScriptedInput(script);
         var ui = new UiDrawer();
         ui.Install(world);
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -37,6 +50,11 @@ public static class WindowedHost
             // The game's own scenes draw from the first frame (the loading screen, then the main
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
+            ReadyForPlayer = options.TestScene ? null : () => VelmoraGame.IsReady(world),
+            // Loading leaves tens of megabytes of garbage (files read whole, lists grown, meshes
+            // built); once the menu is on the screen it is collected and the memory handed back.
+            WhenReady = ReleaseLoadingGarbage,
+            ExtraInput = scripted,
         });
         if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
         try

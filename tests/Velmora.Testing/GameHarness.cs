@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Boot;
 using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 
 namespace Velmora.Testing;
 
@@ -74,6 +75,20 @@ public sealed class GameHarness : IDisposable
             });
         }
         return harness;
+    }
+
+    /// <summary>
+    /// The game booted to its menu as a returning player finds it: a language chosen before (so no
+    /// first-start panel), the tutorial done unless <paramref name="tutorial"/>, two frames in.
+    /// </summary>
+    public static GameHarness AtMenu(int language = LanguageFiles.English, MemoryPreferenceStore? preferences = null, int seed = 1, bool tutorial = false)
+    {
+        preferences ??= new MemoryPreferenceStore();
+        preferences.SetInt(Language_Changer_Manager.LanguageSelectedKey, language);
+        var game = Create(seed: seed, preferences: preferences).BootToMain();
+        Modules.gameGuide = tutorial ? "YES" : "NO";
+        game.Step(2);
+        return game;
     }
 
     /// <summary>Steps until the main scene is active (at most <paramref name="maxFrames"/>).</summary>

@@ -241,7 +241,7 @@ public class CommandLineTests
             case "layouts null": assets.Write("layouts.json", """{"layouts": null}"""); break;
             case "layouts [null]": assets.Write("layouts.json", """{"layouts": [null]}"""); break;
             default:
-                foreach (var scene in new[] { "1-harbour", "2-midtown", "3-brickworks" })
+                foreach (var scene in new[] { "1-harbour", "2-midtown", "3-brickworks", "6-harbour-night" })
                     assets.Edit($"scenes/{scene}.json", "\"segments\": [", "\"segments\": null, \"unused\": [");
                 break;
         }

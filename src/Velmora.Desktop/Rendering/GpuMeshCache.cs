@@ -49,6 +49,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
+    private static void ReleaseCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+    }
+
     public void Dispose()
     {
         foreach (var e in _entries) Raylib.UnloadMesh(e.Gpu);
@@ -77,7 +89,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var positions = source.Vertices;
         var normals = source.Normals;
         var uvs = source.Uvs;
-        var colors = source.Colors;
+        var colors = source.PackedColors;
         for (var i = 0; i < count; i++)
         {
             var v = indexed ? i : indices[i];
@@ -90,11 +102,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.TexCoords[i * 2] = uvs[v].X;
             mesh.TexCoords[i * 2 + 1] = uvs[v].Y;
             // NOTE: always send colours: a missing colour stream reads as black, not white, on some drivers.
-            var c = source.HasColors ? colors[v] : Engine.Color.White;
-            mesh.Colors[i * 4] = Engine.Color.ToByte(c.R);
-            mesh.Colors[i * 4 + 1] = Engine.Color.ToByte(c.G);
-            mesh.Colors[i * 4 + 2] = Engine.Color.ToByte(c.B);
-            mesh.Colors[i * 4 + 3] = Engine.Color.ToByte(c.A);
+            ((uint*)mesh.Colors)[i] = source.HasColors ? colors[v] : uint.MaxValue;
         }
         if (indexed && indices.Length > 0)
         {
@@ -102,6 +110,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (var i = 0; i < indices.Length; i++) mesh.Indices[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The library draws from the buffers it just filled; the vertex arrays it was filled from
+        // would be a third copy of every mesh (after the engine's own and the driver's), so they go
+        // now. NOTE: the index array stays: the library draws indexed only while it is set.
+        ReleaseCpuCopy(ref mesh);
         return mesh;
     }
 }

@@ -10,9 +10,10 @@ using RenderBatch = Velmora.Engine.RenderBatch;
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's cameras: for each, its background (sky gradient, colour or nothing), then the
-/// opaque batches as instanced draws, then transparent renderers from far to near, then
-/// particles, all through one shader that lights, fogs and bends the world.
+/// Draws a world's cameras: for each, the opaque batches as instanced draws, then the sky gradient
+/// where they left the background bare (or a colour, or nothing, cleared first), then transparent
+/// renderers from far to near, then particles, all through one shader that lights, fogs and bends
+/// the world. Only what can show is drawn (see <see cref="ViewCuller"/>).
 /// <para>Every buffer is kept and reused; a frame of a steady scene allocates nothing.</para>
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -27,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly ParticleDrawer _particles;
-    private readonly Vector4[] _planes = new Vector4[6];
+    private readonly ViewCuller _culler = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -35,7 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Scene shader uniforms.
     private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform;
-    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange;
+    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured;
 
     // Sky shader uniforms.
     private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
@@ -66,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
         _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
         _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
+        _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
 
         _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
         _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
@@ -86,11 +88,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (instances and particle emitters).</summary>
     public int ObjectsDrawn { get; private set; }
 
+    /// <summary>Triangles handed to the library in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>While set, every camera and draw of a frame is copied into it (for benchmarks).</summary>
+    internal DrawRecorder? Recorder { get; set; }
+
     /// <summary>Draws every active camera of <paramref name="world"/> into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
         ObjectsDrawn = 0;
+        Triangles = 0;
         var registry = RenderRegistry.Of(world);
         _settings = registry.Settings;
         var cameras = registry.Cameras;
@@ -115,20 +124,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProj = view * projection;
         _cameraPosition = camera.Transform.Position;
         _cameraForward = camera.Transform.Forward;
-        ExtractPlanes(viewProj);
+        _culler.Begin(viewProj, _cameraPosition, _cameraForward, _settings);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         Rlgl.EnableDepthMask();
-        Clear(camera, viewProj, x, y, w, h, width, height);
+        Clear(camera);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Engine triangles wind clockwise seen from the front; GL calls those back faces.
         Rlgl.SetCullFace(CullFront);
         SetCameraUniforms(viewProj, registry);
+        if (Recorder is not null) RecordCamera(camera, viewProj, registry, x, y, w, h);
 
         Rlgl.DisableColorBlend();
         _transparentCount = 0;
@@ -140,6 +150,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Material.IsTransparent) CollectTransparent(batch, camera);
             else DrawBatch(batch, camera);
         }
+        // NOTE: the sky comes after the opaque batches, at the far plane behind the depth test, so
+        // its gradient is worked out only for the pixels nothing covers.
+        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(viewProj, x, y, w, h, width, height);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -155,7 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private void Clear(Camera camera, in Matrix4x4 viewProj, int x, int y, int w, int h, int width, int height)
+    private static void Clear(Camera camera)
     {
         switch (camera.ClearMode)
         {
@@ -172,7 +185,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 return;
             default:
                 Rlgl.ClearScreenBuffers();
-                DrawSky(viewProj, x, y, w, h, width, height);
                 return;
         }
     }
@@ -188,9 +200,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetColor3(_sky, _sHorizon, s.SkyHorizonColor);
         var fog = s.FogColor;
         SetVec4(_sky, _sFog, new Vector4(fog.R, fog.G, fog.B, s.Fog ? 1f : 0f));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_sky);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetCameraUniforms(in Matrix4x4 viewProj, RenderRegistry registry)
@@ -233,8 +249,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             material.DoubleSided ? 1f : 0f));
         var texture = material.MainTexture is { } t ? _textures.Get(t) : default;
         _material.Maps[0].Texture = texture.Id != 0 ? texture : _white;
+        // Untextured materials skip the texture read: the white texture would multiply by one.
+        Raylib.SetShaderValue(_scene, _uTextured, texture.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
+        Recorder?.Material(bend, new Vector4(c.R, c.G, c.B, c.A), new Vector3(material.Emission.R, material.Emission.G, material.Emission.B),
+            new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y),
+            new Vector4(material.Lit && !forceUnlit ? 1f : 0f, material.Blend == EngineBlend.Additive ? 1f : 0f, material.ReceivesFog && s.Fog ? 1f : 0f, material.DoubleSided ? 1f : 0f),
+            _material.Maps[0].Texture.Id, material.DoubleSided);
     }
 
     private void DrawBatch(RenderBatch batch, Camera camera)
@@ -242,11 +264,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = batch.Renderers;
         if (_instances.Length < renderers.Count) _instances = new Matrix4x4[Math.Max(renderers.Count, _instances.Length * 2)];
         var curved = batch.Material.Curved && _settings.CurvedWorld;
+        var fogged = batch.Material.ReceivesFog;
         var n = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !InView(r.WorldBounds, curved)) continue;
+            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !_culler.IsVisible(r.WorldBounds, curved, fogged)) continue;
             _instances[n++] = r.Transform.LocalToWorldMatrix;
         }
         if (n == 0) return;
@@ -262,17 +285,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls++;
         ObjectsDrawn += count;
+        Triangles += (long)mesh.TriangleCount * count;
+        Recorder?.Instances(mesh, _instances.AsSpan(0, count));
     }
 
     private void CollectTransparent(RenderBatch batch, Camera camera)
     {
         var renderers = batch.Renderers;
         var curved = batch.Material.Curved && _settings.CurvedWorld;
+        var fogged = batch.Material.ReceivesFog;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var bounds = r.WorldBounds;
-            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !InView(bounds, curved)) continue;
+            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !_culler.IsVisible(bounds, curved, fogged)) continue;
             if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
             _transparent[_transparentCount++] = new TransparentItem(r, batch, Vector3.DistanceSquared(bounds.Center, _cameraPosition));
         }
@@ -292,6 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
             for (var i = 0; i < n; i++) _instances[i] = _transparent[start + i].Renderer.Transform.LocalToWorldMatrix;
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
             SetMaterial(batch.Material);
             DrawInstances(_meshes.Get(batch.Mesh), n);
             start = end;
@@ -310,9 +337,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!e.Visible || e.ParticleCount == 0 || !camera.SeesLayer(e.GameObject.Layer)) continue;
             var material = e.Material ?? _particles.DefaultMaterial;
             Rlgl.SetBlendMode(material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Recorder?.Blend(true, material.Blend == EngineBlend.Additive);
             SetMaterial(material, forceUnlit: true);
             Rlgl.DisableBackfaceCulling();
-            if (material.MainTexture is null) _material.Maps[0].Texture = _textures.Get(_particles.SoftDot);
+            if (material.MainTexture is null)
+            {
+                _material.Maps[0].Texture = _textures.Get(_particles.SoftDot);
+                Raylib.SetShaderValue(_scene, _uTextured, 1f, ShaderUniformDataType.Float);
+            }
+            Recorder?.Texture(_material.Maps[0].Texture.Id);
             var particles = e.Particles;
             for (var first = 0; first < particles.Length; first += ParticleDrawer.Capacity)
             {
@@ -323,40 +356,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Sphere-in-frustum test of the bounds, moved by the curved world first.</summary>
-    private bool InView(in Bounds bounds, bool curved)
+    /// <summary>Copies the camera's viewport, clear and uniforms, as set above, into the recorder.</summary>
+    private void RecordCamera(Camera camera, in Matrix4x4 viewProj, RenderRegistry registry, int x, int y, int w, int h)
     {
-        var center = bounds.Center;
-        if (curved) center += _settings.BendOffset(center, _cameraPosition, _cameraForward);
-        var radius = bounds.Extents.Length();
-        for (var i = 0; i < 6; i++)
+        var s = _settings;
+        Matrix4x4.Invert(viewProj, out var inverse);
+        var light = registry.Light;
+        var bg = camera.BackgroundColor;
+        var fog = s.FogColor;
+        Recorder!.BeginCamera(new DrawRecorder.CameraOp
         {
-            var p = _planes[i];
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
-        }
-        return true;
+            X = x, Y = y, W = w, H = h,
+            Clear = camera.ClearMode switch
+            {
+                CameraClearMode.DepthOnly => DrawRecorder.CameraClear.DepthOnly,
+                CameraClearMode.SolidColor => DrawRecorder.CameraClear.Solid,
+                _ => DrawRecorder.CameraClear.Sky,
+            },
+            ClearColor = new Raylib_cs.Color(EngineColor.ToByte(bg.R), EngineColor.ToByte(bg.G), EngineColor.ToByte(bg.B), (byte)255),
+            ViewProj = viewProj,
+            InverseViewProj = inverse,
+            CameraPos = _cameraPosition,
+            LevelForward = RenderSettings.LevelForward(_cameraForward),
+            LightDir = light?.Direction ?? -Vector3.UnitY,
+            LightColor = light is null ? Vector3.Zero : Rgb(light.Color * light.Intensity),
+            Ambient = Rgb(s.AmbientColor),
+            FogColor = Rgb(fog),
+            FogRange = new Vector2(s.FogStart, s.FogEnd),
+            SkyTop = Rgb(s.SkyTopColor),
+            SkyHorizon = Rgb(s.SkyHorizonColor),
+            SkyFog = new Vector4(fog.R, fog.G, fog.B, s.Fog ? 1f : 0f),
+        });
     }
 
-    /// <summary>Planes of the view volume from a row-vector view-projection (normals inwards, unit length).</summary>
-    private void ExtractPlanes(in Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = Normalize(c4 + c1);
-        _planes[1] = Normalize(c4 - c1);
-        _planes[2] = Normalize(c4 + c2);
-        _planes[3] = Normalize(c4 - c2);
-        _planes[4] = Normalize(c4 + c3);
-        _planes[5] = Normalize(c4 - c3);
-    }
-
-    private static Vector4 Normalize(Vector4 p)
-    {
-        var len = new Vector3(p.X, p.Y, p.Z).Length();
-        return len > 1e-12f ? p / len : p;
-    }
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     private static void SetMatrix(Shader shader, int loc, in Matrix4x4 m) => Raylib.SetShaderValueMatrix(shader, loc, m);
     private static void SetVec2(Shader shader, int loc, Vector2 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2);

@@ -64,13 +64,15 @@ internal static class ShaderSources
         uniform vec4 uFlags;       // x lit, y additive, z fog on, w flip normals of back faces
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
+        uniform float uTextured;   // 0: no texture, the read is skipped
 
         out vec4 finalColor;
 
         void main()
         {
             // Engine texture coordinates start at the bottom of the image; GL rows start at the top.
-            vec4 base = texture(texture0, vec2(vUv.x, 1.0 - vUv.y)) * uColor * vColor;
+            vec4 base = uColor * vColor;
+            if (uTextured > 0.5) base = texture(texture0, vec2(vUv.x, 1.0 - vUv.y)) * base;
             vec3 rgb = base.rgb;
             if (uFlags.x > 0.5)
             {
@@ -95,7 +97,12 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque world, the depth test keeps it behind.
+            gl_Position.z = gl_Position.w;
+        }
         """;
 
     public const string SkyFragment = """

@@ -34,6 +34,9 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     public string Name { get; }
+
+    /// <summary>Size of the font file kept for rasterising.</summary>
+    public int FileBytes => _data.Length;
     public TrueTypeMetrics Metrics { get; }
 
     /// <summary>Ink boxes, for placing marks over their letters.</summary>

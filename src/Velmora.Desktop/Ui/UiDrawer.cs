@@ -44,6 +44,9 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
     }
 
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>While set, the rectangles, quads and clips of a frame are copied into it (for benchmarks).</summary>
+    internal DrawRecorder? Recorder { get; set; }
     public FontTextMeasurer Measurer => _measurer;
 
     /// <summary>Puts the drawer's metrics into a world before its UI is built, so the first layout is already exact.</summary>
@@ -91,7 +94,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
                     break;
             }
         }
-        if (_scissor) Raylib.EndScissorMode();
+        if (_scissor) EndClip();
         _scissor = false;
         _gradient = null;
         if (ui.FocusedRect is { } focus) DrawFocus(focus, items.Count > 0 ? items[^1].Scale : 1f);
@@ -105,16 +108,23 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (!item.HasClip)
         {
             if (!_scissor) return;
-            Raylib.EndScissorMode();
+            EndClip();
             _scissor = false;
             return;
         }
         if (_scissor && _scissorRect == item.Clip) return;
-        if (_scissor) Raylib.EndScissorMode();
+        if (_scissor) EndClip();
         _scissorRect = item.Clip;
         _scissor = true;
         var r = ToScreen(item.Clip);
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Recorder?.UiPiece(DrawRecorder.UiKind.Clip, new Rectangle(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Width), MathF.Ceiling(r.Height)), default, default, 0f, 0, default);
+    }
+
+    private void EndClip()
+    {
+        Raylib.EndScissorMode();
+        Recorder?.UiPiece(DrawRecorder.UiKind.Unclip, default, default, default, 0f, 0, default);
     }
 
     // ---- images ------------------------------------------------------------------------------
@@ -172,6 +182,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
                 Layout = NPatchLayout.NinePatch,
             };
             Raylib.DrawTextureNPatch(texture, patch, ToScreen(rect), Vector2.Zero, 0f, color);
+            Recorder?.UiSkip();
             return;
         }
         DrawQuad(texture, source, rect, color);
@@ -203,6 +214,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             var roundness = MathF.Min(1f, 2f * (UiTheme.ButtonRadius * scale + grow) / shortSide);
             var alpha = ring == 0 ? 1f : 0.35f / ring;
             Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thick, Tint(UiTheme.Accent, alpha));
+            Recorder?.UiSkip();
         }
     }
 
@@ -218,17 +230,20 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (radius <= 0.5f || shortSide <= 1f)
         {
             Raylib.DrawRectangleRec(r, color);
+            Recorder?.UiPiece(DrawRecorder.UiKind.Box, r, default, default, 0f, 0, color);
             return;
         }
         var roundness = MathF.Min(1f, 2f * radius / shortSide);
         var segments = Math.Clamp((int)(radius * 0.6f), 4, 16);
         Raylib.DrawRectangleRounded(r, roundness, segments, color);
+        Recorder?.UiPiece(DrawRecorder.UiKind.Rounded, r, default, default, roundness, segments, color);
     }
 
     /// <summary>A pie from <see cref="ImageFill.RadialPolygon"/>, plain or textured, as triangles facing the viewer.</summary>
     private void DrawFan(int n, EngineRect rect, Texture2D texture, Rectangle source, RlColor color)
     {
         var textured = texture.Id != 0;
+        Recorder?.UiSkip();
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(RlTriangles);
         for (var i = 1; i < n - 1; i++)
@@ -286,7 +301,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 
     private void DrawLines(Text text, TextLayout layout, in UiDrawItem item, Vector2 offset, EngineColor baseColor, bool useSpans)
     {
-        var plain = text.PlainText;
+        var plain = text.PlainChars;
         var spans = text.ColorSpans;
         var style = layout.Style;
         var fontSize = layout.FontSize;
@@ -378,7 +393,11 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 
     private void DrawGlyphQuad(FontFace face, Rectangle source, Rectangle dest, RlColor color)
     {
-        if (_gradient is null) Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
+        if (_gradient is null)
+        {
+            Raylib.DrawTexturePro(face.AtlasTexture, source, dest, Vector2.Zero, 0f, color);
+            Recorder?.UiPiece(DrawRecorder.UiKind.Quad, dest, source, face.AtlasTexture, 0f, 0, color);
+        }
         else DrawQuad(face.AtlasTexture, source, new EngineRect(dest.X, _screenHeight - dest.Y - dest.Height, dest.Width, dest.Height), color);
     }
 
@@ -390,8 +409,10 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (_gradient is null)
         {
             Raylib.DrawTexturePro(texture, source, ToScreen(rect), Vector2.Zero, 0f, color);
+            Recorder?.UiPiece(DrawRecorder.UiKind.Quad, ToScreen(rect), source, texture, 0f, 0, color);
             return;
         }
+        Recorder?.UiPiece(DrawRecorder.UiKind.Quad, ToScreen(rect), source, texture, 0f, 0, color);
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
         var top = _screenHeight - rect.YMax;
@@ -418,6 +439,12 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
     private void DrawGradientBox(EngineRect rect, float radius, RlColor color)
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (Recorder is not null)
+        {
+            // Copied as a plain rounded box of the same size and corner count: the same work without the colour ramp.
+            var box = ToScreen(rect);
+            Recorder.UiPiece(DrawRecorder.UiKind.Rounded, box, default, default, MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(box.Width, box.Height))), CornerSegments, color);
+        }
         var centre = rect.Center;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(RlTriangles);

@@ -7,7 +7,7 @@ namespace Velmora.Engine;
 /// <summary>
 /// Timed inputs for a headless run, one per line: <c>SECONDS swipe left|right|up|down</c>,
 /// <c>SECONDS tap X Y</c> (reference-screen pixels, 480 × 800, origin top left) or
-/// <c>SECONDS key left|right|up|down|space|enter|escape|f3</c>, or a gamepad:
+/// <c>SECONDS key left|right|up|down|space|enter|escape|tab|shift+tab|f3</c>, or a gamepad:
 /// <c>SECONDS pad plug|unplug</c>, <c>SECONDS pad press a|b|x|y|start|left|right|up|down</c>
 /// (a button, or the D-pad, down for one frame), <c>SECONDS pad stick X Y</c> (the left stick
 /// held there, each -1..1, y up) or <c>SECONDS pad flick left|right|up|down</c> (the stick pushed
@@ -98,7 +98,9 @@ public sealed class InputScript
                     "enter" => InputAction.Play,
                     "escape" or "esc" => InputAction.Back,
                     "f3" => InputAction.DevReadout,
-                    _ => throw new FormatException($"{where}: unknown key {Quote(w[2])} (left, right, up, down, space, enter, escape, f3)"),
+                    "tab" => InputAction.FocusNext,
+                    "shift+tab" => InputAction.FocusPrevious,
+                    _ => throw new FormatException($"{where}: unknown key {Quote(w[2])} (left, right, up, down, space, enter, escape, tab, shift+tab, f3)"),
                 };
                 return new ScriptedInputEvent(time, ScriptedInputKind.Key, default, action, default);
             case "pad":

@@ -25,7 +25,9 @@ public sealed class Mesh
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uvs = Array.Empty<Vector2>();
-    private Color[]? _colors;
+    // NOTE: colours are kept as 8-bit RGBA, what the GPU is given: a float colour per vertex
+    // would be 16 bytes where 4 do, in meshes of hundreds of thousands of vertices.
+    private uint[]? _colors;
     private int[] _indices = Array.Empty<int>();
 
     /// <summary>
@@ -45,10 +47,33 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> Normals => _normals;
     public ReadOnlySpan<Vector2> Uvs => _uvs;
 
-    /// <summary>Per-vertex colours multiplied with the material colour; empty when the mesh has none.</summary>
-    public ReadOnlySpan<Color> Colors => _colors;
+    /// <summary>
+    /// Per-vertex colours multiplied with the material colour, to 8 bits a channel; empty when
+    /// the mesh has none. Unpacked afresh on each call: a backend reads <see cref="PackedColors"/>.
+    /// </summary>
+    public ReadOnlySpan<Color> Colors
+    {
+        get
+        {
+            if (_colors is null) return default;
+            var colors = new Color[_colors.Length];
+            for (var i = 0; i < colors.Length; i++)
+            {
+                var c = _colors[i];
+                colors[i] = Color.FromBytes((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+            }
+            return colors;
+        }
+    }
+
+    /// <summary>Per-vertex colours as bytes R, G, B, A from the lowest; empty when the mesh has none.</summary>
+    public ReadOnlySpan<uint> PackedColors => _colors;
 
     public bool HasColors => _colors is not null;
+
+    /// <summary>A colour as <see cref="PackedColors"/> holds it.</summary>
+    public static uint Pack(Color c) =>
+        Color.ToByte(c.R) | (uint)Color.ToByte(c.G) << 8 | (uint)Color.ToByte(c.B) << 16 | (uint)Color.ToByte(c.A) << 24;
 
     /// <summary>Three indices per triangle.</summary>
     public ReadOnlySpan<int> Indices => _indices;
@@ -93,7 +118,7 @@ public sealed class Mesh
         _vertices = (Vector3[])vertices.Clone();
         _indices = (int[])indices.Clone();
         _uvs = uvs is null ? new Vector2[vertices.Length] : (Vector2[])uvs.Clone();
-        _colors = colors is null ? null : (Color[])colors.Clone();
+        _colors = colors is null ? null : Array.ConvertAll(colors, Pack);
         _normals = normals is null ? ComputeNormals(_vertices, _indices) : NormalizeAll((Vector3[])normals.Clone());
         Bounds = Bounds.FromPoints(_vertices);
         Version++;

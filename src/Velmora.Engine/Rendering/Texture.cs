@@ -46,12 +46,19 @@ public sealed class Texture
         return new Texture(name, width, height) { _pixels = (byte[])rgba.Clone() };
     }
 
-    /// <summary>Pixels from a function of (x, y), y = 0 at the top row.</summary>
+    /// <summary>Textures of at least this many pixels are painted on several cores at once.</summary>
+    public const int ParallelPixels = 64 * 64;
+
+    /// <summary>
+    /// Pixels from a function of (x, y), y = 0 at the top row. The function must depend on
+    /// (x, y) alone: rows of a texture of <see cref="ParallelPixels"/> or more are painted on
+    /// several threads at once (the game paints dozens of icons while it loads).
+    /// </summary>
     public static Texture Procedural(string name, int width, int height, Func<int, int, Color> pixel)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size above 0.");
         var rgba = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
+        void Row(int y)
         {
             for (var x = 0; x < width; x++)
             {
@@ -63,6 +70,8 @@ public sealed class Texture
                 rgba[i + 3] = Color.ToByte(c.A);
             }
         }
+        if ((long)width * height >= ParallelPixels) Parallel.For(0, height, Row);
+        else for (var y = 0; y < height; y++) Row(y);
         return new Texture(name, width, height) { _pixels = rgba };
     }
 

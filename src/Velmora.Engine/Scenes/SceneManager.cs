@@ -20,6 +20,18 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>
+    /// How long the builder of a scene loaded in the background may run within one frame: its
+    /// steps go on until this much time is spent (always at least one step). Zero, the default,
+    /// runs one step per frame, the same on every machine (what headless runs keep). A window
+    /// sets a budget so that a slow frame (a software renderer drawing the loading screen) does
+    /// not stretch the load.
+    /// </summary>
+    public TimeSpan BuildTimePerFrame { get; set; }
+
+    /// <summary>The clock the build budget is measured with (a monotonic one; tests step their own).</summary>
+    internal Func<TimeSpan> BuildClock { get; set; } = () => System.Diagnostics.Stopwatch.GetElapsedTime(0);
+
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene Persistent { get; }
 
@@ -101,6 +113,8 @@ public sealed class SceneManager
         {
             var wholeScene = op.Immediate;
             op.Builder ??= _builders[op.SceneName](op.Scene!).GetEnumerator();
+            var budget = BuildTimePerFrame;
+            var started = budget > TimeSpan.Zero ? BuildClock() : TimeSpan.Zero;
             do
             {
                 if (!op.Builder.MoveNext())
@@ -111,7 +125,7 @@ public sealed class SceneManager
                 }
                 op.Progress = Math.Clamp(op.Builder.Current, 0f, 1f) * 0.9f;
             }
-            while (wholeScene);
+            while (wholeScene || (budget > TimeSpan.Zero && BuildClock() - started < budget));
         }
         catch (Exception e)
         {

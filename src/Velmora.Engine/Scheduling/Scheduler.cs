@@ -13,7 +13,17 @@ public sealed class Scheduler
     {
         public Behaviour Owner = null!;
         public Action Method = null!;
-        public string Name = "";
+        private string? _name;
+
+        // Looked up only when asked for (a cancel or a check by name, a failure): reading a fresh
+        // delegate's method allocates, and a timed call is often scheduled in the middle of a run.
+        public string Name => _name ??= Method.Method.Name;
+
+        public void Bind(Action method)
+        {
+            Method = method;
+            _name = null;
+        }
         public double Due;
         public float Repeat;
         public bool Dead;
@@ -54,8 +64,7 @@ public sealed class Scheduler
     {
         var timer = _freeTimers.Count > 0 ? _freeTimers.Pop() : new Timer();
         timer.Owner = owner;
-        timer.Method = method;
-        timer.Name = method.Method.Name;
+        timer.Bind(method);
         timer.Due = _time.ScaledTimeAsDouble + Math.Max(0f, delay);
         timer.Repeat = repeat;
         timer.Dead = false;
@@ -112,7 +121,7 @@ public sealed class Scheduler
             if (t.Dead)
             {
                 t.Owner = null!;
-                t.Method = null!;
+                t.Bind(null!);
                 _freeTimers.Push(t);
                 continue;
             }

@@ -33,6 +33,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// </summary>
     public Graphic? FocusShape { get; set; }
 
+    /// <summary>Whether the keys' focus may rest on it (off for a dim that only catches the taps around a dialog).</summary>
+    public bool Focusable { get; set; } = true;
+
     public bool Interactable
     {
         get => _interactable;

@@ -7,6 +7,9 @@ namespace Velmora.Engine.Ui;
 /// once when the text changes, and the lines are laid out again only when the text, size or
 /// rect width changes. Font sizes are canvas units. Labels are not raycast targets unless set:
 /// the pointer passes through them to the button or panel below.
+/// A counter that changes every frame shows its number through <see cref="SetNumber"/>: the digits
+/// are written into a buffer the label owns, so no string is built until something reads
+/// <see cref="Value"/> or <see cref="PlainText"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -21,6 +24,17 @@ public sealed class Text : Graphic
     private int _maxSize = 40;
     private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
     private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
+    private bool _isNumber;
+    private long _number;
+    private int _minDigits;
+    private char[]? _digits;
+    private int _digitCount;
+
+    /// <summary>Longest a number can be: the sign and the 19 digits of <see cref="long.MinValue"/>.</summary>
+    public const int MaxNumberDigits = 19;
+
+    [NonCloned] private string? _numberText;
+    [NonCloned] private bool _parsed;
 
     [NonCloned] private string? _plain;
     [NonCloned] private List<TextColorSpan>? _spans;
@@ -35,13 +49,66 @@ public sealed class Text : Graphic
     /// <summary>The text as set, tags included.</summary>
     public string Value
     {
-        get => _value;
+        get => _isNumber ? _numberText ??= new string(_digits!, 0, _digitCount) : _value;
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, _value) || value == _value) return;
+            if (!_isNumber && (ReferenceEquals(value, _value) || value == _value)) return;
+            _isNumber = false;
+            _numberText = null;
             _value = value;
             Changed();
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="number"/> in invariant digits, padded with leading zeros to at least
+    /// <paramref name="minDigits"/> digits (clamped to 1..<see cref="MaxNumberDigits"/>). Setting the
+    /// number already shown does nothing; a new one rewrites the label's own digit buffer and
+    /// allocates nothing once the buffer exists. Setting <see cref="Value"/> leaves number mode.
+    /// </summary>
+    public void SetNumber(long number, int minDigits = 1)
+    {
+        minDigits = Math.Clamp(minDigits, 1, MaxNumberDigits);
+        if (_isNumber && _number == number && _minDigits == minDigits) return;
+        _digits ??= new char[MaxNumberDigits + 1];
+        // Digits are taken off a negative magnitude, which holds long.MinValue too.
+        long rest = number > 0 ? -number : number;
+        int count = 0;
+        Span<char> reversed = stackalloc char[MaxNumberDigits];
+        do
+        {
+            reversed[count++] = (char)('0' - (int)(rest % 10));
+            rest /= 10;
+        } while (rest != 0);
+        while (count < minDigits) reversed[count++] = '0';
+        int at = 0;
+        if (number < 0) _digits[at++] = '-';
+        for (int k = count - 1; k >= 0; k--) _digits[at++] = reversed[k];
+        _digitCount = at;
+        _number = number;
+        _minDigits = minDigits;
+        _isNumber = true;
+        _numberText = null;
+        Changed();
+    }
+
+    /// <summary>Whether the label shows a number set by <see cref="SetNumber"/> (and <see cref="Number"/> is it).</summary>
+    public bool ShowsNumber => _isNumber;
+
+    /// <summary>The number last given to <see cref="SetNumber"/>; 0 when the label shows a text.</summary>
+    public long Number => _isNumber ? _number : 0;
+
+    /// <summary>
+    /// The characters shown, as <see cref="PlainText"/> has them, without building a string for a
+    /// number: what the drawer and the layout read each frame.
+    /// </summary>
+    public ReadOnlySpan<char> PlainChars
+    {
+        get
+        {
+            EnsureParsed();
+            return _isNumber ? _digits.AsSpan(0, _digitCount) : _plain.AsSpan();
         }
     }
 
@@ -96,7 +163,7 @@ public sealed class Text : Graphic
         get
         {
             EnsureParsed();
-            return _plain!;
+            return _isNumber ? Value : _plain!;
         }
     }
 
@@ -138,12 +205,13 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, rectSize, m.Version, true);
         if (_layout is not null && _layoutKey == key) return _layout;
         _layout ??= new TextLayout();
-        m.Prepare(_plain, _fontStyle);
+        var plain = PlainChars;
+        m.Prepare(plain, _fontStyle);
         var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
         var fitting = _bestFit || (_shrinkToFit && rectSize.X > 0f && rectSize.Y > 0f);
         if (!fitting)
         {
-            _layout.Build(_plain!, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
+            _layout.Build(plain, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
         }
         else
         {
@@ -152,10 +220,10 @@ public sealed class Text : Graphic
             var half = Math.Max(1, (int)MathF.Ceiling(size * SmallestFit));
             var floor = _bestFit ? Math.Min(Math.Min(_minSize, size), half) : half;
             // A rect with room for one line only: the text stays on it and shrinks.
-            var oneLine = !_plain!.Contains('\n') && rectSize.Y < 2f * m.LineHeight(size) * _lineSpacing;
+            var oneLine = !plain.Contains('\n') && rectSize.Y < 2f * m.LineHeight(size) * _lineSpacing;
             while (true)
             {
-                _layout.Build(_plain!, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle);
+                _layout.Build(plain, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle);
                 var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f && !_layout.BrokeWord;
                 if (fits) break;
                 // A one-line text keeps shrinking until it fits: cut in two it would no longer read.
@@ -182,8 +250,9 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, new Vector2(width, 0f), m.Version, false);
         if (_preferred is not null && _preferredKey == key) return _preferred;
         _preferred ??= new TextLayout();
-        m.Prepare(_plain, _fontStyle);
-        _preferred.Build(_plain!, _fontSize, _lineSpacing, width, m, _fontStyle);
+        var plain = PlainChars;
+        m.Prepare(plain, _fontStyle);
+        _preferred.Build(plain, _fontSize, _lineSpacing, width, m, _fontStyle);
         _preferredKey = key;
         return _preferred;
     }
@@ -192,15 +261,19 @@ public sealed class Text : Graphic
 
     private void EnsureParsed()
     {
-        if (_plain is not null) return;
+        if (_parsed) return;
         _spans ??= new List<TextColorSpan>();
         _spans.Clear();
+        _parsed = true;
+        // Digits carry no tags and need no shaping.
+        if (_isNumber) return;
         var shown = ArabicShaper.NeedsShaping(_value) ? ArabicShaper.Shape(_value) : _value;
         _plain = _richText ? RichText.Parse(shown, _spans) : shown;
     }
 
     private void Changed()
     {
+        _parsed = false;
         _plain = null;
         _version++;
     }

@@ -36,7 +36,7 @@ public sealed class TextLayout
     /// <summary>The style the lines were measured in.</summary>
     public FontStyle Style { get; private set; }
 
-    internal void Build(string s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m, FontStyle style = FontStyle.Normal)
+    internal void Build(ReadOnlySpan<char> s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m, FontStyle style = FontStyle.Normal)
     {
         _lines.Clear();
         BrokeWord = false;
@@ -125,10 +125,10 @@ public sealed class TextLayout
     }
 
     /// <summary>Whether the paragraph from <paramref name="start"/> (to the next line feed) holds Arabic presentation forms.</summary>
-    private static bool IsVisualRightToLeft(string s, int start, out int end)
+    private static bool IsVisualRightToLeft(ReadOnlySpan<char> s, int start, out int end)
     {
-        end = s.IndexOf('\n', start);
-        if (end < 0) end = s.Length;
+        end = s[start..].IndexOf('\n');
+        end = end < 0 ? s.Length : start + end;
         for (var k = start; k < end; k++)
         {
             if (s[k] is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
@@ -137,7 +137,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Breaks a visual-order paragraph from its right end, adding its lines top first.</summary>
-    private void BuildRightToLeft(string s, int start, int end, float fontSize, float maxWidth, ITextMeasurer m, FontStyle style)
+    private void BuildRightToLeft(ReadOnlySpan<char> s, int start, int end, float fontSize, float maxWidth, ITextMeasurer m, FontStyle style)
     {
         var lineEnd = end;
         var lineWidth = 0f;
@@ -186,11 +186,11 @@ public sealed class TextLayout
         AddLine(s, start, lineEnd, fontSize, m, style);
     }
 
-    private void AddLine(string s, int start, int end, float fontSize, ITextMeasurer m, FontStyle style)
+    private void AddLine(ReadOnlySpan<char> s, int start, int end, float fontSize, ITextMeasurer m, FontStyle style)
     {
         var trimmed = end;
         while (trimmed > start && s[trimmed - 1] == ' ') trimmed--;
-        var w = Measure(s.AsSpan(start, trimmed - start), fontSize, m, style);
+        var w = Measure(s.Slice(start, trimmed - start), fontSize, m, style);
         if (w > Width) Width = w;
         _lines.Add(new TextLine(start, end - start, w));
     }

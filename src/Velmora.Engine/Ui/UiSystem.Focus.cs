@@ -88,14 +88,35 @@ public sealed partial class UiSystem
         FocusedRect = current >= 0 ? ShownRect(current) : null;
     }
 
-    /// <summary>A focused control in a scroll list is scrolled into view (the rest of this frame sees it where it went).</summary>
+    /// <summary>
+    /// A focused control in a scroll list is scrolled into view with the whole row it sits in (the
+    /// list's item that holds it: a row's buy button brings its row); the rest of this frame sees it where it went.
+    /// </summary>
     private void FollowInList(int index)
     {
         if (_selectableScrolls[index] is not { } scroll) return;
-        var shift = scroll.ScrollIntoView(_selectableRects[index]);
+        var shown = _selectableRects[index];
+        if (RowOf(_selectables[index].Transform, scroll) is { } row)
+        {
+            var whole = row.GetScreenRect();
+            shown = Rect.FromMinMax(Vector2.Min(shown.Min, whole.Min), Vector2.Max(shown.Max, whole.Max));
+        }
+        var shift = scroll.ScrollIntoView(shown);
         if (shift == Vector2.Zero) return;
         var r = _selectableRects[index];
         _selectableRects[index] = new Rect(r.X + shift.X, r.Y + shift.Y, r.Width, r.Height);
+    }
+
+    /// <summary>The item of <paramref name="scroll"/>'s content that holds <paramref name="t"/> (null when it is not inside the content).</summary>
+    private static RectTransform? RowOf(Transform t, ScrollRect scroll)
+    {
+        var content = scroll.Content;
+        if (content is null) return null;
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at.Parent == content.Transform) return at.GameObject.GetComponent<RectTransform>();
+        }
+        return null;
     }
 
     /// <summary>Where the focus outline goes: the control's rect, cut to its scroll list's viewport (null when scrolled out of sight).</summary>
@@ -125,7 +146,7 @@ public sealed partial class UiSystem
         {
             _scrolledAway.Add(false);
             var s = _selectables[i];
-            if (!s.IsInteractable()) continue;
+            if (!s.IsInteractable() || !s.Focusable) continue;
             if (s.FocusShape is { } shape && !TryShapeRect(shape, i)) continue;
             var hit = Raycast(_selectableRects[i].Center);
             if (hit is null || !IsSelfOrBelow(hit, s.GameObject))

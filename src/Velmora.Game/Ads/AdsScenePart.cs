@@ -9,7 +9,7 @@ namespace Velmora.Game.Ads;
 /// <summary>
 /// The ads' part of the main scene: the own banner, the own interstitial, the icon ad of the menu,
 /// the exit flow's rate-us panels, the download retry, and the banner handlers of the menu, the
-/// pause dialog and the results page.
+/// pause dialog (the results page has none).
 /// </summary>
 public static class AdsScenePart
 {
@@ -23,66 +23,63 @@ public static class AdsScenePart
         root.AddComponent<ServerCalling>();
 
         var banner = BuildOwnBanner(root);
-        var interstitial = BuildOwnInterstitial(root);
+        // Drawn in this order: the own interstitial covers the icon ad and the banner.
         var icon = BuildIconAd(root);
+        var interstitial = BuildOwnInterstitial(root);
         var placements = root.AddComponent<AdsPlacements>();
         placements.OwnBanner = banner;
         placements.Interstitial = interstitial;
         placements.IconAd = icon;
         BuildRatePanels(root, placements);
+        placements.ShareNotice = BuildShareNotice(root);
         BuildDoubledPanel(root, placements);
         yield break;
     }
 
     static custom_banner_timer BuildOwnBanner(GameObject root)
     {
-        var holder = UiBuilder.Node(root, "OwnBanner").BottomStrip(64f);
+        var holder = UiBuilder.Node(root, "OwnBanner").BottomStrip(AdLook.BannerHeight);
         var view = holder.GameObject.AddComponent<custom_banner_timer>();
         // NOTE: one own banner serves every screen: it shows only while a screen's banner handler asks for it.
         view.CanShowCustomBanner = false;
-        var strip = UiBuilder.Panel(holder.GameObject, "Banner", Color.FromHex(0xFFF3D6)).Fill();
+        var strip = UiBuilder.Panel(holder.GameObject, "Banner", AdLook.BannerBack).Fill();
         var button = strip.GameObject.AddComponent<Button>();
         button.TargetGraphic = strip;
         button.OnClick.AddListener(view.open_link);
-        var badge = UiBuilder.Panel(strip.GameObject, "AdBadge", UiTheme.Accent, 6f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(8f, -8f).Size(44f, 26f);
-        UiBuilder.Label(badge.GameObject, "Text", "Ad", 16, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill().FontStyle = FontStyle.Bold;
-        view.icon = UiBuilder.Image(strip.GameObject, "Icon", null).Anchor(0f, 0.5f).Position(84f, 0f).Size(50f, 50f);
-        view.game_name = UiBuilder.Label(strip.GameObject, "Name", "", 22, TextAnchor.MiddleLeft, UiTheme.TextDark).Fill(120f, 18f, 110f, 4f);
-        view.game_name.FontStyle = FontStyle.Bold;
-        UiBuilder.Label(strip.GameObject, "From", "More games from Velmora", 14, TextAnchor.MiddleLeft, Color.FromHex(0x6B7280)).Fill(120f, 2f, 110f, 40f);
-        var play = UiBuilder.Panel(strip.GameObject, "Play", UiTheme.Primary, 18f, blocksPointer: false).Anchor(1f, 0.5f).Position(-55f, 0f).Size(90f, 40f);
-        UiBuilder.Label(play.GameObject, "Text", "Play", 18, TextAnchor.MiddleCenter).Fill().FontStyle = FontStyle.Bold;
+        (view.icon, view.game_name) = AdLook.BannerContents(strip.GameObject, MoreGames, "Play");
         view.banner_obj = strip.GameObject;
         strip.GameObject.SetActive(false);
         return view;
     }
 
+    /// <summary>The line that says whose games the promotion shows.</summary>
+    public const string MoreGames = "More games from Velmora";
+
     static Custom_Interstitial BuildOwnInterstitial(GameObject root)
     {
         var holder = UiBuilder.Node(root, "OwnInterstitial").Fill();
         var view = holder.GameObject.AddComponent<Custom_Interstitial>();
-        var frame = UiBuilder.Panel(holder.GameObject, "Interstitial", Color.FromHex(0x0B0F1A)).Fill();
-        var back = UiBuilder.Panel(frame.GameObject, "Back", HouseAds.GameColor(1), 24f).Fill(20f, 130f, 20f, 90f);
-        var pictureButton = back.GameObject.AddComponent<Button>();
-        pictureButton.TargetGraphic = back;
-        pictureButton.OnClick.AddListener(view.open_game);
-        view.inst_bg = UiBuilder.RawImage(back.GameObject, "Picture").Fill();
-        view.inst_name = UiBuilder.Label(back.GameObject, "Name", "", 44, TextAnchor.MiddleCenter).Fill(20f, 200f, 20f, 200f);
+        var frame = UiBuilder.Panel(holder.GameObject, "Interstitial", AdLook.Backdrop).Fill();
+        var card = AdLook.Card(frame.GameObject, view.open_game);
+        view.inst_back = card;
+        view.inst_bg = UiBuilder.RawImage(card.GameObject, "Picture").Fill();
+        view.inst_icon = AdLook.IconTile(card.GameObject, "IconTile", 0.5f, 0.6f, 0f, 0f, 200f);
+        view.inst_name = UiBuilder.Label(card.GameObject, "Name", "", 40, TextAnchor.MiddleCenter).Anchor(0.5f, 0.2f).Size(400f, 100f);
         view.inst_name.FontStyle = FontStyle.Bold;
         view.inst_name.ShadowColor = UiTheme.Shadow;
-        var title = UiBuilder.Label(frame.GameObject, "Advertisement", "ADVERTISEMENT", 20, TextAnchor.MiddleLeft, UiTheme.Accent).Anchor(0f, 1f).Position(130f, -45f).Size(220f, 40f);
-        title.FontStyle = FontStyle.Bold;
-        var badge = UiBuilder.Panel(frame.GameObject, "AdBadge", UiTheme.Accent, 6f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(20f, -25f).Size(44f, 26f);
-        UiBuilder.Label(badge.GameObject, "Text", "Ad", 16, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill().FontStyle = FontStyle.Bold;
-        UiBuilder.Label(frame.GameObject, "From", "More games from Velmora", 16, TextAnchor.MiddleLeft, UiTheme.TextMuted).Anchor(0f, 1f).Position(130f, -80f).Size(260f, 24f);
+        view.inst_name.ShrinkToFit = true;
+        AdLook.Header(frame.GameObject, MoreGames);
 
-        var timer = UiBuilder.FilledImage(frame.GameObject, "Timer", UiTheme.Accent, FillMethod.Radial360).Anchor(1f, 1f).Position(-50f, -45f).Size(44f, 44f);
+        // The countdown: the pill in the corner and the bar under the header; both go when it has run out.
+        var timer = UiBuilder.Node(frame.GameObject, "Timer").Fill();
+        view.countdown_text = AdLook.CountdownPill(timer.GameObject, out _);
         var counter = timer.GameObject.AddComponent<timer_counter>();
-        counter.filling_image = timer;
+        counter.filling_image = AdLook.CountdownBar(timer.GameObject);
         view.TimerImageObj = timer.GameObject;
-        view.close_button = UiBuilder.Button(frame.GameObject, "Close", "Close  X", view.UI_Close_btn, UiTheme.PanelLight).Anchor(1f, 1f).Position(-85f, -45f).Size(150f, 56f).GameObject;
-        UiBuilder.Button(frame.GameObject, "Play", "Play free", view.open_game, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 70f).Size(260f, 70f);
-        var info = UiBuilder.Button(frame.GameObject, "Info", "i", view.open_privacy, UiTheme.Panel, UiTheme.TextMuted).Anchor(0f, 0f).Position(40f, 70f).Size(44f, 44f);
+        view.close_button = AdLook.CloseButton(frame.GameObject, view.UI_Close_btn);
+
+        UiBuilder.Button(frame.GameObject, "Play", "Play free", view.open_game, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 24f).Size(260f, 68f);
+        var info = UiBuilder.Button(frame.GameObject, "Info", "i", view.open_privacy, UiTheme.PanelLight, UiTheme.TextMuted).Anchor(0f, 0f).Position(24f, 36f).Size(44f, 44f);
         info.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 20;
         view.inst_obj = frame.GameObject;
         return view;
@@ -90,18 +87,26 @@ public static class AdsScenePart
 
     static native_icon_ad BuildIconAd(GameObject root)
     {
-        var back = UiBuilder.Panel(root, "IconAd", Color.FromHex(0x141A2A).WithAlpha(0.78f), 14f).Anchor(1f, 0.5f).Position(-52f, 112f).Size(92f, 118f);
+        var back = UiBuilder.Panel(root, "IconAd", AdLook.Backdrop.WithAlpha(0.8f), 14f).Anchor(1f, 0.5f).Position(-8f, 96f).Size(92f, 118f);
         var view = back.GameObject.AddComponent<native_icon_ad>();
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.OnClick.AddListener(view.open_link);
-        view.icon = UiBuilder.Image(back.GameObject, "Icon", null).Anchor(0.5f, 0.5f).Position(0f, 12f).Size(68f, 68f);
-        view.game_name = UiBuilder.Label(back.GameObject, "Name", "", 13, TextAnchor.MiddleCenter).Anchor(0.5f, 0f).Position(0f, 14f).Size(88f, 22f);
+        view.icon = AdLook.IconTile(back.GameObject, "IconTile", 0.5f, 0.5f, 0f, 12f, 68f);
+        view.game_name = UiBuilder.Label(back.GameObject, "Name", "", 13, TextAnchor.MiddleCenter).Anchor(0.5f, 0f).Position(0f, 8f).Size(86f, 22f);
         view.game_name.ShrinkToFit = true;
-        var badge = UiBuilder.Panel(back.GameObject, "AdBadge", UiTheme.Accent, 5f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(2f, -2f).Size(26f, 16f);
-        UiBuilder.Label(badge.GameObject, "Text", "Ad", 11, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill().FontStyle = FontStyle.Bold;
+        AdLook.Badge(back.GameObject, 4f, 4f, 26f, 16f, 11);
         back.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>The short notice that a shared invitation is on the clipboard, at the top of the screen.</summary>
+    static GameObject BuildShareNotice(GameObject root)
+    {
+        var notice = UiBuilder.Panel(root, "ShareNotice", UiTheme.Panel, UiTheme.SmallRadius, blocksPointer: false).TopStrip(40f, 96f, 100f);
+        UiBuilder.Label(notice.GameObject, "Text", "", UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Success).Fill(12f, 2f, 12f, 2f);
+        notice.GameObject.SetActive(false);
+        return notice.GameObject;
     }
 
     static void BuildDoubledPanel(GameObject root, AdsPlacements placements)
@@ -117,7 +122,7 @@ public static class AdsScenePart
     static void BuildRatePanels(GameObject root, AdsPlacements placements)
     {
         var rate = UiBuilder.Dialog(root, "RateUsMainMenu", "Leaving already?", 400f, 330f);
-        UiBuilder.Label(rate.GameObject, "Body", "If you enjoy Velmora, a rating helps a lot.", 20).Fill(24f, 170f, 24f, 80f);
+        UiBuilder.Label(rate.GameObject, "Body", "Enjoying Velmora?\nA rating helps us a lot.", 20, TextAnchor.MiddleCenter, UiTheme.TextMuted).Fill(24f, 176f, 24f, 76f);
         placements.RateMainMenuButton = UiBuilder.Button(rate.GameObject, "Rate", "Rate Velmora", null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 120f).Size(300f, 60f);
         placements.RateMainMenuButton.GameObject.AddComponent<rate_us_check>();
         placements.QuitButton = UiBuilder.Button(rate.GameObject, "Quit", "Quit game", null, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 48f).Size(300f, 56f);
@@ -134,8 +139,8 @@ public static class AdsScenePart
 
 /// <summary>
 /// Ties the ads' views to the screens built by the other parts once they exist: the banner handlers
-/// of the menu, the pause dialog and the results page, the own interstitial's panels and the exit
-/// flow's panels on the menu-action behaviour.
+/// of the menu and the pause dialog, the own interstitial's panels, the exit
+/// flow's panels on the menu-action behaviour and the results page's run analytics.
 /// </summary>
 public sealed class AdsPlacements : Behaviour
 {
@@ -144,7 +149,7 @@ public sealed class AdsPlacements : Behaviour
     public native_icon_ad? IconAd;
     public GameObject? RatePanelMainMenu, QuestionMainMenu;
     public Button? RateMainMenuButton, QuitButton, YesButton, NoButton, DoubledOk;
-    public GameObject? DoubledPanel;
+    public GameObject? DoubledPanel, ShareNotice;
     public Text? DoubledText;
 
     [NonCloned] PageMainGame? _page;
@@ -157,14 +162,25 @@ public sealed class AdsPlacements : Behaviour
         {
             gui.RateUsPanel_MainMenu = RatePanelMainMenu;
             gui.CheckRateUs_MainMenu = QuestionMainMenu;
-            QuitButton?.OnClick.AddListener(gui.exit_rate);
+            // NOTE: the panel comes after the exit's rate-us step has run; its quit button quits (the
+            // step again would show this very panel to a player who said yes, and never quit).
+            QuitButton?.OnClick.AddListener(gui.CloseBtnRateUsPressed_MainMenu);
+            // Escape on either panel keeps the player in the game.
+            if (RatePanelMainMenu is not null) DialogKeys.On(RatePanelMainMenu, () => { gui.PlayClickSound(); RatePanelMainMenu.SetActive(false); }, null);
+            if (QuestionMainMenu is not null) DialogKeys.On(QuestionMainMenu, () => { gui.PlayClickSound(); QuestionMainMenu.SetActive(false); }, null);
             YesButton?.OnClick.AddListener(() => gui.yes_or_no(1));
             NoButton?.OnClick.AddListener(() => gui.yes_or_no(0));
             gui.doubled_panel = DoubledPanel;
+            gui.share_notice = ShareNotice;
             gui.double_coins_text = DoubledText;
             DoubledOk?.OnClick.AddListener(gui.OkPressedDoubleCoins);
         }
         if (_page is null) return;
+        if (_page.containAchievement is { } results)
+        {
+            var resultsPage = results.Transform.Find(Velmora.Game.Content.ResultPagesScenePart.PageObjectName)?.GameObject ?? results;
+            if (resultsPage.GetComponent<level_complete_analytics>() is null) resultsPage.AddComponent<level_complete_analytics>();
+        }
         // NOTE: the menu's banner lifts the menu above it. A headless run without ads keeps the
         // menu where its scripts expect it, so it gets the banner only when it asks for ads.
         var options = GameOptions.Current;
@@ -210,7 +226,9 @@ public sealed class AdsPlacements : Behaviour
         if (IconAd is null) return;
         bool menu = Modules.statusGame == StatusGame.menu && _page?.containUIMenu is { ActiveInHierarchy: true } &&
                     IngameGui.instance?.languages_panel is not { ActiveSelf: true } && AdsConnectivity.IsOnline &&
-                    _page is not null && _page.CheckNoMessageShow();
+                    _page is not null && _page.CheckNoMessageShow() && Interstitial?.IsShowing != true &&
+                    RatePanelMainMenu is not { ActiveSelf: true } && QuestionMainMenu is not { ActiveSelf: true } &&
+                    AdPresenter.Instance?.IsShowingFullScreen != true;
         if (IconAd.GameObject.ActiveSelf != menu) IconAd.GameObject.SetActive(menu);
     }
 }

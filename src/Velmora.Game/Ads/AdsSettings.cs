@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Ads;
 
@@ -17,7 +18,21 @@ public sealed class AdsSettings
     /// <summary>The publisher's page of the store.</summary>
     public string PublisherPage { get; init; } = "https://store.velmora.example/publisher/velmora-games";
 
-    public string PrivacyPolicyPage { get; init; } = "https://velmora.example/privacy";
+    /// <summary>The game's privacy policy: unless set, the one the settings dialog links to.</summary>
+    public string PrivacyPolicyPage
+    {
+        get => _privacyPolicyPage ?? GameOptions.Current.PrivacyPolicyUrl;
+        init => _privacyPolicyPage = value;
+    }
+
+    /// <summary>Where the rate buttons send the player: unless set, the game's page that the menu's rate dialog opens.</summary>
+    public string RatePage
+    {
+        get => _ratePage ?? GameOptions.Current.StoreUrl;
+        init => _ratePage = value;
+    }
+
+    readonly string? _privacyPolicyPage, _ratePage;
 
     /// <summary>The privacy page of the outside ad network behind the own promotion's "i" button.</summary>
     public string AdNetworkPrivacyPage { get; init; } = "https://velmora.example/privacy/ads";

@@ -88,6 +88,12 @@ public sealed partial class IngameGui
         RateUsPanel_MainMenu?.SetActive(true);
     }
 
+    /// <summary>
+    /// Whether quitting goes through the rate-us step: once the player has finished a run (before
+    /// that there is nothing to rate) and the exit flow's panels are in the scene.
+    /// </summary>
+    public bool AsksOnExit => PlayerPrefs.GetInt("level_number", 0) > 0 && RateUsPanel_MainMenu is not null && CheckRateUs_MainMenu is not null;
+
     public void exit_rate()
     {
         PlayClickSound();
@@ -164,8 +170,28 @@ public sealed partial class IngameGui
         Application.OpenUrl(links.privacy_link);
     }
 
-    /// <summary>Sharing goes through the phone's share sheet; a desktop has none, so it only sounds the click.</summary>
-    public void simple_share() => PlayClickSound();
+    /// <summary>The notice that the invitation is on the clipboard, and how long it stays (seconds).</summary>
+    public GameObject? share_notice;
+    public float share_notice_seconds = 2f;
+
+    /// <summary>
+    /// Shares the game through the scene's share behaviour, as the share dialog's button does: the
+    /// invitation goes on the clipboard, the game's page opens, and a notice says it was copied.
+    /// A scene without the behaviour shares nothing.
+    /// </summary>
+    public void simple_share()
+    {
+        PlayClickSound();
+        if (World.FindObjectOfType<Share>(includeInactive: true) is null) return;
+        bool copied = Share.share_game();
+        if (share_notice is null) return;
+        if (share_notice.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = MenuTexts.Of(AllLanguages.menuCopied);
+        share_notice.SetActive(copied);
+        CancelInvoke(nameof(HideShareNotice));
+        if (copied) Invoke(HideShareNotice, share_notice_seconds);
+    }
+
+    public void HideShareNotice() => share_notice?.SetActive(false);
 
     public void music_on_click() => Modules.volumeBackground = 1;
 

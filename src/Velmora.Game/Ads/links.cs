@@ -34,9 +34,12 @@ public sealed class links : Behaviour
     protected override void Awake()
     {
         var s = AdsSettings.Current;
-        if (android_app_link.Length == 0) android_app_link = s.OwnStoreLink;
+        // NOTE: one rate page and one privacy policy for the whole game: the exit flow's links are
+        // the ones the menu's rate dialog and the settings open.
+        if (android_app_link.Length == 0) android_app_link = s.RatePage;
         if (android_more_games.Length == 0) android_more_games = s.PublisherPage;
-        if (amazon_app_link.Length == 0) amazon_app_link = s.OwnStoreLink;
+        if (amazon_app_link.Length == 0) amazon_app_link = s.RatePage;
+        privacy_link = s.PrivacyPolicyPage;
         if (amazon_more_games.Length == 0) amazon_more_games = s.PublisherPage;
         Apply(waking: true);
     }

@@ -103,6 +103,16 @@ public sealed class LevelChangerAutomation : Behaviour
     /// <summary>The template set for a part name (names match exactly and whole: "Ramp_Train" is never a "Ramp").</summary>
     public GameObject? TemplateFor(string partName) => ByName.TryGetValue(partName, out var get) ? get(this) : null;
 
+    /// <summary>Sets the template of <paramref name="partName"/> (the field the table gives it).</summary>
+    /// <exception cref="ArgumentException">The name is none of the part names.</exception>
+    public void SetTemplateFor(string partName, GameObject? template)
+    {
+        var type = typeof(LevelChangerAutomation);
+        var field = IsPartName(partName) ? type.GetField(partName + "_Obj") ?? type.GetField(partName + "_obj") : null;
+        if (field is null) throw new ArgumentException($"\"{partName}\" is not a part name", nameof(partName));
+        field.SetValue(this, template);
+    }
+
     protected override void OnEnable() => GetBalooneDeleted(GameObject);
 
     /// <summary>Silences every balloon preview at or below <paramref name="g"/>, however deep.</summary>
@@ -135,36 +145,46 @@ public sealed class LevelChangerAutomation : Behaviour
     }
 
     /// <summary>Replaces every collected part that still exists and has a template; the others are left alone.</summary>
-    public int ReplaceIt()
+    /// <param name="replaced">Told each old part and its clone, as they are made.</param>
+    public int ReplaceIt(Action<GameObject, GameObject>? replaced = null)
     {
-        int replaced = 0;
+        int count = 0;
         var entries = AllObjs.ToArray();
         foreach (var entry in entries)
         {
             if (!entry.IsAlive()) continue;
             var template = TemplateFor(entry.Name);
             if (template is null) continue;
-            Replace_This(entry, template);
-            replaced++;
+            var clone = Replace_This(entry, template);
+            count++;
+            replaced?.Invoke(entry, clone);
         }
-        return replaced;
+        return count;
     }
 
     /// <summary>Swaps <paramref name="Pr_Oldobj"/> for a clone of <paramref name="Pr_Newobj"/>, returning the clone.</summary>
     public GameObject Replace_This(GameObject Pr_Oldobj, GameObject Pr_Newobj)
     {
-        var clone = GameObject.Instantiate(Pr_Newobj);
+        var old = Pr_Oldobj.Transform;
+        // Cloned straight under the old part's parent: inside a segment that is not shown yet,
+        // the clone's behaviours wake with the segment, not while they are being copied on.
+        var clone = GameObject.Instantiate(Pr_Newobj, old.Parent, worldPositionStays: false);
         clone.Name = Pr_Oldobj.Name;
+        // NOTE: the clone is shown exactly when the old part was: an obstacle that stands in for
+        // another when its chance fails waits hidden, and so must its new look.
+        clone.SetActive(Pr_Oldobj.ActiveSelf && Pr_Newobj.ActiveSelf);
         Pr_Oldobj.Name += OldSuffix;
         Pr_Oldobj.SetActive(false);
 
         CopyBehaviours(Pr_Oldobj, clone, c => c is MeshRenderer or RectTransform or Animation);
 
-        var old = Pr_Oldobj.Transform;
-        clone.Transform.SetParent(old.Parent, worldPositionStays: false);
         clone.Transform.LocalPosition = old.LocalPosition;
         clone.Transform.LocalRotation = old.LocalRotation;
         clone.Transform.LocalScale = old.LocalScale;
+        // NOTE: the layer decides what the hero meets (an obstacle, a pickup, ground); the clone
+        // and its drawn children take the old part's, whatever the template was made on.
+        SetLayer(clone.Transform, Pr_Oldobj.Layer);
+        MoveWorkingChildren(Pr_Oldobj, clone);
 
         if (Pr_Oldobj.Name is "bus_01" + OldSuffix or "bus_02" + OldSuffix)
         {
@@ -175,6 +195,89 @@ public sealed class LevelChangerAutomation : Behaviour
             GameObject.Destroy(Pr_Oldobj);
         }
         return clone;
+    }
+
+    /// <summary>
+    /// NOTE: this engine keeps a part's hit volumes and markers on children of their own (one per
+    /// collision layer), not on the part itself, and a part may hold other parts (a train its
+    /// ramp). Those children move to the clone, so the new look stops, carries and scores
+    /// exactly as the old one did; the children that only draw stay with the old part. The
+    /// clone's references into the old part then point at the same objects in the clone (at a
+    /// child of the same name where the template has one, the drawn model of a pickup), or at
+    /// nothing.
+    /// </summary>
+    static void MoveWorkingChildren(GameObject old, GameObject clone)
+    {
+        var moving = new List<Transform>();
+        for (int i = 0; i < old.Transform.ChildCount; i++)
+        {
+            var child = old.Transform.GetChild(i);
+            if (IsPartName(child.GameObject.Name) || child.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count == 0)
+                moving.Add(child);
+        }
+        foreach (var child in moving)
+        {
+            var place = (child.LocalPosition, child.LocalRotation, child.LocalScale);
+            child.SetParent(clone.Transform, worldPositionStays: false);
+            (child.LocalPosition, child.LocalRotation, child.LocalScale) = place;
+        }
+        foreach (var component in clone.GetComponentsInChildren<Component>(includeInactive: true))
+            Redirect(component, old, clone);
+    }
+
+    /// <summary>Points the references of <paramref name="component"/> into <paramref name="old"/> at the same objects in <paramref name="clone"/>, or at nothing.</summary>
+    internal static void Redirect(Component component, GameObject old, GameObject clone)
+    {
+        foreach (var f in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.IsInitOnly) continue;
+            var held = f.GetValue(component);
+            var target = held switch
+            {
+                GameObject go => go,
+                Component c => c.GameObject,
+                _ => null,
+            };
+            if (target is null || !IsBelow(target, old)) continue;
+            var found = Follow(clone, PathFrom(old, target));
+            object? value = held is GameObject ? found
+                : found?.GetComponents<Component>().FirstOrDefault(c => c.GetType() == held!.GetType());
+            f.SetValue(component, value);
+        }
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    static bool IsBelow(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
+    }
+
+    static List<string> PathFrom(GameObject root, GameObject go)
+    {
+        var path = new List<string>();
+        for (var t = go.Transform; t is not null && t.GameObject != root; t = t.Parent) path.Insert(0, t.GameObject.Name);
+        return path;
+    }
+
+    static GameObject? Follow(GameObject root, List<string> path)
+    {
+        var at = root.Transform;
+        foreach (var name in path)
+        {
+            Transform? next = null;
+            for (int i = 0; i < at.ChildCount && next is null; i++)
+                if (at.GetChild(i).GameObject.Name == name) next = at.GetChild(i);
+            if (next is null) return null;
+            at = next;
+        }
+        return at.GameObject;
     }
 
     /// <summary>

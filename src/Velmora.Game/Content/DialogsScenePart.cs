@@ -39,6 +39,7 @@ public static class DialogsScenePart
         page.mesSetting = Setting(root, out var setting);
         page.listLanguageBox = LanguageList(root, page);
         setting.listLanguages = page.listLanguageBox;
+        MessageControls.Box = Controls(root);
         page.mesQuitGame = Quit(root);
     }
 
@@ -54,9 +55,13 @@ public static class DialogsScenePart
         // A tap on the dim around the panel declines; the panel itself takes its own taps.
         var outside = dialog.AddComponent<Button>();
         outside.Transition = Transition.None;
+        // The keys never rest on the dim (Enter there would decline): Escape declines.
+        outside.Focusable = false;
         outside.OnClick.AddListener(me.PanelOutsideClick);
         // NOTE: a tap finds its handler up the parents; the panel keeps its taps from reaching the dim.
-        panel.GameObject.AddComponent<Button>().Transition = Transition.None;
+        var catcher = panel.GameObject.AddComponent<Button>();
+        catcher.Transition = Transition.None;
+        catcher.Focusable = false;
 
         // Keys owned, top left of the panel.
         var owned = DialogStyle.TotalPill(panel.GameObject, "KeysOwned", GameIcons.Key(), UiTheme.TextLight, out var pill);
@@ -210,7 +215,7 @@ public static class DialogsScenePart
         var button = DialogStyle.Button(panel.GameObject, "ButtonShare", AllLanguages.menuButtonShare, share.ButtonShareClick, UiTheme.Primary, GameIcons.Share());
         button.BottomStrip(72f, 52f, 40f);
         share.textButton = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
-        var copied = UiBuilder.Label(panel.GameObject, "TextCopied", MessageShareFB.CopiedText, UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Success).BottomStrip(26f, 18f, 30f);
+        var copied = UiBuilder.Label(panel.GameObject, "TextCopied", AllLanguages.menuCopied[0], UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Success).BottomStrip(26f, 18f, 30f);
         copied.GameObject.SetActive(false);
         share.textCopied = copied;
         return dialog;
@@ -218,12 +223,12 @@ public static class DialogsScenePart
 
     // ---- settings -----------------------------------------------------------------------------
 
-    const float RowHeight = 56f;
-    const float RowStep = 64f;
+    const float RowHeight = 52f;
+    const float RowStep = 58f;
 
     static GameObject Setting(GameObject root, out MessageSetting setting)
     {
-        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 732f, out var panel, out _);
+        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 704f, out var panel, out _);
         dialog.SetActive(false);
         setting = dialog.AddComponent<MessageSetting>();
         var s = setting;
@@ -260,12 +265,16 @@ public static class DialogsScenePart
         // The player as the leaderboards show them: the name on the button, which opens the player dialog.
         SettingRow(p, "RowPlayer", GameIcons.Person(), AllLanguages.menuOnline, y -= RowStep, PlayerProfileDialog.Open, out var playerName);
         playerName!.GameObject.AddComponent<PlayerNameLabel>().text = playerName;
+        // What the keys and the pad do, in a dialog of its own.
+        SettingRow(p, "RowControls", GameIcons.Gamepad(), AllLanguages.controlsTitle, y -= RowStep, MessageControls.Open, out var controls);
+        controls!.Value = AllLanguages.controlsShow[0];
+        Langauge_Changer_UI_Text.On(controls, AllLanguages.controlsShow);
 
         var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
-        privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 20f).Size(194f, 60f);
+        privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 16f).Size(194f, 56f);
         DialogStyle.Fit(privacy.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, 20);
         var quit = DialogStyle.Button(p, "ButtonQuitGame", AllLanguages.menuQuitGame, s.ButtonQuitGame, UiTheme.Danger, GameIcons.Exit());
-        quit.Anchor(1f, 0f).Pivot(1f, 0f).Position(-20f, 20f).Size(194f, 60f);
+        quit.Anchor(1f, 0f).Pivot(1f, 0f).Position(-20f, 16f).Size(194f, 56f);
         DialogStyle.Fit(quit.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, 20);
         return dialog;
     }
@@ -289,6 +298,55 @@ public static class DialogsScenePart
         DialogStyle.Fit(text, UiTheme.CaptionSize + 2);
         value = text;
         return new SettingRowParts(back, iconImage);
+    }
+
+    // ---- the controls -------------------------------------------------------------------------
+
+    public const string ControlsName = "MessageControls";
+    const float ControlsLine = 40f;
+
+    /// <summary>The controls dialog: a heading row (keyboard, gamepad), then one line per action under its two headings.</summary>
+    static GameObject Controls(GameObject root)
+    {
+        int lines = MessageControls.Lines.Count;
+        float height = 84f + ControlsLine + lines * ControlsLine + 20f;
+        var dialog = DialogStyle.Dialog(root, ControlsName, AllLanguages.controlsTitle, 440f, height, out var panel, out _);
+        var controls = dialog.AddComponent<MessageControls>();
+        DialogStyle.CloseButton(panel, controls.ButtonCloseClick);
+        var p = panel.GameObject;
+        float y = -84f;
+        var header = UiBuilder.Node(p, "Header").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Position(0f, y).Size(-32f, ControlsLine);
+        controls.headerKeys = HeaderCell(header.GameObject, "Keyboard");
+        controls.headerPad = HeaderCell(header.GameObject, "Gamepad");
+        for (int i = 0; i < lines; i++)
+        {
+            y -= ControlsLine;
+            var line = MessageControls.Lines[i];
+            bool heading = line.Keys is null;
+            var back = heading ? Color.Clear : i % 2 == 0 ? UiTheme.PanelLight : UiTheme.PanelLight.WithAlpha(0.45f);
+            var row = UiBuilder.Panel(p, "Line" + i, back, UiTheme.SmallRadius, blocksPointer: false).Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f)
+                .Position(0f, y).Size(-32f, ControlsLine - 4f);
+            var what = UiBuilder.Label(row.GameObject, "What", line.What[0], heading ? UiTheme.BodySize : UiTheme.CaptionSize, TextAnchor.MiddleLeft,
+                heading ? UiTheme.Accent : UiTheme.TextLight).Fill(12f, 0f, 12f, 0f);
+            DialogStyle.Fit(what, heading ? UiTheme.BodySize : UiTheme.CaptionSize);
+            if (heading) what.FontStyle = FontStyle.Bold;
+            Text? keys = null, pad = null;
+            if (!heading)
+            {
+                keys = DialogStyle.Fit(UiBuilder.Label(row.GameObject, "Keys", "", UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Accent), UiTheme.CaptionSize);
+                pad = DialogStyle.Fit(UiBuilder.Label(row.GameObject, "Pad", "", UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Accent), UiTheme.CaptionSize);
+                keys.FontStyle = pad.FontStyle = FontStyle.Bold;
+            }
+            controls.cells.Add((what, keys, pad));
+        }
+        return dialog;
+    }
+
+    static Text HeaderCell(GameObject header, string name)
+    {
+        var text = UiBuilder.Label(header, name, "", UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
+        text.FontStyle = FontStyle.Bold;
+        return DialogStyle.Fit(text, UiTheme.CaptionSize);
     }
 
     // ---- the language list --------------------------------------------------------------------

@@ -243,6 +243,11 @@ public static class GameIcons
         new Layer(Subtract(Ring(new(0, -0.9f), 1.3f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph),
         new Layer(Subtract(Ring(new(0, -0.9f), 0.85f, 0.08f), Box(new(0, -1.4f), new(1.5f, 1f), 0f)), Glyph));
 
+    public static Sprite Gamepad() => Paint("IconGamepad",
+        new Layer(Subtract(Union(Box(new(0f, 0.1f), new(0.72f, 0.34f), 0.28f), Union(Circle(new(-0.5f, -0.3f), 0.28f), Circle(new(0.5f, -0.3f), 0.28f))),
+            Union(Union(Box(new(-0.4f, 0.1f), new(0.2f, 0.06f), 0f), Box(new(-0.4f, 0.1f), new(0.06f, 0.2f), 0f)),
+                Union(Circle(new(0.3f, 0.2f), 0.09f), Circle(new(0.5f, 0f), 0.09f)))), Glyph));
+
     public static Sprite Touch() => Paint("IconTouch",
         new Layer(Union(Capsule(new(-0.6f, 0f), new(0.6f, 0f), 0.08f), Union(Triangle(new(-0.85f, 0f), new(-0.5f, 0.3f), new(-0.5f, -0.3f)), Triangle(new(0.85f, 0f), new(0.5f, 0.3f), new(0.5f, -0.3f)))), Glyph));
 

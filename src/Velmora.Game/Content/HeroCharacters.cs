@@ -26,6 +26,15 @@ public static class HeroCharacters
 
     /// <summary>Where the ridden hoverboard hangs, under the feet.</summary>
     public const string BoardMountName = "BoardMount";
+
+    /// <summary>Where the ridden board is held during a roll by a character animated by triggers.</summary>
+    public const string BoardRollMountName = "BoardMountRoll";
+
+    /// <summary>
+    /// The character animated by a state machine of triggers (<see cref="HeroAnimatorGraph"/>)
+    /// instead of the clip player; the others use the clip player.
+    /// </summary>
+    public const int TriggerAnimatedIndex = 1;
     public const string RayPointName = "PointCheckRay";
 
     /// <summary>Height of the hips above the feet; the model's rest pose stands on y = 0.</summary>
@@ -106,9 +115,11 @@ public static class HeroCharacters
 
     /// <summary>
     /// Builds the template of character <paramref name="index"/> under <paramref name="parent"/>:
-    /// the hero behaviour with its clips, a clip player, the physics body and its collision volume.
+    /// the hero behaviour with its clips, the physics body and its collision volume, and either a
+    /// clip player or, given a <paramref name="graph"/>, a state-machine animator over it (with its
+    /// idle wave at random times, and a mount that holds the board still through a roll).
     /// </summary>
-    public static GameObject Build(int index, HeroClips clips, Transform? parent)
+    public static GameObject Build(int index, HeroClips clips, Transform? parent, AnimatorController? graph = null)
     {
         var look = s_looks[index];
         var root = new GameObject("Hero" + Code(index)) { Layer = GameLayers.Hero };
@@ -141,9 +152,19 @@ public static class HeroCharacters
         body.Constraints = RigidbodyConstraints.FreezePositionZ;
         body.Interpolate = true;
 
-        var player = root.AddComponent<Animation>();
-        player.PlayAutomatically = false;
-        foreach (var clip in clips.All) player.AddClip(clip);
+        Animation? player = null;
+        Animator? animator = null;
+        if (graph is null)
+        {
+            player = root.AddComponent<Animation>();
+            player.PlayAutomatically = false;
+            foreach (var clip in clips.All) player.AddClip(clip);
+        }
+        else
+        {
+            animator = root.AddComponent<Animator>();
+            animator.Controller = graph;
+        }
 
         var hero = root.AddComponent<HeroController>();
         hero.idHero = Code(index);
@@ -151,6 +172,18 @@ public static class HeroCharacters
         hero.costHero = index == 0 ? 0f : 5000f + 5000f * index;
         hero.noteHero = index;
         hero.aniHero = player;
+        if (animator is not null)
+        {
+            hero.AnimatorHero = animator;
+            var rollMount = new GameObject(BoardRollMountName) { Layer = GameLayers.Hero };
+            rollMount.Transform.SetParent(model, worldPositionStays: false);
+            hero.SkisUpParent = mount;
+            hero.SkisDownParent = rollMount;
+            var wave = root.AddComponent<CallAniRandom>();
+            wave.myAnimator = animator;
+            wave.nameTrigger = HeroAnimatorGraph.IdleWaveTrigger;
+            wave.timeRandom = new Vector2(5f, 10f);
+        }
         hero.myCollider = collider;
         hero.pointCheckRay = ray;
         hero.speedMoveLeftRight = SpeedMoveLeftRight;

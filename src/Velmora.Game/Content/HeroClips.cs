@@ -77,16 +77,24 @@ public sealed class HeroClips
     public AnimationClip JumpSkis { get; }
     public AnimationClip DownSkis { get; }
 
+    /// <summary>The fall of a run that is over, for a character animated by triggers ("MaxFall-Back"); not one of <see cref="All"/>.</summary>
+    public AnimationClip FallBack { get; }
+
     public IReadOnlyList<AnimationClip> All { get; }
 
-    public HeroClips()
+    /// <summary>
+    /// The clips of every character. With <paramref name="rollEndsByEvent"/> the rolls end by
+    /// calling "ResetDown_Bool" on their last frame: how a character animated by triggers tells the
+    /// hero its roll is over (the clip player's characters need no such call).
+    /// </summary>
+    public HeroClips(bool rollEndsByEvent = false)
     {
         RunNormal = Run(nameof(TypeAniRun.runNormal), armForward: 0f);
         RunMagnet = Run(nameof(TypeAniRun.runMagnet), armForward: 80f);
         RunSkis = Ride(nameof(TypeAniRun.runSkis));
         JumpNormal = Jump(nameof(TypeAniRun.jumpNormal), spin: false);
         JumpPower = Jump(nameof(TypeAniRun.jumpPower), spin: true).Loop();
-        DownNormal = Roll(nameof(TypeAniRun.downNormal));
+        DownNormal = Roll(nameof(TypeAniRun.downNormal), rollEndsByEvent);
         LeftNormal = Side(nameof(TypeAniRun.moveNormalLeft), -1f);
         RightNormal = Side(nameof(TypeAniRun.moveNormalRight), 1f);
         FallNormal = Fall(nameof(TypeAniRun.fallNormal));
@@ -129,12 +137,13 @@ public sealed class HeroClips
         HighScore = Cheer("highScore");
         OhNoMenu = OhNo("ohNoMenu");
         JumpMagnet = Jump(nameof(TypeAniRun.jumpMagnet), spin: false);
-        DownMagnet = Roll(nameof(TypeAniRun.downMagnet));
+        DownMagnet = Roll(nameof(TypeAniRun.downMagnet), rollEndsByEvent);
         LeftMagnet = Side(nameof(TypeAniRun.moveMagnetLeft), -1f);
         RightMagnet = Side(nameof(TypeAniRun.moveMagnetRight), 1f);
         FallMagnet = Fall(nameof(TypeAniRun.fallMagnet));
         JumpSkis = JumpBoard(nameof(TypeAniRun.jumpSkis));
-        DownSkis = Roll(nameof(TypeAniRun.downSkis));
+        DownSkis = Roll(nameof(TypeAniRun.downSkis), rollEndsByEvent);
+        FallBack = Crash(HeroAnimatorGraph.DeathState, backwards: true);
         All = new[]
         {
             RunNormal, RunMagnet, RunSkis, JumpNormal, JumpPower, DownNormal, LeftNormal, RightNormal, FallNormal,
@@ -292,16 +301,21 @@ public sealed class HeroClips
         return clip;
     }
 
+    /// <summary>The name of the hero's method a trigger-animated roll calls on its last frame.</summary>
+    public const string RollEndEvent = "ResetDown_Bool";
+
     /// <summary>
     /// The roll: down into a tight tuck, the back rounded and rocking forward, low enough to pass
     /// under a high barrier; nothing of the body goes below the track.
     /// </summary>
-    static AnimationClip Roll(string name)
+    static AnimationClip Roll(string name, bool endEvent)
     {
         const float L = 0.75f;
         var tuck = s_hipsRest - new Vector3(0f, 0.38f, 0f);
         var legs = new Vector3(-115f, 0f, 0f);
-        return new AnimationClip(name, L).Once()
+        var clip = new AnimationClip(name, L).Once();
+        if (endEvent) clip.Event(L, RollEndEvent);
+        return clip
             .Euler(Model, (0f, Vector3.Zero), (L, Vector3.Zero))
             .Position(Hips, (0f, s_hipsRest), (L * 0.15f, tuck), (L * 0.85f, tuck), (L, s_hipsRest))
             .Euler(Hips, (0f, Vector3.Zero), (L * 0.15f, new Vector3(35f, 0f, 0f)), (L * 0.4f, new Vector3(55f, 0f, 0f)), (L * 0.6f, new Vector3(40f, 0f, 0f)), (L * 0.85f, new Vector3(50f, 0f, 0f)), (L, Vector3.Zero))

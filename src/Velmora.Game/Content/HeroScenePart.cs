@@ -17,13 +17,24 @@ public static class HeroScenePart
     public static IEnumerable<float> Build(Scene scene)
     {
         var clips = new HeroClips();
+        var triggerClips = new HeroClips(rollEndsByEvent: true);
+        var graph = HeroAnimatorGraph.Build(triggerClips);
         var holder = new GameObject(TemplatesObjectName);
         holder.SetActive(false);
         var spawner = new GameObject(SpawnerObjectName);
         spawner.SetActive(false);
         var behaviour = spawner.AddComponent<HeroSpawner>();
         // Small enough to build in one frame of the loading screen.
-        for (int i = 0; i < HeroCharacters.Count; i++) behaviour.listHeroTemplates.Add(HeroCharacters.Build(i, clips, holder.Transform));
+        bool dev = World.Current.Services.Device.IsDevelopmentBuild;
+        for (int i = 0; i < HeroCharacters.Count; i++)
+        {
+            var template = i == HeroCharacters.TriggerAnimatedIndex
+                ? HeroCharacters.Build(i, triggerClips, holder.Transform, graph)
+                : HeroCharacters.Build(i, clips, holder.Transform);
+            // A development build lists the meshes of the hero it runs with, once it is made.
+            if (dev) template.AddComponent<Scenery.Test>();
+            behaviour.listHeroTemplates.Add(template);
+        }
         PowerUpModels.Build(holder.Transform);
         Core.Modules.listSkisUse = HoverboardModels.BuildAll(holder.Transform);
         spawner.SetActive(true);

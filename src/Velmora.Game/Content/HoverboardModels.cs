@@ -208,25 +208,32 @@ public static class HoverboardModels
     {
         var go = new GameObject(name) { Layer = GameLayers.Hero };
         go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = new Vector3(side * 0.45f, 0.05f, 0f);
+        go.Transform.LocalPosition = new Vector3(side * 0.45f, 0.05f, 0.3f);
         var e = go.AddComponent<ParticleEmitter>();
         e.Loop = false;
         e.PlayOnEnable = false;
-        e.RatePerSecond = 0f;
-        e.Duration = 0.4f;
-        e.Bursts = new List<ParticleBurst> { new(0f, 24) };
-        e.Lifetime = new Vector2(0.2f, 0.4f);
+        // A shower off the edge that scraped the train, kept up while the board climbs its side;
+        // streaks of hot orange read on the pale track and on the train alike.
+        e.RatePerSecond = 90f;
+        e.Duration = 0.35f;
+        e.Bursts = new List<ParticleBurst> { new(0f, 40) };
+        e.Lifetime = new Vector2(0.3f, 0.6f);
         e.Speed = new Vector2(4f, 8f);
-        e.Direction = new Vector3(side, 0.6f, -0.5f);
-        e.SpreadAngle = 35f;
-        e.StartSize = new Vector2(0.1f, 0.18f);
-        e.SizeOverLife = new Vector2(1f, 0.2f);
-        e.StartColor = new Color(1f, 0.95f, 0.6f);
-        e.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
-        e.GravityModifier = 0.6f;
+        // Up, back and away from the wall (the train beside would hide them).
+        e.Direction = new Vector3(-side * 0.5f, 0.9f, -0.9f);
+        e.SpreadAngle = 30f;
+        e.ShapeRadius = 0.15f;
+        e.StartSize = new Vector2(0.3f, 0.5f);
+        e.SizeOverLife = new Vector2(1f, 0.3f);
+        e.StartColor = new Color(1f, 0.86f, 0.3f);
+        e.EndColor = new Color(1f, 0.32f, 0.02f, 0f);
+        e.GravityModifier = 1.2f;
+        e.Drag = 1.5f;
         e.WorldSpace = true;
-        e.MaxParticles = 32;
-        e.Material = new Material("board sparks", Color.White) { Blend = BlendMode.Additive, Lit = false };
+        e.RenderMode = ParticleRenderMode.Stretched;
+        e.StretchFactor = 0.08f;
+        e.MaxParticles = 96;
+        e.Material = new Material("board sparks", Color.White) { Blend = BlendMode.Transparent, Lit = false };
         return go;
     }
 }

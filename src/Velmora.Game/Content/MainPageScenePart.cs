@@ -70,6 +70,8 @@ public static class MainPageScenePart
 
         page.DeathParticles = CrashDust(container.Transform);
         page.parSpeedFly = SpeedLines(container.Transform);
+        page.parReborn = ReviveGlow(container.Transform);
+        page.parSkisCollider = BoardBurst(container.Transform);
 
         var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
         var root = canvas.GameObject;
@@ -161,6 +163,82 @@ public static class MainPageScenePart
         sparks.WorldSpace = true;
         sparks.Material = new Material("CrashSpark", Color.White) { Blend = BlendMode.Additive, Lit = false };
 
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The revive: a ring of gold sparks that rises around the hero as it runs on.</summary>
+    static GameObject ReviveGlow(Transform parent)
+    {
+        var go = new GameObject("ParReborn");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.AddComponent<PlaceAtHero>().offset = new Vector3(0f, 0.3f, 0f);
+        var ring = go.AddComponent<ParticleEmitter>();
+        ring.PlayOnEnable = false;
+        ring.Loop = false;
+        ring.RatePerSecond = 0f;
+        ring.Duration = 1.2f;
+        ring.Bursts = new List<ParticleBurst> { new(0f, 48), new(0.25f, 32) };
+        ring.Lifetime = new Vector2(0.7f, 1.1f);
+        ring.Speed = new Vector2(2.5f, 4.5f);
+        ring.Direction = Vector3.UnitY;
+        ring.SpreadAngle = 25f;
+        ring.ShapeRadius = 1.1f;
+        ring.StartSize = new Vector2(0.3f, 0.55f);
+        ring.SizeOverLife = new Vector2(1f, 0.2f);
+        ring.StartColor = new Color(1f, 0.95f, 0.6f);
+        ring.EndColor = new Color(1f, 0.7f, 0.2f, 0f);
+        ring.Drag = 1.5f;
+        ring.MaxParticles = 96;
+        ring.WorldSpace = true;
+        ring.Material = new Material("ReviveSpark", Color.White) { Blend = BlendMode.Additive, Lit = false };
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A crash absorbed by the hoverboard: a flash of blue sparks and bright shards where it broke.</summary>
+    static GameObject BoardBurst(Transform parent)
+    {
+        var go = new GameObject("ParSkisCollider");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.AddComponent<PlaceAtHero>().offset = new Vector3(0f, 0.6f, -0.3f);
+        var sparks = go.AddComponent<ParticleEmitter>();
+        sparks.PlayOnEnable = false;
+        sparks.Loop = false;
+        sparks.RatePerSecond = 0f;
+        sparks.Duration = 0.7f;
+        sparks.Bursts = new List<ParticleBurst> { new(0f, 60) };
+        sparks.Lifetime = new Vector2(0.35f, 0.7f);
+        sparks.Speed = new Vector2(5f, 9f);
+        sparks.SpreadAngle = 180f;
+        sparks.StartSize = new Vector2(0.2f, 0.4f);
+        sparks.SizeOverLife = new Vector2(1f, 0.1f);
+        sparks.StartColor = new Color(0.6f, 0.95f, 1f);
+        sparks.EndColor = new Color(0.2f, 0.5f, 1f, 0f);
+        sparks.GravityModifier = 0.6f;
+        sparks.MaxParticles = 64;
+        sparks.WorldSpace = true;
+        sparks.Material = new Material("BoardSpark", Color.White) { Blend = BlendMode.Additive, Lit = false };
+
+        var shardsObject = new GameObject("Shards");
+        shardsObject.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var shards = shardsObject.AddComponent<ParticleEmitter>();
+        shards.PlayOnEnable = false;
+        shards.Loop = false;
+        shards.RatePerSecond = 0f;
+        shards.Duration = 0.9f;
+        shards.Bursts = new List<ParticleBurst> { new(0f, 12) };
+        shards.Lifetime = new Vector2(0.5f, 0.9f);
+        shards.Speed = new Vector2(3f, 6f);
+        shards.SpreadAngle = 70f;
+        shards.StartSize = new Vector2(0.35f, 0.6f);
+        shards.SizeOverLife = new Vector2(1f, 0.5f);
+        shards.StartColor = new Color(0.25f, 0.65f, 0.96f);
+        shards.EndColor = new Color(1f, 0.36f, 0.54f, 0f);
+        shards.GravityModifier = 1.2f;
+        shards.MaxParticles = 16;
+        shards.WorldSpace = true;
+        shards.Material = new Material("BoardShard", Color.White) { Lit = false };
         go.SetActive(false);
         return go;
     }
@@ -448,6 +526,100 @@ public static class MainPageScenePart
 
         hud.GameObject.SetActive(false);
         page.panelBGEffectBonus = BonusCurtain(root);
+        page.panelTextEffectBonus = BonusRoadBanner(root);
+        page.panelTextEffectWinLose = WinLoseBanner(root);
+        page.panelCrackGlass = CrackedGlassPanel(root);
+        page.panelBonus = RewardCard(root);
+    }
+
+    /// <summary>
+    /// The cracked glass over the screen after a crash that throws the hero back at it: the cracks are painted the first
+    /// time it shows (see <see cref="CrackedGlass"/>) and it stays until the run goes on or ends.
+    /// </summary>
+    static GameObject CrackedGlassPanel(GameObject root)
+    {
+        var image = UiBuilder.Image(root, "PanelCrackGlass", null).Fill();
+        image.RaycastTarget = false;
+        image.GameObject.AddComponent<CrackedGlass>().image = image;
+        image.GameObject.SetActive(false);
+        return image.GameObject;
+    }
+
+    /// <summary>Seconds a mission or challenge reward stays on its card.</summary>
+    public const float RewardCardSeconds = 3f;
+
+    /// <summary>
+    /// A mission or challenge reward in a run: child 0 the reward's icon, child 1 "x" and the amount,
+    /// child 2 the reward's title. It springs in under the score, holds and hides by itself.
+    /// </summary>
+    static GameObject RewardCard(GameObject root)
+    {
+        const float t = RewardCardSeconds;
+        var card = UiBuilder.Panel(root, "PanelBonus", PillColor, 26f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -250f).Size(340f, 150f);
+        UiBuilder.Image(card.GameObject, "Icon", null).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(18f, 10f).Size(96f, 96f);
+        BannerLine(card.GameObject, "TextAmount", 54, DialogStyle.Coin).Anchors(0f, 0f, 1f, 1f).Fill(124f, 44f, 18f, 10f);
+        BannerLine(card.GameObject, "TextTitle", 24, DialogStyle.Gold).BottomStrip(40f, 8f, 16f);
+        var run = new AnimationClip("RewardCardRun", t)
+            .Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.12f, 1.12f, 1f)), (0.34f, Vector3.One), (t - 0.25f, Vector3.One), (t, Vector3.Zero))
+            .Event(new AnimationEvent(t, static go => go.SetActive(false)));
+        var animation = card.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        animation.Clip = run;
+        animation.PlayAutomatically = true;
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+
+    /// <summary>Seconds the bonus road's banner stays before it hides.</summary>
+    public const float BonusRoadBannerSeconds = 2.4f;
+
+    /// <summary>
+    /// The bonus road's two-line banner over the upper track (child 0 the top line, child 1 the
+    /// bottom one, coloured by the message): it springs in, holds and shrinks away, then hides, so
+    /// a later message of the road can show.
+    /// </summary>
+    static GameObject BonusRoadBanner(GameObject root)
+    {
+        const float t = BonusRoadBannerSeconds;
+        var banner = UiBuilder.Panel(root, "PanelTextEffectBonus", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 0.5f).Position(0f, 200f).Size(440f, 170f);
+        BannerLine(banner.GameObject, "TextTop", 64).TopStrip(84f, 10f, 18f);
+        BannerLine(banner.GameObject, "TextDown", 46).BottomStrip(64f, 12f, 18f);
+        var run = new AnimationClip(Modules.bonusRoadAnimation, t)
+            .Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.18f, 1.18f, 1f)), (0.36f, Vector3.One), (t - 0.3f, Vector3.One), (t, Vector3.Zero))
+            .Event(new AnimationEvent(t, static go => go.SetActive(false)));
+        var animation = banner.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    /// <summary>
+    /// The rival match's result over the stopped run: the headline (child 0), and for a win the
+    /// reward's title and its coins (children 1 and 2). It springs in and stays until the next run.
+    /// </summary>
+    static GameObject WinLoseBanner(GameObject root)
+    {
+        var banner = UiBuilder.Panel(root, "PanelTextEffectWinLose", PillColor, 28f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -200f).Size(440f, 220f);
+        BannerLine(banner.GameObject, "TextHeadline", 72).TopStrip(88f, 12f, 18f);
+        BannerLine(banner.GameObject, "TextTitle", 32, DialogStyle.Gold).TopStrip(46f, 104f, 18f);
+        BannerLine(banner.GameObject, "TextAmount", 32, DialogStyle.Coin).TopStrip(46f, 152f, 18f);
+        var run = new AnimationClip(Modules.winLoseAnimation, 0.4f)
+            .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One));
+        var animation = banner.GameObject.AddComponent<Animation>();
+        animation.AddClip(run);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    static Text BannerLine(GameObject parent, string name, int size, Color? color = null)
+    {
+        var line = UiBuilder.Label(parent, name, "", size, TextAnchor.MiddleCenter, color);
+        line.FontStyle = FontStyle.Bold;
+        line.BestFit = true;
+        line.MinSize = 16;
+        line.MaxSize = size;
+        line.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
+        return line;
     }
 
     /// <summary>Seconds the bonus road's curtain takes to cover the screen, and to clear it.</summary>

@@ -141,8 +141,7 @@ public static class MysteryBoxScenePart
         watch.Centre(0.5f, 0f, 70f, 56f).Size(200f, 64f);
         reward.buttonViewAds = watch.GameObject;
         watch.GameObject.SetActive(false);
-        var close = ShopUi.WideButton(panel.GameObject, "ButtonClose", null, UiTheme.PanelLight, reward.ButtonCloseClick, out var closeText);
-        closeText.Value = "OK";
+        var close = ShopUi.WideButton(panel.GameObject, "ButtonClose", AllLanguages.playBonusButton, UiTheme.PanelLight, reward.ButtonCloseClick, out _);
         close.Centre(0.5f, 0f, 0f, 56f).Size(160f, 64f);
         return dialog;
     }

@@ -14,5 +14,17 @@ public sealed class SceneDefinition
     /// <summary>Segment codes in track order; a code may appear more than once.</summary>
     public List<string> Codes { get; set; } = new();
 
+    /// <summary>
+    /// The scene this one is another look of (made with the reskin command): the same segments
+    /// and streets under its own sky, fog and light. Absent for a scene of its own.
+    /// </summary>
+    public string? VariantOf { get; set; }
+
+    /// <summary>The scene whose segments and streets this one has: its source's name for a variant, its own otherwise.</summary>
+    public string Family => VariantOf ?? Name;
+
+    /// <summary>Replacement looks for the named parts of the segments (a scene made with the reskin command); empty for most scenes.</summary>
+    public List<PartTemplate> Parts { get; set; } = new();
+
     public bool IsBonus => string.Equals(Kind, "bonus", StringComparison.OrdinalIgnoreCase);
 }

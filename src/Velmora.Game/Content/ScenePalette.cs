@@ -20,6 +20,7 @@ public sealed class ScenePalette
     /// <summary>What the far skyline is blended towards: the theme's skyline colour, or the fog.</summary>
     public Color Skyline;
     public bool SkylineGiven;
+    public Color? Water;
     public string BuildingStyle = "terrace";
     public float BuildingMinHeight, BuildingMaxHeight;
 
@@ -57,6 +58,7 @@ public sealed class ScenePalette
             Tiles = ParseAll(t.Tiles, Color.White),
             SkylineGiven = !string.IsNullOrEmpty(t.Skyline),
             Skyline = Parse(t.Skyline, Parse(t.Fog, new Color(0.75f, 0.87f, 0.96f))),
+            Water = t.Water is null ? null : Parse(t.Water, new Color(0.16f, 0.36f, 0.55f)),
             BuildingStyle = t.BuildingStyle ?? "terrace",
             BuildingMinHeight = Math.Max(2f, t.BuildingMinHeight),
             BuildingMaxHeight = Math.Max(Math.Max(2f, t.BuildingMinHeight), t.BuildingMaxHeight),

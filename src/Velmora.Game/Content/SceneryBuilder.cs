@@ -562,6 +562,7 @@ public sealed class SceneryBuilder
             for (int s = -1; s <= 1; s += 2)
                 railing.AddBox(new Vector3(s * 8.2f, 0.6f, z), new Vector3(0.25f, 1.2f, 0.25f), Color.White);
         AddMesh(sides, "Posts", railing, _m.Lamp);
+        SceneryMotion.BuildBelowRoad(sides, length, _p, _m);
     }
 
     void Signal(Transform sides, float length, Random rng)

@@ -57,8 +57,31 @@ public sealed class SegmentBuilder
 
     static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
+    /// <summary>The scene's part templates, made on the first segment built (none for a scene without).</summary>
+    Authoring.SegmentReskin? _reskin;
+
+    /// <summary>
+    /// Whether the old parts that a scene's part templates replace are removed (the track's
+    /// segments) or kept beside their clones, deactivated, for an author to compare.
+    /// </summary>
+    public bool RemoveReplacedParts { get; init; } = true;
+
+    /// <summary>How many parts of each name the last template built had replaced by the scene's part templates.</summary>
+    public IReadOnlyDictionary<string, int> LastReplaced { get; private set; } = new Dictionary<string, int>();
+
     /// <summary>Builds the template of <paramref name="segment"/>, inactive, under <paramref name="parent"/>.</summary>
     public GameObject BuildTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
+    {
+        var root = BuildPlainTemplate(segment, layout, parent);
+        if (_scene.Parts.Count > 0)
+        {
+            _reskin ??= new Authoring.SegmentReskin(_scene.Name, _scene.Parts, _m, parent);
+            LastReplaced = _reskin.Apply(root, RemoveReplacedParts);
+        }
+        return root;
+    }
+
+    GameObject BuildPlainTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
     {
         var root = new GameObject("Segment " + segment.Code);
         root.SetActive(false);
@@ -82,11 +105,12 @@ public sealed class SegmentBuilder
         }
 
         var sides = Child(root.Transform, "Sides", Vector3.Zero);
+        string look = segment.LookOf ?? segment.Code;
         Landmarks.Placement? landmark = _landmarkPlan is not null && _landmarkPlan.TryGetValue(segment.Code, out var placed) && Landmarks.Fits(layout) ? placed : null;
         var clearing = landmark is { } l && Landmarks.Room(l.Kind) > 0f
             ? new SceneryBuilder.Clearing(l.Side, -Landmarks.Approach(l.Kind), Landmarks.Room(l.Kind))
             : (SceneryBuilder.Clearing?)null;
-        _scenery.Build(sides.Transform, layout.Sides, length, Seed(segment.Code), layout.Pieces, clearing);
+        _scenery.Build(sides.Transform, layout.Sides, length, Seed(look), layout.Pieces, clearing);
         if (landmark is { } mark) _landmarks.Build(sides.Transform, mark, length);
         info.objectTwoSide = sides;
 
@@ -99,7 +123,7 @@ public sealed class SegmentBuilder
         info.coinDisplays = coins;
         info.coinInsteads = coinsInstead;
 
-        int trainColour = Seed(segment.Code);
+        int trainColour = Seed(look);
         foreach (var piece in layout.Pieces)
         {
             if (piece.Kind == PieceKind.Tunnel) continue;
@@ -115,6 +139,8 @@ public sealed class SegmentBuilder
                 }
             }
         }
+        foreach (var item in coins.GetComponentsInChildren<ItemInformation>(includeInactive: true))
+            if (item.typeItem == TypeItems.boxBonus) Beacon(sides.Transform, item.GameObject);
         return root;
     }
 
@@ -200,6 +226,27 @@ public sealed class SegmentBuilder
     public const string HighBarrierPart = "Barrier_2";
     public const string SlowBarrierPart = "Obstacle_01";
     public const string RampTrainPart = "Ramp_Train";
+
+    /// <summary>The bonus road's tiles: the first of a run, those between, and the last.</summary>
+    public const string BonusRoadFirstPart = "Bonus_Road_01";
+    public const string BonusRoadMiddlePart = "Bonus_Road_02";
+    public const string BonusRoadLastPart = "Bonus_Road_03";
+
+    /// <summary>The name a pickup of <paramref name="type"/> carries in a segment: the part name the reskin tool knows it by, where it has one.</summary>
+    public static string PickupPartName(TypeItems type) => type switch
+    {
+        TypeItems.key => "Key",
+        TypeItems.sneaker => "SneakerFull",
+        TypeItems.magnet => "MAGNET",
+        TypeItems.jetpack => "JETPACK",
+        TypeItems.trampoline => "Trampoline",
+        TypeItems.hoverboard => "HOVERBOARD",
+        TypeItems.scoreBooster => "ScoreDouble",
+        TypeItems.hoverbike => "HOVERBIKE",
+        TypeItems.balloon => "ItemBalloone",
+        TypeItems.boxBonus => "ChestBox",
+        _ => type.ToString(),
+    };
 
     public static string TrainPartName(int colour, bool driving) =>
         (colour % 2 == 0 ? "Train_Blue" : "Train_Red") + (driving ? "_Head" : "");
@@ -479,7 +526,7 @@ public sealed class SegmentBuilder
     GameObject BuildPickup(PieceDefinition piece, float segLength, Transform parent, TypeItems type)
     {
         var position = new Vector3(TrackMetrics.LaneX(piece.Lane), TrackMetrics.CoinHeight + piece.Height, LocalZ(piece, segLength));
-        var root = Child(parent, type.ToString(), position);
+        var root = Child(parent, PickupPartName(type), position);
         root.Layer = GameLayers.Items;
         var item = root.AddComponent<ItemInformation>();
         item.typeItem = type;
@@ -507,14 +554,40 @@ public sealed class SegmentBuilder
         return root;
     }
 
+    public const string BeaconName = "Beacon";
+
+    /// <summary>
+    /// A column of light over the chest at the end of a bonus road, seen from far down the road;
+    /// it stands beside the road (with the scenery, which a segment does not reset) and is shown
+    /// exactly while the chest is: taking the chest puts it out, placing the segment again lights it.
+    /// </summary>
+    void Beacon(Transform sides, GameObject chest)
+    {
+        var beacon = Child(sides, BeaconName, chest.Transform.LocalPosition);
+        beacon.Layer = GameLayers.Scenery;
+        AddRenderer(beacon, Cached("chest beacon", () =>
+        {
+            var pm = new PaintedMesh();
+            pm.AddBox(new Vector3(0f, 9f, 0f), new Vector3(0.5f, 14f, 0.5f), Color.White);
+            pm.AddBox(new Vector3(0f, 16.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Color.White);
+            return pm.Build("Chest beacon");
+        }), _m.Lamp);
+        beacon.SetActive(chest.ActiveSelf);
+        var gate = chest.AddComponent<Scenery.ObjectsEnablingOrDisabling>();
+        gate.EnableWithThis = beacon;
+        gate.NeedOnDisable = true;
+    }
+
     GameObject BuildTiles(PieceDefinition piece, float segLength, Transform parent)
     {
         float tile = piece.Length > 0 ? piece.Length : TrackMetrics.BonusTileLength;
         GameObject? first = null;
-        for (int i = 0; i < Math.Max(1, piece.Count); i++)
+        int count = Math.Max(1, piece.Count);
+        for (int i = 0; i < count; i++)
         {
             float z = LocalZ(piece, segLength) + tile * (i + 0.5f);
-            var go = Child(parent, "Tile", new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
+            string name = i == 0 ? BonusRoadFirstPart : i == count - 1 ? BonusRoadLastPart : BonusRoadMiddlePart;
+            var go = Child(parent, name, new Vector3(TrackMetrics.LaneX(piece.Lane), 0f, z));
             go.Layer = GameLayers.Terrain;
             int shade = (i + piece.Lane + 1 + (int)piece.Z) % _p.Tiles.Length;
             AddRenderer(go, Cached($"tile {tile} {shade}", () => TileMesh(tile, _p.Tiles[shade])), _m.Painted);

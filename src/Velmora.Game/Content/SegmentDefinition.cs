@@ -11,4 +11,10 @@ public sealed class SegmentDefinition
 
     /// <summary>Chance in percent that an alternative is used.</summary>
     public int Chance { get; set; }
+
+    /// <summary>
+    /// The code whose streets and train colours this segment is drawn with; its own code when
+    /// absent. A reskinned scene keeps its source's, so its streets stand where the source's do.
+    /// </summary>
+    public string? LookOf { get; set; }
 }

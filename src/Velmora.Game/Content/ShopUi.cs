@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 
 namespace Velmora.Game.Content;
@@ -131,8 +132,7 @@ public static class ShopUi
         var (dialog, panel) = Dialog(canvas, "NecPanel", 380f, 300f);
         UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Coin()).Centre(0.5f, 1f, 0f, -80f).Size(88f, 88f);
         Localised(panel.GameObject, "Text", message, UiTheme.HeadingSize).Centre(0.5f, 1f, 0f, -170f).Size(330f, 60f);
-        var button = WideButton(panel.GameObject, "ButtonOk", null, UiTheme.Success, ok, out var caption);
-        caption.Value = "OK";
+        var button = WideButton(panel.GameObject, "ButtonOk", AllLanguages.playBonusButton, UiTheme.Success, ok, out _);
         button.BottomStrip(70f, 28f, 60f);
         return dialog;
     }

@@ -52,6 +52,9 @@ public sealed class ThemeDefinition
     /// <summary>The kinds of landmark the city shows along its track, taken in turn ("lighthouse", "clockTower" …).</summary>
     public List<string> Landmarks { get; set; } = new();
 
+    /// <summary>Bonus roads: the colour of the sea far below the road; a sheet of cloud lies there when absent.</summary>
+    public string? Water { get; set; }
+
     /// <summary>Bonus roads: the colours of the tiles, alternating.</summary>
     public List<string> Tiles { get; set; } = new() { "#F7F3FF", "#FFD9EC" };
 }

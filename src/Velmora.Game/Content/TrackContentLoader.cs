@@ -26,6 +26,9 @@ public static class TrackContentLoader
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
+    /// <summary>How the segment files are read (names in camel case, comments and trailing commas allowed).</summary>
+    internal static JsonSerializerOptions Options => s_options;
+
     /// <summary>The folder of the segment files inside the game's assets folder.</summary>
     public static string TrackDirectory(string assetsDirectory) => Path.Combine(assetsDirectory, "track");
 

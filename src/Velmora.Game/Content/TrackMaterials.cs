@@ -21,7 +21,17 @@ public sealed class TrackMaterials
         Cloud = new Material(scene + " cloud", Color.White) { Emission = Shade(p.SkyHorizon, 0.55f) };
         // Neon tubes shine in their own colours, whatever the light.
         Neon = new Material(scene + " neon", Color.White) { Lit = false };
+        _water = new Lazy<Material>(() => new Material(scene + " water", Color.White) { MainTexture = SceneryMotion.WaterTexture(p.Water ?? p.SkyHorizon), Emission = Shade(p.Water ?? p.SkyHorizon, 0.25f) });
+        _cloudSea = new Lazy<Material>(() => new Material(scene + " cloud sea", Color.White) { MainTexture = SceneryMotion.CloudTexture(p.SkyHorizon), Emission = Shade(p.SkyHorizon, 0.45f) });
     }
+
+    readonly Lazy<Material> _water, _cloudSea;
+
+    /// <summary>The sea below a bonus road (its texture flows).</summary>
+    public Material Water => _water.Value;
+
+    /// <summary>The sheet of cloud below a bonus road (its texture drifts).</summary>
+    public Material CloudSea => _cloudSea.Value;
 
     public Material Painted { get; }
     public Material Glow { get; }

@@ -117,6 +117,7 @@ public static class TrackScenePart
         intro.Controller = CameraIntroGraph();
         follow.ResetPointAngle();
         cameraObject.AddComponent<ChangeHeightFog>().Enabled = false;
+        SceneryMotion.BuildStars();
         var curve = new GameObject(CurvedWorldObjectName).AddComponent<CurvedController>();
         // The sideways bend drifts slowly; the bias, in units ahead, may move faster.
         curve.speedXBend = new Vector2(-0.0012f, 0.0012f);

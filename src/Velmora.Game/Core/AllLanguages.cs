@@ -1241,9 +1241,364 @@ public static class AllLanguages
         "你可以成为最强的！快回来一展身手吧！",
         "Bạn có thể là người giỏi nhất! Mau quay lại thử tài nào!");
 
+    // ---- texts of the desktop game's own screens ------------------------------------------------
+
+    public static readonly ReadOnlyCollection<string> otherSaveFailed = L(
+        "Your progress cannot be saved right now",
+        "Сейчас не удаётся сохранить прогресс",
+        "Ta progression ne peut pas être enregistrée pour le moment",
+        "Dein Fortschritt kann gerade nicht gespeichert werden",
+        "Ahora mismo no se puede guardar tu progreso",
+        "Não é possível salvar seu progresso agora",
+        "لا يمكن حفظ تقدمك الآن",
+        "現在、進行状況を保存できません",
+        "지금은 진행 상황을 저장할 수 없습니다",
+        "暂时无法保存你的进度",
+        "Hiện không thể lưu tiến trình của bạn");
+
+    public static readonly ReadOnlyCollection<string> menuCopied = L(
+        "Copied to the clipboard",
+        "Скопировано в буфер обмена",
+        "Copié dans le presse-papiers",
+        "In die Zwischenablage kopiert",
+        "Copiado al portapapeles",
+        "Copiado para a área de transferência",
+        "تم النسخ إلى الحافظة",
+        "クリップボードにコピーしました",
+        "클립보드에 복사했습니다",
+        "已复制到剪贴板",
+        "Đã sao chép vào bộ nhớ tạm");
+
+    public static readonly ReadOnlyCollection<string> menuPlayer = L(
+        "Player",
+        "Игрок",
+        "Joueur",
+        "Spieler",
+        "Jugador",
+        "Jogador",
+        "اللاعب",
+        "プレイヤー",
+        "플레이어",
+        "玩家",
+        "Người chơi");
+
+    public static readonly ReadOnlyCollection<string> menuNewName = L(
+        "New name",
+        "Новое имя",
+        "Nouveau nom",
+        "Neuer Name",
+        "Nuevo nombre",
+        "Novo nome",
+        "اسم جديد",
+        "新しい名前",
+        "새 이름",
+        "新名字",
+        "Tên mới");
+
+    public static readonly ReadOnlyCollection<string> menuUseLocation = L(
+        "Use my location for the country leaderboard",
+        "Определять страну для рейтинга по местоположению",
+        "Utiliser ma position pour le classement du pays",
+        "Meinen Standort für die Länder-Bestenliste nutzen",
+        "Usar mi ubicación para la clasificación del país",
+        "Usar minha localização no ranking do país",
+        "استخدم موقعي في لوحة صدارة البلد",
+        "国別ランキングに現在地を使う",
+        "국가 순위표에 내 위치 사용",
+        "用我的位置参加国家排行榜",
+        "Dùng vị trí của tôi cho bảng xếp hạng quốc gia");
+
+    public static readonly ReadOnlyCollection<string> menuLocationNote = L(
+        "Your location is the main city of your computer's time zone.",
+        "Местоположение — главный город часового пояса вашего компьютера.",
+        "Ta position est la ville principale du fuseau horaire de ton ordinateur.",
+        "Dein Standort ist die Hauptstadt der Zeitzone deines Computers.",
+        "Tu ubicación es la ciudad principal de la zona horaria de tu ordenador.",
+        "Sua localização é a cidade principal do fuso horário do seu computador.",
+        "موقعك هو المدينة الرئيسية في المنطقة الزمنية لحاسوبك.",
+        "現在地はパソコンのタイムゾーンの主要都市です。",
+        "위치는 컴퓨터 시간대의 대표 도시입니다.",
+        "你的位置是电脑所在时区的主要城市。",
+        "Vị trí của bạn là thành phố chính trong múi giờ của máy tính.");
+
+    public static readonly ReadOnlyCollection<string> menuAutoCountry = L(
+        "Auto",
+        "Авто",
+        "Auto",
+        "Auto",
+        "Auto",
+        "Auto",
+        "تلقائي",
+        "自動",
+        "자동",
+        "自动",
+        "Tự động");
+
+    public static readonly ReadOnlyCollection<string> shopSeconds = L(
+        "s",
+        "с",
+        "s",
+        "s",
+        "s",
+        "s",
+        "ث",
+        "秒",
+        "초",
+        "秒",
+        "giây");
+
+    // ---- the controls dialog (keys and pad) ------------------------------------------------------
+
+    public static readonly ReadOnlyCollection<string> controlsTitle = L(
+        "Controls",
+        "Управление",
+        "Commandes",
+        "Steuerung",
+        "Controles",
+        "Controles",
+        "التحكم",
+        "操作方法",
+        "조작법",
+        "操作说明",
+        "Điều khiển");
+
+    public static readonly ReadOnlyCollection<string> controlsShow = L(
+        "Keys and pad",
+        "Клавиши и геймпад",
+        "Clavier et manette",
+        "Tasten und Gamepad",
+        "Teclado y mando",
+        "Teclado e controle",
+        "المفاتيح ويد التحكم",
+        "キーとパッド",
+        "키보드와 패드",
+        "键盘和手柄",
+        "Phím và tay cầm");
+
+    public static readonly ReadOnlyCollection<string> controlsKeyboard = L(
+        "Keyboard",
+        "Клавиатура",
+        "Clavier",
+        "Tastatur",
+        "Teclado",
+        "Teclado",
+        "لوحة المفاتيح",
+        "キーボード",
+        "키보드",
+        "键盘",
+        "Bàn phím");
+
+    public static readonly ReadOnlyCollection<string> controlsGamepad = L(
+        "Gamepad",
+        "Геймпад",
+        "Manette",
+        "Gamepad",
+        "Mando",
+        "Controle",
+        "يد التحكم",
+        "ゲームパッド",
+        "게임패드",
+        "手柄",
+        "Tay cầm");
+
+    public static readonly ReadOnlyCollection<string> controlsInRun = L(
+        "In a run",
+        "В забеге",
+        "Pendant la course",
+        "Beim Laufen",
+        "En la carrera",
+        "Na corrida",
+        "أثناء الجري",
+        "ラン中",
+        "달리는 중",
+        "跑酷中",
+        "Khi chạy");
+
+    public static readonly ReadOnlyCollection<string> controlsInMenus = L(
+        "In the menus",
+        "В меню",
+        "Dans les menus",
+        "In den Menüs",
+        "En los menús",
+        "Nos menus",
+        "في القوائم",
+        "メニュー画面",
+        "메뉴 화면",
+        "菜单中",
+        "Trong menu");
+
+    public static readonly ReadOnlyCollection<string> controlsLane = L(
+        "Change lane",
+        "Сменить полосу",
+        "Changer de voie",
+        "Spur wechseln",
+        "Cambiar de carril",
+        "Mudar de pista",
+        "تغيير المسار",
+        "レーン変更",
+        "레인 변경",
+        "换道",
+        "Đổi làn");
+
+    public static readonly ReadOnlyCollection<string> controlsJump = L(
+        "Jump",
+        "Прыжок",
+        "Sauter",
+        "Springen",
+        "Saltar",
+        "Pular",
+        "قفز",
+        "ジャンプ",
+        "점프",
+        "跳跃",
+        "Nhảy");
+
+    public static readonly ReadOnlyCollection<string> controlsRoll = L(
+        "Roll",
+        "Кувырок",
+        "Rouler",
+        "Rollen",
+        "Rodar",
+        "Rolar",
+        "تدحرج",
+        "ローリング",
+        "구르기",
+        "翻滚",
+        "Lăn");
+
+    public static readonly ReadOnlyCollection<string> controlsPause = L(
+        "Pause",
+        "Пауза",
+        "Pause",
+        "Pause",
+        "Pausa",
+        "Pausar",
+        "إيقاف مؤقت",
+        "一時停止",
+        "일시 정지",
+        "暂停",
+        "Tạm dừng");
+
+    public static readonly ReadOnlyCollection<string> controlsFocus = L(
+        "Move between buttons",
+        "Переход между кнопками",
+        "Passer d'un bouton à l'autre",
+        "Zwischen Schaltflächen wechseln",
+        "Moverse entre botones",
+        "Mover entre botões",
+        "التنقل بين الأزرار",
+        "ボタン間の移動",
+        "버튼 사이 이동",
+        "在按钮间移动",
+        "Di chuyển giữa các nút");
+
+    public static readonly ReadOnlyCollection<string> controlsPress = L(
+        "Press",
+        "Нажать",
+        "Valider",
+        "Bestätigen",
+        "Pulsar",
+        "Confirmar",
+        "تأكيد",
+        "決定",
+        "선택",
+        "确认",
+        "Chọn");
+
+    public static readonly ReadOnlyCollection<string> controlsBack = L(
+        "Back",
+        "Назад",
+        "Retour",
+        "Zurück",
+        "Atrás",
+        "Voltar",
+        "رجوع",
+        "戻る",
+        "뒤로",
+        "返回",
+        "Quay lại");
+
+    public static readonly ReadOnlyCollection<string> controlsFullScreen = L(
+        "Full screen",
+        "Полный экран",
+        "Plein écran",
+        "Vollbild",
+        "Pantalla completa",
+        "Tela cheia",
+        "ملء الشاشة",
+        "フルスクリーン",
+        "전체 화면",
+        "全屏",
+        "Toàn màn hình");
+
+    public static readonly ReadOnlyCollection<string> controlsScreenshot = L(
+        "Screenshot",
+        "Снимок экрана",
+        "Capture d'écran",
+        "Bildschirmfoto",
+        "Captura de pantalla",
+        "Captura de tela",
+        "لقطة شاشة",
+        "スクリーンショット",
+        "스크린샷",
+        "截图",
+        "Chụp màn hình");
+
+    public static readonly ReadOnlyCollection<string> controlsSpace = L(
+        "Space",
+        "Пробел",
+        "Espace",
+        "Leertaste",
+        "Espacio",
+        "Espaço",
+        "مسافة",
+        "スペース",
+        "스페이스",
+        "空格",
+        "Phím cách");
+
+    public static readonly ReadOnlyCollection<string> controlsArrows = L(
+        "Arrows",
+        "Стрелки",
+        "Flèches",
+        "Pfeiltasten",
+        "Flechas",
+        "Setas",
+        "الأسهم",
+        "矢印キー",
+        "방향키",
+        "方向键",
+        "Phím mũi tên");
+
+    public static readonly ReadOnlyCollection<string> controlsStick = L(
+        "Stick",
+        "Стик",
+        "Joystick",
+        "Stick",
+        "Palanca",
+        "Analógico",
+        "العصا",
+        "スティック",
+        "스틱",
+        "摇杆",
+        "Cần điều khiển");
+
+    public static readonly ReadOnlyCollection<string> controlsDpad = L(
+        "D-pad",
+        "Крестовина",
+        "Croix directionnelle",
+        "Steuerkreuz",
+        "Cruceta",
+        "Direcional",
+        "أزرار الاتجاه",
+        "十字キー",
+        "십자키",
+        "十字键",
+        "Phím hướng");
+
     // ---- look-ups ----------------------------------------------------------------------------------
 
-    /// <summary>The 139 text keys in declared order.</summary>
+    /// <summary>The text keys in declared order.</summary>
     public static readonly IReadOnlyList<string> KeyNames = new[]
     {
         "menuWaitMoment", "menuTapToPlay", "menuGetFree", "menuOn", "menuOff", "menuLow", "menuMedium", "menuHigh",
@@ -1269,6 +1624,11 @@ public static class AllLanguages
         "shopHoverbike", "shopDetailUpgrades", "shopDetailHoverboard", "shopDetailChestbox", "shopDetailHeadstart",
         "shopDetailScoreBooster", "otherNewHighScore", "otherTapContinue", "otherTapOpen", "otherNameItemBonus",
         "otherInfoItemBonus", "notifiTitle", "notifiContent",
+        "otherSaveFailed", "menuCopied", "menuPlayer", "menuNewName", "menuUseLocation", "menuLocationNote", "menuAutoCountry", "shopSeconds",
+        "controlsTitle", "controlsShow", "controlsKeyboard", "controlsGamepad", "controlsInRun", "controlsInMenus",
+        "controlsLane", "controlsJump", "controlsRoll", "controlsPause", "controlsFocus", "controlsPress",
+        "controlsBack", "controlsFullScreen", "controlsScreenshot", "controlsSpace", "controlsArrows",
+        "controlsStick", "controlsDpad",
     };
 
     /// <summary>

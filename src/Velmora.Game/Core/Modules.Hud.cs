@@ -56,8 +56,7 @@ public static partial class Modules
         listChallenge = new List<ListChallengeClass>();
     }
 
-    static string Language(IReadOnlyList<string> entries) =>
-        indexLanguage >= 0 && indexLanguage < entries.Count ? entries[indexLanguage] : entries[0];
+    static string Language(IReadOnlyList<string> entries) => InLanguage(entries);
 
     static Text? TextOfChild(GameObject? panel, int index)
     {

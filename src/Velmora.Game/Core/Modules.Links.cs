@@ -5,8 +5,8 @@ namespace Velmora.Game.Core;
 // Hooks the run operations call into the hero, the chaser, the track and its pickups, the pages,
 // the HUD and the ads, none of which Core knows. Each is declared here, with an access modifier so
 // that a hook without a body fails the build, and given its body by the subsystem that owns it,
-// in a piece of this class kept in that subsystem's folder. Hooks whose subsystem is not built
-// yet have their bodies in Boot/UnbuiltSteps.cs, which says so in the log.
+// in a piece of this class kept in that subsystem's folder. A hook whose subsystem is not built
+// yet gets a body that says so once in the log (UnbuiltStep).
 public static partial class Modules
 {
     /// <summary>The pickup spawner on <see cref="poolOthers"/> resets every pickup of the run.</summary>
@@ -26,6 +26,9 @@ public static partial class Modules
 
     /// <summary>The chaser starts over behind the hero.</summary>
     private static partial void RestartChaser();
+
+    /// <summary>A text of the table in the language the player chose (the language files translate the table's English).</summary>
+    private static partial string InLanguage(IReadOnlyList<string> entries);
 
     /// <summary>The results page's run analytics receive the count of finished runs.</summary>
     private static partial void ReportFinishedRuns(int levelNumber);

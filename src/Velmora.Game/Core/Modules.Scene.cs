@@ -84,7 +84,32 @@ public static partial class Modules
     {
         if (!effect.IsAlive()) return;
         effect!.SetActive(true);
-        foreach (var emitter in effect.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.Play();
+        StartEmitters(effect, restart: false);
+    }
+
+    // Effects are played during a run (a coin eaten, a flight's speed lines): one list serves every call.
+    static readonly List<ParticleEmitter> s_emitters = new();
+
+    /// <summary>Plays every particle emitter under <paramref name="effect"/> (inactive ones too); with <paramref name="restart"/> each is stopped first.</summary>
+    public static void StartEmitters(GameObject effect, bool restart)
+    {
+        s_emitters.Clear();
+        effect.GetComponentsInChildren(s_emitters, includeInactive: true);
+        foreach (var emitter in s_emitters)
+        {
+            if (restart) emitter.Stop();
+            emitter.Play();
+        }
+        s_emitters.Clear();
+    }
+
+    /// <summary>Stops every particle emitter under <paramref name="effect"/> (inactive ones too).</summary>
+    public static void StopEmitters(GameObject effect)
+    {
+        s_emitters.Clear();
+        effect.GetComponentsInChildren(s_emitters, includeInactive: true);
+        foreach (var emitter in s_emitters) emitter.Stop();
+        s_emitters.Clear();
     }
 
     static void Show(GameObject? go)

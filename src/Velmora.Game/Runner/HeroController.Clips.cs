@@ -20,8 +20,12 @@ public sealed partial class HeroController
         clips.Count == 0 ? null : clips.Count == 1 ? clips[0] : clips[World.Current.Random.Range(0, clips.Count)];
 
     /// <summary>
-    /// Requests a clip. A state-machine character gets the trigger of the clip's name; otherwise
-    /// the clip player plays it from its start at <see cref="numSpeedAni"/> × <paramref name="speedMore"/>
+    /// Requests a clip. A state-machine character gets the trigger of the clip's name and plays at
+    /// the pace the clip player would. A request still waiting in the graph is taken back by a newer
+    /// one, except that a run asked for while a move waits leaves the move to play first: so a stale
+    /// run request never cuts a later move short, and a move is never lost to the run clip the hero
+    /// asks for on the next frame. Otherwise the clip player
+    /// plays it from its start at <see cref="numSpeedAni"/> × <paramref name="speedMore"/>
     /// + <paramref name="speedAdd"/>, capped at <paramref name="maxSpeed"/> (−1: no cap); a roll
     /// clip always plays at its own pace.
     /// </summary>
@@ -30,25 +34,35 @@ public sealed partial class HeroController
         if (AnimatorHero is not null)
         {
             if (aniClip is null) return;
-            if (aniClip.Name == "MaxFall-Catch")
-            {
-                AnimatorHero.SetTrigger("MaxFall-Back");
-                return;
-            }
-            AnimatorHero.SetTrigger(aniClip.Name);
+            string trigger = aniClip.Name == "MaxFall-Catch" ? "MaxFall-Back" : aniClip.Name;
+            bool run = trigger == aniClip.Name && IsRunClip(typeAni);
+            if (_lastTrigger is not null && _lastTrigger != trigger && (!run || _lastTriggerRun)) AnimatorHero.ResetTrigger(_lastTrigger);
+            _lastTrigger = trigger;
+            _lastTriggerRun = run;
+            AnimatorHero.SetTrigger(trigger);
+            if (trigger != aniClip.Name) return;
+            AnimatorHero.Speed = ClipSpeed(aniClip, speedMore, speedAdd, maxSpeed);
             mesAniRunNow = typeAni;
             return;
         }
         if (aniHero is null || aniClip is null) return;
         mesAniRunNow = typeAni;
-        float speed = numSpeedAni * speedMore + speedAdd;
-        if (maxSpeed != -1f && speed > maxSpeed) speed = maxSpeed;
-        if (IsRollClip(aniClip)) speed = 1f;
+        float speed = ClipSpeed(aniClip, speedMore, speedAdd, maxSpeed);
         var state = aniHero[aniClip.Name] ?? aniHero.AddClip(aniClip);
         state.Speed = speed;
         state.Time = 0f;
         state.WrapMode = loopAni ? WrapMode.Loop : WrapMode.Once;
         aniHero.Play(aniClip.Name);
+    }
+
+    [NonCloned] string? _lastTrigger;
+    [NonCloned] bool _lastTriggerRun;
+
+    float ClipSpeed(AnimationClip clip, float speedMore, float speedAdd, float maxSpeed)
+    {
+        float speed = numSpeedAni * speedMore + speedAdd;
+        if (maxSpeed != -1f && speed > maxSpeed) speed = maxSpeed;
+        return IsRollClip(clip) ? 1f : speed;
     }
 
     void PlaySideClip(bool left)

@@ -7,8 +7,8 @@ namespace Velmora.Game.Runner;
 // Hooks the hero's moves and contacts call into the power-ups and run modes, the obstacle
 // contacts and the bounce back, the run camera, the chaser and the main page. Each is declared
 // here, with an access modifier so that a hook without a body fails the build, and given its body
-// by the part that owns it. Hooks whose part is not built yet have their bodies in
-// Boot/UnbuiltSteps.cs, which says so in the log.
+// by the part that owns it. A hook whose part is not built yet gets a body that says so once in
+// the log (UnbuiltStep).
 public sealed partial class HeroController
 {
     /// <summary>A pickup or a purchased item takes effect on the hero.</summary>

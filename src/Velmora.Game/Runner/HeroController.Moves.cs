@@ -342,6 +342,9 @@ public sealed partial class HeroController
         handleJumpSkisWall = 0;
         RemoveSpeedSlow();
         isDown = false;
+        // A roll cut short (a jump, a lane change, a power-up, a revive) never reaches the end of its
+        // clip, so a state-machine character would wait for ever for its roll-end call.
+        if (IsDown_Bool_Reset) ResetDown_Bool();
         if (myCollider.IsAlive())
         {
             var t = myCollider!.Transform;

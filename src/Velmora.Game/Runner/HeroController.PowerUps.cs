@@ -255,7 +255,7 @@ public sealed partial class HeroController
         var lines = Modules.parSpeedFly;
         if (!lines.IsAlive()) return;
         if (on) Modules.PlayEffect(lines);
-        else foreach (var emitter in lines!.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.Stop();
+        else Modules.StopEmitters(lines!);
     }
 
     // ---- run modes ----------------------------------------------------------------------------

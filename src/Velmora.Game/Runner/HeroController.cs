@@ -330,6 +330,9 @@ public sealed partial class HeroController : Behaviour
         if (status == StatusGame.over && Modules.containMainGame.IsAlive() && Modules.containMainGame!.ActiveInHierarchy)
         {
             if (AnimatorHero is not null) CheckDeathTrigger();
+            // NOTE: the per-frame step that cracks the glass is never reached in this state, so a
+            // crash thrown back at the screen cracks it here.
+            if (statusHero == StatusHero.fallB) ShowPanelCrack();
             return;
         }
         if (onlyShowMenu > 0 || status == StatusGame.stop) return;
@@ -402,6 +405,12 @@ public sealed partial class HeroController : Behaviour
         ResetTimeFollow();
         ResetStatus();
         ResetDown(false, false);
+        if (AnimatorHero is not null)
+        {
+            // A revive comes back from the fall of the run that was over, and may fall again.
+            AnimatorHero.ResetTrigger("MaxFall-Back");
+            DiedCalled = false;
+        }
         handleJumpSkisWall = 0;
         numberLaneOld = 0;
         numberLaneNew = 0;

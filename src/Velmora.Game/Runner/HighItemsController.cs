@@ -82,7 +82,21 @@ public sealed class HighItemsController : Behaviour
         ResetLaneWalk();
     }
 
-    protected override void Start() => _track = World.FindObjectOfType<TerrainController>();
+    protected override void Start()
+    {
+        _track = World.FindObjectOfType<TerrainController>();
+        // Each pooled coin and item is shown once while the scene starts, so its first showing in a
+        // flight (where a frame should allocate nothing) is not also its first ever.
+        foreach (var go in listCoins) Warm(go);
+        foreach (var go in listItems) Warm(go);
+    }
+
+    static void Warm(GameObject go)
+    {
+        if (go.ActiveSelf) return;
+        go.SetActive(true);
+        go.SetActive(false);
+    }
 
     /// <summary>Track speed in units per second now (the track's own base speed when it exists).</summary>
     float TrackSpeed => (_track.IsAlive() ? _track!.numEditSpeed : 35f) * Modules.speedGame * Modules.speedAddMoreUse;

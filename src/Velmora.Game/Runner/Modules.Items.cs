@@ -78,13 +78,15 @@ public static partial class Modules
     /// <summary>The HUD coin label shows the run's coins.</summary>
     public static void ShowCoinCount()
     {
-        if (textCoinPlay.IsAlive()) textCoinPlay!.Value = coinPlayer.ToString(CultureInfo.InvariantCulture);
+        if (textCoinPlay.IsAlive()) textCoinPlay!.SetNumber(coinPlayer);
     }
 
     /// <summary>The floating "+n" over the multiplier; the multiplier label follows once it has faded.</summary>
     internal static void ShowAddedPoints(int added)
     {
         var effect = ShowPanelEffectAddPoint(added, Vector3.Zero, containEffectAddPoint?.Transform, effectAddPointSeconds);
+        // The multiplier's rise is the one "+n" that chimes.
+        effect?.AddComponent<Scenery.PlayAudioOnEnable>();
         var sky = HighItemsController.Current;
         if (effect is null || sky is null) ShowMultiplier();
         else sky.ShowMultiplierLater(effectAddPointSeconds);

@@ -14,10 +14,6 @@ public sealed class PlaySparksSkis : Behaviour
         var sparks = leftSide ? parLeft : parRight;
         if (!sparks.IsAlive()) return;
         sparks!.SetActive(true);
-        foreach (var emitter in sparks.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
-        {
-            emitter.Stop();
-            emitter.Play();
-        }
+        Core.Modules.StartEmitters(sparks, restart: true);
     }
 }

@@ -320,7 +320,7 @@ public sealed class TerrainController : Behaviour
         int shown = MathUtil.RoundToInt(Modules.scorePlayer);
         if (shown == _shownScore) return;
         _shownScore = shown;
-        label.Value = shown.ToString(ScoreFormat);
+        label.SetNumber(shown, ScoreFormat.Length);
     }
 
     // ---- the next score to beat ---------------------------------------------------------------

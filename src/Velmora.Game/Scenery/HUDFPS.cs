@@ -14,6 +14,7 @@ namespace Velmora.Game.Scenery;
 public sealed class HUDFPS : Behaviour
 {
     public const string ObjectName = "HUDFPS";
+    public const string DevPanelName = "DevReadouts";
 
     /// <summary>How many seconds of frame times the percentiles cover.</summary>
     public const double WindowSeconds = 5.0;
@@ -34,6 +35,9 @@ public sealed class HUDFPS : Behaviour
     public Text? label;
     public GameObject? panel;
 
+    /// <summary>The other developer readouts, shown and hidden with this one.</summary>
+    public GameObject? devPanel;
+
     readonly double[] _samples = new double[MaxSamples];
     int _head, _count;
     double _windowSum;
@@ -53,7 +57,22 @@ public sealed class HUDFPS : Behaviour
         var hud = canvas.GameObject.AddComponent<HUDFPS>();
         hud.label = label;
         hud.panel = panel.GameObject;
-        panel.GameObject.SetActive(Engine.World.Current.Services.Device.IsDevelopmentBuild);
+
+        // Beside it on the right: the smoothed frame time, and the last lines of the log.
+        var dev = UiBuilder.Panel(canvas.GameObject, DevPanelName, UiTheme.Track, UiTheme.SmallRadius, blocksPointer: false)
+            .Anchors(1f, 0f, 1f, 0f).Pivot(1f, 0f).Size(250f, 130f).Position(-6f, 6f);
+        var rate = UiBuilder.Label(dev.GameObject, "FPS", "", UiTheme.CaptionSize, TextAnchor.UpperLeft).Fill(8f, 104f, 6f, 4f);
+        var fps = dev.GameObject.AddComponent<FPS>();
+        fps.label = rate;
+        fps.TextColor = Good;
+        var lines = UiBuilder.Label(dev.GameObject, "Log", "", 12, TextAnchor.LowerLeft).Fill(8f, 4f, 6f, 28f);
+        lines.VerticalOverflow = VerticalWrapMode.Truncate;
+        dev.GameObject.AddComponent<DebugController>().textDebug = lines;
+        hud.devPanel = dev.GameObject;
+
+        bool shown = Engine.World.Current.Services.Device.IsDevelopmentBuild;
+        panel.GameObject.SetActive(shown);
+        dev.GameObject.SetActive(shown);
         yield break;
     }
 
@@ -61,7 +80,12 @@ public sealed class HUDFPS : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.DevReadout)) panel?.SetActive(!IsShown);
+        if (Input.GetActionDown(InputAction.DevReadout))
+        {
+            bool show = !IsShown;
+            panel?.SetActive(show);
+            devPanel?.SetActive(show);
+        }
 
         Add(Time.UnscaledDeltaTime);
         // The mean counts only running time: a paused game's frames carry no game time.

@@ -45,8 +45,7 @@ public abstract class DailyDialog : Behaviour
     protected abstract void ResetRun();
     protected abstract void ShowRecord(string record);
 
-    protected static string L(IReadOnlyList<string> entries) =>
-        entries.Count == 0 ? "" : entries[Math.Clamp(Modules.indexLanguage, 0, entries.Count - 1)];
+    protected static string L(IReadOnlyList<string> entries) => MenuTexts.Of(entries);
 
     /// <summary>Whether the button shows the cancel text (a record is accepted).</summary>
     public bool ShowsCancel { get; private set; }

@@ -29,8 +29,22 @@ public sealed class DialogKeys : Behaviour
         s_handledFrame = -1;
     }
 
-    /// <summary>The dialog or page that hears the keys now, if any.</summary>
-    public static DialogKeys? Top => s_stack.Count > 0 ? s_stack[^1] : null;
+    /// <summary>
+    /// Stays above the dialogs shown after it: a full-screen advert keeps the keys while the
+    /// dialog that asked for it opens beneath it.
+    /// </summary>
+    [NonCloned] public bool overlay;
+
+    /// <summary>The dialog or page that hears the keys now, if any: the latest overlay, else the latest shown.</summary>
+    public static DialogKeys? Top
+    {
+        get
+        {
+            for (int i = s_stack.Count - 1; i >= 0; i--)
+                if (s_stack[i].overlay) return s_stack[i];
+            return s_stack.Count > 0 ? s_stack[^1] : null;
+        }
+    }
 
     /// <summary>Whether a dialog has taken this frame's Escape or Enter (nothing else should act on it).</summary>
     public static bool HandledThisFrame => s_handledFrame == Time.FrameCount;

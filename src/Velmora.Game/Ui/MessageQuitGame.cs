@@ -10,6 +10,13 @@ public sealed class MessageQuitGame : Behaviour
     public void ButtonQuit()
     {
         Dialogs.ButtonSound();
+        // A player with a run behind them leaves through the exit flow's rate-us step.
+        if (IngameGui.instance is { AsksOnExit: true } gui)
+        {
+            Dialogs.Hide(GameObject);
+            gui.exit_rate();
+            return;
+        }
         Application.Quit();
     }
 

@@ -7,8 +7,6 @@ namespace Velmora.Game.Ui;
 /// <summary>The share dialog: its button copies the invitation, opens the game's page and says it was copied.</summary>
 public sealed class MessageShareFB : Behaviour
 {
-    public const string CopiedText = "Copied to the clipboard";
-
     public Text? textTitle;
     public Text? textNote;
     public Text? textButton;
@@ -34,7 +32,7 @@ public sealed class MessageShareFB : Behaviour
         Dialogs.ButtonSound();
         bool copied = Share.share_game();
         if (!textCopied.IsAlive()) return;
-        textCopied!.Value = copied ? CopiedText : "";
+        textCopied!.Value = copied ? MenuTexts.Of(AllLanguages.menuCopied) : "";
         textCopied.GameObject.SetActive(copied);
         CancelInvoke(nameof(HideCopied));
         Invoke(HideCopied, copiedSeconds);

@@ -2,6 +2,7 @@ using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Game.Online;
 
 namespace Velmora.Game.Ui;
@@ -46,7 +47,8 @@ public static class MissionsDialogs
         apply.BottomStrip(72f, 110f, 40f);
         c.imageButApplyCancel = apply.GameObject.GetComponent<Image>();
         c.textApplyCancel = apply.Transform.Find("Text")!.GameObject.GetComponent<Text>();
-        var close = UiBuilder.Button(panel.GameObject, "ButtonClose", "OK", c.ButtonCloseClick, UiTheme.PanelLight);
+        var close = UiBuilder.Button(panel.GameObject, "ButtonClose", AllLanguages.playBonusButton[0], c.ButtonCloseClick, UiTheme.PanelLight);
+        Translated(close.Transform.Find("Text"), AllLanguages.playBonusButton);
         close.BottomStrip(64f, 30f, 120f);
         var content = UiBuilder.Panel(panel.GameObject, "Content", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false)
             .Anchor(0.5f, 0.5f).Position(0f, 20f).Size(360f, 112f);
@@ -86,8 +88,9 @@ public static class MissionsDialogs
 
     static GameObject BuildProfile(GameObject canvas)
     {
-        var panel = UiBuilder.Dialog(canvas, ProfileBoxName, "Player", 440f, 640f);
+        var panel = UiBuilder.Dialog(canvas, ProfileBoxName, AllLanguages.menuPlayer[0], 440f, 640f);
         var dialog = panel.Transform.Parent!.GameObject;
+        Translated(panel.Transform.Find("Title"), AllLanguages.menuPlayer);
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
 
@@ -101,7 +104,8 @@ public static class MissionsDialogs
         p.textName.GetComponent<RectTransform>()!.Fill(16f, 0f, 12f, 0f);
         name.text = p.textName;
         p.nameField = name;
-        UiBuilder.Button(nameRow.GameObject, "ButtonNewName", "New name", p.ButtonNewNameClick, UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(136f, 48f);
+        var newName = UiBuilder.Button(nameRow.GameObject, "ButtonNewName", AllLanguages.menuNewName[0], p.ButtonNewNameClick, UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(136f, 48f);
+        Translated(newName.Transform.Find("Text"), AllLanguages.menuNewName);
 
         var avatars = UiBuilder.Node(c, "Avatars").Anchor(0.5f, 1f).Position(0f, -196f).Size(392f, 168f);
         for (int i = 0; i < PlayerProfile.AvatarCount; i++)
@@ -117,25 +121,32 @@ public static class MissionsDialogs
 
         // The location switch: a row like the settings' own, the note under it.
         var locationRow = UiBuilder.Panel(c, "RowLocation", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -404f).Size(392f, 64f);
-        UiBuilder.Label(locationRow.GameObject, "Caption", PlayerProfileDialog.LocationText, UiTheme.CaptionSize, TextAnchor.MiddleLeft).Fill(14f, 4f, 118f, 4f);
+        DialogStyle.Caption(locationRow.GameObject, "Caption", AllLanguages.menuUseLocation, UiTheme.CaptionSize, TextAnchor.MiddleLeft).Fill(14f, 4f, 118f, 4f);
         var location = UiBuilder.Button(locationRow.GameObject, "ButtonLocation", "", p.ButtonLocationClick, UiTheme.PanelLight).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(100f, 48f);
         p.buttonLocation = location.GameObject.GetComponent<Image>();
         p.textLocation = location.Transform.Find("Text")!.GameObject.GetComponent<Text>();
-        UiBuilder.Label(c, "TextLocationNote", PlayerProfileDialog.LocationNote, UiTheme.CaptionSize - 2, TextAnchor.MiddleCenter, UiTheme.TextMuted)
+        DialogStyle.Caption(c, "TextLocationNote", AllLanguages.menuLocationNote, UiTheme.CaptionSize - 2, TextAnchor.MiddleCenter, UiTheme.TextMuted)
             .Anchor(0.5f, 1f).Position(0f, -456f).Size(392f, 30f);
 
         var countryRow = UiBuilder.Panel(c, "CountryRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -504f).Size(392f, 56f);
-        UiBuilder.Label(countryRow.GameObject, "Caption", "Country", UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(16f, 0f, 260f, 0f);
+        DialogStyle.Caption(countryRow.GameObject, "Caption", AllLanguages.menuCountry, UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(16f, 0f, 260f, 0f);
         UiBuilder.Button(countryRow.GameObject, "ButtonPrevious", "<", () => p.StepCountry(-1), UiTheme.Primary).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(150f, 0f).Size(44f, 44f);
         p.textCountry = UiBuilder.Label(countryRow.GameObject, "TextCountry", "", UiTheme.BodySize).Fill(196f, 0f, 54f, 0f);
         UiBuilder.Button(countryRow.GameObject, "ButtonNext", ">", () => p.StepCountry(1), UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(44f, 44f);
 
-        UiBuilder.Button(c, "ButtonClose", "OK", p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 24f, 120f);
+        var close = UiBuilder.Button(c, "ButtonClose", AllLanguages.playBonusButton[0], p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 24f, 120f);
+        Translated(close.Transform.Find("Text"), AllLanguages.playBonusButton);
         DialogKeys.On(dialog, p.ButtonCloseClick, p.EnterPressed);
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();
         dialog.GetComponent<Animator>()!.UpdateMode = AnimationUpdateMode.UnscaledTime;
         dialog.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>Translates the label of a built button or dialog title from <paramref name="entries"/>.</summary>
+    static void Translated(Transform? label, IReadOnlyList<string> entries)
+    {
+        if (label?.GameObject.GetComponent<Text>() is { } text) Langauge_Changer_UI_Text.On(text, entries);
     }
 
     static void BuildBanners(PageMainGame page, GameObject hud)

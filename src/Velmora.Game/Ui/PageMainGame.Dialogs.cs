@@ -47,13 +47,15 @@ public sealed partial class PageMainGame
         CallOn(page.Transform.Find("MainCamera")?.GameObject, "CallStart");
     }
 
+    /// <summary>The number a HUD counter shows (its leading zeros dropped), whether set as a number or as text.</summary>
+    static long ShownNumber(Velmora.Engine.Ui.Text label) => label.ShowsNumber ? label.Number : Modules.IntParseFast(label.Value);
+
     /// <summary>Pauses a run in progress; once the run is over (or before it starts) there is nothing to pause.</summary>
     public void ButtonPauseGameClick()
     {
         if (Modules.statusGame is StatusGame.menu or StatusGame.over) return;
-        if (textCoinPlay.IsAlive() && PausetextCoinPlay.IsAlive()) PausetextCoinPlay!.Value = textCoinPlay!.Value;
-        if (textScorePlay.IsAlive() && PausetextScorePlay.IsAlive())
-            PausetextScorePlay!.Value = Modules.IntParseFast(textScorePlay!.Value).ToString(CultureInfo.InvariantCulture);
+        if (textCoinPlay.IsAlive() && PausetextCoinPlay.IsAlive()) PausetextCoinPlay!.SetNumber(ShownNumber(textCoinPlay!));
+        if (textScorePlay.IsAlive() && PausetextScorePlay.IsAlive()) PausetextScorePlay!.SetNumber(ShownNumber(textScorePlay!));
         if (Modules.startViewOnline) return;
         if (!mesPauseGame.IsAlive() || mesPauseGame!.ActiveSelf) return;
         ButtonSound();

@@ -255,7 +255,7 @@ public sealed partial class PageMainGame : Behaviour
         SetActive(rateBox, false);
         SetActive(containUIMenu, true);
         SetActive(containUIPlay, false);
-        if (textCoinPlay.IsAlive()) textCoinPlay!.Value = "0";
+        if (textCoinPlay.IsAlive()) textCoinPlay!.SetNumber(0);
         Modules.PlayAudioClipLoop(Modules.audioBackgrond, Transform);
 
         if (GetComponent<Animator>() is { } animator)
@@ -388,6 +388,6 @@ public sealed partial class PageMainGame : Behaviour
     static void StopParticles(GameObject? effect)
     {
         if (!effect.IsAlive()) return;
-        foreach (var emitter in effect!.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.Stop();
+        Modules.StopEmitters(effect!);
     }
 }

@@ -41,6 +41,9 @@ public sealed class PanelShowUseItem : Behaviour
 
     bool _closing;
 
+    // Bound once: the close is scheduled while the run goes on, where nothing should allocate.
+    [NonCloned] Action? _destroyPanel;
+
     [ResetStatics]
     static void ResetStatics() => spawn = true;
 
@@ -51,6 +54,7 @@ public sealed class PanelShowUseItem : Behaviour
 
     protected override void Start()
     {
+        _destroyPanel ??= DestroyPanel;
         ResetTime(timeUseItem);
         imgProgressBar = Transform.Find("RunTime")?.GameObject.GetComponent<Image>();
     }
@@ -94,7 +98,7 @@ public sealed class PanelShowUseItem : Behaviour
     {
         _closing = true;
         GetComponent<Animator>()?.SetTrigger("TriClose");
-        Invoke(DestroyPanel, CloseSeconds);
+        Invoke(_destroyPanel ??= DestroyPanel, CloseSeconds);
     }
 
     /// <summary>Closes the panel at the next physics step; with <paramref name="handleContentInput"/> the power-up ends too.</summary>
@@ -111,15 +115,20 @@ public sealed class PanelShowUseItem : Behaviour
         if (handleContent) Modules.EndPowerUp(codeItemNow);
         if (Transform.Parent is { } container)
         {
-            foreach (var other in container.GameObject.GetComponentsInChildren<PanelShowUseItem>(includeInactive: true))
+            s_panels.Clear();
+            container.GameObject.GetComponentsInChildren(s_panels, includeInactive: true);
+            foreach (var other in s_panels)
             {
                 if (other == this || other.IsDestroyed || other.numberSlot % 2 != numberSlot % 2 || other.numberSlot <= numberSlot) continue;
                 other.numberSlot -= 2;
                 other.PlaceInSlot();
             }
         }
+        s_panels.Clear();
         GameObject.Destroy(GameObject);
     }
+
+    static readonly List<PanelShowUseItem> s_panels = new();
 
     /// <summary>Puts the panel at its slot's place in the stack.</summary>
     public void PlaceInSlot()

@@ -13,10 +13,6 @@ namespace Velmora.Game.Ui;
 /// </summary>
 public sealed class PlayerProfileDialog : Behaviour
 {
-    public const string LocationText = "Use my location for the country leaderboard";
-    public const string LocationNote = "Your location is the main city of your computer's time zone.";
-    public const string AutoCountry = "Auto";
-
     /// <summary>The countries offered by hand, after "Auto" (the lookup, or "US").</summary>
     public static readonly string[] Countries =
     {
@@ -56,7 +52,7 @@ public sealed class PlayerProfileDialog : Behaviour
         if (nameField.IsAlive()) nameField!.Stop(keep: nameField.Editing);
         else if (textName.IsAlive()) textName!.Value = Modules.fbName;
         string manual = GetCountryPlayer.ManualCountry;
-        if (textCountry.IsAlive()) textCountry!.Value = manual.Length == 0 ? AutoCountry + " (" + Leaderboards.SavedCountry() + ")" : manual;
+        if (textCountry.IsAlive()) textCountry!.Value = manual.Length == 0 ? L(AllLanguages.menuAutoCountry) + " (" + Leaderboards.SavedCountry() + ")" : manual;
         bool located = LocationService.IsAllowed;
         if (textLocation.IsAlive()) textLocation!.Value = L(located ? AllLanguages.menuOn : AllLanguages.menuOff);
         if (buttonLocation.IsAlive()) buttonLocation!.Color = located ? UiTheme.Success : UiTheme.Primary;
@@ -89,8 +85,7 @@ public sealed class PlayerProfileDialog : Behaviour
         ShowValues();
     }
 
-    static string L(IReadOnlyList<string> entries) =>
-        entries.Count == 0 ? "" : entries[Math.Clamp(Modules.indexLanguage, 0, entries.Count - 1)];
+    static string L(IReadOnlyList<string> entries) => MenuTexts.Of(entries);
 
     /// <summary>The location switch's button: on becomes off and off on.</summary>
     public void ButtonLocationClick()

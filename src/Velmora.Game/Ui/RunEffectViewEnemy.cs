@@ -120,8 +120,7 @@ public sealed class RunEffectViewEnemy : Behaviour
         for (int t = paid + 1; t <= tier; t++) coins += worth[t];
         bonusCoins = coins;
         Modules.bonusWin = tier;
-        var entries = AllLanguages.playWinXTimes;
-        string text = Modules.indexLanguage >= 0 && Modules.indexLanguage < entries.Count ? entries[Modules.indexLanguage] : entries[0];
+        string text = MenuTexts.Of(AllLanguages.playWinXTimes);
         stringTitle = text.Replace("?", number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Ui;
 
@@ -12,10 +13,6 @@ namespace Velmora.Game.Ui;
 public sealed class SaveFailedNotice : Behaviour
 {
     public const string ObjectName = "SaveFailedNotice";
-
-    // NOTE: the text table has no entry for this, and each of its entries needs every language, so
-    // the notice speaks English in every language.
-    public const string Message = "Your progress cannot be saved right now";
 
     /// <summary>How long the notice shows, in real seconds (a paused game counts too).</summary>
     public const float ShowSeconds = 5f;
@@ -36,7 +33,7 @@ public sealed class SaveFailedNotice : Behaviour
             .TopStrip(36f, 4f, 40f);
         UiBuilder.Panel(panel.GameObject, "Mark", UiTheme.Danger, 3f, blocksPointer: false)
             .Anchors(0f, 0f, 0f, 1f).Pivot(0f, 0.5f).Size(6f, -12f).Position(8f, 0f);
-        UiBuilder.Label(panel.GameObject, "Text", Message, UiTheme.CaptionSize).Fill(20f, 2f, 12f, 2f);
+        UiBuilder.Label(panel.GameObject, "Text", AllLanguages.otherSaveFailed[0], UiTheme.CaptionSize).Fill(20f, 2f, 12f, 2f);
         panel.GameObject.SetActive(false);
         canvas.GameObject.AddComponent<SaveFailedNotice>().notice = panel.GameObject;
         yield break;
@@ -48,6 +45,7 @@ public sealed class SaveFailedNotice : Behaviour
         if (failing && !_wasFailing)
         {
             _secondsLeft = ShowSeconds;
+            if (notice?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } text) text.Value = MenuTexts.Of(AllLanguages.otherSaveFailed);
             notice?.SetActive(true);
         }
         _wasFailing = failing;

@@ -46,6 +46,9 @@ public sealed class LabelFitTests
         Modules.totalKey = 9_999;
         Modules.totalScore = 12_345_678;
         game.Step(2);
+        // The development build opens with its readouts over the screen; F3 puts them away, as a
+        // developer judging the player's screens would.
+        game.Key(InputAction.DevReadout);
         var problems = new List<string>();
         Check(game, "menu", problems, language);
 
@@ -72,7 +75,7 @@ public sealed class LabelFitTests
         System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"velmora-fit-{LanguageFiles.Order[language].FileName[..5]}-{screen}.png");
 
     /// <summary>Draws two frames of the world as it stands in a window, then hands the world back to the harness.</summary>
-    private static void Draw(GameHarness game, string screen, int language, List<string> problems)
+    internal static void Draw(GameHarness game, string screen, int language, List<string> problems)
     {
         // Its own fonts: glyph atlases belong to the window that built them.
         using var drawer = new UiDrawer();

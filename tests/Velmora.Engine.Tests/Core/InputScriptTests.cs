@@ -14,12 +14,16 @@ public class InputScriptTests
             2 tap 240 700
 
             4 key space
+            5 key tab
+            6 key Shift+Tab
             """);
-        Assert.Equal(new float[] { 1, 2, 3.5f, 4 }, script.Events.Select(e => e.Time));
+        Assert.Equal(new float[] { 1, 2, 3.5f, 4, 5, 6 }, script.Events.Select(e => e.Time));
         Assert.Equal(InputAction.Play, script.Events[0].Action);
         Assert.Equal(new System.Numerics.Vector2(240, 700), script.Events[1].Point);
         Assert.Equal(SwipeDirection.Left, script.Events[2].Direction);
         Assert.Equal(InputAction.Hoverboard, script.Events[3].Action);
+        Assert.Equal(InputAction.FocusNext, script.Events[4].Action);
+        Assert.Equal(InputAction.FocusPrevious, script.Events[5].Action);
     }
 
     [Theory]

@@ -48,6 +48,47 @@ public class SceneLoadingTests
         Assert.Null(world.Find("splash"));
     }
 
+    /// <summary>
+    /// A builder of ten steps, each of which takes 10 ms on the build clock: with no budget one
+    /// step runs per frame; with a budget, steps run until it is spent (at least one a frame).
+    /// </summary>
+    [Theory]
+    [InlineData(0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 })]
+    [InlineData(5, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 })]
+    [InlineData(35, new[] { 4, 8, 10 })]
+    [InlineData(1000, new[] { 10 })]
+    public void A_build_budget_runs_as_many_steps_a_frame_as_fit_in_it(int budgetMs, int[] stepsAfterEachFrame)
+    {
+        var world = TestWorld.Create();
+        var clock = TimeSpan.Zero;
+        world.Scenes.BuildClock = () => clock;
+        world.Scenes.BuildTimePerFrame = TimeSpan.FromMilliseconds(budgetMs);
+        int built = 0;
+        IEnumerable<float> Build(Scene s)
+        {
+            for (int i = 1; i <= 10; i++)
+            {
+                new GameObject("piece" + i);
+                built++;
+                clock += TimeSpan.FromMilliseconds(10);
+                yield return i / 10f;
+            }
+        }
+        world.Scenes.Register("GameMain", Build);
+        var op = world.Scenes.LoadSceneAsync("GameMain");
+        var seen = new List<int>();
+        while (!op.IsDone && seen.Count < 20)
+        {
+            world.Step(TestWorld.Frame);
+            seen.Add(built);
+        }
+        // The frame that finds the builder finished activates the scene.
+        Assert.Equal(stepsAfterEachFrame, seen.Take(stepsAfterEachFrame.Length));
+        Assert.True(op.IsDone);
+        Assert.Equal("GameMain", world.Scenes.ActiveScene.Name);
+        Assert.NotNull(world.Find("piece10"));
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_is_refused()
     {

@@ -63,6 +63,33 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_reused_timer_answers_to_its_new_name_and_scheduling_a_bound_call_allocates_nothing()
+    {
+        var world = TestWorld.Create();
+        var h = new GameObject("h").AddComponent<Host>();
+        Action fire = h.Fire, tick = h.Tick;
+        h.Invoke(fire, 0f);
+        world.Run(2);
+        Assert.Equal(1, h.Once);
+
+        // The spent timer is taken again for the next call: cancelling the old name leaves it.
+        h.Invoke(tick, 0.1f);
+        h.CancelInvoke(nameof(Host.Fire));
+        Assert.True(h.IsInvoking(nameof(Host.Tick)));
+        world.Run(10);
+        Assert.Equal(1, h.Ticks);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            h.Invoke(fire, 0f);
+            world.Step(TestWorld.Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(201, h.Once);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_timers_and_scaled_waits_but_not_real_waits()
     {
         var world = TestWorld.Create();

@@ -44,6 +44,30 @@ public class MaterialAndTextureTests
         Assert.Equal(Color.Clear, t.GetPixel(9, 9));
     }
 
+    /// <summary>Every pixel is the function's, on either side of the size from which rows are painted in parallel.</summary>
+    [Theory]
+    [InlineData(63, 64)]
+    [InlineData(64, 64)]
+    [InlineData(200, 37)]
+    [InlineData(1, 5000)]
+    [InlineData(5000, 1)]
+    public void Procedural_textures_hold_the_colour_of_every_pixel_at_any_size(int width, int height)
+    {
+        static Color At(int x, int y) => Color.FromBytes((byte)(x * 7 + y), (byte)(y * 13), (byte)(x ^ y), (byte)(255 - (x + y) % 200));
+        var t = Texture.Procedural("Pattern", width, height, At);
+        var pixels = t.Pixels;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var want = At(x, y);
+                var i = (y * width + x) * 4;
+                if (pixels[i] != Color.ToByte(want.R) || pixels[i + 1] != Color.ToByte(want.G) || pixels[i + 2] != Color.ToByte(want.B) || pixels[i + 3] != Color.ToByte(want.A))
+                    Assert.Fail($"pixel ({x}, {y}) of {width} × {height} is not the function's");
+            }
+        }
+    }
+
     [Fact]
     public void Pixel_textures_check_their_size()
     {

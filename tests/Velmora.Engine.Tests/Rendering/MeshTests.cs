@@ -134,6 +134,27 @@ public class MeshTests
         AssertClose(new Vector3(9, 9, 9), mesh.Bounds.Max);
     }
 
+    /// <summary>Colours are kept to 8 bits a channel (what the GPU gets), each channel rounded to the nearest step and clamped.</summary>
+    [Theory]
+    [InlineData(1f, 0f, 0.5f, 1f, 255, 0, 128, 255)]
+    [InlineData(0.2f, 0.4f, 0.6f, 0.8f, 51, 102, 153, 204)]
+    [InlineData(1.5f, -0.2f, 0.001f, 0.999f, 255, 0, 0, 255)]
+    public void Custom_mesh_keeps_its_colours_to_eight_bits_a_channel(float r, float g, float b, float a, int pr, int pg, int pb, int pa)
+    {
+        var colors = new[] { new Color(r, g, b, a), Color.White, new Color(r, g, b, a) };
+        var mesh = new Mesh("painted", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 }, colors: colors);
+        Assert.True(mesh.HasColors);
+        var packed = mesh.PackedColors.ToArray();
+        Assert.Equal((uint)(pr | pg << 8 | pb << 16 | pa << 24), packed[0]);
+        Assert.Equal(uint.MaxValue, packed[1]);
+        var read = mesh.Colors.ToArray();
+        Assert.Equal(3, read.Length);
+        Assert.Equal(Color.FromBytes((byte)pr, (byte)pg, (byte)pb, (byte)pa), read[2]);
+        Assert.Equal(Color.White, read[1]);
+        Assert.False(new Mesh("plain", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 }).HasColors);
+        Assert.True(new Mesh("plain", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 }).Colors.IsEmpty);
+    }
+
     [Fact]
     public void Custom_mesh_keeps_its_own_copy_of_the_arrays()
     {

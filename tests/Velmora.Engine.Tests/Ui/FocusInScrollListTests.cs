@@ -10,9 +10,9 @@ public class FocusInScrollListTests
     /// A button "above" (at y 600), a 200 x 300 list at (40, 150) of <paramref name="rows"/> buttons
     /// of 100 each (three in view), a button "below" (at y 40); origin lower left, y up.
     /// </summary>
-    private static (UiRig Rig, ScrollRect List, List<string> Clicks) Page(int rows = 10, bool vertical = true)
+    private static (UiRig Rig, ScrollRect List, List<string> Clicks) Page(int rows = 10, bool vertical = true, float scale = 1f)
     {
-        var rig = new UiRig();
+        var rig = new UiRig((int)(480 * scale), (int)(800 * scale));
         var clicks = new List<string>();
         UiBuilder.Button(rig.Root, "above", "above", () => clicks.Add("above")).Anchor(0f, 0f).Position(40f, 600f).Size(200f, 60f);
         var list = UiBuilder.ScrollList(rig.Root, "list", vertical, spacing: 0f).Anchor(0f, 0f).Position(40f, 150f).Size(200f, 300f);
@@ -36,11 +36,13 @@ public class FocusInScrollListTests
         inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.XMax <= outer.XMax + 0.01f && inner.YMax <= outer.YMax + 0.01f;
 
     [Theory]
-    [InlineData(InputAction.MoveDown)]
-    [InlineData(InputAction.FocusNext)]
-    public void Walking_down_the_list_scrolls_each_focused_row_into_view_and_leaves_it_at_its_end(InputAction key)
+    [InlineData(InputAction.MoveDown, 1f)]
+    [InlineData(InputAction.FocusNext, 1f)]
+    [InlineData(InputAction.MoveDown, 1.125f)] // a window larger than the reference screen
+    [InlineData(InputAction.MoveDown, 2f)]
+    public void Walking_down_the_list_scrolls_each_focused_row_into_view_and_leaves_it_at_its_end(InputAction key, float scale)
     {
-        var (rig, list, _) = Page();
+        var (rig, list, _) = Page(scale: scale);
         rig.Keys(key); // the first key shows the focus on the first control
         Assert.Equal("above", Focused(rig));
         for (var i = 0; i < 10; i++)
@@ -134,5 +136,32 @@ public class FocusInScrollListTests
             seen.Add(Focused(rig));
         }
         Assert.Equal(new[] { "OK", "OK", "OK" }, seen);
+    }
+
+    [Fact]
+    public void A_button_inside_a_row_brings_its_whole_row_into_view()
+    {
+        var rig = new UiRig();
+        var list = UiBuilder.ScrollList(rig.Root, "list", spacing: 0f).Anchor(0f, 0f).Position(40f, 150f).Size(300f, 300f);
+        list.Inertia = false;
+        for (var i = 0; i < 6; i++)
+        {
+            // A 120 tall row, its buy button in the upper right corner (as a shop's rows).
+            var row = UiBuilder.Panel(list.Content!.GameObject, "row" + i, Color.White).LayoutSize(300f, 120f);
+            UiBuilder.Button(row.GameObject, "buy" + i, "buy").Anchor(1f, 1f).Pivot(1f, 1f).Position(-10f, -10f).Size(90f, 40f);
+        }
+        rig.Ui.FocusNavigation = true;
+        rig.Frame();
+        rig.Keys(InputAction.FocusNext);
+        Assert.Equal("buy0", Focused(rig));
+        for (var i = 1; i < 6; i++)
+        {
+            rig.Keys(InputAction.MoveDown);
+            Assert.Equal("buy" + i, Focused(rig));
+            rig.Frame();
+            var row = rig.Ui.Focused!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(Inside(row, View(list)), $"row{i} at {row} outside the view {View(list)}");
+        }
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
     }
 }

@@ -124,6 +124,27 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_control_that_only_catches_taps_around_a_dialog_never_takes_the_focus()
+    {
+        var rig = new UiRig();
+        var clicks = new List<string>();
+        var dim = UiBuilder.Button(rig.Root, "dim", "", () => clicks.Add("dim")).Fill();
+        dim.Focusable = false;
+        UiBuilder.Button(dim.GameObject, "OK", "OK", () => clicks.Add("OK")).Anchor(0f, 0f).Position(190f, 370f).Size(100f, 60f);
+        rig.Ui.FocusNavigation = true;
+        rig.Frame();
+        var seen = new List<string?>();
+        foreach (var key in new[] { InputAction.FocusNext, InputAction.FocusNext, InputAction.MoveUp, InputAction.MoveLeft, InputAction.FocusPrevious })
+        {
+            rig.Keys(key);
+            seen.Add(FocusedName(rig));
+        }
+        Assert.All(seen, name => Assert.Equal("OK", name));
+        rig.Keys(InputAction.Play);
+        Assert.Equal(new[] { "OK" }, clicks);
+    }
+
+    [Fact]
     public void With_navigation_off_the_keys_leave_the_controls_alone()
     {
         var (rig, buttons, clicks) = Grid(navigation: false);

@@ -18,7 +18,7 @@ sealed class AdsWorld : IDisposable
     AdsWorld(GameHarness game) => Game = game;
 
     public static AdsWorld Create(float fill = 1f, float latency = 0.5f, int level = 0, DateTime? now = null, IPreferenceStore? store = null,
-        bool dev = false, int seed = 1)
+        bool dev = false, int seed = 1, string? dataDirectory = null)
     {
         store ??= new MemoryPreferenceStore();
         if (!store.HasKey(Language_Changer_Manager.LanguageSelectedKey)) store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
@@ -29,6 +29,7 @@ sealed class AdsWorld : IDisposable
             AssetsDirectory = GameHarness.FindAssets(),
             AdFillRate = fill,
             AdLoadLatency = latency,
+            DataDirectory = dataDirectory,
         });
         game.Web.Answer("http://127.0.0.1:5080/config", "{\"Priority\":" + level + "}");
         game.BootToMain();

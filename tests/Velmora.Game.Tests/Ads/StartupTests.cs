@@ -147,7 +147,8 @@ public sealed class StartupTests
         Assert.True(gui.RateUsPanel_MainMenu.ActiveSelf);
         world.Game.Step();
         gui.RateUsPanel_MainMenu.GetComponentInChildren<rate_us_check>()!.GameObject.GetComponent<Velmora.Engine.Ui.Button>()!.OnClick.Invoke();
-        Assert.Equal(AdsSettings.Current.OwnStoreLink, world.Game.Platform.OpenedUrls[^1]);
+        // The same page the menu's rate dialog opens.
+        Assert.Equal(GameOptions.Current.StoreUrl, world.Game.Platform.OpenedUrls[^1]);
         Assert.False(gui.RateUsPanel_MainMenu.ActiveSelf);
     }
 

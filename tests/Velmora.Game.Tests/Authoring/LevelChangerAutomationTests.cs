@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Authoring;
 using Velmora.Game.Content;
+using Velmora.Game.Core;
 using Velmora.Game.Runner;
 using Velmora.Testing;
 
@@ -182,7 +183,10 @@ public class ReskinOfTheTrackTests
             int highs = automation.AllObjs.Count(p => p.Name == SegmentBuilder.HighBarrierPart);
             Assert.Equal(highs, automation.ReplaceIt());
             var all = template.GetComponentsInChildren<BarrierController>(includeInactive: true);
-            Assert.Equal(highs, all.Count(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart && b.GameObject.ActiveSelf));
+            var clones = all.Where(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart).ToList();
+            Assert.Equal(highs, clones.Count);
+            // A barrier that stands in for another when its chance fails waits hidden, as its old self did.
+            Assert.All(clones, c => Assert.Equal(c.Transform.Parent!.GameObject.Name != "ObstaclesInstead", c.GameObject.ActiveSelf));
             Assert.Equal(highs, all.Count(b => b.GameObject.Name == SegmentBuilder.HighBarrierPart + LevelChangerAutomation.OldSuffix && !b.GameObject.ActiveSelf));
         }
         Assert.Contains(SegmentBuilder.LowBarrierPart, found);
@@ -190,5 +194,90 @@ public class ReskinOfTheTrackTests
         Assert.Contains(SegmentBuilder.RampTrainPart, found);
         Assert.Contains(found, n => n.StartsWith("Train_", StringComparison.Ordinal));
         Assert.All(found, n => Assert.True(LevelChangerAutomation.IsPartName(n)));
+    }
+}
+
+/// <summary>Part templates on the real track: the shipped night look of the harbour.</summary>
+public class PartTemplatesOnTheTrackTests
+{
+    public static TheoryData<string> PartNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (part, _) in LevelChangerAutomation.Parts) data.Add(part);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PartNames))]
+    public void Each_part_name_sets_the_template_field_that_replaces_it_and_no_other(string part)
+    {
+        using var game = GameHarness.Create(boot: false);
+        var automation = new GameObject("Tool").AddComponent<LevelChangerAutomation>();
+        var template = new GameObject("Template");
+        automation.SetTemplateFor(part, template);
+        foreach (var (other, get) in LevelChangerAutomation.Parts)
+            Assert.Equal(other == part ? template : null, get(automation));
+    }
+
+    [Fact]
+    public void An_unknown_part_name_is_refused()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var automation = new GameObject("Tool").AddComponent<LevelChangerAutomation>();
+        Assert.Throws<ArgumentException>(() => automation.SetTemplateFor("Ramp_Trains", new GameObject("T")));
+    }
+
+    static bool IsBelow(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_night_harbour_draws_its_templates_on_parts_that_still_stop_score_and_stand_in_for_each_other()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var content = TrackContentLoader.Load(TrackContentLoader.TrackDirectory(GameHarness.FindAssets()));
+        var night = content.Scenes.Single(s => s.Name == "Harbour Night");
+        Assert.False(night.IsBonus);
+        Assert.Contains(content.Scenes.IndexOf(night), content.CityScenes());
+        var builder = new SegmentBuilder(night);
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        int barriers = 0, standIns = 0, keys = 0;
+        foreach (var segment in night.Segments)
+        {
+            var root = builder.BuildTemplate(segment, content.FindLayout(segment.Layout)!, holder.Transform);
+            game.Step(1);
+            var all = root.GetComponentsInChildren<Component>(includeInactive: true).Select(c => c.GameObject).Distinct().ToList();
+            Assert.DoesNotContain(all, go => go.Name.EndsWith(LevelChangerAutomation.OldSuffix, StringComparison.Ordinal));
+            foreach (var barrier in root.GetComponentsInChildren<BarrierController>(includeInactive: true))
+            {
+                if (barrier.GameObject.Name is not (SegmentBuilder.LowBarrierPart or SegmentBuilder.HighBarrierPart)) continue;
+                barriers++;
+                var model = barrier.Transform.Find("Model")!.GameObject.GetComponent<MeshRenderer>()!;
+                Assert.StartsWith(barrier.GameObject.Name + " template", model.Mesh!.Name);
+                Assert.Equal(GameLayers.Barrier, barrier.GameObject.Layer);
+                var hit = barrier.Transform.Find("Hit")!.GameObject.GetComponent<BarrierInformation>()!;
+                Assert.Same(barrier.GameObject, hit.parentBarrier);
+                if (barrier.objectOther is { } other)
+                {
+                    standIns++;
+                    Assert.True(other.IsAlive() && IsBelow(other, root), $"{segment.Code}: the stand-in of {barrier.GameObject.Name} is gone");
+                    Assert.False(other.ActiveSelf);
+                }
+            }
+            foreach (var item in root.GetComponentsInChildren<ItemInformation>(includeInactive: true).Where(i => i.GameObject.Name == "Key"))
+            {
+                keys++;
+                Assert.Equal(GameLayers.Items, item.GameObject.Layer);
+                Assert.Same(item.Transform.Find("Model")!.GameObject, item.meshShow);
+                Assert.StartsWith("Key template", item.meshShow!.GetComponent<MeshRenderer>()!.Mesh!.Name);
+            }
+        }
+        Assert.True(barriers > 20, $"{barriers} barriers");
+        Assert.True(standIns > 0, "no barrier with a stand-in");
+        Assert.True(keys > 0, "no key");
     }
 }

@@ -19,14 +19,7 @@ public class JoinedTextTests
     const string KeysNeeded = ":\uFE94\uFE91\uFEEE\uFEE0\uFec4\uFEE4\uFEDF\uFE8D \uFEA2\uFEF4\uFE97\uFE8E\uFED4\uFEE4\uFEDF\uFE8D"; // المفاتيح المطلوبة:
     const string Coins = "\uFE94\uFEE0\uFEE4\uFECB"; // عملة
 
-    static GameHarness ArabicGame()
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, Language_Changer_Manager.ArabicLanguageNumber);
-        var game = GameHarness.Create(preferences: store).BootToMain();
-        game.Step(2);
-        return game;
-    }
+    static GameHarness ArabicGame() => GameHarness.AtMenu(Language_Changer_Manager.ArabicLanguageNumber);
 
     static Text Label(GameHarness game, string name) => new GameObject(game.World, name).AddComponent<Text>();
 

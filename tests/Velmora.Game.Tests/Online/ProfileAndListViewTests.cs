@@ -149,6 +149,6 @@ public class ProfileAndListViewTests
         Assert.Equal("ZA", GetCountryPlayer.ManualCountry);
         p.StepCountry(1);
         Assert.Equal("", GetCountryPlayer.ManualCountry);
-        Assert.StartsWith(PlayerProfileDialog.AutoCountry, p.textCountry!.Value);
+        Assert.StartsWith(AllLanguages.menuAutoCountry[0], p.textCountry!.Value);
     }
 }

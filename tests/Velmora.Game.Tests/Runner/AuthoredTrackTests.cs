@@ -47,7 +47,8 @@ public class AuthoredTrackTests
                 Assert.NotEqual(ta.SkyHorizon, tb.SkyHorizon);
                 Assert.NotEqual(ta.Fog, tb.Fog);
                 Assert.NotEqual(ta.SkyTop, tb.SkyTop);
-                if (!scenes[a].IsBonus && !scenes[b].IsBonus)
+                // A night look of a city keeps the city's streets; it has only its own sky.
+                if (!scenes[a].IsBonus && !scenes[b].IsBonus && scenes[a].Family != scenes[b].Family)
                 {
                     Assert.NotEqual(ta.BuildingStyle, tb.BuildingStyle);
                     Assert.Empty(ta.Buildings.Intersect(tb.Buildings));
@@ -143,7 +144,7 @@ public class AuthoredTrackTests
         foreach (var city in cities)
         {
             var mine = city.Codes.Select(c => city.Segments.Single(s => s.Code == c).Layout).Distinct().ToList();
-            var others = cities.Where(c => c != city)
+            var others = cities.Where(c => c.Family != city.Family)
                 .SelectMany(c => c.Codes.Select(code => c.Segments.Single(s => s.Code == code).Layout)).ToHashSet();
             int own = mine.Count(l => !others.Contains(l));
             Assert.True(own >= 10, $"{city.Name} has {own} layouts of its own");

@@ -16,13 +16,9 @@ sealed class BootedRun : IDisposable
 
     public static BootedRun Create(bool tutorial = false, int seed = 1)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        var game = GameHarness.Create(seed: seed, preferences: store).BootToMain();
-        Modules.gameGuide = tutorial ? "YES" : "NO";
+        var game = GameHarness.AtMenu(seed: seed, tutorial: tutorial);
         Modules.totalHeadStart = 0;
         Modules.totalScoreBooster = 0;
-        game.Step(2);
         return new BootedRun(game);
     }
 

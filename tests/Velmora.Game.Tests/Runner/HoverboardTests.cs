@@ -136,4 +136,36 @@ public class HoverboardTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_jump_on_the_board_throws_sparks_from_the_side_that_hit_the_train(bool right)
+    {
+        using var run = PowerUpRun.Start(seconds: 20f);
+        run.ClearAhead();
+        run.Game.Key(InputAction.Hoverboard);
+        run.Game.RunUntil(() => run.Clip == nameof(TypeAniRun.runSkis), 120);
+        var sparks = run.Hero.Transform.FindDeep("Skis")!.GameObject.GetComponentInChildren<PlaySparksSkis>(includeInactive: true)!;
+        var hit = (right ? sparks.parRight : sparks.parLeft)!.GetComponent<ParticleEmitter>()!;
+        var other = (right ? sparks.parLeft : sparks.parRight)!.GetComponent<ParticleEmitter>()!;
+        Assert.Equal(0, hit.ParticleCount);
+
+        // A train standing in the next lane, its length beside the hero, which steers into its side.
+        var train = CollisionWorld.Obstacle(new System.Numerics.Vector3(right ? 5f : -5f, 2.2f, 0f), new System.Numerics.Vector3(3.6f, 4.4f, 30f));
+        train.supportSkis = true;
+        if (right) run.Hero.MoveRight(true);
+        else run.Hero.MoveLeft(true);
+        run.Game.RunUntil(() => run.Hero.handleJumpSkisWall != 0, 120);
+        run.Step(3);
+
+        Assert.Equal(right ? 2 : 1, run.Hero.handleJumpSkisWall);
+        Assert.True(hit.GameObject.ActiveInHierarchy);
+        Assert.InRange(hit.ParticleCount, 1, hit.MaxParticles);
+        Assert.Equal(0, other.ParticleCount);
+        // The sparks fly from the board's edge on the train's side.
+        Assert.Equal(right, hit.Transform.Position.X > run.Hero.Transform.Position.X);
+        Assert.True(Modules.useSkis);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+    }
 }

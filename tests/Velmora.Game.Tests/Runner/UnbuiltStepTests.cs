@@ -18,10 +18,10 @@ public sealed class UnbuiltStepTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(_sink);
 
-    // NOTE: a game over reaches the results page's count of finished runs, which is not built yet; once it is,
-    // point this test at a step still in Boot/UnbuiltSteps.cs.
+    // NOTE: a game over with mystery boxes won but no mystery-box page in the scene reaches a step
+    // that is not built; once it is, point this test at another step still unbuilt.
     [Fact]
-    public void A_game_over_says_once_that_finished_runs_are_not_reported()
+    public void A_game_over_says_once_that_the_runs_mystery_boxes_are_not_opened()
     {
         using (var f = HeroFixture.Create())
         {
@@ -29,7 +29,7 @@ public sealed class UnbuiltStepTests : IDisposable
             f.Step(30);
             EndRun();
 
-            Assert.Equal(new[] { "Not built yet: finished runs are not reported to the results page's run analytics (ReportFinishedRuns)." }, Reported());
+            Assert.Equal(new[] { "Not built yet: the mystery boxes of a run are not opened; the results page comes instead (HandleGameOver)." }, Reported());
         }
 
         // A new game (statics reset) says it again, once.
@@ -41,15 +41,16 @@ public sealed class UnbuiltStepTests : IDisposable
         Assert.Equal(2, Reported().Length);
     }
 
-    /// <summary>A run ends; the reset before it lets each one be banked.</summary>
+    /// <summary>A run ends with a mystery box won; the reset before it lets each one be banked.</summary>
     static void EndRun()
     {
         Modules.ResetGame();
+        Modules.totalMysteryBox = 1;
         Modules.statusGame = StatusGame.over;
         Modules.HandleGameOver();
     }
 
-    string[] Reported() => _warnings.Where(w => w.EndsWith("(ReportFinishedRuns).", StringComparison.Ordinal)).ToArray();
+    string[] Reported() => _warnings.Where(w => w.EndsWith("(HandleGameOver).", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void Each_step_says_it_once_whatever_the_order_they_are_reached_in()

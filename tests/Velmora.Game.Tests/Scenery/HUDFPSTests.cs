@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Content;
 using Velmora.Game.Scenery;
 using Velmora.Testing;
 
@@ -74,10 +75,15 @@ public class HUDFPSTests
         Assert.Contains("p50 16.7 ms  p99 16.7 ms", text);
         Assert.Equal(HUDFPS.Good, Hud.label.Color);
         Assert.True(Hud.label.GameObject.ActiveInHierarchy);
+        // The other readouts come and go with it.
+        var dev = Hud.devPanel!;
+        Assert.True(dev.ActiveInHierarchy);
+        Assert.Equal("16.7 ms (60 fps)", dev.GetComponent<FPS>()!.label!.Value);
 
         game.Key(InputAction.DevReadout);
         game.Step(2);
         Assert.False(Hud.IsShown);
+        Assert.False(dev.ActiveInHierarchy);
     }
 
     [Fact]
@@ -85,5 +91,52 @@ public class HUDFPSTests
     {
         using var game = GameHarness.Create(dev: true).BootToMain();
         Assert.True(Hud.IsShown);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, "16.7 ms (60 fps)")]
+    [InlineData(0.1f, "100.0 ms (10 fps)")]
+    [InlineData(0f, "-- ms (-- fps)")]
+    [InlineData(float.NaN, "-- ms (-- fps)")]
+    public void The_frame_time_line_reads_the_time_and_its_rate(float seconds, string expected) =>
+        Assert.Equal(expected, FPS.Format(seconds));
+
+    [Fact]
+    public void The_message_panel_shows_log_lines_keeps_the_last_thirty_and_appends_the_rate_when_asked()
+    {
+        using var game = GameHarness.Create(dev: true).BootToMain();
+        var debug = Hud.devPanel!.GetComponent<DebugController>()!;
+        game.Step(5);
+        Log.Info("ready to run");
+        Log.Debug("not for the panel");
+        game.Step(1);
+        Assert.EndsWith("ready to run", debug.textDebug!.Value);
+        Assert.DoesNotContain("not for the panel", debug.Value);
+
+        for (int i = 1; i <= 40; i++) debug.Append("line " + i);
+        var lines = debug.Value.Split('\n');
+        Assert.Equal(DebugController.MaxLines, lines.Length);
+        Assert.Equal("line 11", lines[0]);
+        Assert.Equal("line 40", lines[^1]);
+
+        debug.checkFPS = true;
+        game.Step(30);
+        Assert.EndsWith("\nFPS:60.0", debug.Value);
+        Assert.Equal(DebugController.MaxLines, debug.Value.Split('\n').Length);
+    }
+
+    [Fact]
+    public void The_mesh_lister_names_every_drawn_mesh_below_it_once_a_line()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var root = new GameObject("Hero");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, worldPositionStays: false);
+        body.AddComponent<MeshRenderer>().Mesh = new PaintedMesh().Build("Torso");
+        var hidden = new GameObject("Cap");
+        hidden.Transform.SetParent(body.Transform, worldPositionStays: false);
+        hidden.SetActive(false);
+        hidden.AddComponent<MeshRenderer>().Mesh = new PaintedMesh().Build("Cap");
+        Assert.Equal("Torso\nCap\n", Test.Describe(root));
     }
 }

@@ -23,13 +23,9 @@ public class MainPageTests : IDisposable
     public MainPageTests()
     {
         // A language chosen before: the menu shows at once, without the first-start language panel.
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
+        _game = GameHarness.AtMenu();
         Modules.totalHeadStart = 0;
         Modules.totalScoreBooster = 0;
-        _game.Step(2);
     }
 
     public void Dispose() => _game.Dispose();

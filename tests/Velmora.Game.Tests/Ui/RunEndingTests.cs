@@ -15,13 +15,9 @@ public class RunEndingTests : IDisposable
 
     public RunEndingTests()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
+        _game = GameHarness.AtMenu();
         Modules.bonusFirst = 1;
         Modules.totalKey = 10;
-        _game.Step(2);
     }
 
     public void Dispose() => _game.Dispose();

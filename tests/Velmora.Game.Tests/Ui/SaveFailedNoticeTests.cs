@@ -37,7 +37,7 @@ public class SaveFailedNoticeTests : IDisposable
         using var game = GameHarness.Create(preferences: _store).BootToMain(); // the first start saves its language
         Assert.True(Notice.IsShown);
         var text = Notice.notice!.GetComponentInChildren<Text>()!;
-        Assert.Equal(SaveFailedNotice.Message, text.Value);
+        Assert.Equal(AllLanguages.otherSaveFailed[0], text.Value);
         Assert.True(text.GameObject.ActiveInHierarchy);
 
         game.Key(InputAction.Play); // takes the language, saving again

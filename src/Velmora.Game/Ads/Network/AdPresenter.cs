@@ -15,7 +15,6 @@ namespace Velmora.Game.Ads.Network;
 public sealed class AdPresenter : Behaviour
 {
     public const int SortOrder = 1000;
-    const float BannerHeight = 64f;
 
     enum Mode
     {
@@ -26,10 +25,10 @@ public sealed class AdPresenter : Behaviour
 
     public static AdPresenter? Instance { get; private set; }
 
-    [NonCloned] GameObject? _banner, _full, _closeButton, _skipButton, _videoParts, _learnMore;
-    [NonCloned] Image? _bannerIcon, _fullBack, _fullIcon, _videoBar;
+    [NonCloned] GameObject? _banner, _full, _closeButton, _skipButton, _learnMore, _countdownPill;
+    [NonCloned] Image? _bannerIcon, _fullBack, _fullIcon, _countdownBar;
     [NonCloned] RawImage? _picture;
-    [NonCloned] Text? _bannerName, _fullName, _countdown, _videoTimer, _fullKind;
+    [NonCloned] Text? _bannerName, _fullName, _countdown, _fullKind;
     [NonCloned] HouseAd? _bannerAd, _fullAd;
     object? _bannerOwner;
     Mode _mode;
@@ -73,6 +72,15 @@ public sealed class AdPresenter : Behaviour
     {
         Instance = this;
         Build();
+        // The keys belong to the advert while it covers the screen, whatever opens beneath it.
+        Ui.DialogKeys.On(_full!, BackPressed, static () => { }).overlay = true;
+    }
+
+    /// <summary>Escape: closes the interstitial once it can be closed, skips the video.</summary>
+    void BackPressed()
+    {
+        if (_mode == Mode.Interstitial) CloseInterstitial();
+        else if (_mode == Mode.Video) SkipVideo();
     }
 
     protected override void OnDestroy()
@@ -85,59 +93,35 @@ public sealed class AdPresenter : Behaviour
         var canvas = UiBuilder.Canvas("AdCanvas", SortOrder, GameObject);
 
         // The banner: the bottom strip, an "Ad" badge, the icon and the title; a click opens its store page.
-        var banner = UiBuilder.Panel(canvas.GameObject, "AdBanner", Color.FromHex(0xF7F4EC)).BottomStrip(BannerHeight);
+        var banner = UiBuilder.Panel(canvas.GameObject, "AdBanner", AdLook.BannerBack).BottomStrip(AdLook.BannerHeight);
         _banner = banner.GameObject;
         var bannerButton = _banner.AddComponent<Button>();
         bannerButton.TargetGraphic = banner;
         bannerButton.OnClick.AddListener(() => Open(_bannerAd));
-        Badge(_banner, 8f, -8f);
-        _bannerIcon = UiBuilder.Image(_banner, "Icon", null).Anchor(0f, 0.5f).Position(74f, 0f).Size(48f, 48f);
-        _bannerName = UiBuilder.Label(_banner, "Name", "", 22, TextAnchor.MiddleLeft, UiTheme.TextDark).Anchors(0f, 0f, 1f, 1f).Fill(108f, 4f, 120f, 4f);
-        _bannerName.FontStyle = FontStyle.Bold;
-        var install = UiBuilder.Panel(_banner, "Install", UiTheme.Primary, 18f, blocksPointer: false).Anchor(1f, 0.5f).Position(-60f, 0f).Size(96f, 40f);
-        UiBuilder.Label(install.GameObject, "Text", "Get it", 18, TextAnchor.MiddleCenter, UiTheme.TextLight).Fill().FontStyle = FontStyle.Bold;
+        (_bannerIcon, _bannerName) = AdLook.BannerContents(_banner, "Sponsored", "Get it");
         _banner.SetActive(false);
 
         // The full-screen ad: interstitial and video card share it.
-        var full = UiBuilder.Panel(canvas.GameObject, "AdFullScreen", Color.FromHex(0x0B0F1A)).Fill();
+        var full = UiBuilder.Panel(canvas.GameObject, "AdFullScreen", AdLook.Backdrop).Fill();
         _full = full.GameObject;
-        _fullBack = UiBuilder.Panel(_full, "Back", Color.White, 24f, blocksPointer: false).Fill(20f, 130f, 20f, 90f);
-        _picture = UiBuilder.RawImage(_full, "Picture").Fill(20f, 130f, 20f, 90f);
-        var pictureButton = _fullBack.GameObject.AddComponent<Button>();
-        pictureButton.TargetGraphic = _fullBack;
-        _fullBack.RaycastTarget = true;
-        pictureButton.OnClick.AddListener(() => Open(_fullAd));
-        _fullIcon = UiBuilder.Image(_full, "Icon", null).Anchor(0.5f, 0.62f).Size(200f, 200f);
-        _fullName = UiBuilder.Label(_full, "Name", "", 40, TextAnchor.MiddleCenter).Anchor(0.5f, 0.42f).Size(420f, 110f);
+        _fullBack = AdLook.Card(_full, () => Open(_fullAd));
+        _picture = UiBuilder.RawImage(_fullBack.GameObject, "Picture").Fill();
+        _picture.RaycastTarget = false;
+        _fullIcon = AdLook.IconTile(_fullBack.GameObject, "IconTile", 0.5f, 0.6f, 0f, 0f, 200f);
+        _fullName = UiBuilder.Label(_fullBack.GameObject, "Name", "", 40, TextAnchor.MiddleCenter).Anchor(0.5f, 0.2f).Size(400f, 100f);
         _fullName.FontStyle = FontStyle.Bold;
         _fullName.ShadowColor = UiTheme.Shadow;
         _fullName.ShrinkToFit = true;
+        _fullKind = AdLook.Header(_full, "");
 
-        var top = UiBuilder.Label(_full, "Advertisement", "ADVERTISEMENT", 20, TextAnchor.MiddleLeft, UiTheme.Accent).Anchor(0f, 1f).Position(130f, -45f).Size(220f, 40f);
-        top.FontStyle = FontStyle.Bold;
-        Badge(_full, 20f, -25f);
-        _fullKind = UiBuilder.Label(_full, "Kind", "", 16, TextAnchor.MiddleLeft, UiTheme.TextMuted).Anchor(0f, 1f).Position(130f, -70f).Size(220f, 24f);
+        // The header's corner: the countdown (or the video's time left), then the close button; the bar below it.
+        _countdown = AdLook.CountdownPill(_full, out _countdownPill);
+        _countdownBar = AdLook.CountdownBar(_full);
+        _closeButton = AdLook.CloseButton(_full, CloseInterstitial);
 
-        _countdown = UiBuilder.Label(_full, "Countdown", "", 20, TextAnchor.MiddleRight, UiTheme.TextMuted).Anchor(1f, 1f).Position(-90f, -45f).Size(160f, 40f);
-        _closeButton = UiBuilder.Button(_full, "Close", "Close  X", CloseInterstitial, UiTheme.PanelLight).Anchor(1f, 1f).Position(-85f, -45f).Size(150f, 56f).GameObject;
-
-        _learnMore = UiBuilder.Button(_full, "LearnMore", "Learn more", () => Open(_fullAd), UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 80f).Size(260f, 70f).GameObject;
-
-        _videoParts = UiBuilder.Node(_full, "Video").Fill().GameObject;
-        var barBack = UiBuilder.ProgressBar(_videoParts, "VideoBar", UiTheme.Accent);
-        barBack.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).Position(0f, 150f).Size(400f, 14f);
-        _videoBar = barBack;
-        _videoTimer = UiBuilder.Label(_videoParts, "Timer", "", 24, TextAnchor.MiddleLeft, UiTheme.TextLight).Anchor(0f, 0f).Position(110f, 30f).Size(200f, 44f);
-        _videoTimer.FontStyle = FontStyle.Bold;
-        _skipButton = UiBuilder.Button(_videoParts, "Skip", "Skip (no reward)", SkipVideo, UiTheme.Danger).Anchor(1f, 0f).Position(-120f, 30f).Size(220f, 52f).GameObject;
+        _learnMore = UiBuilder.Button(_full, "LearnMore", "Learn more", () => Open(_fullAd), UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 24f).Size(260f, 68f).GameObject;
+        _skipButton = UiBuilder.Button(_full, "Skip", "Skip (no reward)", SkipVideo, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 24f).Size(280f, 68f).GameObject;
         _full.SetActive(false);
-    }
-
-    static void Badge(GameObject parent, float x, float y)
-    {
-        var badge = UiBuilder.Panel(parent, "AdBadge", UiTheme.Accent, 6f, blocksPointer: false).Anchor(0f, 1f).Pivot(0f, 1f).Position(x, y).Size(44f, 26f);
-        var text = UiBuilder.Label(badge.GameObject, "Text", "Ad", 16, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill();
-        text.FontStyle = FontStyle.Bold;
     }
 
     void Open(HouseAd? ad)
@@ -203,15 +187,17 @@ public sealed class AdPresenter : Behaviour
         bool picture = ad.Picture is not null;
         _picture!.Texture = ad.Picture;
         _picture.GameObject.SetActive(picture);
-        _fullBack!.Color = ad.Color;
+        AdLook.Paint(_fullBack!, ad.Color, ad.DeepColor);
         _fullIcon!.Sprite = ad.Icon;
-        _fullIcon.GameObject.SetActive(!picture && ad.Icon is not null);
+        _fullIcon.Transform.Parent!.GameObject.SetActive(!picture && ad.Icon is not null);
+        _fullIcon.Transform.Parent.LocalScale = System.Numerics.Vector3.One;
         _fullName!.Value = ad.Name;
         _fullName.GameObject.SetActive(!picture);
-        _fullKind!.Value = mode == Mode.Video ? "Rewarded video" : "Sponsored";
-        _videoParts!.SetActive(mode == Mode.Video);
+        _fullKind!.Value = mode == Mode.Video ? "Rewarded video: watch to the end" : "Sponsored";
+        _learnMore!.SetActive(mode == Mode.Interstitial);
+        _skipButton!.SetActive(mode == Mode.Video);
         _closeButton!.SetActive(false);
-        _countdown!.GameObject.SetActive(mode == Mode.Interstitial);
+        _countdownPill!.SetActive(true);
         _full.SetActive(true);
         RefreshBanner();
         UpdateFullScreen();
@@ -227,22 +213,27 @@ public sealed class AdPresenter : Behaviour
         {
             bool closable = left <= 0f;
             if (_closeButton!.ActiveSelf != closable) _closeButton.SetActive(closable);
-            if (_countdown!.GameObject.ActiveSelf == closable) _countdown.GameObject.SetActive(!closable);
-            if (!closable) SetText(_countdown, "Close in " + seconds.ToString(CultureInfo.InvariantCulture));
-            if (closable && Input.GetActionDown(InputAction.Back)) CloseInterstitial();
+            if (_countdownPill!.ActiveSelf == closable) _countdownPill.SetActive(!closable);
+            var track = _countdownBar!.Transform.Parent!.GameObject;
+            if (track.ActiveSelf == closable) track.SetActive(!closable);
+            _countdownBar.FillAmount = Math.Clamp(left / _length, 0f, 1f);
+            if (!closable) SetText(_countdown!, "Close in " + seconds.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        _videoBar!.FillAmount = Math.Clamp(elapsed / _length, 0f, 1f);
+        // The "video": the game's icon beats while the time runs.
+        float beat = 1f + 0.06f * MathF.Sin(elapsed * MathF.Tau / 1.4f);
+        _fullIcon!.Transform.Parent!.LocalScale = new System.Numerics.Vector3(beat, beat, 1f);
+        var videoTrack = _countdownBar!.Transform.Parent!.GameObject;
+        if (!videoTrack.ActiveSelf) videoTrack.SetActive(true);
+        _countdownBar.FillAmount = Math.Clamp(elapsed / _length, 0f, 1f);
         if (!_rewardReached)
         {
-            SetText(_videoTimer!, "0:" + seconds.ToString("00", CultureInfo.InvariantCulture) + " left");
+            SetText(_countdown!, "0:" + seconds.ToString("00", CultureInfo.InvariantCulture) + " left");
             if (left <= 0f)
             {
                 _rewardReached = true;
                 Finish(true);
-                return;
             }
-            if (Input.GetActionDown(InputAction.Back)) SkipVideo();
         }
     }
 

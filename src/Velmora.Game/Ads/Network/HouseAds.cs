@@ -139,9 +139,9 @@ public static class HouseAds
         {
             int picture = (slot - 1) % PictureCount + 1;
             if (s_pictures[picture] is { } texture && s_pictureLinks[picture] != own)
-                return new HouseAd(NameOfLink(s_pictureLinks[picture]) ?? s_names[slot], s_pictureLinks[picture], IconOfLink(s_pictureLinks[picture]), texture, GameColor(slot));
+                return new HouseAd(NameOfLink(s_pictureLinks[picture]) ?? s_names[slot], s_pictureLinks[picture], IconOfLink(s_pictureLinks[picture]), texture, GameColor(slot), GameColor(slot, second: true));
         }
-        return new HouseAd(s_names[slot], s_links[slot], s_icons[slot], null, GameColor(slot));
+        return new HouseAd(s_names[slot], s_links[slot], s_icons[slot], null, GameColor(slot), GameColor(slot, second: true));
     }
 
     static string? NameOfLink(string link)

@@ -19,6 +19,13 @@ public sealed class Custom_Interstitial : Behaviour
     public GameObject? inst_obj;
 
     public Text? inst_name;
+
+    /// <summary>The card behind the picture (coloured for the game when there is no picture) and the game's icon on it.</summary>
+    public Image? inst_back, inst_icon;
+
+    /// <summary>The seconds left before the close button comes ("Close in 5").</summary>
+    public Text? countdown_text;
+
     public GameObject? close_button;
     public Texture?[] inst_images = new Texture?[6];
     public string?[] links = new string?[6];
@@ -101,10 +108,27 @@ public sealed class Custom_Interstitial : Behaviour
                 inst_bg.Texture = inst_images[slot];
                 inst_bg.Color = inst_images[slot] is null ? Color.Clear : Color.White;
             }
-            if (inst_name is not null) inst_name.Value = inst_images[slot] is null ? NameOf(link) : "";
-            if (inst_obj?.GetComponent<Image>() is { } back) back.Color = Network.HouseAds.GameColor(SlotOf(link));
+            bool picture = inst_images[slot] is not null;
+            int game = SlotOf(link);
+            if (inst_name is not null) inst_name.Value = picture ? "" : NameOf(link);
+            if (inst_icon is not null)
+            {
+                inst_icon.Sprite = Network.HouseAds.Icon(game);
+                inst_icon.Transform.Parent!.GameObject.SetActive(!picture && inst_icon.Sprite is not null);
+            }
+            if (inst_back is not null) Network.AdLook.Paint(inst_back, Network.HouseAds.GameColor(game), Network.HouseAds.GameColor(game, second: true));
         }
+        // The keys belong to the advert while it covers the screen, whatever opens beneath it.
+        if (Shown is { } shown && shown.GetComponent<Ui.DialogKeys>() is null) Ui.DialogKeys.On(shown, BackPressed, static () => { }).overlay = true;
         Shown?.SetActive(true);
+        ShowCountdown();
+    }
+
+    void ShowCountdown()
+    {
+        if (countdown_text is null || TimerImageObj?.GetComponent<timer_counter>() is not { } timer) return;
+        string text = "Close in " + Math.Max(1, (int)MathF.Ceiling(timer.total_time)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (countdown_text.Value != text) countdown_text.Value = text;
     }
 
     static int SlotOf(string link)
@@ -120,7 +144,13 @@ public sealed class Custom_Interstitial : Behaviour
         if (!IsShowing || close_button is null) return;
         bool closable = TimerImageObj is null || !TimerImageObj.ActiveSelf;
         if (close_button.ActiveSelf != closable) close_button.SetActive(closable);
-        if (closable && Input.GetActionDown(InputAction.Back)) UI_Close_btn();
+        if (!closable) ShowCountdown();
+    }
+
+    /// <summary>Escape: closes the interstitial once its close button has come.</summary>
+    void BackPressed()
+    {
+        if (close_button is { ActiveSelf: true }) UI_Close_btn();
     }
 
     public void open_game()

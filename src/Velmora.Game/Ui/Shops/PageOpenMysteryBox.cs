@@ -161,11 +161,14 @@ public sealed class PageOpenMysteryBox : Behaviour
 
     void DestroyAura() => Remove(ref effectAuraUse);
 
-    /// <summary>Enter (or Space) does what a tap does.</summary>
+    /// <summary>
+    /// Enter (or Space) does what a tap does; so does Escape (or a pad's B): the page leads back
+    /// only through its boxes, which are the player's already, so going back opens them on the way.
+    /// </summary>
     protected override void Update()
     {
         // NOTE: the key that opened this page (on the new-best page) must not open the box too.
-        if (Input.GetActionDown(InputAction.Play) && World.Time.FrameCount != _startFrame) TapScene();
+        if ((Input.GetActionDown(InputAction.Play) || Input.BackDown) && World.Time.FrameCount != _startFrame) TapScene();
     }
 
     long _startFrame = -1;

@@ -39,7 +39,7 @@ public sealed class UpgradesController : Behaviour
         if (textTime.IsAlive())
         {
             var (min, max) = Modules.GetTimeItemUse(ShopLedger.UpgradeItem(codeItem));
-            textTime!.Value = ShopPages.Number(MathUtil.RoundToInt(min)) + " – " + ShopPages.Number(MathUtil.RoundToInt(max)) + " s";
+            textTime!.Value = ShopPages.Number(MathUtil.RoundToInt(min)) + " – " + ShopPages.Number(MathUtil.RoundToInt(max)) + " " + MenuTexts.Of(AllLanguages.shopSeconds);
         }
     }
 }

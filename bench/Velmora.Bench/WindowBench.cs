@@ -1,0 +1,808 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Velmora.Desktop;
+using Velmora.Desktop.Rendering;
+using Velmora.Desktop.Ui;
+using Velmora.Engine;
+using Velmora.Game.Ads;
+using Velmora.Game.Boot;
+using Velmora.Game.Core;
+using Velmora.Game.Runner;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// The game in a real window at 540 × 900, as a player meets it:
+/// <list type="bullet">
+/// <item>Start-up of the built executable: process start to its first (loading) frame and to
+/// the first frame of the menu a player can act on, on a warm disk (one start to warm, then
+/// the median of three), and what the process holds once the menu shows.</item>
+/// <item>A fixed scripted run in this process (seeded, 1/60 s frames): the first start's panels,
+/// the tutorial's four moves, then a minute of moves on the open track with three power-ups
+/// started on the way. The obstacles just ahead are cleared every tenth frame, outside the timed
+/// frame, so the scripted moves never end the run. Each frame is timed (the world's step, the
+/// scene, the UI and the swap), its allocations counted, and what it drew recorded; right after
+/// it, the same cameras, meshes, matrices, material values, rectangles and glyph quads are drawn
+/// by bare library calls and timed too. The ratio of the two is the engine's overhead.</item>
+/// </list>
+/// Writes a plot of the frame times, marked where segments were recycled and power-ups started.
+/// </summary>
+public static unsafe class WindowBench
+{
+    private const int Width = DesktopHostOptions.DefaultWidth;
+    private const int Height = DesktopHostOptions.DefaultHeight;
+    private const float Frame = 1f / 60f;
+    private const int Seed = 7;
+
+    /// <summary>Script seconds (from the menu's first frame) when the tutorial is over and the dodging starts.</summary>
+    private const double DodgeStart = 14;
+    private const double DodgeSeconds = 60;
+
+    /// <summary>Seconds into the dodging before the allocation count starts (every model and effect has been met once).</summary>
+    private const double SteadyAfter = 8;
+
+    private const int StartRuns = 3;
+
+    // Goals the run is held to.
+    private const double FrameGoalMs = 16.7;
+    private const double RatioGoal = 1.15;
+    private const double StartGoalS = 1.5;
+    private const double LoadingFrameGoalS = 0.3;
+    private const double MemoryGoalMb = 200;
+
+    private static readonly (double At, TypeItems Item)[] PowerUps =
+    {
+        (DodgeStart + 12, TypeItems.magnet),
+        (DodgeStart + 27, TypeItems.sneaker),
+        (DodgeStart + 42, TypeItems.jetpack),
+    };
+
+    public static void Run(TextWriter output)
+    {
+        if (!DesktopHost.CheckDisplay(out var why))
+        {
+            output.WriteLine($"window: skipped, no display ({why})");
+            return;
+        }
+        var verdicts = new List<(string Goal, bool Pass)>();
+        // The executable's starts come first, while this process has no window or game of its own.
+        var start = StartUp(output);
+        if (start is { } s)
+        {
+            verdicts.Add(($"first loading frame {s.FirstFrame:0.00} s after process start (goal ≤ {LoadingFrameGoalS} s)", s.FirstFrame <= LoadingFrameGoalS));
+            verdicts.Add(($"interactive menu {s.Ready:0.00} s after process start (goal ≤ {StartGoalS} s)", s.Ready <= StartGoalS));
+            verdicts.Add(($"the executable holds {s.RssMb:0} MB resident at the menu, {s.PeakMb:0} MB at most ({s.PrivateMb:0} MB its own, the rest shared library code) (goal ≤ {MemoryGoalMb} MB)", s.PeakMb <= MemoryGoalMb));
+        }
+        else
+        {
+            verdicts.Add(("start-up measured", false));
+        }
+        var play = Play(output);
+        if (play is { } p)
+        {
+            verdicts.Add(($"frame time p99 {p.P99:0.0} ms during the scripted run (goal ≤ {FrameGoalMs} ms)", p.P99 <= FrameGoalMs));
+            verdicts.Add(($"game / bare library frame time {p.Ratio:0.00} (goal ≤ {RatioGoal})", p.Ratio <= RatioGoal));
+            verdicts.Add(($"{p.BytesPerFrame:0.0} bytes allocated per frame in the steady run (goal 0)", p.BytesPerFrame == 0));
+            verdicts.Add(($"the benchmark's game process holds {p.RssMb:0} MB after the run, {p.PeakMb:0} MB at most (goal ≤ {MemoryGoalMb} MB)", p.PeakMb <= MemoryGoalMb));
+        }
+        else
+        {
+            verdicts.Add(("scripted run measured", false));
+        }
+        output.WriteLine($"window: goals (machine load average {LoadAverage()}; timings on a loaded machine run long):");
+        foreach (var (goal, pass) in verdicts) output.WriteLine($"  {(pass ? "PASS" : "FAIL")}  {goal}");
+        if (verdicts.Any(v => !v.Pass)) Environment.ExitCode = 1;
+    }
+
+    // ---- start-up ------------------------------------------------------------------------------
+
+    private readonly record struct StartFigures(double FirstFrame, double Ready, double RssMb, double PeakMb, double PrivateMb);
+
+    private static StartFigures? StartUp(TextWriter output)
+    {
+        var exe = FindExecutable();
+        if (exe is null)
+        {
+            output.WriteLine("window: start-up not measured: the game's executable was not found beside the benchmark's build (build src/Velmora in the same configuration)");
+            return null;
+        }
+        var data = Directory.CreateTempSubdirectory("velmora-bench-start-");
+        try
+        {
+            // A second start on this computer: the privacy question was answered the first time.
+            using (var prefs = new FilePreferenceStore(data.FullName))
+            {
+                prefs.SetInt(AdmobAds.PlayerConsentKey, 0);
+                prefs.Save();
+                prefs.WaitForWrites();
+            }
+            var runs = new List<StartFigures>();
+            for (var i = 0; i <= StartRuns; i++)
+            {
+                var run = StartOnce(exe, data.FullName, output);
+                if (run is null) return null;
+                // The first start warms the disk cache and the driver's shader cache; it is not counted.
+                if (i > 0) runs.Add(run.Value);
+            }
+            var figures = new StartFigures(
+                Median(runs.Select(r => r.FirstFrame)), Median(runs.Select(r => r.Ready)),
+                Median(runs.Select(r => r.RssMb)), Median(runs.Select(r => r.PeakMb)), Median(runs.Select(r => r.PrivateMb)));
+            output.WriteLine($"window: start of the built executable ({Path.GetFileName(exe)}, warm disk, median of {StartRuns} after one to warm):");
+            output.WriteLine($"  process start to the first loading frame: {figures.FirstFrame:0.000} s ({string.Join(", ", runs.Select(r => r.FirstFrame.ToString("0.000", CultureInfo.InvariantCulture)))})");
+            output.WriteLine($"  process start to the first interactive menu frame: {figures.Ready:0.000} s ({string.Join(", ", runs.Select(r => r.Ready.ToString("0.000", CultureInfo.InvariantCulture)))})");
+            output.WriteLine($"  resident memory with the menu shown for 3 s: {figures.RssMb:0.0} MB; the most it held: {figures.PeakMb:0.0} MB; of it the process's own (not shared library code): {figures.PrivateMb:0.0} MB");
+            return figures;
+        }
+        finally
+        {
+            try { data.Delete(recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static StartFigures? StartOnce(string exe, string data, TextWriter output)
+    {
+        var info = new ProcessStartInfo(exe)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(data);
+        double first = -1, ready = -1;
+        using var readySignal = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = info };
+        var clock = new Stopwatch();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            var at = clock.Elapsed.TotalSeconds;
+            if (first < 0 && e.Data.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) first = at;
+            if (ready < 0 && e.Data.Contains(DesktopHost.ReadyLine, StringComparison.Ordinal))
+            {
+                ready = at;
+                readySignal.Set();
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => readySignal.Set();
+        clock.Start();
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        try
+        {
+            // A generous bound: a start that never reaches the menu is a failure, not a wait.
+            readySignal.Wait(TimeSpan.FromSeconds(120));
+            if (ready < 0 || first < 0)
+            {
+                output.WriteLine($"window: the executable did not reach its menu (exited: {process.HasExited}, first frame seen: {first >= 0})");
+                return null;
+            }
+            // Three seconds on the menu (a bench run samples; nothing here waits for the game).
+            for (var i = 0; i < 12 && !process.HasExited; i++) Thread.Sleep(250);
+            var memory = ProcessMemory(process.Id);
+            return new StartFigures(first, ready, memory.Rss, memory.Peak, memory.Private);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
+    private static string? FindExecutable()
+    {
+        var configuration =
+#if DEBUG
+            "Debug";
+#else
+            "Release";
+#endif
+        var root = RepositoryRoot();
+        if (root is null) return null;
+        var exe = Path.Combine(root, "src", "Velmora", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "Velmora.exe" : "Velmora");
+        return File.Exists(exe) ? exe : null;
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) return dir.FullName;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Resident and peak resident memory of a process, and the resident pages that are its own
+    /// (not shared library code mapped from files), in MB (from /proc; 0 where there is none).
+    /// </summary>
+    private static (double Rss, double Peak, double Private) ProcessMemory(int pid)
+    {
+        try
+        {
+            double rss = 0, peak = 0, own = 0;
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kb(line) / 1024.0;
+            }
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps_rollup"))
+            {
+                if (line.StartsWith("Private_Clean:", StringComparison.Ordinal) || line.StartsWith("Private_Dirty:", StringComparison.Ordinal)) own += Kb(line) / 1024.0;
+            }
+            return (rss, peak, own);
+        }
+        catch (IOException)
+        {
+            return (0, 0, 0);
+        }
+        static double Kb(string line) => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+    }
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    // ---- the scripted run ----------------------------------------------------------------------
+
+    private readonly record struct PlayFigures(double P99, double Ratio, double BytesPerFrame, double RssMb, double PeakMb);
+
+    /// <summary>Enter through the first start's panels, the tutorial's moves, then a move every 1.5 s on the open track.</summary>
+    private static string Script()
+    {
+        var script = new StringBuilder("1 key enter\n2 key enter\n3 key enter\n6 key left\n8 key right\n10 key up\n12 key down\n");
+        string[] moves = { "left", "up", "right", "right", "down", "left", "up", "left", "down", "right" };
+        var n = 0;
+        for (var t = DodgeStart + 1; t < DodgeStart + DodgeSeconds; t += 1.5, n++)
+            script.Append(CultureInfo.InvariantCulture, $"{t:0.00} swipe {moves[n % moves.Length]}\n");
+        return script.ToString();
+    }
+
+    private static PlayFigures? Play(TextWriter output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The same window as the game's own.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Velmora window benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine("window: the window could not be opened");
+            return null;
+        }
+        Raylib.SetTargetFPS(0);
+        var quietLog = Log.ToStandardError;
+        var warnings = 0;
+        void CountWarnings(LogLevel level, string _) { if (level >= LogLevel.Warning) warnings++; }
+        Log.ToStandardError = false;
+        Log.AddSink(CountWarnings);
+        try
+        {
+            return PlayInWindow(output, () => warnings);
+        }
+        finally
+        {
+            Log.RemoveSink(CountWarnings);
+            Log.ToStandardError = quietLog;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static PlayFigures? PlayInWindow(TextWriter output, Func<int> warnings)
+    {
+        var input = new ScriptedInput(InputScript.Parse(Script(), "bench script")) { Held = true };
+        var world = new World(new WorldServices
+        {
+            Random = new SeededRandom(Seed),
+            Input = input,
+            Platform = new DesktopPlatform(Width, Height),
+            Preferences = new MemoryPreferenceStore(),
+        });
+        world.MakeCurrent();
+        using var ui = new UiDrawer();
+        ui.Install(world);
+        using var renderer = new SceneRenderer();
+        var recorder = new DrawRecorder();
+        renderer.Recorder = recorder;
+        ui.Recorder = recorder;
+        using var bare = new BareReplay();
+        // No ads (a full-screen advert would stand in front of the run) and no server to talk to.
+        VelmoraGame.Boot(world, new GameOptions { AssetsDirectory = FindAssets(), AskConsent = false, AdFillRate = 0f, ServerUrl = "http://127.0.0.1:9" });
+
+        var loadingFrames = 0;
+        while (!VelmoraGame.IsReady(world))
+        {
+            if (++loadingFrames > 60 * 120)
+            {
+                output.WriteLine("window: the main scene never became ready: FAIL");
+                return null;
+            }
+            GameFrame(world, renderer, ui);
+        }
+        input.Held = false;
+
+        var total = (int)Math.Round((DodgeStart + DodgeSeconds) * 60);
+        var gameMs = new double[total];
+        var bareMs = new double[total];
+        var triangles = new long[total];
+        var drawCalls = new int[total];
+        var quads = new int[total];
+        var allocated = new long[total];
+        var recycles = new List<double>();
+        var powerStarts = new List<(double At, string What)>();
+        var uiSkipped = 0;
+        double differing = -1;
+        var gen0 = GC.CollectionCount(0);
+        var gen2 = GC.CollectionCount(2);
+        TerrainController? track = null;
+        GameObject? lastPlaced = null;
+        var nextPower = 0;
+        var powerWas = false;
+        var dodging = false;
+        long stepBytes = 0, sceneBytes = 0, uiBytes = 0;
+
+        for (var f = 0; f < total; f++)
+        {
+            var t = f / 60.0;
+            // The benchmark's own steps, outside the timed frame.
+            if (!dodging && t >= DodgeStart)
+            {
+                dodging = true;
+                track = world.FindObjectOfType<TerrainController>();
+                if (Modules.statusGame != StatusGame.play || Modules.gameGuide != "NO" || track is null || Modules.MainHero is null)
+                {
+                    output.WriteLine($"window: the script did not reach the open track (status {Modules.statusGame}, tutorial pending: {Modules.gameGuide}): FAIL");
+                    return null;
+                }
+                lastPlaced = track.listShowTerrain[^1];
+            }
+            var hero = Modules.MainHero;
+            if (dodging && hero is not null)
+            {
+                if (f % 10 == 0) ClearObstaclesAhead(hero.Transform.Position);
+                if (nextPower < PowerUps.Length && t >= PowerUps[nextPower].At)
+                {
+                    hero.RunFunctionItem(PowerUps[nextPower].Item, hero.Transform.Position.X, false);
+                    nextPower++;
+                }
+            }
+
+            recorder.BeginFrame();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var begin = Stopwatch.GetTimestamp();
+            var capture = dodging && differing < 0 && t >= DodgeStart + 20;
+            var shot = GameFrame(world, renderer, ui, capture);
+            var end = Stopwatch.GetTimestamp();
+            allocated[f] = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (f >= (int)((DodgeStart + SteadyAfter) * 60))
+            {
+                stepBytes += s_stepBytes;
+                sceneBytes += s_sceneBytes;
+                uiBytes += s_uiBytes;
+            }
+            gameMs[f] = (end - begin) * 1000.0 / Stopwatch.Frequency;
+            triangles[f] = renderer.Triangles;
+            drawCalls[f] = renderer.DrawCalls;
+            quads[f] = recorder.UiQuads;
+            uiSkipped = Math.Max(uiSkipped, recorder.UiSkipped);
+
+            begin = Stopwatch.GetTimestamp();
+            var bareShot = bare.Frame(recorder, capture);
+            bareMs[f] = (Stopwatch.GetTimestamp() - begin) * 1000.0 / Stopwatch.Frequency;
+            if (shot is { } a && bareShot is { } b)
+            {
+                differing = DifferingShare(a, b);
+                SaveShots(a, b);
+            }
+
+            if (track is not null && !ReferenceEquals(lastPlaced, track.listShowTerrain[^1]))
+            {
+                recycles.Add(t);
+                lastPlaced = track.listShowTerrain[^1];
+            }
+            var powerOn = Modules.usePower || Modules.useMagnet || Modules.useRocket || Modules.useXPoint || Modules.useJumper || Modules.useCable;
+            if (powerOn && !powerWas) powerStarts.Add((t, PowerName()));
+            powerWas = powerOn;
+        }
+
+        var summary = GameSummary.Capture(total, total / 60.0);
+        var (rss, peak, own) = ProcessMemory(Environment.ProcessId);
+        var steadyFrom = (int)((DodgeStart + SteadyAfter) * 60);
+        var steadyFrames = total - steadyFrom;
+        long steadyBytes = 0;
+        var allocatingFrames = 0;
+        for (var f = steadyFrom; f < total; f++)
+        {
+            steadyBytes += allocated[f];
+            if (allocated[f] > 0) allocatingFrames++;
+        }
+        var bytesPerFrame = steadyBytes / (double)steadyFrames;
+
+        var sorted = gameMs.Order().ToArray();
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+        var gameMedian = Median(gameMs);
+        var bareMedian = Median(bareMs);
+        var ratio = gameMedian / bareMedian;
+        var worstAt = Array.IndexOf(gameMs, sorted[^1]) / 60.0;
+
+        output.WriteLine($"window: scripted run at {Width} × {Height}, seed {Seed}: {loadingFrames} loading frames, then {total} frames ({total / 60.0:0} s from the menu's first frame; the tutorial, then {DodgeSeconds:0} s on the open track)");
+        output.WriteLine($"  the run: status {summary.Status}, distance {summary.Distance:0} units, score {summary.Score}, coins {summary.Coins}, {recycles.Count} segments recycled, power-ups started at {string.Join(", ", powerStarts.Select(p => $"{p.At:0.0} s ({p.What})"))}; {warnings()} warnings logged");
+        // Both sides must draw the same picture (up to the colour ramps of gradient boxes, about 2 % of it), or the ratio compares different work.
+        var measuresNothing = summary.Status != "play" || recycles.Count == 0 || summary.Distance < 500 || differing is < 0 or > 0.03;
+        if (measuresNothing) output.WriteLine("  the run did not move on the open track to its end, or the bare side drew another picture: the figures below measure nothing: FAIL");
+        output.WriteLine($"  frame time (step + scene + UI + swap): p50 {P(0.50):0.00} ms, p95 {P(0.95):0.00} ms, p99 {P(0.99):0.00} ms, worst {sorted[^1]:0.00} ms (at {worstAt:0.0} s)");
+        output.WriteLine($"  per frame (median, most): {Median(triangles.Select(x => (double)x)):0} triangles ({triangles.Max()}), {Median(drawCalls.Select(x => (double)x)):0} scene draw calls ({drawCalls.Max()}), {Median(quads.Select(x => (double)x)):0} UI glyph and sprite quads ({quads.Max()})");
+        output.WriteLine($"  bare library calls drawing each frame's recorded cameras, meshes, matrices, rectangles and glyph quads right after it: median {bareMedian:0.00} ms against the game's {gameMedian:0.00} ms: ratio {ratio:0.00}");
+        output.WriteLine($"  UI pieces the bare side does not copy (pies, nine-patches, the focus ring; gradient boxes and quads it draws in their base colour): at most {uiSkipped} a frame");
+        output.WriteLine(differing < 0
+            ? "  the bare side's picture was not compared"
+            : $"  the bare side's picture differs from the game's in {differing:P2} of its pixels (a frame {DodgeStart + 20:0} s in; both saved beside the plot)");
+        output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated; the world's step {stepBytes / (double)steadyFrames:0.0}, the scene {sceneBytes / (double)steadyFrames:0.0}, the UI {uiBytes / (double)steadyFrames:0.0}); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
+        output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most, {own:0.0} MB of it its own; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
+        MemoryBreakdown(world, ui, output);
+        var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
+        output.WriteLine($"  frame times plotted in {plot}");
+        if (measuresNothing) return null;
+        return new PlayFigures(P(0.99), ratio, bytesPerFrame, rss, peak);
+    }
+
+    /// <summary>What the game's objects hold: meshes (managed arrays, and their copies for the library), textures, glyph atlases, fonts.</summary>
+    private static void MemoryBreakdown(World world, UiDrawer ui, TextWriter output)
+    {
+        var live = GC.GetTotalMemory(forceFullCollection: true);
+        var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        var meshes = new HashSet<Engine.Mesh>(ReferenceEqualityComparer.Instance);
+        var textures = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is { } m) meshes.Add(m);
+            if (r.Material?.MainTexture is { } t) textures.Add(t);
+        }
+        long managedMesh = 0, vertices = 0, triangles = 0;
+        foreach (var m in meshes)
+        {
+            managedMesh += m.VertexCount * (12L + 12 + 8) + (m.HasColors ? m.VertexCount * 16L : 0) + m.Indices.Length * 4L;
+            vertices += m.VertexCount;
+            triangles += m.TriangleCount;
+        }
+        // The library's copy: positions, normals, uvs and 8-bit colours, 16-bit indices.
+        var libraryMesh = vertices * (12L + 12 + 8 + 4) + triangles * 3 * 2;
+        long texturePixels = 0;
+        foreach (var t in textures) texturePixels += (long)t.Width * t.Height * 4;
+        long atlas = 0, fontFiles = 0;
+        foreach (var face in ui.Fonts.Faces)
+        {
+            var tex = face.AtlasTexture;
+            atlas += (long)tex.Width * tex.Height * 4;
+            fontFiles += face.FileBytes;
+        }
+        output.WriteLine($"  memory: {live / 1048576.0:0.0} MB of live managed objects; {renderers.Count} mesh renderers ({meshes.Count} meshes, {vertices} vertices, {triangles} triangles): " +
+            $"{managedMesh / 1048576.0:0.0} MB of managed arrays, {libraryMesh / 1048576.0:0.0} MB for each copy the library keeps (its own and the driver's); " +
+            $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
+    }
+
+    private static string PowerName() =>
+        Modules.useRocket ? "jetpack" : Modules.useMagnet ? "magnet" : Modules.usePower ? "sneakers" : Modules.useXPoint ? "multiplier" : Modules.useJumper ? "pogo" : Modules.useCable ? "hoverbike" : "power-up";
+
+    /// <summary>One frame as the window host draws it. With <paramref name="capture"/>, the picture before the swap.</summary>
+    /// <summary>Bytes allocated by the last frame's world step, scene drawing and UI drawing.</summary>
+    private static long s_stepBytes, s_sceneBytes, s_uiBytes;
+
+    private static Raylib_cs.Image? GameFrame(World world, SceneRenderer renderer, UiDrawer ui, bool capture = false)
+    {
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(Frame);
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(world, width, height);
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
+        ui.Draw(world, width, height);
+        var a3 = GC.GetAllocatedBytesForCurrentThread();
+        s_stepBytes = a1 - a0;
+        s_sceneBytes = a2 - a1;
+        s_uiBytes = a3 - a2;
+        Raylib_cs.Image? shot = capture ? Grab() : null;
+        Raylib.EndDrawing();
+        return shot;
+    }
+
+    private static Raylib_cs.Image Grab()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
+    private static readonly List<Collider> s_hits = new();
+
+    /// <summary>Takes away the obstacles from just behind the hero to 75 units ahead, as a revive does; coins and pickups stay.</summary>
+    private static void ClearObstaclesAhead(Vector3 hero)
+    {
+        s_hits.Clear();
+        Physics.OverlapSphere(hero + new Vector3(0f, 0f, 30f), 45f, s_hits);
+        foreach (var hit in s_hits)
+        {
+            if (!hit.IsAlive()) continue;
+            if (hit.GameObject.GetComponent<BarrierInformation>() is not { } info || info.neverDestroy || !info.parentBarrier.IsAlive()) continue;
+            var obstacle = info.parentBarrier!;
+            obstacle.GetComponent<BarrierController>()?.ResetBarrier();
+            obstacle.SetActive(false);
+        }
+        s_hits.Clear();
+    }
+
+    private static double DifferingShare(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        var n = a.Width * a.Height;
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        var differ = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var d = Math.Max(Math.Abs(pa[i * 4] - pb[i * 4]), Math.Max(Math.Abs(pa[i * 4 + 1] - pb[i * 4 + 1]), Math.Abs(pa[i * 4 + 2] - pb[i * 4 + 2])));
+            if (d > 6) differ++;
+        }
+        return differ / (double)n;
+    }
+
+    private static void SaveShots(Raylib_cs.Image game, Raylib_cs.Image bare)
+    {
+        var folder = OutputFolder();
+        Raylib.ExportImage(game, Path.Combine(folder, "window-game-frame.png"));
+        Raylib.ExportImage(bare, Path.Combine(folder, "window-bare-frame.png"));
+        Raylib.UnloadImage(game);
+        Raylib.UnloadImage(bare);
+    }
+
+    private static string OutputFolder()
+    {
+        var folder = Path.Combine(RepositoryRoot() ?? Directory.GetCurrentDirectory(), "artifacts", "bench");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string WritePlot(double[] gameMs, double[] bareMs, List<double> recycles, List<(double At, string What)> powerStarts)
+    {
+        var seconds = Enumerable.Range(0, gameMs.Length).Select(i => i / 60.0).ToArray();
+        var plot = new ScottPlot.Plot();
+        // The plot's texts in the game's own font: a machine without system fonts still gets labels.
+        var font = Path.Combine(FindAssets(), "fonts", "NotoSans-Regular.ttf");
+        if (File.Exists(font))
+        {
+            ScottPlot.Fonts.AddFontFile("Noto Sans", font);
+            plot.Font.Set("Noto Sans");
+        }
+        foreach (var at in recycles)
+        {
+            var line = plot.Add.VerticalLine(at, 1f, ScottPlot.Colors.Gray.WithAlpha(0.45));
+            line.LinePattern = ScottPlot.LinePattern.Dotted;
+        }
+        foreach (var (at, what) in powerStarts)
+        {
+            var line = plot.Add.VerticalLine(at, 2f, ScottPlot.Colors.OrangeRed);
+            line.Text = what;
+            line.LabelOppositeAxis = true;
+        }
+        var dodge = plot.Add.VerticalLine(DodgeStart, 2f, ScottPlot.Colors.Green);
+        dodge.Text = "open track";
+        dodge.LabelOppositeAxis = true;
+        var bare = plot.Add.ScatterLine(seconds, bareMs, ScottPlot.Colors.SteelBlue.WithAlpha(0.7));
+        bare.LegendText = "bare library calls, same frame";
+        var game = plot.Add.ScatterLine(seconds, gameMs, ScottPlot.Colors.Black);
+        game.LegendText = $"game frame at {Width} × {Height} (step + scene + UI + swap)";
+        var goal = plot.Add.HorizontalLine(FrameGoalMs, 1.5f, ScottPlot.Colors.Red, ScottPlot.LinePattern.Dashed);
+        goal.Text = "16.7 ms";
+        // A short title: it also makes room above the plot for the power-ups' labels.
+        plot.Title("frame times");
+        var recycled = plot.Add.VerticalLine(-10, 1f, ScottPlot.Colors.Gray.WithAlpha(0.45));
+        recycled.LinePattern = ScottPlot.LinePattern.Dotted;
+        recycled.LegendText = "a segment recycled";
+        plot.XLabel("seconds since the menu's first frame");
+        plot.YLabel("ms");
+        plot.Axes.SetLimits(0, seconds[^1], 0, Math.Max(FrameGoalMs * 1.5, gameMs.Max() * 1.05));
+        plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
+        var path = Path.Combine(OutputFolder(), "window-frame-times.png");
+        plot.SavePng(path, 1800, 700);
+        return path;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return 0;
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : 0.5 * (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]);
+    }
+
+    private static string FindAssets()
+    {
+        var root = RepositoryRoot();
+        return root is not null ? Path.Combine(root, "assets") : Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    /// <summary>
+    /// Draws a recorded frame with bare library calls: its own copies of the scene and sky shaders,
+    /// each camera's viewport, clear and uniforms, each draw's material values, texture, blend and
+    /// culling and its instanced matrices, then the UI's rectangles, glyph quads and clips.
+    /// </summary>
+    private sealed class BareReplay : IDisposable
+    {
+        private readonly Shader _scene;
+        private readonly Shader _sky;
+        private Raylib_cs.Material _material;
+        private readonly Texture2D _white;
+        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured;
+        private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
+
+        public BareReplay()
+        {
+            _scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+            _scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_scene, "instanceTransform");
+            _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+            _uViewProj = Raylib.GetShaderLocation(_scene, "uViewProj");
+            _uCameraPos = Raylib.GetShaderLocation(_scene, "uCameraPos");
+            _uLevelForward = Raylib.GetShaderLocation(_scene, "uLevelForward");
+            _uBend = Raylib.GetShaderLocation(_scene, "uBend");
+            _uUvTransform = Raylib.GetShaderLocation(_scene, "uUvTransform");
+            _uColor = Raylib.GetShaderLocation(_scene, "uColor");
+            _uEmission = Raylib.GetShaderLocation(_scene, "uEmission");
+            _uLightDir = Raylib.GetShaderLocation(_scene, "uLightDir");
+            _uLightColor = Raylib.GetShaderLocation(_scene, "uLightColor");
+            _uAmbient = Raylib.GetShaderLocation(_scene, "uAmbient");
+            _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
+            _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
+            _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
+            _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
+            _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
+            _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
+            _sViewport = Raylib.GetShaderLocation(_sky, "uViewport");
+            _sTop = Raylib.GetShaderLocation(_sky, "uTop");
+            _sHorizon = Raylib.GetShaderLocation(_sky, "uHorizon");
+            _sFog = Raylib.GetShaderLocation(_sky, "uFog");
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _scene;
+            _white = _material.Maps[0].Texture;
+        }
+
+        public Raylib_cs.Image? Frame(DrawRecorder record, bool capture)
+        {
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var cameras = record.Cameras;
+            var draws = record.Draws;
+            for (var c = 0; c < cameras.Length; c++)
+            {
+                ref readonly var cam = ref cameras[c];
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport(cam.X, cam.Y, cam.W, cam.H);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(cam.X, cam.Y, cam.W, cam.H);
+                Rlgl.EnableDepthMask();
+                switch (cam.Clear)
+                {
+                    case DrawRecorder.CameraClear.DepthOnly:
+                        Rlgl.ColorMask(false, false, false, false);
+                        Rlgl.ClearScreenBuffers();
+                        Rlgl.ColorMask(true, true, true, true);
+                        break;
+                    case DrawRecorder.CameraClear.Solid:
+                        Rlgl.ClearColor(cam.ClearColor.R, cam.ClearColor.G, cam.ClearColor.B, 255);
+                        Rlgl.ClearScreenBuffers();
+                        break;
+                    default:
+                        Rlgl.ClearScreenBuffers();
+                        break;
+                }
+                // The sky after the opaque draws, at the far plane behind the depth test, as the engine draws it.
+                var skyDrawn = cam.Clear != DrawRecorder.CameraClear.Sky;
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0);
+                Raylib.SetShaderValueMatrix(_scene, _uViewProj, cam.ViewProj);
+                Raylib.SetShaderValue(_scene, _uCameraPos, cam.CameraPos, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(_scene, _uLevelForward, cam.LevelForward, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(_scene, _uLightDir, cam.LightDir, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(_scene, _uLightColor, cam.LightColor, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(_scene, _uAmbient, cam.Ambient, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(_scene, _uFogColor, cam.FogColor, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(_scene, _uFogRange, cam.FogRange, ShaderUniformDataType.Vec2);
+                Rlgl.DisableColorBlend();
+                var blending = false;
+                fixed (Matrix4x4* matrices = record.Matrices)
+                {
+                    for (var i = cam.FirstDraw; i < cam.FirstDraw + cam.DrawCount; i++)
+                    {
+                        ref readonly var d = ref draws[i];
+                        if (d.Blended)
+                        {
+                            if (!skyDrawn) skyDrawn = DrawSky(cam, width, height);
+                            if (!blending)
+                            {
+                                Rlgl.EnableColorBlend();
+                                Rlgl.DisableDepthMask();
+                                blending = true;
+                            }
+                            Rlgl.SetBlendMode(d.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                        }
+                        Raylib.SetShaderValue(_scene, _uBend, d.Bend, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(_scene, _uColor, d.Color, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(_scene, _uEmission, d.Emission, ShaderUniformDataType.Vec3);
+                        Raylib.SetShaderValue(_scene, _uUvTransform, d.UvTransform, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(_scene, _uFlags, d.Flags, ShaderUniformDataType.Vec4);
+                        var texture = _white;
+                        texture.Id = d.TextureId;
+                        _material.Maps[0].Texture = texture;
+                        Raylib.SetShaderValue(_scene, _uTextured, d.TextureId != _white.Id ? 1f : 0f, ShaderUniformDataType.Float);
+                        if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
+                        else Rlgl.EnableBackfaceCulling();
+                        Raylib.DrawMeshInstanced(d.Mesh, _material, matrices + d.FirstMatrix, d.Count);
+                    }
+                }
+                if (!skyDrawn) skyDrawn = DrawSky(cam, width, height);
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(1);
+                Rlgl.DisableDepthTest();
+                Rlgl.DisableScissorTest();
+                Rlgl.Viewport(0, 0, width, height);
+            }
+            var ui = record.Ui;
+            for (var i = 0; i < ui.Length; i++)
+            {
+                ref readonly var op = ref ui[i];
+                switch (op.Kind)
+                {
+                    case DrawRecorder.UiKind.Box: Raylib.DrawRectangleRec(op.Rect, op.Color); break;
+                    case DrawRecorder.UiKind.Rounded: Raylib.DrawRectangleRounded(op.Rect, op.Roundness, op.Segments, op.Color); break;
+                    case DrawRecorder.UiKind.Quad: Raylib.DrawTexturePro(op.Texture, op.Source, op.Rect, Vector2.Zero, 0f, op.Color); break;
+                    case DrawRecorder.UiKind.Clip: Raylib.BeginScissorMode((int)op.Rect.X, (int)op.Rect.Y, (int)op.Rect.Width, (int)op.Rect.Height); break;
+                    case DrawRecorder.UiKind.Unclip: Raylib.EndScissorMode(); break;
+                }
+            }
+            Raylib_cs.Image? shot = capture ? Grab() : null;
+            Raylib.EndDrawing();
+            return shot;
+        }
+
+        private bool DrawSky(in DrawRecorder.CameraOp cam, int width, int height)
+        {
+            Raylib.SetShaderValueMatrix(_sky, _sInvViewProj, cam.InverseViewProj);
+            Raylib.SetShaderValue(_sky, _sCameraPos, cam.CameraPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sViewport, new Vector4(cam.X, cam.Y, cam.W, cam.H), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_sky, _sTop, cam.SkyTop, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sHorizon, cam.SkyHorizon, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sFog, cam.SkyFog, ShaderUniformDataType.Vec4);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginShaderMode(_sky);
+            Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            return true;
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadShader(_scene);
+            Raylib.UnloadShader(_sky);
+            _material.Maps[0].Texture = _white;
+            _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            Raylib.UnloadMaterial(_material);
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using Velmora.Desktop.Ui;
+using Velmora.Engine;
+using Velmora.Engine.Ui;
+using Velmora.Game.Ads;
+using Velmora.Game.Ads.Network;
+using Velmora.Game.Boot;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
+using Velmora.Testing;
+using EngineRect = Velmora.Engine.Rect;
+
+namespace Velmora.Desktop.Tests.Ui;
+
+/// <summary>
+/// Every kind of advert drawn in a window as the player meets it: the networks' banner and the
+/// game's own on the menu and over the pause dialog, the networks' interstitial and the own one
+/// before and after their countdowns, and the rewarded video card. Each is marked as an advert, its
+/// texts fit their labels and cross neither each other nor its pictures, and a banner leaves the
+/// menu's buttons free. The pictures stay in the temporary folder to be looked at.
+/// </summary>
+[Collection(Window.WindowCollection.Name)]
+public sealed class AdScreensDrawingTests
+{
+    private static readonly FontLibrary Fonts = FontLibrary.LoadDefault();
+
+    public enum Screen
+    {
+        MenuNetworkBanner,
+        MenuOwnBanner,
+        PauseBanner,
+        NetworkInterstitialCounting,
+        NetworkInterstitialClosable,
+        OwnInterstitialCounting,
+        OwnInterstitialClosable,
+        RewardedVideo,
+    }
+
+    public static TheoryData<Screen> Screens()
+    {
+        var data = new TheoryData<Screen>();
+        foreach (var screen in Enum.GetValues<Screen>()) data.Add(screen);
+        return data;
+    }
+
+    [Window.WindowTheory]
+    [MemberData(nameof(Screens))]
+    public void Each_advert_is_marked_readable_and_keeps_to_its_place(Screen screen)
+    {
+        // The own banner stands in when the networks have nothing; everything else is filled. (A
+        // headless menu asks for a banner only when the networks have any fill at all.)
+        bool networksEmpty = screen is Screen.MenuOwnBanner;
+        using var game = Boot(fill: networksEmpty ? 0.0001f : 1f);
+        var presenter = AdPresenter.Instance!;
+        var manager = AdManager.Find()!;
+        GameObject root;
+        switch (screen)
+        {
+            case Screen.MenuNetworkBanner:
+            case Screen.MenuOwnBanner:
+                Assert.True(game.RunUntil(() => BannerShown(networksEmpty), 600) < 600, "no banner came on the menu");
+                root = BannerObject(networksEmpty);
+                break;
+            case Screen.PauseBanner:
+                game.Key(InputAction.Play);
+                game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+                game.StepSeconds(1f);
+                Assert.False(presenter.BannerVisible, "a banner showed over the lanes in play");
+                game.Key(InputAction.Back);
+                Assert.True(game.RunUntil(() => BannerShown(false), 600) < 600, "no banner came with the pause");
+                root = BannerObject(false);
+                break;
+            case Screen.NetworkInterstitialCounting:
+            case Screen.NetworkInterstitialClosable:
+                manager.ShowInterstitial(INTERSTITIALTYPE.LevelEndInterstitial, false);
+                game.Step();
+                Assert.True(presenter.IsShowingInterstitial, "the network's interstitial did not show");
+                if (screen == Screen.NetworkInterstitialClosable) game.RunUntil(() => presenter.CanClose, 1200);
+                Assert.Equal(screen == Screen.NetworkInterstitialClosable, presenter.CanClose);
+                root = presenter.GameObject;
+                break;
+            case Screen.OwnInterstitialCounting:
+            case Screen.OwnInterstitialClosable:
+                read_date.MyAdSettingValue = 2;
+                AdManager.show_custom_inst();
+                game.Step();
+                var own = World.Current.FindObjectOfType<Custom_Interstitial>(includeInactive: true)!;
+                Assert.True(own.IsShowing, "the own interstitial did not show");
+                if (screen == Screen.OwnInterstitialClosable) game.RunUntil(() => own.close_button!.ActiveSelf, 1200);
+                Assert.Equal(screen == Screen.OwnInterstitialClosable, own.close_button!.ActiveSelf);
+                root = own.inst_obj!;
+                break;
+            default:
+                manager.ShowRewardVideoAd_Victory();
+                game.StepSeconds(1f);
+                Assert.True(presenter.IsShowingVideo, "the video card did not show");
+                root = presenter.GameObject;
+                break;
+        }
+
+        var problems = new List<string>();
+        LabelFitTests.Draw(game, "ad-" + screen, LanguageFiles.English, problems);
+        var ui = UiSystem.For(game.World);
+        ui.Layout();
+        CheckAdvert(ui.DrawItems, root, screen.ToString(), problems);
+        if (screen is Screen.MenuNetworkBanner or Screen.MenuOwnBanner) CheckMenuButtonsFree(ui.DrawItems, root, problems);
+        if (screen is not (Screen.MenuNetworkBanner or Screen.MenuOwnBanner or Screen.PauseBanner)) CheckNothingOver(ui.DrawItems, root, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static GameHarness Boot(float fill)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        var game = GameHarness.Create(preferences: store, boot: false);
+        VelmoraGame.Boot(game.World, new GameOptions
+        {
+            Headless = true,
+            AssetsDirectory = GameHarness.FindAssets(),
+            AdFillRate = fill,
+            AdLoadLatency = 0.2f,
+        });
+        game.BootToMain();
+        game.World.Services.TextMeasurer = new FontTextMeasurer(Fonts);
+        Modules.gameGuide = "NO";
+        game.StepSeconds(1.5f);
+        return game;
+    }
+
+    private static bool BannerShown(bool own) => own
+        ? World.Current.FindObjectOfType<custom_banner_timer>(includeInactive: true)?.banner_obj is { ActiveInHierarchy: true }
+        : AdPresenter.Instance?.BannerVisible == true;
+
+    private static GameObject BannerObject(bool own) => own
+        ? World.Current.FindObjectOfType<custom_banner_timer>(includeInactive: true)!.banner_obj!
+        : AdPresenter.Instance!.GameObject.Transform.Find("AdCanvas")!.Find("AdBanner")!.GameObject;
+
+    /// <summary>The advert's own texts: an "Ad" mark among them, each inside its label and the screen, none across another or across a picture.</summary>
+    private static void CheckAdvert(IReadOnlyList<UiDrawItem> items, GameObject root, string screen, List<string> problems)
+    {
+        var screenRect = new EngineRect(0f, 0f, World.Current.Platform.ScreenWidth, World.Current.Platform.ScreenHeight);
+        var texts = new List<(Text Text, EngineRect Block)>();
+        var pictures = new List<UiDrawItem>();
+        foreach (var item in items)
+        {
+            if (!item.Graphic.Transform.IsChildOf(root.Transform) || item.Alpha <= 0.01f) continue;
+            if (item.Graphic is Image { ActiveSprite: not null }) pictures.Add(item);
+            if (item.Graphic is not Text text || text.DrawColor.A <= 0.01f || text.PlainText.Trim().Length == 0) continue;
+            var layout = text.GetLayout(item.LocalSize);
+            string name = $"{screen}: \"{text.PlainText}\"";
+            if (layout.Width > item.LocalSize.X + 0.5f || layout.Height > item.LocalSize.Y + 0.5f)
+                problems.Add($"{name} is {layout.Width:0}x{layout.Height:0} in a {item.LocalSize.X:0}x{item.LocalSize.Y:0} label");
+            var (ax, ay) = text.Alignment.Fractions();
+            var r = item.ScreenRect;
+            float w = layout.Width * item.ScaleX, h = layout.Height * item.Scale;
+            float x = r.X + (r.Width - w) * ax;
+            float top = r.YMax - (r.Height - h) * (1f - ay);
+            var block = new EngineRect(x, top - h, w, h);
+            if (block.X < -0.5f || block.XMax > screenRect.XMax + 0.5f || block.Y < -0.5f || block.YMax > screenRect.YMax + 0.5f)
+                problems.Add($"{name} reaches past the screen");
+            foreach (var (other, otherBlock) in texts)
+                if (Overlap(block, otherBlock)) problems.Add($"{name} runs across \"{other.PlainText}\"");
+            texts.Add((text, block));
+        }
+        foreach (var (text, block) in texts)
+        foreach (var picture in pictures)
+            if (!text.Transform.IsChildOf(picture.Graphic.Transform) && Overlap(block, picture.ScreenRect))
+                problems.Add($"{screen}: \"{text.PlainText}\" runs into the picture {picture.Graphic.GameObject.Name}");
+        if (!texts.Any(t => t.Text.PlainText is "Ad" or "ADVERTISEMENT")) problems.Add($"{screen}: nothing says it is an advert");
+    }
+
+    /// <summary>Nothing else is drawn over a full-screen advert (another advert, a page, a notice).</summary>
+    private static void CheckNothingOver(IReadOnlyList<UiDrawItem> items, GameObject root, List<string> problems)
+    {
+        int first = -1;
+        for (int i = 0; i < items.Count && first < 0; i++) if (items[i].Graphic.Transform.IsChildOf(root.Transform)) first = i;
+        for (int i = first + 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Graphic.Transform.IsChildOf(root.Transform) || item.Alpha <= 0.01f || item.Graphic.DrawColor.A <= 0.01f) continue;
+            problems.Add($"{item.Graphic.GameObject.Name} is drawn over the full-screen advert");
+        }
+    }
+
+    /// <summary>No button of the menu lies under the banner.</summary>
+    private static void CheckMenuButtonsFree(IReadOnlyList<UiDrawItem> items, GameObject banner, List<string> problems)
+    {
+        var strip = items.First(i => i.Graphic.GameObject == banner).ScreenRect;
+        var menu = PageMainGame.instance!.containUIMenu!;
+        foreach (var item in items)
+        {
+            if (!item.Graphic.Transform.IsChildOf(menu.Transform) || item.Graphic.GetComponent<Button>() is null || item.Alpha <= 0.01f) continue;
+            if (Overlap(strip, item.ScreenRect)) problems.Add($"the banner covers the menu's button {item.Graphic.GameObject.Name}");
+        }
+    }
+
+    private static bool Overlap(EngineRect a, EngineRect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
+}
