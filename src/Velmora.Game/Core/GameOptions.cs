@@ -47,6 +47,12 @@ public sealed class GameOptions
     /// <summary>Share of ad shows that fail (0 to 1).</summary>
     public float AdFailureRate { get; init; }
 
+    /// <summary>
+    /// The recorded run this world plays back (it keeps its save in memory, records nothing and
+    /// reaches no server); null for the player's own game.
+    /// </summary>
+    public Replay.RunRecording? Replay { get; init; }
+
     /// <summary>The privacy policy the settings link to.</summary>
     public string PrivacyPolicyUrl
     {
