@@ -31,6 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ViewCuller _culler = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private TransparentItem[] _transparent = new TransparentItem[64];
+    private OpaqueItem[] _opaque = new OpaqueItem[64];
+    private Matrix4x4[] _opaqueMatrices = new Matrix4x4[256];
+    private int _opaqueCount, _opaqueMatrixCount;
     private int _transparentCount;
     private long _frames;
 
@@ -148,8 +151,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = batches[i];
             if (batch.Count == 0) continue;
             if (batch.Material.IsTransparent) CollectTransparent(batch, camera);
-            else DrawBatch(batch, camera);
+            else CollectOpaque(batch, camera);
         }
+        DrawOpaque();
         // NOTE: the sky comes after the opaque batches, at the far plane behind the depth test, so
         // its gradient is worked out only for the pixels nothing covers.
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(viewProj, x, y, w, h, width, height);
@@ -259,34 +263,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _material.Maps[0].Texture.Id, material.DoubleSided);
     }
 
-    private void DrawBatch(RenderBatch batch, Camera camera)
+    /// <summary>Keeps the batch's visible instances, with the distance to the nearest of them, for <see cref="DrawOpaque"/>.</summary>
+    private void CollectOpaque(RenderBatch batch, Camera camera)
     {
         var renderers = batch.Renderers;
-        if (_instances.Length < renderers.Count) _instances = new Matrix4x4[Math.Max(renderers.Count, _instances.Length * 2)];
         var curved = batch.Material.Curved && _settings.CurvedWorld;
         var fogged = batch.Material.ReceivesFog;
-        var n = 0;
+        var first = _opaqueMatrixCount;
+        var nearest = float.MaxValue;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !_culler.IsVisible(r.WorldBounds, curved, fogged)) continue;
-            _instances[n++] = r.Transform.LocalToWorldMatrix;
+            var bounds = r.WorldBounds;
+            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !_culler.IsVisible(bounds, curved, fogged)) continue;
+            if (_opaqueMatrixCount == _opaqueMatrices.Length) Array.Resize(ref _opaqueMatrices, _opaqueMatrices.Length * 2);
+            _opaqueMatrices[_opaqueMatrixCount++] = r.Transform.LocalToWorldMatrix;
+            nearest = MathF.Min(nearest, Vector3.Distance(bounds.Center, _cameraPosition) - bounds.Extents.Length());
         }
+        var n = _opaqueMatrixCount - first;
         if (n == 0) return;
-        SetMaterial(batch.Material);
-        DrawInstances(_meshes.Get(batch.Mesh), n);
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = new OpaqueItem(batch, first, n, nearest);
+    }
+
+    /// <summary>
+    /// Draws the kept opaque batches nearest first: what lies behind a drawn surface then fails the
+    /// depth test before its pixels are shaded, which the software rasteriser profits from most.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        if (_opaqueCount == 0)
+        {
+            _opaqueMatrixCount = 0;
+            return;
+        }
+        Array.Sort(_opaque, 0, _opaqueCount, OpaqueItem.NearFirst);
+        fixed (Matrix4x4* m = _opaqueMatrices)
+        {
+            for (var i = 0; i < _opaqueCount; i++)
+            {
+                var item = _opaque[i];
+                SetMaterial(item.Batch.Material);
+                DrawInstances(_meshes.Get(item.Batch.Mesh), m + item.First, item.Count);
+            }
+        }
+        for (var i = 0; i < _opaqueCount; i++) _opaque[i] = default;
+        _opaqueCount = 0;
+        _opaqueMatrixCount = 0;
+    }
+
+    private void DrawInstances(Raylib_cs.Mesh mesh, Matrix4x4* matrices, int count)
+    {
+        Raylib.DrawMeshInstanced(mesh, _material, matrices, count);
+        DrawCalls++;
+        ObjectsDrawn += count;
+        Triangles += (long)mesh.TriangleCount * count;
+        Recorder?.Instances(mesh, new ReadOnlySpan<Matrix4x4>(matrices, count));
     }
 
     private void DrawInstances(Raylib_cs.Mesh mesh, int count)
     {
-        fixed (Matrix4x4* m = _instances)
-        {
-            Raylib.DrawMeshInstanced(mesh, _material, m, count);
-        }
-        DrawCalls++;
-        ObjectsDrawn += count;
-        Triangles += (long)mesh.TriangleCount * count;
-        Recorder?.Instances(mesh, _instances.AsSpan(0, count));
+        fixed (Matrix4x4* m = _instances) DrawInstances(mesh, m, count);
     }
 
     private void CollectTransparent(RenderBatch batch, Camera camera)
@@ -410,7 +447,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
     }
 
-    private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
+    private readonly record struct OpaqueItem(RenderBatch Batch, int First, int Count, float Nearest)
+    {
+        public static readonly IComparer<OpaqueItem> NearFirst = new NearFirstComparer();
+
+        private sealed class NearFirstComparer : IComparer<OpaqueItem>
+        {
+            // Ties keep the batches' own order, so equal surfaces do not swap from frame to frame.
+            public int Compare(OpaqueItem a, OpaqueItem b)
+            {
+                var c = a.Nearest.CompareTo(b.Nearest);
+                return c != 0 ? c : a.First.CompareTo(b.First);
+            }
+        }
+    }
+
+        private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
     {
         public static readonly IComparer<TransparentItem> FarFirst = new FarFirstComparer();
 
