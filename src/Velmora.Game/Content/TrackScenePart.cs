@@ -59,6 +59,7 @@ public static class TrackScenePart
             foreach (var definition in content.Scenes)
             {
                 var builder = new SegmentBuilder(definition) { Horn = horn };
+                builder.PlanLandmarks(content.FindLayout);
                 builders.Add(builder);
                 palettes.Add(builder.Palette);
                 pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(definition.Codes)));
