@@ -72,6 +72,7 @@ public static class MainPageScenePart
         page.parSpeedFly = SpeedLines(container.Transform);
         page.parReborn = ReviveGlow(container.Transform);
         page.parSkisCollider = BoardBurst(container.Transform);
+        page.parentResultOnline = ResultStageModels.Build(container.Transform);
 
         var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
         var root = canvas.GameObject;
