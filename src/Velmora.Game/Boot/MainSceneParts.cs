@@ -3,6 +3,7 @@ using Velmora.Game.Ads;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Online;
+using Velmora.Game.Replay;
 using Velmora.Game.Scenery;
 using Velmora.Game.Ui;
 
@@ -29,5 +30,6 @@ public static class MainSceneParts
         AdsScenePart.Build,
         SaveFailedNotice.Build,
         HUDFPS.Build,
+        ReplayScenePart.Build,
     };
 }

@@ -27,11 +27,20 @@ public class KeyboardWalkTests : IDisposable
 
     static readonly InputAction[] Arrows = { InputAction.MoveUp, InputAction.MoveDown, InputAction.MoveLeft, InputAction.MoveRight };
 
-    void Boot(bool consent = false)
+    const string Server = "http://game.test";
+
+    void Boot(bool consent = false, bool rankings = false)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store, boot: !consent);
+        _game = GameHarness.Create(preferences: store, boot: !consent, serverUrl: rankings ? Server : null);
+        if (rankings)
+        {
+            // Thirty players in each ranking: more rows than the lists show at once.
+            var rows = string.Concat(Enumerable.Range(1, 30).Select(i => $"Player {i};Null;{10_000 - i * 100}\n"));
+            foreach (var script in new[] { Modules.scriptGet, Modules.scriptGetCountry, Modules.scriptGetDataMultiplayer })
+                _game.Web.Answer(Server + "/" + script, rows);
+        }
         if (consent)
         {
             VelmoraGame.Boot(_game.World, new GameOptions { Headless = true, AssetsDirectory = GameHarness.FindAssets(), AskConsent = true });
@@ -92,14 +101,16 @@ public class KeyboardWalkTests : IDisposable
         return string.Join("/", names);
     }
 
-    /// <summary>Every control <paramref name="root"/> shows: active, usable, and on the screen.</summary>
+    /// <summary>Every control <paramref name="root"/> shows: active, usable, and on the screen or in a list that is.</summary>
     List<Selectable> ControlsOf(GameObject root)
     {
         _game.Step();
         var screen = new Rect(0f, 0f, _game.Platform.ScreenWidth, _game.Platform.ScreenHeight);
         return root.GetComponentsInChildren<Selectable>()
             .Where(s => s.IsActiveAndEnabled && s.IsInteractable() && s.Focusable)
-            .Where(s => s.GetComponent<RectTransform>()!.GetScreenRect() is var r && r.Width > 1f && r.Height > 1f && r.Overlaps(screen))
+            // A list's rows scrolled out of sight count: the list is on the screen.
+            .Where(s => s.GetComponent<RectTransform>()!.GetScreenRect() is var r && r.Width > 1f && r.Height > 1f
+                && (r.Overlaps(screen) || s.GetComponentInParent<ScrollRect>() is { } list && list.TryGetViewRect(out var view) && view.Overlaps(screen)))
             .ToList();
     }
 
@@ -157,7 +168,15 @@ public class KeyboardWalkTests : IDisposable
                 Press("ButtonHero");
                 return (Page.containHeroConstruct!, () => !Shown(Page.containHeroConstruct) && Shown(Page.mainMenuRoot));
             case "top runs":
+            case "top runs with rankings":
+                if (page.EndsWith("rankings", StringComparison.Ordinal))
+                {
+                    foreach (var read in new[] { Velmora.Game.Online.Leaderboards.GetScore(), Velmora.Game.Online.Leaderboards.GetScoreCountry(), Velmora.Game.Online.Leaderboards.GetDataMultiplayer() })
+                        Velmora.Game.Online.OnlineServices.Current!.StartCoroutine(read);
+                    _game.StepSeconds(1f);
+                }
                 Press("ButtonTopRun");
+                _game.StepSeconds(2f);
                 return (Modules.containAchievement!, () => !Shown(Modules.containAchievement) && Shown(Page.mainMenuRoot));
             case "missions":
                 Press("ButtonMissions");
@@ -235,19 +254,21 @@ public class KeyboardWalkTests : IDisposable
     {
         "menu", "quit", "settings", "controls", "languages", "player", "item shop", "item shop upgrades", "hero shop", "top runs",
         "missions", "challenge", "free hoverboard", "free keys", "pause", "pause settings", "save me", "not enough keys", "results",
-        "welcome gift", "new best", "mystery box", "rate", "share", "consent",
+        "top runs with rankings", "welcome gift", "new best", "mystery box", "rate", "share", "consent",
     };
 
     [Theory]
     [MemberData(nameof(Pages))]
     public void Every_control_is_reached_with_the_arrows_and_escape_goes_back(string page)
     {
-        Boot(consent: page == "consent");
+        Boot(consent: page == "consent", rankings: page.EndsWith("rankings", StringComparison.Ordinal));
         var (root, left) = Open(page);
         Assert.True(Shown(root), $"{page} is not shown");
         var controls = ControlsOf(root);
         Assert.NotEmpty(controls);
         var reached = Walk();
+        if (page.EndsWith("rankings", StringComparison.Ordinal)) Assert.True(controls.Count(c => c is ListRow) >= 30,
+            $"the rankings' rows are not shown ({Velmora.Game.Online.Leaderboards.World.Rows.Count} rows, {root.GetComponentsInChildren<ListRow>(includeInactive: true).Count()} built, {string.Join(",", _game.Web.Requests.Select(r => r.Url))})");
         var missed = controls.Where(c => !reached.Contains(c)).Select(Path).ToList();
         Assert.True(missed.Count == 0, $"{page}: out of the arrows' reach: {string.Join(", ", missed)}");
         // The arrows stayed on this page: nothing behind it took the focus.
