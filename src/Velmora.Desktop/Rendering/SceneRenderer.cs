@@ -34,12 +34,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private OpaqueItem[] _opaque = new OpaqueItem[64];
     private Matrix4x4[] _opaqueMatrices = new Matrix4x4[256];
     private int _opaqueCount, _opaqueMatrixCount;
+    private bool _vertexLit;
     private int _transparentCount;
     private long _frames;
 
     // Scene shader uniforms.
     private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform;
-    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured;
+    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured, _uVertexLit;
 
     // Sky shader uniforms.
     private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
@@ -71,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
         _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
         _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
+        _uVertexLit = Raylib.GetShaderLocation(_scene, "uVertexLit");
 
         _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
         _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
@@ -297,14 +299,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _opaqueMatrixCount = 0;
             return;
         }
-        Array.Sort(_opaque, 0, _opaqueCount, OpaqueItem.NearFirst);
+        // Insertion sort: a few dozen batches; stable (ties keep the batches' own order) and allocation-free.
+        for (var i = 1; i < _opaqueCount; i++)
+        {
+            var item = _opaque[i];
+            var j = i - 1;
+            while (j >= 0 && _opaque[j].Nearest > item.Nearest)
+            {
+                _opaque[j + 1] = _opaque[j];
+                j--;
+            }
+            _opaque[j + 1] = item;
+        }
         fixed (Matrix4x4* m = _opaqueMatrices)
         {
             for (var i = 0; i < _opaqueCount; i++)
             {
                 var item = _opaque[i];
                 SetMaterial(item.Batch.Material);
-                DrawInstances(_meshes.Get(item.Batch.Mesh), m + item.First, item.Count);
+                var mesh = _meshes.Get(item.Batch.Mesh, out var flat);
+                SetVertexLit(flat && !item.Batch.Material.DoubleSided);
+                DrawInstances(mesh, m + item.First, item.Count);
             }
         }
         for (var i = 0; i < _opaqueCount; i++) _opaque[i] = default;
@@ -319,6 +334,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ObjectsDrawn += count;
         Triangles += (long)mesh.TriangleCount * count;
         Recorder?.Instances(mesh, new ReadOnlySpan<Matrix4x4>(matrices, count));
+    }
+
+    /// <summary>
+    /// Lights the next draw once a corner instead of once a pixel: the same colours for meshes
+    /// whose triangles are flat, since every pixel of a triangle then has its corners' normal.
+    /// </summary>
+    private void SetVertexLit(bool perVertex)
+    {
+        Recorder?.VertexLit(perVertex);
+        if (perVertex == _vertexLit) return;
+        _vertexLit = perVertex;
+        Raylib.SetShaderValue(_scene, _uVertexLit, perVertex ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private void DrawInstances(Raylib_cs.Mesh mesh, int count)
@@ -357,7 +384,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
             SetMaterial(batch.Material);
-            DrawInstances(_meshes.Get(batch.Mesh), n);
+            var mesh = _meshes.Get(batch.Mesh, out var flat);
+            SetVertexLit(flat && !batch.Material.DoubleSided);
+            DrawInstances(mesh, n);
             start = end;
         }
         for (var i = 0; i < _transparentCount; i++) _transparent[i] = default;
@@ -447,22 +476,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
     }
 
-    private readonly record struct OpaqueItem(RenderBatch Batch, int First, int Count, float Nearest)
-    {
-        public static readonly IComparer<OpaqueItem> NearFirst = new NearFirstComparer();
+    private readonly record struct OpaqueItem(RenderBatch Batch, int First, int Count, float Nearest);
 
-        private sealed class NearFirstComparer : IComparer<OpaqueItem>
-        {
-            // Ties keep the batches' own order, so equal surfaces do not swap from frame to frame.
-            public int Compare(OpaqueItem a, OpaqueItem b)
-            {
-                var c = a.Nearest.CompareTo(b.Nearest);
-                return c != 0 ? c : a.First.CompareTo(b.First);
-            }
-        }
-    }
-
-        private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
+    private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
     {
         public static readonly IComparer<TransparentItem> FarFirst = new FarFirstComparer();
 

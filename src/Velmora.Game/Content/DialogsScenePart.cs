@@ -223,12 +223,12 @@ public static class DialogsScenePart
 
     // ---- settings -----------------------------------------------------------------------------
 
-    const float RowHeight = 52f;
-    const float RowStep = 58f;
+    const float RowHeight = 48f;
+    const float RowStep = 53f;
 
     static GameObject Setting(GameObject root, out MessageSetting setting)
     {
-        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 704f + RowStep, out var panel, out _);
+        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 712f, out var panel, out _);
         dialog.SetActive(false);
         setting = dialog.AddComponent<MessageSetting>();
         var s = setting;

@@ -72,6 +72,9 @@ public static class MainPageScenePart
         page.parSpeedFly = SpeedLines(container.Transform);
         page.parReborn = ReviveGlow(container.Transform);
         page.parSkisCollider = BoardBurst(container.Transform);
+        page.parentResultOnline = ResultStageModels.Build(container.Transform);
+        page.panelFakeCity = FakeCityModels.Build(container.Transform, out var fakeCity);
+        if (World.Current.FindObjectOfType<Scenery.ChangeHeightFog>(includeInactive: true) is { } heightFog) heightFog.matBGFakeCity = fakeCity;
 
         var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
         var root = canvas.GameObject;
