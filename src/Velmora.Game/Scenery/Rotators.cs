@@ -54,7 +54,12 @@ public sealed class RotateParticleSpeed : Behaviour
 {
     public float numChange;
 
-    protected override void Update()
+    // Also as it is shown, so an effect played the moment it appears already leans the right way.
+    protected override void OnEnable() => Tilt();
+
+    protected override void Update() => Tilt();
+
+    void Tilt()
     {
         var p = World.Platform;
         Transform.LocalEulerAngles = new Vector3(Angle(p.ScreenWidth, p.ScreenHeight, numChange), 0f, 0f);
