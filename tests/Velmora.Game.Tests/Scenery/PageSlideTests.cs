@@ -63,3 +63,62 @@ public class PageSlideTests : ShopTestKit
         }
     }
 }
+
+/// <summary>The menu's hero button shows the face of the hero in use; the HUD's "+n" pops open as it starts.</summary>
+public class MenuHeroFaceAndPopTests : ShopTestKit
+{
+    static List<MainCharImage> Faces() => Modules.containMainGame!.GetComponentsInChildren<MainCharImage>(includeInactive: true)
+        .Where(f => f.Transform.Parent?.GameObject.Name == MainPageScenePart.HeroPortraitsName).ToList();
+
+    static List<string> Shown() => Faces().Where(f => f.GetComponent<Image>()!.Enabled && f.GameObject.ActiveInHierarchy && f.Transform.GetChild(0).GameObject.ActiveSelf)
+        .Select(f => f.id).ToList();
+
+    [Fact]
+    public void The_hero_button_shows_only_the_face_of_the_hero_in_use_and_follows_a_change()
+    {
+        Assert.Equal(HeroCharacters.Count, Faces().Count);
+        Assert.Equal(Enumerable.Range(0, HeroCharacters.Count).Select(HeroCharacters.Code), Faces().Select(f => f.id));
+        Assert.Equal(new[] { Modules.codeHeroUse }, Shown());
+        // Every other face and its star are hidden.
+        Assert.All(Faces().Where(f => f.id != Modules.codeHeroUse), f =>
+        {
+            Assert.False(f.GetComponent<Image>()!.Enabled);
+            Assert.False(f.Transform.GetChild(0).GameObject.ActiveSelf);
+        });
+
+        foreach (var code in new[] { HeroCharacters.Code(HeroCharacters.Count - 1), HeroCharacters.Code(1), HeroCharacters.Code(0) })
+        {
+            Modules.codeHeroUse = code;
+            Game.Step();
+            Assert.Equal(new[] { code }, Shown());
+        }
+    }
+
+}
+
+public class RunPopTests
+{
+    [Fact]
+    public void The_multipliers_plus_pops_open_as_it_starts_and_shrinks_away_when_closed()
+    {
+        using var run = Velmora.Game.Tests.Runner.BootedRun.Create();
+        run.StartRun();
+        var Game = run.Game;
+        Game.Step(5);
+        Modules.ShowAddedPoints(2);
+        var pop = Modules.containEffectAddPoint!.GetComponentsInChildren<RunEffectPanel>().Single();
+        float Scale() => pop.Transform.LocalScale.X;
+        Assert.Equal(0.6f, Scale(), 2);
+        float peak = 0f;
+        for (int frame = 0; frame < 9; frame++)
+        {
+            Game.Step();
+            peak = MathF.Max(peak, Scale());
+        }
+        Assert.True(peak > 1.1f, $"the plus pops to {peak}");
+
+        pop.CallClose();
+        Game.Step(4);
+        Assert.True(Scale() < 0.7f * peak, $"closing shrinks it ({Scale()})");
+    }
+}
