@@ -28,6 +28,5 @@ public static class MainSceneParts
         OnlineScenePart.Build,
         AdsScenePart.Build,
         SaveFailedNotice.Build,
-        HUDFPS.Build,
     };
 }
