@@ -25,6 +25,52 @@ public static class AdsBench
     {
         Play(output, fill: 0f, latency: 5f);
         Play(output, fill: 1f, latency: 5f);
+        PumpSteadyState(output);
+    }
+
+    /// <summary>
+    /// The networks' callbacks in a long stay on the menu with empty networks (the headless
+    /// default: no fill, 1 s latency): the rewarded ad asks again after every "no fill", so the pump
+    /// answers a load every second. Once warm, that must allocate nothing.
+    /// </summary>
+    static void PumpSteadyState(TextWriter output)
+    {
+        ResetStatics();
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        var world = new World(new WorldServices { Random = new SeededRandom(5), Input = new ScriptedInput(), Preferences = store });
+        world.MakeCurrent();
+        VelmoraGame.Boot(world, new GameOptions { Headless = true, AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets") });
+        for (int i = 0; i < 5000 && world.Scenes.ActiveScene.Name != VelmoraGame.MainSceneName; i++) world.Step(Frame);
+        var pump = world.FindObjectOfType<AdNetworkPump>();
+        if (pump is null)
+        {
+            output.WriteLine("  no ad network pump in the main scene: FAIL");
+            Environment.ExitCode = 1;
+            return;
+        }
+        // The pump is driven here, between frames, so its bytes are told apart from the frame's.
+        pump.Enabled = false;
+        void Frames(int count, ref long bytes)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                world.Step(Frame);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                LocalAdNetwork.PumpAll();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        long warm = 0, measured = 0;
+        Frames(60 * 20, ref warm);
+        int loadsBefore = LocalAdNetwork.Admob.LoadsRequested + LocalAdNetwork.Zarvo.LoadsRequested;
+        const int frames = 60 * 60;
+        Frames(frames, ref measured);
+        int loads = LocalAdNetwork.Admob.LoadsRequested + LocalAdNetwork.Zarvo.LoadsRequested - loadsBefore;
+        output.WriteLine($"  the ad networks' pump on the menu, no fill: {loads} loads answered in {frames / 60} s; {measured} bytes allocated in {frames} frames (warming: {warm})");
+        if (loads == 0) output.WriteLine("  no load was answered: the figure measures nothing: FAIL");
+        output.WriteLine(measured == 0 ? "  the pump's steady state allocates 0 bytes: OK" : "  the pump's steady state ALLOCATES: FAIL");
+        if (loads == 0 || measured != 0) Environment.ExitCode = 1;
     }
 
     static void Play(TextWriter output, float fill, float latency)

@@ -278,7 +278,7 @@ public static unsafe class RenderBench
         private readonly Shader _sky;
         private Raylib_cs.Material _material;
         private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms, Vector4 Color, Vector4 Flags, Vector4 Bend)> _batches = new();
-        private readonly int _uColor, _uFlags, _uBend;
+        private readonly int _uColor, _uFlags, _uBend, _uVertexLit;
 
         public BareDraw(World world)
         {
@@ -316,6 +316,7 @@ public static unsafe class RenderBench
             _uColor = Raylib.GetShaderLocation(_shader, "uColor");
             _uFlags = Raylib.GetShaderLocation(_shader, "uFlags");
             _uBend = Raylib.GetShaderLocation(_shader, "uBend");
+            _uVertexLit = Raylib.GetShaderLocation(_shader, "uVertexLit");
 
             var meshes = new Dictionary<EngineMesh, Raylib_cs.Mesh>
             {
@@ -330,6 +331,8 @@ public static unsafe class RenderBench
                     ? new Vector4(s.BendX * RenderSettings.BendScale, s.BendY * RenderSettings.BendScale, s.BiasX, s.BiasY)
                     : Vector4.Zero;
                 var flags = new Vector4(m.Lit ? 1f : 0f, m.Blend == Engine.BlendMode.Additive ? 1f : 0f, m.ReceivesFog && s.Fog ? 1f : 0f, m.DoubleSided ? 1f : 0f);
+                // Lit once a corner where the renderer does so (flat, single-sided meshes): the same work on both sides.
+                flags.W = m.DoubleSided ? 1f : GpuMeshCache.IsFlat(batch.Mesh) ? 2f : 0f;
                 _batches.Add((meshes[batch.Mesh], transforms, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A), flags, bend));
             }
         }
@@ -353,7 +356,8 @@ public static unsafe class RenderBench
             foreach (var (mesh, transforms, color, flags, bend) in _batches)
             {
                 Raylib.SetShaderValue(_shader, _uColor, color, ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(_shader, _uFlags, flags, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _uFlags, flags with { W = flags.W == 1f ? 1f : 0f }, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _uVertexLit, flags.W == 2f ? 1f : 0f, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(_shader, _uBend, bend, ShaderUniformDataType.Vec4);
                 fixed (Matrix4x4* m = transforms) Raylib.DrawMeshInstanced(mesh, _material, m, transforms.Length);
             }

@@ -641,7 +641,7 @@ public static unsafe class WindowBench
         private readonly Shader _sky;
         private Raylib_cs.Material _material;
         private readonly Texture2D _white;
-        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured;
+        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured, _uVertexLit;
         private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
 
         public BareReplay()
@@ -663,6 +663,7 @@ public static unsafe class WindowBench
             _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
             _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
             _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
+            _uVertexLit = Raylib.GetShaderLocation(_scene, "uVertexLit");
             _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
             _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
             _sViewport = Raylib.GetShaderLocation(_sky, "uViewport");
@@ -745,6 +746,7 @@ public static unsafe class WindowBench
                         texture.Id = d.TextureId;
                         _material.Maps[0].Texture = texture;
                         Raylib.SetShaderValue(_scene, _uTextured, d.TextureId != _white.Id ? 1f : 0f, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(_scene, _uVertexLit, d.VertexLit ? 1f : 0f, ShaderUniformDataType.Float);
                         if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
                         else Rlgl.EnableBackfaceCulling();
                         Raylib.DrawMeshInstanced(d.Mesh, _material, matrices + d.FirstMatrix, d.Count);

@@ -52,10 +52,19 @@ public sealed class DesktopHost
         }
     }
 
-    public World World { get; }
+    /// <summary>The world shown; a <see cref="DesktopHostOptions.Driver"/> may replace it between frames.</summary>
+    public World World { get; private set; }
     public DesktopHostOptions Options { get; }
     public DesktopPlatform Platform { get; }
     public DesktopInput Input { get; }
+
+    /// <summary>Shows <paramref name="next"/> from the next frame: it gets the window's platform (its input is the driver's choice).</summary>
+    private void SwitchTo(World next)
+    {
+        next.Services.Platform = Platform;
+        World = next;
+        next.MakeCurrent();
+    }
 
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
@@ -188,7 +197,8 @@ public sealed class DesktopHost
             var saveShot = Input.WasPressed(KeyboardKey.F12);
 
             var dt = screenshotRun ? ScreenshotFrameTime : Raylib.GetFrameTime();
-            World.Step(dt);
+            if (Options.Driver is { } driver) driver.Step(World, dt);
+            else World.Step(dt);
             UpdateTestScene();
 
             var width = Raylib.GetRenderWidth();
@@ -218,6 +228,7 @@ public sealed class DesktopHost
                 Log.Info(ReadyLine);
                 Options.WhenReady?.Invoke();
             }
+            if (Options.Driver?.NextWorld(World) is { } next) SwitchTo(next);
         }
         return ExitOk;
     }

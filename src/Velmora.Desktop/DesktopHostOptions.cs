@@ -31,6 +31,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool TestSceneWhileEmpty { get; init; }
 
+    /// <summary>Steps the world in place of one step a frame, and may hand over another world; null steps it once a frame.</summary>
+    public IWorldDriver? Driver { get; init; }
+
     /// <summary>Whether the game has shown a frame the player can act on (asked after each frame until it holds once).</summary>
     public Func<bool>? ReadyForPlayer { get; init; }
 

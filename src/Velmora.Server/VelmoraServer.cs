@@ -138,6 +138,7 @@ public static class VelmoraServer
         app.MapGeocodeApi();
         app.MapAvatarApi();
         app.MapLeaderboardPage();
+        app.MapPrivacyPage();
         return app;
     }
 

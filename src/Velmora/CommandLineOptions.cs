@@ -13,6 +13,9 @@ public sealed class CommandLineOptions
           --seconds S             how long a headless run lasts, in game seconds (default 10)
           --seed N                seed of the game's random numbers (default: different every run)
           --script FILE           timed inputs for a headless run or a --screenshot (see README)
+          --replay FILE           play a recorded run again without a window and print its summary
+                                  (the recordings are in the data folder's "replays" folder)
+          --watch FILE            watch a recorded run in the window (then the game goes on)
           --screenshot FILE       run --frames frames in the window, save a PNG, quit
           --frames N              frames before the screenshot (default 120)
           --data-dir DIR          where preferences, the device identifier and logs live
@@ -35,6 +38,8 @@ public sealed class CommandLineOptions
     public int? Seed { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public string? WatchPath { get; private set; }
     public int Frames { get; private set; } = 120;
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
     public string ServerUrl { get; private set; } = "http://127.0.0.1:5080";
@@ -109,6 +114,16 @@ public sealed class CommandLineOptions
                 case "--ad-failure": o.AdFailureRate = Number(arg, Value(), 0, 1); break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--watch":
+                    string watch = Value();
+                    if (watch.Length == 0 || watch.Contains('\0')) throw new ArgumentException("--watch needs the path of a recording");
+                    o.WatchPath = watch;
+                    break;
+                case "--replay":
+                    string replay = Value();
+                    if (replay.Length == 0 || replay.Contains('\0')) throw new ArgumentException("--replay needs the path of a recording");
+                    o.ReplayPath = replay;
+                    break;
                 case "--data-dir":
                     string dir = Value();
                     if (dir.Length == 0 || dir.Contains('\0')) throw new ArgumentException("--data-dir needs the path of a folder");
@@ -125,6 +140,15 @@ public sealed class CommandLineOptions
                     throw new ArgumentException($"unknown option \"{arg}\"");
             }
         }
+        if (o.ReplayPath is not null)
+        {
+            if (o.ScriptPath is not null || o.Seed is not null || secondsGiven)
+                throw new ArgumentException("--replay plays the recording's own seed, inputs and length; it takes no --script, --seed or --seconds");
+            if (o.ScreenshotPath is not null || o.TestScene) throw new ArgumentException("--replay runs without a window");
+            o.Headless = true;
+        }
+        if (o.WatchPath is not null && (o.Headless || o.TestScene || o.ReplayPath is not null))
+            throw new ArgumentException("--watch shows a recording in the window; without one, use --replay");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
         if (!o.Headless && o.ScreenshotPath is null && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs or a --screenshot; add --headless");

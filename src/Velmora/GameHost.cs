@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Boot;
 using Velmora.Game.Core;
+using Velmora.Game.Replay;
 
 namespace Velmora;
 
@@ -19,6 +20,7 @@ public static class GameHost
 
         CommandLineOptions options;
         InputScript? script = null;
+        RunRecording? replay = null, watch = null;
         try
         {
             options = CommandLineOptions.Parse(args);
@@ -28,6 +30,8 @@ public static class GameHost
                 return ExitOk;
             }
             if (options.ScriptPath is not null) script = LoadScript(options.ScriptPath);
+            if (options.ReplayPath is not null) replay = LoadReplay(options.ReplayPath);
+            if (options.WatchPath is not null) watch = LoadReplay(options.WatchPath);
             CreateDataDirectory(options.DataDirectory);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
@@ -38,11 +42,12 @@ public static class GameHost
         }
 
         using var logFile = LogFile.Open(options.DataDirectory);
+        if (replay is not null) return RunReplay(replay, output, errors, assetsDirectory);
         // Declared after the log so that it stops before the log closes.
         using var server = embeddedServer && !options.ServerGiven && !options.TestScene ? EmbeddedServer.For(options.DataDirectory) : null;
         return options.Headless
             ? RunHeadless(options, script, output, errors, assetsDirectory, server)
-            : WindowedHost.Run(options, errors, server, script);
+            : WindowedHost.Run(options, errors, server, watch, script);
     }
 
     static void CreateDataDirectory(string path)
@@ -69,6 +74,51 @@ public static class GameHost
         }
     }
 
+    /// <exception cref="FormatException">The file is not a recording this version plays; the message says why.</exception>
+    static RunRecording LoadReplay(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            // NOTE: read in pieces up to the cap, never by the file's length (a pipe or a device has none).
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var buffer = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + read > RunRecording.MaxFileBytes)
+                    throw new FormatException($"the replay \"{path}\" cannot be played: larger than {RunRecording.MaxFileBytes / (1024 * 1024)} MB");
+                buffer.Write(chunk, 0, read);
+            }
+            bytes = buffer.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot read the replay \"{path}\": {e.Message}", e);
+        }
+        if (!RunRecording.TryRead(bytes, out var recording, out string error))
+            throw new FormatException($"the replay \"{path}\" cannot be played: {error}");
+        return recording!;
+    }
+
+    /// <summary>Plays a recording again and prints the summary it ends with; 1 when it did not play as recorded.</summary>
+    static int RunReplay(RunRecording recording, TextWriter output, TextWriter errors, string? assetsDirectory)
+    {
+        var result = HeadlessReplay.Play(recording, assetsDirectory);
+        output.WriteLine(result.Summary);
+        if (result.Failure is not null)
+        {
+            errors.WriteLine($"Velmora: {result.Failure}");
+            return ExitFailure;
+        }
+        if (result.Matches(recording)) return ExitOk;
+        errors.WriteLine(result.FirstDifference is { } frame
+            ? $"Velmora: the replay left the recorded run at frame {frame - recording.ReadyFrame} of the menu"
+            : "Velmora: the replay ended with another summary than the recorded run");
+        return ExitFailure;
+    }
+
     /// <summary>The services of a real run over the data folder.</summary>
     public static WorldServices CreateServices(CommandLineOptions options, IInputSource input, IPlatform platform)
     {
@@ -90,6 +140,7 @@ public static class GameHost
     {
         services.Preferences.Save();
         (services.Preferences as IDisposable)?.Dispose();
+        if (Replays.Store is { } replays && !replays.WaitForWrites(TimeSpan.FromSeconds(30))) Log.Error("Replays still being written at exit.");
     }
 
     public static GameOptions CreateGameOptions(CommandLineOptions options, string? assetsDirectory = null, EmbeddedServer? server = null)

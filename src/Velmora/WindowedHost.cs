@@ -14,7 +14,8 @@ public static class WindowedHost
     /// <summary>A full, compacting collection that returns the freed memory to the system.</summary>
     public static void ReleaseLoadingGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, InputScript? script = null)
+    public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, Game.Replay.RunRecording? watch = null,
+        InputScript? script = null)
     {
         // NOTE: the window library cannot be stopped once it fails to reach the display, so this check comes
         // before anything native, and its connection stays open until the window is (see DisplayCheck).
@@ -30,6 +31,8 @@ public static class WindowedHost
         // NOTE: only the window build opens the sound device; without one the game runs silent.
         var audio = RaylibAudioBackend.CreateOrSilent();
         services.Audio = audio;
+        var worlds = new WindowWorlds(options, server, audio, services);
+        if (watch is not null) worlds.Watch(watch);
         var world = new World(services);
         world.MakeCurrent();
         // The loading screen is drawn every frame, which costs the software renderer tens of milliseconds:
@@ -41,6 +44,7 @@ public static class WindowedHost
         var scripted = script is null ? null : new ScriptedInput(script);
         var ui = new UiDrawer();
         ui.Install(world);
+        DesktopHost? shown = null;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Layers = new IFrameLayer[] { ui },
@@ -50,13 +54,20 @@ public static class WindowedHost
             // The game's own scenes draw from the first frame (the loading screen, then the main
             // scene); the engine's test scene only shows when asked for, in a world without the game.
             TestSceneWhileEmpty = options.TestScene,
-            ReadyForPlayer = options.TestScene ? null : () => VelmoraGame.IsReady(world),
+            Driver = options.TestScene ? null : worlds,
+            ReadyForPlayer = options.TestScene ? null : () => VelmoraGame.IsReady(shown?.World ?? world),
             // Loading leaves tens of megabytes of garbage (files read whole, lists grown, meshes
             // built); once the menu is on the screen it is collected and the memory handed back.
             WhenReady = ReleaseLoadingGarbage,
             ExtraInput = scripted,
         });
-        if (!options.TestScene) VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
+        shown = host;
+        worlds.Attach(host);
+        if (!options.TestScene)
+        {
+            VelmoraGame.Boot(world, GameHost.CreateGameOptions(options, server: server));
+            Game.Replay.Replays.CanWatch = true;
+        }
         try
         {
             return host.Run(errors, display);
@@ -64,7 +75,8 @@ public static class WindowedHost
         finally
         {
             display.Dispose();
-            GameHost.FlushPreferences(services);
+            // The save of the player's game now (none while a replay is shown: it was closed when the replay began).
+            if (worlds.PlayerServices is { } player) GameHost.FlushPreferences(player);
             (audio as IDisposable)?.Dispose();
         }
     }

@@ -34,7 +34,7 @@ internal sealed class DrawRecorder
         public uint TextureId;
         public Vector4 Color, Bend, UvTransform, Flags;
         public Vector3 Emission;
-        public bool Blended, Additive, DoubleSided;
+        public bool Blended, Additive, DoubleSided, VertexLit;
         public int FirstMatrix, Count;
         public int Triangles => Mesh.TriangleCount * Count;
     }
@@ -123,6 +123,8 @@ internal sealed class DrawRecorder
     }
 
     internal void Texture(uint textureId) => _pending.TextureId = textureId;
+
+    internal void VertexLit(bool perVertex) => _pending.VertexLit = perVertex;
 
     internal void Instances(in Mesh mesh, ReadOnlySpan<Matrix4x4> matrices)
     {

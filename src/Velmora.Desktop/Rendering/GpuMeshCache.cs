@@ -13,6 +13,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private sealed class Entry
     {
         public Mesh Gpu;
+        public bool Flat;
         public int Version;
         public WeakReference<EngineMesh> Source = null!;
     }
@@ -22,20 +23,42 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public Mesh Get(EngineMesh mesh)
+    public Mesh Get(EngineMesh mesh) => Get(mesh, out _);
+
+    /// <param name="flat">Whether every triangle's three corners share one normal, so its light is the same all over it.</param>
+    public Mesh Get(EngineMesh mesh, out bool flat)
     {
         if (_table.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version) return entry.Gpu;
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
-            entry.Version = mesh.Version;
+            if (entry.Version != mesh.Version)
+            {
+                Raylib.UnloadMesh(entry.Gpu);
+                entry.Gpu = Upload(mesh);
+                entry.Flat = IsFlat(mesh);
+                entry.Version = mesh.Version;
+            }
+            flat = entry.Flat;
             return entry.Gpu;
         }
-        entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, Source = new WeakReference<EngineMesh>(mesh) };
+        entry = new Entry { Gpu = Upload(mesh), Flat = IsFlat(mesh), Version = mesh.Version, Source = new WeakReference<EngineMesh>(mesh) };
         _table.Add(mesh, entry);
         _entries.Add(entry);
+        flat = entry.Flat;
         return entry.Gpu;
+    }
+
+    /// <summary>True when no triangle of <paramref name="mesh"/> has corners with different normals.</summary>
+    internal static bool IsFlat(EngineMesh mesh)
+    {
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        if (normals.Length < mesh.VertexCount) return false;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var n = normals[indices[i]];
+            if (normals[indices[i + 1]] != n || normals[indices[i + 2]] != n) return false;
+        }
+        return true;
     }
 
     /// <summary>Releases GPU meshes whose engine mesh is gone.</summary>

@@ -31,12 +31,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ViewCuller _culler = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private TransparentItem[] _transparent = new TransparentItem[64];
+    private OpaqueItem[] _opaque = new OpaqueItem[64];
+    private Matrix4x4[] _opaqueMatrices = new Matrix4x4[256];
+    private int _opaqueCount, _opaqueMatrixCount;
+    private bool _vertexLit;
     private int _transparentCount;
     private long _frames;
 
     // Scene shader uniforms.
     private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform;
-    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured;
+    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured, _uVertexLit;
 
     // Sky shader uniforms.
     private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
@@ -68,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
         _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
         _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
+        _uVertexLit = Raylib.GetShaderLocation(_scene, "uVertexLit");
 
         _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
         _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
@@ -148,8 +153,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = batches[i];
             if (batch.Count == 0) continue;
             if (batch.Material.IsTransparent) CollectTransparent(batch, camera);
-            else DrawBatch(batch, camera);
+            else CollectOpaque(batch, camera);
         }
+        DrawOpaque();
         // NOTE: the sky comes after the opaque batches, at the far plane behind the depth test, so
         // its gradient is worked out only for the pixels nothing covers.
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(viewProj, x, y, w, h, width, height);
@@ -259,34 +265,92 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _material.Maps[0].Texture.Id, material.DoubleSided);
     }
 
-    private void DrawBatch(RenderBatch batch, Camera camera)
+    /// <summary>Keeps the batch's visible instances, with the distance to the nearest of them, for <see cref="DrawOpaque"/>.</summary>
+    private void CollectOpaque(RenderBatch batch, Camera camera)
     {
         var renderers = batch.Renderers;
-        if (_instances.Length < renderers.Count) _instances = new Matrix4x4[Math.Max(renderers.Count, _instances.Length * 2)];
         var curved = batch.Material.Curved && _settings.CurvedWorld;
         var fogged = batch.Material.ReceivesFog;
-        var n = 0;
+        var first = _opaqueMatrixCount;
+        var nearest = float.MaxValue;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !_culler.IsVisible(r.WorldBounds, curved, fogged)) continue;
-            _instances[n++] = r.Transform.LocalToWorldMatrix;
+            var bounds = r.WorldBounds;
+            if (!r.Visible || !camera.SeesLayer(r.GameObject.Layer) || !_culler.IsVisible(bounds, curved, fogged)) continue;
+            if (_opaqueMatrixCount == _opaqueMatrices.Length) Array.Resize(ref _opaqueMatrices, _opaqueMatrices.Length * 2);
+            _opaqueMatrices[_opaqueMatrixCount++] = r.Transform.LocalToWorldMatrix;
+            nearest = MathF.Min(nearest, Vector3.Distance(bounds.Center, _cameraPosition) - bounds.Extents.Length());
         }
+        var n = _opaqueMatrixCount - first;
         if (n == 0) return;
-        SetMaterial(batch.Material);
-        DrawInstances(_meshes.Get(batch.Mesh), n);
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = new OpaqueItem(batch, first, n, nearest);
+    }
+
+    /// <summary>
+    /// Draws the kept opaque batches nearest first: what lies behind a drawn surface then fails the
+    /// depth test before its pixels are shaded, which the software rasteriser profits from most.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        if (_opaqueCount == 0)
+        {
+            _opaqueMatrixCount = 0;
+            return;
+        }
+        // Insertion sort: a few dozen batches; stable (ties keep the batches' own order) and allocation-free.
+        for (var i = 1; i < _opaqueCount; i++)
+        {
+            var item = _opaque[i];
+            var j = i - 1;
+            while (j >= 0 && _opaque[j].Nearest > item.Nearest)
+            {
+                _opaque[j + 1] = _opaque[j];
+                j--;
+            }
+            _opaque[j + 1] = item;
+        }
+        fixed (Matrix4x4* m = _opaqueMatrices)
+        {
+            for (var i = 0; i < _opaqueCount; i++)
+            {
+                var item = _opaque[i];
+                SetMaterial(item.Batch.Material);
+                var mesh = _meshes.Get(item.Batch.Mesh, out var flat);
+                SetVertexLit(flat && !item.Batch.Material.DoubleSided);
+                DrawInstances(mesh, m + item.First, item.Count);
+            }
+        }
+        for (var i = 0; i < _opaqueCount; i++) _opaque[i] = default;
+        _opaqueCount = 0;
+        _opaqueMatrixCount = 0;
+    }
+
+    private void DrawInstances(Raylib_cs.Mesh mesh, Matrix4x4* matrices, int count)
+    {
+        Raylib.DrawMeshInstanced(mesh, _material, matrices, count);
+        DrawCalls++;
+        ObjectsDrawn += count;
+        Triangles += (long)mesh.TriangleCount * count;
+        Recorder?.Instances(mesh, new ReadOnlySpan<Matrix4x4>(matrices, count));
+    }
+
+    /// <summary>
+    /// Lights the next draw once a corner instead of once a pixel: the same colours for meshes
+    /// whose triangles are flat, since every pixel of a triangle then has its corners' normal.
+    /// </summary>
+    private void SetVertexLit(bool perVertex)
+    {
+        Recorder?.VertexLit(perVertex);
+        if (perVertex == _vertexLit) return;
+        _vertexLit = perVertex;
+        Raylib.SetShaderValue(_scene, _uVertexLit, perVertex ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private void DrawInstances(Raylib_cs.Mesh mesh, int count)
     {
-        fixed (Matrix4x4* m = _instances)
-        {
-            Raylib.DrawMeshInstanced(mesh, _material, m, count);
-        }
-        DrawCalls++;
-        ObjectsDrawn += count;
-        Triangles += (long)mesh.TriangleCount * count;
-        Recorder?.Instances(mesh, _instances.AsSpan(0, count));
+        fixed (Matrix4x4* m = _instances) DrawInstances(mesh, m, count);
     }
 
     private void CollectTransparent(RenderBatch batch, Camera camera)
@@ -320,7 +384,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
             SetMaterial(batch.Material);
-            DrawInstances(_meshes.Get(batch.Mesh), n);
+            var mesh = _meshes.Get(batch.Mesh, out var flat);
+            SetVertexLit(flat && !batch.Material.DoubleSided);
+            DrawInstances(mesh, n);
             start = end;
         }
         for (var i = 0; i < _transparentCount; i++) _transparent[i] = default;
@@ -409,6 +475,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
     }
+
+    private readonly record struct OpaqueItem(RenderBatch Batch, int First, int Count, float Nearest);
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
     {

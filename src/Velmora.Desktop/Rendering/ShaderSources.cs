@@ -19,8 +19,14 @@ internal static class ShaderSources
         uniform vec3 uLevelForward;
         uniform vec4 uBend;        // x, y: bend times scale; z, w: bias (distance before the bend starts)
         uniform vec4 uUvTransform; // xy scale, zw offset
+        uniform vec4 uFlags;       // as in the fragment shader
+        uniform float uVertexLit;  // 1: every triangle is flat and single-sided, so it is lit here, once a corner
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
 
         out vec3 vNormal;
+        out vec3 vLight;
         out vec2 vUv;
         out vec4 vColor;
         out float vDistance;
@@ -34,6 +40,14 @@ internal static class ShaderSources
                            dot(vec3(m[0][1], m[1][1], m[2][1]), vec3(m[0][1], m[1][1], m[2][1])),
                            dot(vec3(m[0][2], m[1][2], m[2][2]), vec3(m[0][2], m[1][2], m[2][2])));
             vNormal = (vertexNormal / max(s2, vec3(1e-8))) * m;
+            vLight = vec3(1.0);
+            if (uFlags.x > 0.5 && uVertexLit > 0.5)
+            {
+                vec3 n = normalize(vNormal);
+                float diffuse = max(dot(n, -uLightDir), 0.0);
+                float sky = n.y * 0.5 + 0.5;
+                vLight = uAmbient * mix(0.6, 1.15, sky) + uLightColor * diffuse;
+            }
 
             float d = dot(world.xyz - uCameraPos, uLevelForward);
             float dx = max(0.0, d - uBend.z);
@@ -51,6 +65,7 @@ internal static class ShaderSources
     public const string SceneFragment = """
         #version 330
         in vec3 vNormal;
+        in vec3 vLight;
         in vec2 vUv;
         in vec4 vColor;
         in float vDistance;
@@ -65,6 +80,7 @@ internal static class ShaderSources
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
         uniform float uTextured;   // 0: no texture, the read is skipped
+        uniform float uVertexLit;  // 1: lit in the vertex shader (vLight)
 
         out vec4 finalColor;
 
@@ -74,7 +90,11 @@ internal static class ShaderSources
             vec4 base = uColor * vColor;
             if (uTextured > 0.5) base = texture(texture0, vec2(vUv.x, 1.0 - vUv.y)) * base;
             vec3 rgb = base.rgb;
-            if (uFlags.x > 0.5)
+            if (uFlags.x > 0.5 && uVertexLit > 0.5)
+            {
+                rgb *= vLight;
+            }
+            else if (uFlags.x > 0.5)
             {
                 vec3 n = normalize(vNormal);
                 // Drawn faces wind clockwise, which GL calls back-facing.

@@ -97,7 +97,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (_scissor) EndClip();
         _scissor = false;
         _gradient = null;
-        if (ui.FocusedRect is { } focus) DrawFocus(focus, items.Count > 0 ? items[^1].Scale : 1f);
+        if ((ui.OverlayFocusRect ?? ui.FocusedRect) is { } focus) DrawFocus(focus, items.Count > 0 ? items[^1].Scale : 1f);
         if (++_frames % 600 == 0) _textures.Sweep();
     }
 

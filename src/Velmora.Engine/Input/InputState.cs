@@ -47,6 +47,18 @@ public sealed class InputState
         _released[(int)action] = true;
     }
 
+    /// <summary>Puts an action exactly as a recorded frame had it: held, and its press and release edges.</summary>
+    public void RestoreAction(InputAction action, bool held, bool pressed, bool released)
+    {
+        var i = (int)action;
+        _held[i] = held;
+        _pressed[i] = pressed;
+        _released[i] = released;
+    }
+
+    /// <summary>Clears this frame's edges, as the world does before polling: for a state a host fills beside the world's.</summary>
+    public void ClearFrameEdges() => BeginFrame();
+
     internal void BeginFrame()
     {
         Array.Clear(_pressed);

@@ -26,6 +26,12 @@ public sealed partial class UiSystem
     /// <summary>Where the focused control is, in window pixels (y up), as of the last layout.</summary>
     public Rect? FocusedRect { get; private set; }
 
+    /// <summary>
+    /// A focus that controls outside the widget system keep (window pixels, y up), drawn like the
+    /// focus of a control; null when there is none. It takes the place of <see cref="FocusedRect"/> in drawing.
+    /// </summary>
+    public Rect? OverlayFocusRect { get; set; }
+
     /// <summary>Whether the focus took this frame's confirm (press) or a move: nothing else should act on it.</summary>
     public bool FocusTookInput { get; private set; }
 

@@ -33,6 +33,7 @@ public sealed class AdmobAds : Behaviour
     {
         On_Hide_Custom_Banner = null;
         On_Show_Custom_Banner_AdmobAds = null;
+        Array.Clear(s_retryRequests);
     }
 
     protected override void Awake()
@@ -54,6 +55,15 @@ public sealed class AdmobAds : Behaviour
     /// </summary>
     public static AdRequest BuildRequest() =>
         new AdRequest().AddExtra("npa", PlayerPrefs.GetInt(PlayerConsentKey, 0) == 1 ? "0" : "1");
+
+    // The retries' requests, one for each consent answer, built once.
+    static readonly AdRequest?[] s_retryRequests = new AdRequest?[2];
+
+    static AdRequest RetryRequest()
+    {
+        int yes = PlayerPrefs.GetInt(PlayerConsentKey, 0) == 1 ? 1 : 0;
+        return s_retryRequests[yes] ??= BuildRequest();
+    }
 
     public void InitializeAdmobAds()
     {
@@ -91,8 +101,13 @@ public sealed class AdmobAds : Behaviour
     public void RequestRewardVideoAd()
     {
         var ad = new RewardedAd(RewardVideoId);
-        // A failed load asks again at once; the network's own latency paces the retries.
-        ad.OnAdFailedToLoad += _ => RequestRewardVideoAd();
+        // A failed load asks again at once; the network's own latency paces the retries. The same
+        // handle asks with the same request, so an empty network retried all day allocates nothing;
+        // a handle that has been replaced meanwhile gives up and leaves the newer one alone.
+        ad.OnAdFailedToLoad += _ =>
+        {
+            if (ReferenceEquals(rewardedAd, ad)) ad.LoadAd(RetryRequest());
+        };
         ad.OnAdClosed += RequestRewardVideoAd;
         ad.OnUserEarnedReward += () => Manager?.DeliverReward();
         rewardedAd = ad;

@@ -2,6 +2,7 @@ using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Ads.Network;
 using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Game.Ui;
 
 namespace Velmora.Game.Ads;
@@ -46,14 +47,11 @@ public static class AdsScenePart
         var button = strip.GameObject.AddComponent<Button>();
         button.TargetGraphic = strip;
         button.OnClick.AddListener(view.open_link);
-        (view.icon, view.game_name) = AdLook.BannerContents(strip.GameObject, MoreGames, "Play");
+        (view.icon, view.game_name) = AdLook.BannerContents(strip.GameObject, AllLanguages.adsMoreGames, AllLanguages.menuPlay);
         view.banner_obj = strip.GameObject;
         strip.GameObject.SetActive(false);
         return view;
     }
-
-    /// <summary>The line that says whose games the promotion shows.</summary>
-    public const string MoreGames = "More games from Velmora";
 
     static Custom_Interstitial BuildOwnInterstitial(GameObject root)
     {
@@ -68,7 +66,7 @@ public static class AdsScenePart
         view.inst_name.FontStyle = FontStyle.Bold;
         view.inst_name.ShadowColor = UiTheme.Shadow;
         view.inst_name.ShrinkToFit = true;
-        AdLook.Header(frame.GameObject, MoreGames);
+        AdLook.Header(frame.GameObject, AllLanguages.adsMoreGames);
 
         // The countdown: the pill in the corner and the bar under the header; both go when it has run out.
         var timer = UiBuilder.Node(frame.GameObject, "Timer").Fill();
@@ -78,7 +76,8 @@ public static class AdsScenePart
         view.TimerImageObj = timer.GameObject;
         view.close_button = AdLook.CloseButton(frame.GameObject, view.UI_Close_btn);
 
-        UiBuilder.Button(frame.GameObject, "Play", "Play free", view.open_game, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 24f).Size(260f, 68f);
+        var play = UiBuilder.Button(frame.GameObject, "Play", AllLanguages.adsPlayFree[0], view.open_game, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 24f).Size(260f, 68f);
+        AdLook.Translated(play.GameObject, AllLanguages.adsPlayFree);
         var info = UiBuilder.Button(frame.GameObject, "Info", "i", view.open_privacy, UiTheme.PanelLight, UiTheme.TextMuted).Anchor(0f, 0f).Position(24f, 36f).Size(44f, 44f);
         info.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 20;
         view.inst_obj = frame.GameObject;
@@ -111,27 +110,37 @@ public static class AdsScenePart
 
     static void BuildDoubledPanel(GameObject root, AdsPlacements placements)
     {
-        var panel = UiBuilder.Dialog(root, "CoinsDoubled", "Coins doubled!", 360f, 260f);
+        var panel = UiBuilder.Dialog(root, "CoinsDoubled", AllLanguages.adsCoinsDoubled[0], 360f, 260f);
+        Langauge_Changer_UI_Text.OnChild(panel.GameObject, "Title", AllLanguages.adsCoinsDoubled);
         placements.DoubledText = UiBuilder.Label(panel.GameObject, "Coins", "0", 44, TextAnchor.MiddleCenter, UiTheme.Accent).Fill(24f, 100f, 24f, 70f);
         placements.DoubledText.FontStyle = FontStyle.Bold;
-        placements.DoubledOk = UiBuilder.Button(panel.GameObject, "Ok", "OK", null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 50f).Size(200f, 60f);
+        placements.DoubledOk = UiBuilder.Button(panel.GameObject, "Ok", AllLanguages.playBonusButton[0], null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 50f).Size(200f, 60f);
+        AdLook.Translated(placements.DoubledOk.GameObject, AllLanguages.playBonusButton);
         placements.DoubledPanel = panel.Transform.Parent!.GameObject;
         placements.DoubledPanel.SetActive(false);
     }
 
     static void BuildRatePanels(GameObject root, AdsPlacements placements)
     {
-        var rate = UiBuilder.Dialog(root, "RateUsMainMenu", "Leaving already?", 400f, 330f);
-        UiBuilder.Label(rate.GameObject, "Body", "Enjoying Velmora?\nA rating helps us a lot.", 20, TextAnchor.MiddleCenter, UiTheme.TextMuted).Fill(24f, 176f, 24f, 76f);
-        placements.RateMainMenuButton = UiBuilder.Button(rate.GameObject, "Rate", "Rate Velmora", null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 120f).Size(300f, 60f);
+        var rate = UiBuilder.Dialog(root, "RateUsMainMenu", AllLanguages.adsLeaving[0], 400f, 330f);
+        Langauge_Changer_UI_Text.OnChild(rate.GameObject, "Title", AllLanguages.adsLeaving);
+        var body = UiBuilder.Label(rate.GameObject, "Body", AllLanguages.adsEnjoying[0], 20, TextAnchor.MiddleCenter, UiTheme.TextMuted).Fill(24f, 176f, 24f, 76f);
+        body.ShrinkToFit = true;
+        Langauge_Changer_UI_Text.On(body, AllLanguages.adsEnjoying);
+        placements.RateMainMenuButton = UiBuilder.Button(rate.GameObject, "Rate", AllLanguages.adsRateGame[0], null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 120f).Size(300f, 60f);
+        AdLook.Translated(placements.RateMainMenuButton.GameObject, AllLanguages.adsRateGame);
         placements.RateMainMenuButton.GameObject.AddComponent<rate_us_check>();
-        placements.QuitButton = UiBuilder.Button(rate.GameObject, "Quit", "Quit game", null, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 48f).Size(300f, 56f);
+        placements.QuitButton = UiBuilder.Button(rate.GameObject, "Quit", AllLanguages.menuQuitGame[0], null, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 48f).Size(300f, 56f);
+        AdLook.Translated(placements.QuitButton.GameObject, AllLanguages.menuQuitGame);
         placements.RatePanelMainMenu = rate.Transform.Parent!.GameObject;
         placements.RatePanelMainMenu.SetActive(false);
 
-        var ask = UiBuilder.Dialog(root, "RateUsQuestion", "Do you like Velmora?", 400f, 260f);
-        placements.YesButton = UiBuilder.Button(ask.GameObject, "Yes", "Yes!", null, UiTheme.Success).Anchor(0.5f, 0f).Position(-90f, 60f).Size(160f, 64f);
-        placements.NoButton = UiBuilder.Button(ask.GameObject, "No", "Not really", null, UiTheme.PanelLight).Anchor(0.5f, 0f).Position(90f, 60f).Size(160f, 64f);
+        var ask = UiBuilder.Dialog(root, "RateUsQuestion", AllLanguages.adsDoYouLike[0], 400f, 260f);
+        Langauge_Changer_UI_Text.OnChild(ask.GameObject, "Title", AllLanguages.adsDoYouLike);
+        placements.YesButton = UiBuilder.Button(ask.GameObject, "Yes", AllLanguages.adsYes[0], null, UiTheme.Success).Anchor(0.5f, 0f).Position(-90f, 60f).Size(160f, 64f);
+        AdLook.Translated(placements.YesButton.GameObject, AllLanguages.adsYes);
+        placements.NoButton = UiBuilder.Button(ask.GameObject, "No", AllLanguages.adsNotReally[0], null, UiTheme.PanelLight).Anchor(0.5f, 0f).Position(90f, 60f).Size(160f, 64f);
+        AdLook.Translated(placements.NoButton.GameObject, AllLanguages.adsNotReally);
         placements.QuestionMainMenu = ask.Transform.Parent!.GameObject;
         placements.QuestionMainMenu.SetActive(false);
     }

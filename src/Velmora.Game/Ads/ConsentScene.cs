@@ -1,5 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 
 namespace Velmora.Game.Ads;
 
@@ -16,19 +18,21 @@ public static class ConsentScene
         step.ads_obj = ads;
         step.loading_panel = loadingPanel;
 
-        var panel = UiBuilder.Dialog(canvas.GameObject, DialogName, "Your privacy", 420f, 500f);
+        var panel = UiBuilder.Dialog(canvas.GameObject, DialogName, AllLanguages.adsPrivacyTitle[0], 420f, 500f);
+        Langauge_Changer_UI_Text.OnChild(panel.GameObject, "Title", AllLanguages.adsPrivacyTitle);
         var dialog = panel.Transform.Parent!.GameObject;
-        var body = UiBuilder.Label(panel.GameObject, "Body",
-            "Velmora is free and shows ads. May our ad partners use data from this computer to choose ads that suit you?\n\n" +
-            "If you say no, you still get ads, just not personalised ones. Your answer is kept on this computer.",
-            20, TextAnchor.UpperLeft).Fill(28f, 200f, 28f, 84f);
+        var body = UiBuilder.Label(panel.GameObject, "Body", AllLanguages.adsPrivacyBody[0], 20, TextAnchor.UpperLeft).Fill(28f, 200f, 28f, 84f);
         body.ShrinkToFit = true;
-        UiBuilder.Button(panel.GameObject, "Yes", "Yes, personalise", () => step.yes_consent(true), UiTheme.Success)
+        Langauge_Changer_UI_Text.On(body, AllLanguages.adsPrivacyBody);
+        var yes = UiBuilder.Button(panel.GameObject, "Yes", AllLanguages.adsPrivacyYes[0], () => step.yes_consent(true), UiTheme.Success)
             .Anchor(0.5f, 0f).Position(0f, 150f).Size(320f, 64f);
-        UiBuilder.Button(panel.GameObject, "No", "No, thanks", () => step.yes_consent(false), UiTheme.PanelLight)
+        Network.AdLook.Translated(yes.GameObject, AllLanguages.adsPrivacyYes);
+        var no = UiBuilder.Button(panel.GameObject, "No", AllLanguages.adsPrivacyNo[0], () => step.yes_consent(false), UiTheme.PanelLight)
             .Anchor(0.5f, 0f).Position(0f, 76f).Size(320f, 64f);
-        var privacy = UiBuilder.Button(panel.GameObject, "Privacy", "Privacy policy", () => Application.OpenUrl(links.privacy_link), UiTheme.Panel, UiTheme.TextMuted)
+        Network.AdLook.Translated(no.GameObject, AllLanguages.adsPrivacyNo);
+        var privacy = UiBuilder.Button(panel.GameObject, "Privacy", AllLanguages.menuPrivacyPolicy[0], () => Application.OpenUrl(links.privacy_link), UiTheme.Panel, UiTheme.TextMuted)
             .Anchor(0.5f, 0f).Position(0f, 24f).Size(220f, 36f);
+        Network.AdLook.Translated(privacy.GameObject, AllLanguages.menuPrivacyPolicy);
         privacy.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 16;
         dialog.SetActive(false);
         step.dialog = dialog;

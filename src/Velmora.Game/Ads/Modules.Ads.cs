@@ -6,6 +6,8 @@ namespace Velmora.Game.Core;
 // The game over's ad steps, reached through the menu-action behaviour.
 public static partial class Modules
 {
+    private static partial void FollowServerAddress() => links.FollowServer();
+
     private static partial void CountGameOverForAds() => IngameGui.instance?.CountGameOver();
 
     private static partial void ShowGameOverAds()

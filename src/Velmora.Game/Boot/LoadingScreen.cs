@@ -28,6 +28,13 @@ public sealed class LoadingScreen : Behaviour
         if (_operation is { AllowSceneActivation: false } && (MayActivate?.Invoke() ?? true)) _operation.AllowSceneActivation = true;
         float progress = Progress;
         if (Bar is not null) Bar.FillAmount = progress;
+        // The figure belongs to the bar: while the bar is put away (the first start's privacy
+        // question is up), it goes too, and it comes back with it.
+        if (PercentLabel is not null)
+        {
+            bool shown = Bar is null || Bar.GameObject.ActiveInHierarchy;
+            if (PercentLabel.GameObject.ActiveSelf != shown) PercentLabel.GameObject.SetActive(shown);
+        }
         int percent = (int)MathF.Round(progress * 100f);
         if (percent == _shownPercent || PercentLabel is null) return;
         _shownPercent = percent;

@@ -3,6 +3,7 @@ using Velmora.Game.Ads;
 using Velmora.Game.Content;
 using Velmora.Game.Localisation;
 using Velmora.Game.Online;
+using Velmora.Game.Replay;
 using Velmora.Game.Scenery;
 using Velmora.Game.Ui;
 
@@ -28,5 +29,6 @@ public static class MainSceneParts
         OnlineScenePart.Build,
         AdsScenePart.Build,
         SaveFailedNotice.Build,
+        ReplayScenePart.Build,
     };
 }

@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Online;
+using Velmora.Game.Replay;
 using Velmora.Game.Runner;
 
 namespace Velmora.Game.Boot;
@@ -18,6 +19,9 @@ public static class VelmoraGame
     {
         GameOptions.Current = options;
         SaveLoadData.khoaBiMat = options.ScrambleKey;
+        if (options.Replay is { } replay) Replays.BeginPlayback(replay);
+        else if (world.Services.Random is SeededRandom seeded)
+            Replays.BeginRecording(world, options, seeded.Seed, () => IsReady(world), (frames, seconds) => GameSummary.Capture(frames, seconds).ToJson());
         if (options.StartServer is { } startServer) OnlineServer.Begin(startServer);
         else OnlineServer.UseAddress(options.ServerUrl);
         world.Scenes.Register(LoadingSceneName, LoadingScene.Build);

@@ -223,12 +223,12 @@ public static class DialogsScenePart
 
     // ---- settings -----------------------------------------------------------------------------
 
-    const float RowHeight = 52f;
-    const float RowStep = 58f;
+    const float RowHeight = 48f;
+    const float RowStep = 53f;
 
     static GameObject Setting(GameObject root, out MessageSetting setting)
     {
-        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 704f, out var panel, out _);
+        var dialog = DialogStyle.Dialog(root, SettingName, AllLanguages.menuSetting, 440f, 712f, out var panel, out _);
         dialog.SetActive(false);
         setting = dialog.AddComponent<MessageSetting>();
         var s = setting;
@@ -258,6 +258,7 @@ public static class DialogsScenePart
 
         SettingRow(p, "RowRival", GameIcons.Rival(), AllLanguages.menuCompititor, y -= RowStep, s.ButtonCountryEnemy, out s.valueCountryEnemy);
         SettingRow(p, "RowCurvedWorld", GameIcons.Curve(), AllLanguages.menuCurvedWorld, y -= RowStep, s.ButtonCurvedWorld, out s.valueCurvedWorld);
+        SettingRow(p, "RowGhost", GameIcons.Person(), AllLanguages.menuGhost, y -= RowStep, s.ButtonGhost, out s.valueGhost);
         var language = SettingRow(p, "RowLanguage", GameIcons.Globe(), AllLanguages.menuLanguage, y -= RowStep, s.ButtonLanguageClick, out s.valueLanguage);
         s.valueLanguage!.GameObject.AddComponent<CurrentLanguage>().text = s.valueLanguage;
         s.valueLanguage.Rect().Fill(44f, 4f, 10f, 4f);

@@ -108,6 +108,43 @@ public sealed class PaintedMesh
         }
     }
 
+    /// <summary>An upright tapering cylinder (along y): <paramref name="bottomRadius"/> at its foot, <paramref name="topRadius"/> at its top, capped.</summary>
+    public void AddFrustum(Vector3 baseCenter, float bottomRadius, float topRadius, float height, Color color, int segments = 10)
+    {
+        var up = new Vector3(0, height, 0);
+        float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-4f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var outward = Vector3.Normalize(Vector3.Normalize(d0 + d1) + new Vector3(0, slope, 0));
+            Quad(baseCenter + d0 * bottomRadius, baseCenter + up + d0 * topRadius, baseCenter + up + d1 * topRadius, baseCenter + d1 * bottomRadius, outward, color);
+            if (topRadius > 0f) Tri(baseCenter + up, baseCenter + up + d1 * topRadius, baseCenter + up + d0 * topRadius, Vector3.UnitY, color);
+        }
+    }
+
+    /// <summary>A square-sectioned bar from <paramref name="from"/> to <paramref name="to"/>, <paramref name="thickness"/> across: struts, spokes, booms.</summary>
+    public void AddBeam(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-4f) return;
+        var along = axis / length;
+        var side = Vector3.Cross(along, MathF.Abs(along.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        side = Vector3.Normalize(side) * (thickness * 0.5f);
+        var other = Vector3.Normalize(Vector3.Cross(side, along)) * (thickness * 0.5f);
+        Span<Vector3> ring = stackalloc Vector3[] { side + other, -side + other, -side - other, side - other };
+        for (int i = 0; i < 4; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % 4];
+            Quad(from + a, to + a, to + b, from + b, Vector3.Normalize(a + b), color);
+        }
+        Quad(to + ring[0], to + ring[1], to + ring[2], to + ring[3], along, color);
+        Quad(from + ring[3], from + ring[2], from + ring[1], from + ring[0], -along, color);
+    }
+
     /// <summary>A closed disc standing on the x-y plane (faces towards ±z), <paramref name="thickness"/> deep: both faces and the rim.</summary>
     public void AddDisc(Vector3 center, float radius, float thickness, Color face, Color rim, int segments = 18)
     {

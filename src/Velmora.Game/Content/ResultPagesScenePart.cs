@@ -159,6 +159,11 @@ public static class ResultPagesScenePart
         var shop = DialogStyle.IconButton(root, "ButtonShop", GameIcons.Bag(), Color.FromHex(0xF0524B), 78f, page.ButtonShopClick).Anchor(1f, 0f).Pivot(0.5f, 0.5f).Position(-70f, 60f);
         page.buttonShop = shop.GameObject;
 
+        // Watch the run again, over the card; shown while there is a run to watch.
+        var watch = DialogStyle.Button(root, "ButtonWatchAgain", AllLanguages.replayWatchAgain, Replay.Replays.WatchAgain, UiTheme.Primary, GameIcons.Play());
+        watch.Anchor(0.5f, 0f).Pivot(0.5f, 0f).Position(0f, 536f).Size(240f, 60f);
+        root.AddComponent<Replay.WatchAgainButton>().button = watch.GameObject;
+
         page.RateUsCheckPanel = RateQuestion(root, page);
         page.RateUSPanel = RateRequest(root, page);
 

@@ -17,6 +17,9 @@ public sealed class ScenePalette
     public Color TrainStripe, TrainWindow;
     public Color BarrierA, BarrierB, SlowBarrier, Accent, Foliage;
     public Color[] Tiles = Array.Empty<Color>();
+    /// <summary>What the far skyline is blended towards: the theme's skyline colour, or the fog.</summary>
+    public Color Skyline;
+    public bool SkylineGiven;
     public Color? Water;
     public string BuildingStyle = "terrace";
     public float BuildingMinHeight, BuildingMaxHeight;
@@ -53,6 +56,8 @@ public sealed class ScenePalette
             Accent = Parse(t.Accent, new Color(1f, 0.83f, 0.42f)),
             Foliage = Parse(t.Foliage, new Color(0.3f, 0.6f, 0.34f)),
             Tiles = ParseAll(t.Tiles, Color.White),
+            SkylineGiven = !string.IsNullOrEmpty(t.Skyline),
+            Skyline = Parse(t.Skyline, Parse(t.Fog, new Color(0.75f, 0.87f, 0.96f))),
             Water = t.Water is null ? null : Parse(t.Water, new Color(0.16f, 0.36f, 0.55f)),
             BuildingStyle = t.BuildingStyle ?? "terrace",
             BuildingMinHeight = Math.Max(2f, t.BuildingMinHeight),

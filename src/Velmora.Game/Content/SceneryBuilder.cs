@@ -30,9 +30,18 @@ public sealed class SceneryBuilder
         _dusk = dusk;
     }
 
-    public void Build(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces)
+    /// <summary>Where the rows leave room on one side, from <see cref="From"/> to <see cref="To"/> along the segment, for a landmark and its grounds.</summary>
+    public readonly record struct Clearing(int Side, float From, float To);
+
+    /// <summary>The row of lower buildings behind the street front: it closes the view between the front houses and the skyline.</summary>
+    public const float BackdropNear = 29f;
+    public const float BackdropFar = 39f;
+
+    public void Build(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces, Clearing? clearing = null)
     {
         var rng = new Random(seed);
+        // The back rows draw from their own numbers, so the street front stays as it was.
+        var backRng = new Random(seed ^ 0x5BD1E995);
         var solid = new PaintedMesh();
         var glow = new PaintedMesh();
         var lamps = new PaintedMesh();
@@ -55,11 +64,12 @@ public sealed class SceneryBuilder
                 {
                     Pavement(solid, s, length);
                     Street(solid, lamps, s, length, rng);
-                    Buildings(solid, glow, s, length, rng, FrontRow);
+                    Buildings(solid, glow, s, length, rng, FrontRow, clearing);
+                    Backdrop(solid, glow, s, length, backRng, clearing);
                 }
                 break;
         }
-        for (int s = -1; s <= 1; s += 2) Skyline(solid, s, length, rng);
+        for (int s = -1; s <= 1; s += 2) Skyline(solid, s, length, rng, clearing);
 
         AddMesh(sides, "Streets", solid, _m.Painted);
         AddMesh(sides, "Windows", glow, _m.Glow);
@@ -207,31 +217,72 @@ public sealed class SceneryBuilder
 
     // ---- buildings ----------------------------------------------------------------------------
 
-    void Buildings(PaintedMesh pm, PaintedMesh glow, int s, float length, Random rng, float front)
+    /// <summary>A building shorter than this is not put up in front of a clearing: the clearing starts sooner.</summary>
+    const float ShortestFront = 3f;
+
+    void Buildings(PaintedMesh pm, PaintedMesh glow, int s, float length, Random rng, float front, Clearing? clearing = null)
     {
         float z = -length * 0.5f;
         while (z < length * 0.5f - 0.5f)
         {
+            float limit = length * 0.5f;
+            if (clearing is { } c && c.Side == s)
+            {
+                float c0 = c.From, c1 = Math.Min(length * 0.5f, c.To);
+                if (z >= c0 - ShortestFront && z < c1)
+                {
+                    Plaza(pm, s, Math.Min(z, c0), c1, front);
+                    z = c1;
+                    continue;
+                }
+                if (z < c0) limit = c0;
+            }
             float w;
             switch (_p.BuildingStyle)
             {
                 case "towers":
-                    w = Math.Min(Range(rng, 11f, 17f), length * 0.5f - z);
+                    w = Math.Min(Range(rng, 11f, 17f), limit - z);
                     Tower(pm, glow, s, z, w, front, rng);
-                    z += w + Range(rng, 1f, 4f);
+                    float plaza = Range(rng, 1f, 4f);
+                    plaza = Math.Min(plaza, limit - z - w);
+                    Lobby(pm, glow, s, z + w, plaza, front);
+                    z += w + Math.Max(0f, plaza);
                     break;
                 case "warehouses":
-                    w = Math.Min(Range(rng, 14f, 22f), length * 0.5f - z);
+                    w = Math.Min(Range(rng, 14f, 22f), limit - z);
                     Warehouse(pm, glow, s, z, w, front, rng);
-                    z += w + Range(rng, 0.5f, 2f);
+                    float yard = Range(rng, 0.5f, 2f);
+                    yard = Math.Min(yard, limit - z - w);
+                    YardWall(pm, s, z + w, yard, front);
+                    z += w + Math.Max(0f, yard);
                     break;
                 default:
-                    w = Math.Min(Range(rng, 6.5f, 10f), length * 0.5f - z);
+                    w = Math.Min(Range(rng, 6.5f, 10f), limit - z);
                     House(pm, glow, s, z, w, front, rng);
                     z += w;
                     break;
             }
         }
+    }
+
+    /// <summary>The far wall of a landmark's grounds: beyond the landmark, it closes the view as the back rows do elsewhere.</summary>
+    public const float PlazaWallX = 44f;
+
+    /// <summary>A landmark's grounds in the street front: a lawn behind low railings, closed at the back by a wall.</summary>
+    void Plaza(PaintedMesh pm, int s, float z0, float z1, float front)
+    {
+        float len = z1 - z0, cz = (z0 + z1) * 0.5f;
+        if (len <= 0.05f) return;
+        var lawn = TrackMaterials.Shade(_p.Foliage, 0.92f);
+        pm.AddStrip(Math.Min(s * PavementOuter, s * PlazaWallX), Math.Max(s * PavementOuter, s * PlazaWallX), 0.03f, z0, z1, lawn);
+        var rail = TrackMaterials.Mix(_p.Roofs, new Color(0.2f, 0.2f, 0.22f), 0.5f);
+        pm.AddBox(new Vector3(s * (front + 0.2f), 1.1f, cz), new Vector3(0.12f, 0.12f, len), rail);
+        pm.AddBox(new Vector3(s * (front + 0.2f), 0.25f, cz), new Vector3(0.3f, 0.5f, len), _p.Trim);
+        for (float z = z0 + 1f; z < z1 - 0.5f; z += 2f)
+            pm.AddBox(new Vector3(s * (front + 0.2f), 0.6f, z), new Vector3(0.1f, 1.1f, 0.1f), rail);
+        var wall = TrackMaterials.Mix(_p.Verge, _p.Roofs, 0.45f);
+        pm.AddBox(new Vector3(s * PlazaWallX, 2.5f, cz), new Vector3(0.8f, 5f, len + 0.2f), wall);
+        pm.AddBox(new Vector3(s * PlazaWallX, 5.1f, cz), new Vector3(1f, 0.25f, len + 0.4f), _p.Trim);
     }
 
     void House(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
@@ -326,6 +377,72 @@ public sealed class SceneryBuilder
         }
     }
 
+    /// <summary>A brick wall with a coped top and piers across the yard between two sheds, so the street never opens onto empty ground.</summary>
+    void YardWall(PaintedMesh pm, int s, float z0, float gap, float front)
+    {
+        if (gap <= 0.05f) return;
+        var brick = TrackMaterials.Shade(_p.Buildings[0], 0.82f);
+        float cz = z0 + gap * 0.5f;
+        pm.AddBox(new Vector3(s * (front + 0.4f), 2.4f, cz), new Vector3(0.7f, 4.8f, gap + 0.4f), brick);
+        pm.AddBox(new Vector3(s * (front + 0.4f), 4.9f, cz), new Vector3(0.9f, 0.25f, gap + 0.6f), _p.Trim);
+        // Behind it, a lean-to fills the space back to the next row.
+        pm.AddBox(new Vector3(s * (front + 7f), 2.8f, cz), new Vector3(12f, 5.6f, gap + 0.4f), TrackMaterials.Shade(brick, 0.9f));
+    }
+
+    /// <summary>A low glass lobby joining two towers across their plaza.</summary>
+    void Lobby(PaintedMesh pm, PaintedMesh glow, int s, float z0, float gap, float front)
+    {
+        if (gap <= 0.05f) return;
+        float cz = z0 + gap * 0.5f;
+        float face = s * (front + 1.6f);
+        pm.AddBox(new Vector3(s * (front + 8f), 3.5f, cz), new Vector3(12f, 7f, gap + 0.4f), TrackMaterials.Mix(_p.Roofs, _p.Trim, 0.35f));
+        glow.AddBox(new Vector3(face + s * 0.3f, 3f, cz), new Vector3(0.08f, 4.6f, MathF.Max(0.1f, gap - 0.2f)), TrackMaterials.Shade(_p.Windows, 0.9f));
+        pm.AddBox(new Vector3(face + s * 0.3f, 6.2f, cz), new Vector3(0.4f, 0.5f, gap + 0.4f), _p.Trim);
+    }
+
+    /// <summary>
+    /// The second row, lower and a shade deeper than the street front, its buildings side by side
+    /// with no gap, from one end of the segment to the other, except where a landmark stands.
+    /// </summary>
+    void Backdrop(PaintedMesh pm, PaintedMesh glow, int s, float length, Random rng, Clearing? clearing)
+    {
+        float near = BackdropNear, depth = BackdropFar - BackdropNear;
+        float lo = _p.BuildingMinHeight * 0.8f, hi = _p.BuildingMaxHeight * (_p.BuildingStyle == "towers" ? 1.1f : 1.05f);
+        float z = -length * 0.5f;
+        while (z < length * 0.5f - 0.01f)
+        {
+            float w = Math.Min(Range(rng, 8f, 15f), length * 0.5f - z);
+            if (clearing is { } c && c.Side == s && z + w > c.From && z < c.To)
+            {
+                // Up to the clearing, then on past it: the landmark's grounds have their own wall.
+                float stop = Math.Max(z, c.From);
+                if (stop - z > 0.5f) BackBlock(pm, glow, s, z, stop - z, near, depth, lo, hi, rng);
+                float end = Math.Min(length * 0.5f, c.To);
+                z = end;
+                continue;
+            }
+            BackBlock(pm, glow, s, z, w, near, depth, lo, hi, rng);
+            z += w;
+        }
+    }
+
+    void BackBlock(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float near, float depth, float lo, float hi, Random rng)
+    {
+        float h = Range(rng, lo, hi);
+        var body = TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.SkylineGiven ? _p.Skyline : _p.Fog, 0.22f);
+        float cz = z0 + w * 0.5f;
+        pm.AddBox(new Vector3(s * (near + depth * 0.5f), h * 0.5f, cz), new Vector3(depth, h, w + 0.05f), body);
+        pm.AddBox(new Vector3(s * (near + depth * 0.5f), h + 0.3f, cz), new Vector3(depth + 0.3f, 0.6f, w + 0.1f), TrackMaterials.Shade(body, 0.8f));
+        // A few lit windows in a band facing the track.
+        if (w > 3f)
+        {
+            for (float y = 3.5f; y < h - 2f; y += 3.4f)
+                glow.AddBox(new Vector3(s * (near - 0.04f), y, cz), new Vector3(0.06f, 1.2f, w - 2f), TrackMaterials.Shade(_p.Windows, _dusk ? 0.8f : 0.55f));
+        }
+        if (_p.BuildingStyle == "warehouses" && rng.Next(3) == 0)
+            pm.AddCylinder(new Vector3(s * (near + depth * 0.6f), h, cz), 0.7f, Range(rng, 5f, 9f), TrackMaterials.Shade(body, 0.75f), 8);
+    }
+
     Color WindowShade(Random rng)
     {
         // Not every window is lit alike; at dusk a few are dark.
@@ -334,16 +451,33 @@ public sealed class SceneryBuilder
     }
 
     /// <summary>A taller, paler row far behind, so the streets never end against the sky.</summary>
-    void Skyline(PaintedMesh pm, int s, float length, Random rng)
+    void Skyline(PaintedMesh pm, int s, float length, Random rng, Clearing? clearing)
     {
         float z = -length * 0.5f;
         while (z < length * 0.5f - 1f)
         {
             float w = Math.Min(Range(rng, 9f, 18f), length * 0.5f - z);
             float h = Range(rng, _p.BuildingMaxHeight * 0.9f, _p.BuildingMaxHeight * 1.8f);
-            var c = TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.Fog, 0.45f);
+            var c = _p.SkylineGiven
+                ? TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.Skyline, 0.6f)
+                : TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.Fog, 0.45f);
             float x = s * Range(rng, 38f, 52f);
-            pm.AddBox(new Vector3(x, h * 0.5f, z + w * 0.5f), new Vector3(Range(rng, 10f, 16f), h, w - 0.5f), c);
+            float d = Range(rng, 10f, 16f);
+            bool clear = clearing is { } k && k.Side == s && z + w > k.From && z < k.To;
+            if (!clear)
+            {
+                var centre = new Vector3(x, h * 0.5f, z + w * 0.5f);
+                pm.AddBox(centre, new Vector3(d, h, w - 0.5f), c);
+                if (_p.BuildingStyle == "towers")
+                {
+                    // Setbacks and a crown: the skyline of a business district.
+                    var tier = TrackMaterials.Shade(c, 1.08f);
+                    float th = Range(rng, 6f, 14f);
+                    pm.AddBox(new Vector3(x, h + th * 0.5f, centre.Z), new Vector3(d * 0.66f, th, (w - 0.5f) * 0.66f), tier);
+                    if (rng.Next(2) == 0)
+                        pm.AddFrustum(new Vector3(x, h + th, centre.Z), MathF.Min(d, w) * 0.3f, 0.2f, Range(rng, 8f, 18f), TrackMaterials.Shade(c, 1.18f), 4);
+                }
+            }
             z += w + Range(rng, 0f, 3f);
         }
     }

@@ -20,6 +20,8 @@ public sealed class SegmentBuilder
     readonly ScenePalette _p;
     readonly TrackMaterials _m;
     readonly SceneryBuilder _scenery;
+    readonly LandmarkBuilder _landmarks;
+    Dictionary<string, Landmarks.Placement>? _landmarkPlan;
     readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
 
     /// <summary>The horn of trains that drive towards the hero (none in tests that need no sound).</summary>
@@ -32,7 +34,15 @@ public sealed class SegmentBuilder
         bool dusk = Luminance(_p.SkyTop) < 0.3f;
         _m = new TrackMaterials(scene.Name, _p, dusk);
         _scenery = new SceneryBuilder(_p, _m, _meshes, dusk);
+        _landmarks = new LandmarkBuilder(_p, _m, _meshes);
     }
+
+    /// <summary>
+    /// Where the scene's landmarks go, by segment code; worked out from the scene's loop and the
+    /// layouts it uses. Until it is given (a lone template built in a test, a tool), no segment
+    /// carries one.
+    /// </summary>
+    public void PlanLandmarks(Func<string, SegmentLayout?> layoutOf) => _landmarkPlan = Landmarks.Plan(_scene, layoutOf);
 
     public ScenePalette Palette => _p;
     public TrackMaterials Materials => _m;
@@ -96,7 +106,12 @@ public sealed class SegmentBuilder
 
         var sides = Child(root.Transform, "Sides", Vector3.Zero);
         string look = segment.LookOf ?? segment.Code;
-        _scenery.Build(sides.Transform, layout.Sides, length, Seed(look), layout.Pieces);
+        Landmarks.Placement? landmark = _landmarkPlan is not null && _landmarkPlan.TryGetValue(segment.Code, out var placed) && Landmarks.Fits(layout) ? placed : null;
+        var clearing = landmark is { } l && Landmarks.Room(l.Kind) > 0f
+            ? new SceneryBuilder.Clearing(l.Side, -Landmarks.Approach(l.Kind), Landmarks.Room(l.Kind))
+            : (SceneryBuilder.Clearing?)null;
+        _scenery.Build(sides.Transform, layout.Sides, length, Seed(look), layout.Pieces, clearing);
+        if (landmark is { } mark) _landmarks.Build(sides.Transform, mark, length);
         info.objectTwoSide = sides;
 
         var displays = Child(root.Transform, "Obstacles", Vector3.Zero);

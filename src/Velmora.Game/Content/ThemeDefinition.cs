@@ -46,6 +46,12 @@ public sealed class ThemeDefinition
     public string Accent { get; set; } = "#FFD36B";
     public string Foliage { get; set; } = "#4E9A57";
 
+    /// <summary>The far skyline's colour: the distant rows are blended towards it ("" blends them into the fog).</summary>
+    public string Skyline { get; set; } = "";
+
+    /// <summary>The kinds of landmark the city shows along its track, taken in turn ("lighthouse", "clockTower" …).</summary>
+    public List<string> Landmarks { get; set; } = new();
+
     /// <summary>Bonus roads: the colour of the sea far below the road; a sheet of cloud lies there when absent.</summary>
     public string? Water { get; set; }
 

@@ -19,6 +19,8 @@ public sealed class TrackMaterials
         SignalYellow = new Material(scene + " signal yellow", new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.95f, 0.7f, 0.1f) };
         Warning = new Material(scene + " warning", new Color(1f, 0.35f, 0.2f)) { Emission = new Color(1f, 0.3f, 0.15f) };
         Cloud = new Material(scene + " cloud", Color.White) { Emission = Shade(p.SkyHorizon, 0.55f) };
+        // Neon tubes shine in their own colours, whatever the light.
+        Neon = new Material(scene + " neon", Color.White) { Lit = false };
         _water = new Lazy<Material>(() => new Material(scene + " water", Color.White) { MainTexture = SceneryMotion.WaterTexture(p.Water ?? p.SkyHorizon), Emission = Shade(p.Water ?? p.SkyHorizon, 0.25f) });
         _cloudSea = new Lazy<Material>(() => new Material(scene + " cloud sea", Color.White) { MainTexture = SceneryMotion.CloudTexture(p.SkyHorizon), Emission = Shade(p.SkyHorizon, 0.45f) });
     }
@@ -41,6 +43,7 @@ public sealed class TrackMaterials
     public Material SignalYellow { get; }
     public Material Warning { get; }
     public Material Cloud { get; }
+    public Material Neon { get; }
 
     /// <summary>A colour darkened or lightened by <paramref name="k"/>, its alpha kept.</summary>
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);

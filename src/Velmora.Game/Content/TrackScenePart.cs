@@ -61,6 +61,7 @@ public static class TrackScenePart
             foreach (var definition in content.Scenes)
             {
                 var builder = new SegmentBuilder(definition) { Horn = horn };
+                builder.PlanLandmarks(content.FindLayout);
                 palettes.Add(builder.Palette);
                 foreach (var segment in definition.Segments)
                 {

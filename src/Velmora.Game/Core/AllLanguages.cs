@@ -1346,6 +1346,338 @@ public static class AllLanguages
         "초",
         "秒",
         "giây");
+    // ---- replays and the ghost -------------------------------------------------------------------
+
+    public static readonly ReadOnlyCollection<string> playGhostToBeat = L(
+        "TO BEAT", "ПОБИТЬ", "À BATTRE", "ZU SCHLAGEN", "A SUPERAR", "A SUPERAR", "للتغلب", "目標", "목표", "目标", "CẦN VƯỢT");
+
+    public static readonly ReadOnlyCollection<string> menuGhost = L(
+        "Ghost of the best run", "Призрак лучшего забега", "Fantôme du record", "Geist des besten Laufs", "Fantasma del récord",
+        "Fantasma do recorde", "شبح أفضل جولة", "ベストランのゴースト", "최고 기록 고스트", "最佳记录幽灵", "Bóng ma kỷ lục");
+
+    public static readonly ReadOnlyCollection<string> replayWatchAgain = L(
+        "Watch again", "Смотреть снова", "Revoir", "Nochmal ansehen", "Ver de nuevo", "Ver de novo", "شاهد مرة أخرى",
+        "もう一度見る", "다시 보기", "再看一次", "Xem lại");
+
+    public static readonly ReadOnlyCollection<string> replayPause = L(
+        "Pause", "Пауза", "Pause", "Pause", "Pausa", "Pausar", "إيقاف مؤقت", "一時停止", "일시 정지", "暂停", "Tạm dừng");
+
+    public static readonly ReadOnlyCollection<string> replayResume = L(
+        "Play", "Дальше", "Lecture", "Weiter", "Seguir", "Continuar", "تشغيل", "再生", "재생", "播放", "Phát");
+
+    public static readonly ReadOnlyCollection<string> replayFaster = L(
+        "Speed ×2", "Скорость ×2", "Vitesse ×2", "Tempo ×2", "Velocidad ×2", "Velocidade ×2", "السرعة ×2", "速度 ×2", "속도 ×2", "速度 ×2", "Tốc độ ×2");
+
+    public static readonly ReadOnlyCollection<string> replayNormalSpeed = L(
+        "Speed ×1", "Скорость ×1", "Vitesse ×1", "Tempo ×1", "Velocidad ×1", "Velocidade ×1", "السرعة ×1", "速度 ×1", "속도 ×1", "速度 ×1", "Tốc độ ×1");
+
+    public static readonly ReadOnlyCollection<string> replaySkip = L(
+        "To the end", "В конец", "Aller à la fin", "Zum Ende", "Al final", "Ir ao fim", "إلى النهاية", "最後へ", "끝으로", "跳到结尾", "Đến cuối");
+
+    public static readonly ReadOnlyCollection<string> replayBack = L(
+        "Back", "Назад", "Retour", "Zurück", "Volver", "Voltar", "رجوع", "戻る", "돌아가기", "返回", "Quay lại");
+
+    public static readonly ReadOnlyCollection<string> replayTitle = L(
+        "REPLAY", "ПОВТОР", "REPLAY", "WIEDERHOLUNG", "REPETICIÓN", "REPLAY", "إعادة", "リプレイ", "리플레이", "回放", "XEM LẠI");
+
+    public static readonly ReadOnlyCollection<string> adsMark = L(
+        "Ad",
+        "Реклама",
+        "Pub",
+        "Anzeige",
+        "Anuncio",
+        "Anúncio",
+        "إعلان",
+        "広告",
+        "광고",
+        "广告",
+        "QC");
+
+    public static readonly ReadOnlyCollection<string> adsTitle = L(
+        "ADVERTISEMENT",
+        "РЕКЛАМА",
+        "PUBLICITÉ",
+        "WERBUNG",
+        "PUBLICIDAD",
+        "PUBLICIDADE",
+        "إعلان",
+        "広告",
+        "광고",
+        "广告",
+        "QUẢNG CÁO");
+
+    public static readonly ReadOnlyCollection<string> adsSponsored = L(
+        "Sponsored",
+        "Реклама партнёра",
+        "Sponsorisé",
+        "Gesponsert",
+        "Patrocinado",
+        "Patrocinado",
+        "ممول",
+        "スポンサー",
+        "스폰서",
+        "赞助",
+        "Được tài trợ");
+
+    public static readonly ReadOnlyCollection<string> adsGetIt = L(
+        "Get it",
+        "Скачать",
+        "Obtenir",
+        "Holen",
+        "Obtener",
+        "Obter",
+        "احصل عليه",
+        "入手",
+        "받기",
+        "获取",
+        "Tải về");
+
+    public static readonly ReadOnlyCollection<string> adsClose = L(
+        "Close  X",
+        "Закрыть  X",
+        "Fermer  X",
+        "Schließen  X",
+        "Cerrar  X",
+        "Fechar  X",
+        "إغلاق  X",
+        "閉じる  X",
+        "닫기  X",
+        "关闭  X",
+        "Đóng  X");
+
+    public static readonly ReadOnlyCollection<string> adsCloseIn = L(
+        "Close in ?",
+        "Закрыть через ?",
+        "Fermer dans ?",
+        "Schließen in ?",
+        "Cerrar en ?",
+        "Fechar em ?",
+        "إغلاق بعد ?",
+        "閉じるまで ?",
+        "? 초 후 닫기",
+        "? 秒后可关闭",
+        "Đóng sau ?");
+
+    public static readonly ReadOnlyCollection<string> adsLearnMore = L(
+        "Learn more",
+        "Подробнее",
+        "En savoir plus",
+        "Mehr erfahren",
+        "Más información",
+        "Saiba mais",
+        "اعرف المزيد",
+        "詳しく見る",
+        "자세히 보기",
+        "了解更多",
+        "Tìm hiểu thêm");
+
+    public static readonly ReadOnlyCollection<string> adsSkip = L(
+        "Skip (no reward)",
+        "Пропустить (без награды)",
+        "Passer (sans récompense)",
+        "Überspringen (ohne Belohnung)",
+        "Saltar (sin premio)",
+        "Pular (sem prêmio)",
+        "تخطي (بلا مكافأة)",
+        "スキップ（報酬なし）",
+        "건너뛰기(보상 없음)",
+        "跳过（无奖励）",
+        "Bỏ qua (không thưởng)");
+
+    public static readonly ReadOnlyCollection<string> adsVideoKind = L(
+        "Rewarded video: watch to the end",
+        "Видео с наградой: досмотри до конца",
+        "Vidéo récompensée : regarde-la jusqu'au bout",
+        "Video mit Belohnung: bis zum Ende ansehen",
+        "Vídeo con premio: míralo hasta el final",
+        "Vídeo com prêmio: assista até o fim",
+        "فيديو بمكافأة: شاهده حتى النهاية",
+        "報酬付き動画：最後まで見てね",
+        "보상형 동영상: 끝까지 시청하세요",
+        "奖励视频：请看到最后",
+        "Video có thưởng: xem đến hết");
+
+    public static readonly ReadOnlyCollection<string> adsTimeLeft = L(
+        "? left",
+        "осталось ?",
+        "? restantes",
+        "noch ?",
+        "quedan ?",
+        "faltam ?",
+        "المتبقي ?",
+        "残り ?",
+        "? 남음",
+        "剩余 ?",
+        "còn ?");
+
+    public static readonly ReadOnlyCollection<string> adsMoreGames = L(
+        "More games from Velmora",
+        "Другие игры от Velmora",
+        "D'autres jeux de Velmora",
+        "Mehr Spiele von Velmora",
+        "Más juegos de Velmora",
+        "Mais jogos da Velmora",
+        "المزيد من ألعاب Velmora",
+        "Velmoraの他のゲーム",
+        "Velmora의 다른 게임",
+        "Velmora 的更多游戏",
+        "Thêm trò chơi từ Velmora");
+
+    public static readonly ReadOnlyCollection<string> adsPlayFree = L(
+        "Play free",
+        "Играть бесплатно",
+        "Jouer gratuitement",
+        "Gratis spielen",
+        "Jugar gratis",
+        "Jogar grátis",
+        "العب مجانًا",
+        "無料でプレイ",
+        "무료로 플레이",
+        "免费畅玩",
+        "Chơi miễn phí");
+
+    public static readonly ReadOnlyCollection<string> adsCoinsDoubled = L(
+        "Coins doubled!",
+        "Монеты удвоены!",
+        "Pièces doublées !",
+        "Münzen verdoppelt!",
+        "¡Monedas duplicadas!",
+        "Moedas dobradas!",
+        "تضاعفت العملات!",
+        "コインが2倍に！",
+        "코인 2배!",
+        "金币翻倍！",
+        "Xu đã nhân đôi!");
+
+    public static readonly ReadOnlyCollection<string> adsLeaving = L(
+        "Leaving already?",
+        "Уже уходишь?",
+        "Tu pars déjà ?",
+        "Schon gehen?",
+        "¿Ya te vas?",
+        "Já vai?",
+        "هل ستغادر الآن؟",
+        "もう終わる？",
+        "벌써 가시나요?",
+        "这就要走了？",
+        "Đi rồi sao?");
+
+    public static readonly ReadOnlyCollection<string> adsEnjoying = L(
+        "Enjoying Velmora?\nA rating helps us a lot.",
+        "Нравится Velmora?\nТвоя оценка нам очень поможет.",
+        "Tu aimes Velmora ?\nUne note nous aide beaucoup.",
+        "Gefällt dir Velmora?\nEine Bewertung hilft uns sehr.",
+        "¿Te gusta Velmora?\nUna valoración nos ayuda mucho.",
+        "Curtindo Velmora?\nUma avaliação ajuda muito.",
+        "هل تستمتع بـ Velmora؟\nتقييمك يساعدنا كثيرا.",
+        "Velmoraは楽しい？\n評価をいただけると励みになります。",
+        "Velmora가 재미있나요?\n평가가 큰 힘이 됩니다.",
+        "喜欢 Velmora 吗？\n你的评分对我们帮助很大。",
+        "Bạn thích Velmora chứ?\nĐánh giá của bạn giúp chúng tôi rất nhiều.");
+
+    public static readonly ReadOnlyCollection<string> adsRateGame = L(
+        "Rate Velmora",
+        "Оценить Velmora",
+        "Noter Velmora",
+        "Velmora bewerten",
+        "Valorar Velmora",
+        "Avaliar Velmora",
+        "قيّم Velmora",
+        "Velmoraを評価",
+        "Velmora 평가하기",
+        "为 Velmora 评分",
+        "Đánh giá Velmora");
+
+    public static readonly ReadOnlyCollection<string> adsDoYouLike = L(
+        "Do you like Velmora?",
+        "Тебе нравится Velmora?",
+        "Tu aimes Velmora ?",
+        "Magst du Velmora?",
+        "¿Te gusta Velmora?",
+        "Você gosta de Velmora?",
+        "هل تحب Velmora؟",
+        "Velmoraは好き？",
+        "Velmora가 마음에 드나요?",
+        "你喜欢 Velmora 吗？",
+        "Bạn có thích Velmora không?");
+
+    public static readonly ReadOnlyCollection<string> adsYes = L(
+        "Yes!",
+        "Да!",
+        "Oui !",
+        "Ja!",
+        "¡Sí!",
+        "Sim!",
+        "نعم!",
+        "はい！",
+        "네!",
+        "喜欢！",
+        "Có!");
+
+    public static readonly ReadOnlyCollection<string> adsNotReally = L(
+        "Not really",
+        "Не очень",
+        "Pas vraiment",
+        "Nicht wirklich",
+        "No mucho",
+        "Nem tanto",
+        "لا أظن",
+        "あまり",
+        "별로요",
+        "不太喜欢",
+        "Không hẳn");
+
+    public static readonly ReadOnlyCollection<string> adsPrivacyTitle = L(
+        "Your privacy",
+        "Конфиденциальность",
+        "Ta vie privée",
+        "Deine Privatsphäre",
+        "Tu privacidad",
+        "Sua privacidade",
+        "خصوصيتك",
+        "プライバシー",
+        "개인정보 보호",
+        "你的隐私",
+        "Quyền riêng tư");
+
+    public static readonly ReadOnlyCollection<string> adsPrivacyBody = L(
+        "Velmora is free and shows ads. May our ad partners use data from this computer to choose ads that suit you?\n\nIf you say no, you still get ads, just not personalised ones. Your answer is kept on this computer.",
+        "Velmora бесплатна и показывает рекламу. Можно ли нашим рекламным партнёрам использовать данные этого компьютера, чтобы подбирать подходящую тебе рекламу?\n\nЕсли откажешься, реклама всё равно будет, просто не персональная. Твой ответ хранится на этом компьютере.",
+        "Velmora est gratuit et affiche des publicités. Nos partenaires publicitaires peuvent-ils utiliser les données de cet ordinateur pour choisir des publicités qui te correspondent ?\n\nSi tu refuses, tu verras toujours des publicités, mais pas personnalisées. Ta réponse est gardée sur cet ordinateur.",
+        "Velmora ist kostenlos und zeigt Werbung. Dürfen unsere Werbepartner Daten dieses Computers nutzen, um passende Werbung für dich auszuwählen?\n\nWenn du ablehnst, siehst du trotzdem Werbung, nur nicht personalisiert. Deine Antwort bleibt auf diesem Computer.",
+        "Velmora es gratis y muestra anuncios. ¿Pueden nuestros socios publicitarios usar datos de este ordenador para elegir anuncios a tu medida?\n\nSi dices que no, seguirás viendo anuncios, pero no personalizados. Tu respuesta se guarda en este ordenador.",
+        "Velmora é grátis e mostra anúncios. Nossos parceiros de publicidade podem usar dados deste computador para escolher anúncios do seu interesse?\n\nSe disser não, você ainda verá anúncios, só que não personalizados. Sua resposta fica guardada neste computador.",
+        "Velmora مجانية وتعرض إعلانات. هل يمكن لشركائنا الإعلانيين استخدام بيانات من هذا الحاسوب لاختيار إعلانات تناسبك؟\n\nإذا رفضت فستظل ترى إعلانات، لكنها لن تكون مخصصة لك. تحفظ إجابتك على هذا الحاسوب.",
+        "Velmoraは無料で、広告が表示されます。このパソコンのデータを広告パートナーが使い、あなたに合った広告を選んでもよいですか？\n\n「いいえ」を選んでも広告は表示されますが、パーソナライズされません。回答はこのパソコンに保存されます。",
+        "Velmora는 무료이며 광고가 표시됩니다. 광고 파트너가 이 컴퓨터의 데이터를 사용해 맞춤 광고를 고르도록 허용할까요?\n\n거부해도 광고는 표시되지만 맞춤 광고는 아닙니다. 답변은 이 컴퓨터에 저장됩니다.",
+        "Velmora 免费并展示广告。是否允许我们的广告合作伙伴使用这台电脑上的数据，为你挑选合适的广告？\n\n如果拒绝，你仍会看到广告，只是不再个性化。你的选择保存在这台电脑上。",
+        "Velmora miễn phí và có quảng cáo. Đối tác quảng cáo của chúng tôi có được dùng dữ liệu trên máy tính này để chọn quảng cáo phù hợp với bạn không?\n\nNếu bạn từ chối, bạn vẫn thấy quảng cáo nhưng không được cá nhân hóa. Câu trả lời được lưu trên máy tính này.");
+
+    public static readonly ReadOnlyCollection<string> adsPrivacyYes = L(
+        "Yes, personalise",
+        "Да, подбирать",
+        "Oui, personnaliser",
+        "Ja, personalisieren",
+        "Sí, personalizar",
+        "Sim, personalizar",
+        "نعم، خصّص",
+        "はい、パーソナライズ",
+        "예, 맞춤 광고",
+        "好的，个性化",
+        "Có, cá nhân hóa");
+
+    public static readonly ReadOnlyCollection<string> adsPrivacyNo = L(
+        "No, thanks",
+        "Нет, спасибо",
+        "Non merci",
+        "Nein, danke",
+        "No, gracias",
+        "Não, obrigado",
+        "لا، شكرًا",
+        "いいえ、結構です",
+        "아니요",
+        "不用了，谢谢",
+        "Không, cảm ơn");
 
     // ---- the controls dialog (keys and pad) ------------------------------------------------------
 
@@ -1599,6 +1931,7 @@ public static class AllLanguages
     // ---- look-ups ----------------------------------------------------------------------------------
 
     /// <summary>The text keys in declared order.</summary>
+    /// <summary>The 176 text keys in declared order.</summary>
     public static readonly IReadOnlyList<string> KeyNames = new[]
     {
         "menuWaitMoment", "menuTapToPlay", "menuGetFree", "menuOn", "menuOff", "menuLow", "menuMedium", "menuHigh",
@@ -1625,10 +1958,16 @@ public static class AllLanguages
         "shopDetailScoreBooster", "otherNewHighScore", "otherTapContinue", "otherTapOpen", "otherNameItemBonus",
         "otherInfoItemBonus", "notifiTitle", "notifiContent",
         "otherSaveFailed", "menuCopied", "menuPlayer", "menuNewName", "menuUseLocation", "menuLocationNote", "menuAutoCountry", "shopSeconds",
+        "adsMark", "adsTitle", "adsSponsored", "adsGetIt", "adsClose", "adsCloseIn",
+        "adsLearnMore", "adsSkip", "adsVideoKind", "adsTimeLeft", "adsMoreGames", "adsPlayFree",
+        "adsCoinsDoubled", "adsLeaving", "adsEnjoying", "adsRateGame", "adsDoYouLike", "adsYes",
+        "adsNotReally", "adsPrivacyTitle", "adsPrivacyBody", "adsPrivacyYes", "adsPrivacyNo",
         "controlsTitle", "controlsShow", "controlsKeyboard", "controlsGamepad", "controlsInRun", "controlsInMenus",
         "controlsLane", "controlsJump", "controlsRoll", "controlsPause", "controlsFocus", "controlsPress",
         "controlsBack", "controlsFullScreen", "controlsScreenshot", "controlsSpace", "controlsArrows",
         "controlsStick", "controlsDpad",
+        "playGhostToBeat", "menuGhost", "replayWatchAgain", "replayPause", "replayResume", "replayFaster",
+        "replayNormalSpeed", "replaySkip", "replayBack", "replayTitle",
     };
 
     /// <summary>

@@ -47,17 +47,23 @@ public sealed class GameOptions
     /// <summary>Share of ad shows that fail (0 to 1).</summary>
     public float AdFailureRate { get; init; }
 
+    /// <summary>
+    /// The recorded run this world plays back (it keeps its save in memory, records nothing and
+    /// reaches no server); null for the player's own game.
+    /// </summary>
+    public Replay.RunRecording? Replay { get; init; }
+
     /// <summary>The privacy policy the settings link to.</summary>
     public string PrivacyPolicyUrl
     {
-        get => _privacyPolicyUrl ?? ServerUrl + "/privacy";
+        get => _privacyPolicyUrl ?? LinkServer + "/privacy";
         init => _privacyPolicyUrl = value;
     }
 
     /// <summary>The game's page, where players rate it and where a shared invitation leads.</summary>
     public string StoreUrl
     {
-        get => _storeUrl ?? ServerUrl + "/";
+        get => _storeUrl ?? LinkServer + "/";
         init => _storeUrl = value;
     }
 
@@ -69,6 +75,18 @@ public sealed class GameOptions
 
     public static GameOptions Current { get; internal set; } = new();
 
+    /// <summary>
+    /// The address the game's server answers on, once it is known: the server the game runs itself
+    /// learns its port while the game loads, so links to its pages follow it rather than <see cref="ServerUrl"/>.
+    /// </summary>
+    public static string? ServerInUse { get; set; }
+
+    string LinkServer => ServerInUse ?? ServerUrl;
+
     [Engine.ResetStatics]
-    static void ResetStatics() => Current = new GameOptions();
+    static void ResetStatics()
+    {
+        Current = new GameOptions();
+        ServerInUse = null;
+    }
 }

@@ -33,6 +33,9 @@ public static partial class Modules
     /// <summary>The results page's run analytics receive the count of finished runs.</summary>
     private static partial void ReportFinishedRuns(int levelNumber);
 
+    /// <summary>The game's own links (privacy policy, rate page) follow a server address that changed.</summary>
+    private static partial void FollowServerAddress();
+
     /// <summary>The ads object counts the game over (and refreshes promotion images on every second one).</summary>
     private static partial void CountGameOverForAds();
 

@@ -9,6 +9,9 @@ public static partial class Modules
     /// <summary>Set once <see cref="HandleGameOver"/> has ended the run; cleared by a new run or a revive.</summary>
     static bool s_gameOverHandled;
 
+    /// <summary>Runs ended since the start of the process (each counted once, when it is banked); the run recorder watches it.</summary>
+    public static int runsEnded;
+
     /// <summary>Set once <see cref="BankRun"/> has added the run to the totals; cleared by a new run or a revive.</summary>
     static bool s_runBanked;
 
@@ -21,6 +24,7 @@ public static partial class Modules
     {
         if (s_runBanked) return false;
         s_runBanked = true;
+        runsEnded++;
         totalCoin += coinPlayer;
         SaveCoin();
         if (scorePlayer <= totalScore) return false;

@@ -354,6 +354,7 @@ public static partial class Modules
         nameof(listTextRequire), nameof(listTextColect), nameof(gameGuide))]
     static void ResetStatics()
     {
+        runsEnded = 0;
         versionCode = 2;
         totalKey = 10;
         totalCoin = 0;
@@ -573,5 +574,6 @@ public static partial class Modules
         linkGetDataMultiplayer = root + scriptGetDataMultiplayer;
         linkGetMissions = root + scriptGetMissions;
         linkGetChallenge = root + scriptGetChallenge;
+        FollowServerAddress();
     }
 }

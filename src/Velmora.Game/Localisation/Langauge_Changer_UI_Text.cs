@@ -28,6 +28,16 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
         return changer;
     }
 
+    /// <summary>
+    /// Translates the label named <paramref name="child"/> (at any depth) of a built button or
+    /// dialog; nothing happens when there is no such label.
+    /// </summary>
+    public static void OnChild(GameObject parent, string child, IReadOnlyList<string> entries)
+    {
+        var found = parent.Transform.FindDeep(child);
+        if (found?.GameObject.GetComponent<Text>() is { } label) On(label, entries);
+    }
+
     protected override void OnEnable()
     {
         var manager = Language_Changer_Manager.Instance;

@@ -61,6 +61,7 @@ public static class OnlineServer
         s_start = null;
         s_state = State.Ready;
         s_baseAddress = baseAddress.TrimEnd('/');
+        GameOptions.ServerInUse = s_baseAddress;
         Modules.SetServerAddress(s_baseAddress);
     }
 

@@ -30,6 +30,9 @@ public sealed class MessageSetting : Behaviour
     public Text? valueSkyEffect;
     public Text? valueCountryEnemy;
     public Text? valueCurvedWorld;
+
+    /// <summary>Whether the ghost of the best run races along in a run.</summary>
+    public Text? valueGhost;
     public Text? valueSensitivity;
     public Image? iconFlag;
     public Slider? sliderSensitivity;
@@ -87,6 +90,7 @@ public sealed class MessageSetting : Behaviour
         });
         Write(valueCountryEnemy, Modules.countryEnemy != 0 ? AllLanguages.menuCountry : AllLanguages.menuFriend);
         Write(valueCurvedWorld, Modules.curvedWorld == 1 ? AllLanguages.menuOn : AllLanguages.menuOff);
+        Write(valueGhost, Replay.GhostRunner.IsOn ? AllLanguages.menuOn : AllLanguages.menuOff);
         if (sliderSensitivity.IsAlive()) sliderSensitivity!.SetValueWithoutNotify(Modules.valueSensitivity / 100f);
         ShowSensitivity();
         if (iconFlag.IsAlive())
@@ -245,6 +249,13 @@ public sealed class MessageSetting : Behaviour
         }
         RenderSettings.Current.CurvedWorld = Modules.curvedWorld == 1;
         Modules.SaveSettingValue();
+        Dialogs.ButtonSound();
+    }
+
+    public void ButtonGhost()
+    {
+        Replay.GhostRunner.IsOn = !Replay.GhostRunner.IsOn;
+        Write(valueGhost, Replay.GhostRunner.IsOn ? AllLanguages.menuOn : AllLanguages.menuOff);
         Dialogs.ButtonSound();
     }
 

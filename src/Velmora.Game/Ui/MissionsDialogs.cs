@@ -48,7 +48,7 @@ public static class MissionsDialogs
         c.imageButApplyCancel = apply.GameObject.GetComponent<Image>();
         c.textApplyCancel = apply.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         var close = UiBuilder.Button(panel.GameObject, "ButtonClose", AllLanguages.playBonusButton[0], c.ButtonCloseClick, UiTheme.PanelLight);
-        Translated(close.Transform.Find("Text"), AllLanguages.playBonusButton);
+        Langauge_Changer_UI_Text.OnChild(close.GameObject, "Text", AllLanguages.playBonusButton);
         close.BottomStrip(64f, 30f, 120f);
         var content = UiBuilder.Panel(panel.GameObject, "Content", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false)
             .Anchor(0.5f, 0.5f).Position(0f, 20f).Size(360f, 112f);
@@ -90,7 +90,7 @@ public static class MissionsDialogs
     {
         var panel = UiBuilder.Dialog(canvas, ProfileBoxName, AllLanguages.menuPlayer[0], 440f, 640f);
         var dialog = panel.Transform.Parent!.GameObject;
-        Translated(panel.Transform.Find("Title"), AllLanguages.menuPlayer);
+        Langauge_Changer_UI_Text.OnChild(panel.GameObject, "Title", AllLanguages.menuPlayer);
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
 
@@ -105,7 +105,7 @@ public static class MissionsDialogs
         name.text = p.textName;
         p.nameField = name;
         var newName = UiBuilder.Button(nameRow.GameObject, "ButtonNewName", AllLanguages.menuNewName[0], p.ButtonNewNameClick, UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(136f, 48f);
-        Translated(newName.Transform.Find("Text"), AllLanguages.menuNewName);
+        Langauge_Changer_UI_Text.OnChild(newName.GameObject, "Text", AllLanguages.menuNewName);
 
         var avatars = UiBuilder.Node(c, "Avatars").Anchor(0.5f, 1f).Position(0f, -196f).Size(392f, 168f);
         for (int i = 0; i < PlayerProfile.AvatarCount; i++)
@@ -135,18 +135,12 @@ public static class MissionsDialogs
         UiBuilder.Button(countryRow.GameObject, "ButtonNext", ">", () => p.StepCountry(1), UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(44f, 44f);
 
         var close = UiBuilder.Button(c, "ButtonClose", AllLanguages.playBonusButton[0], p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 24f, 120f);
-        Translated(close.Transform.Find("Text"), AllLanguages.playBonusButton);
+        Langauge_Changer_UI_Text.OnChild(close.GameObject, "Text", AllLanguages.playBonusButton);
         DialogKeys.On(dialog, p.ButtonCloseClick, p.EnterPressed);
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();
         dialog.GetComponent<Animator>()!.UpdateMode = AnimationUpdateMode.UnscaledTime;
         dialog.SetActive(false);
         return dialog;
-    }
-
-    /// <summary>Translates the label of a built button or dialog title from <paramref name="entries"/>.</summary>
-    static void Translated(Transform? label, IReadOnlyList<string> entries)
-    {
-        if (label?.GameObject.GetComponent<Text>() is { } text) Langauge_Changer_UI_Text.On(text, entries);
     }
 
     static void BuildBanners(PageMainGame page, GameObject hud)

@@ -51,12 +51,7 @@ public static class LeaderboardPage
             <meta http-equiv="refresh" content="{RefreshSeconds}">
             <title>Velmora leaderboards</title>
             <style>
-            body {"{"} margin: 0; font-family: system-ui, sans-serif; background: #14202e; color: #f2f4f7; {"}"}
-            header {"{"} padding: 16px; background: linear-gradient(90deg, #f28c28, #e8466a); {"}"}
-            h1 {"{"} margin: 0; font-size: 1.6em; {"}"}
-            main {"{"} display: flex; flex-wrap: wrap; gap: 16px; padding: 16px; {"}"}
-            section {"{"} flex: 1 1 320px; background: #1e2f42; border-radius: 12px; padding: 12px; {"}"}
-            h2 {"{"} margin: 4px 0 10px; font-size: 1.2em; {"}"}
+            {HouseStyle.Css}
             table {"{"} width: 100%; border-collapse: collapse; {"}"}
             td, th {"{"} padding: 6px 8px; text-align: left; {"}"}
             tr:nth-child(even) td {"{"} background: #253a52; {"}"}
@@ -71,7 +66,7 @@ public static class LeaderboardPage
             </style>
             </head>
             <body>
-            <header><h1>Velmora leaderboards</h1></header>
+            <header><h1>Velmora leaderboards</h1><a href="{PrivacyPage.Path}">Privacy policy</a></header>
             <main>
 
             """);

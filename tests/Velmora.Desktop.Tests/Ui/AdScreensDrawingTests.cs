@@ -36,21 +36,23 @@ public sealed class AdScreensDrawingTests
         RewardedVideo,
     }
 
-    public static TheoryData<Screen> Screens()
+    /// <summary>Every advert in English, in Russian (long words) and in Arabic (right to left).</summary>
+    public static TheoryData<Screen, int> Screens()
     {
-        var data = new TheoryData<Screen>();
-        foreach (var screen in Enum.GetValues<Screen>()) data.Add(screen);
+        var data = new TheoryData<Screen, int>();
+        foreach (int language in new[] { LanguageFiles.English, 0, Language_Changer_Manager.ArabicLanguageNumber })
+        foreach (var screen in Enum.GetValues<Screen>()) data.Add(screen, language);
         return data;
     }
 
     [Window.WindowTheory]
     [MemberData(nameof(Screens))]
-    public void Each_advert_is_marked_readable_and_keeps_to_its_place(Screen screen)
+    public void Each_advert_is_marked_readable_and_keeps_to_its_place(Screen screen, int language)
     {
         // The own banner stands in when the networks have nothing; everything else is filled. (A
         // headless menu asks for a banner only when the networks have any fill at all.)
         bool networksEmpty = screen is Screen.MenuOwnBanner;
-        using var game = Boot(fill: networksEmpty ? 0.0001f : 1f);
+        using var game = Boot(fill: networksEmpty ? 0.0001f : 1f, language);
         var presenter = AdPresenter.Instance!;
         var manager = AdManager.Find()!;
         GameObject root;
@@ -99,7 +101,7 @@ public sealed class AdScreensDrawingTests
         }
 
         var problems = new List<string>();
-        LabelFitTests.Draw(game, "ad-" + screen, LanguageFiles.English, problems);
+        LabelFitTests.Draw(game, "ad-" + screen, language, problems);
         var ui = UiSystem.For(game.World);
         ui.Layout();
         CheckAdvert(ui.DrawItems, root, screen.ToString(), problems);
@@ -108,10 +110,10 @@ public sealed class AdScreensDrawingTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    private static GameHarness Boot(float fill)
+    private static GameHarness Boot(float fill, int language)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
+        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, language);
         var game = GameHarness.Create(preferences: store, boot: false);
         VelmoraGame.Boot(game.World, new GameOptions
         {
@@ -166,7 +168,8 @@ public sealed class AdScreensDrawingTests
         foreach (var picture in pictures)
             if (!text.Transform.IsChildOf(picture.Graphic.Transform) && Overlap(block, picture.ScreenRect))
                 problems.Add($"{screen}: \"{text.PlainText}\" runs into the picture {picture.Graphic.GameObject.Name}");
-        if (!texts.Any(t => t.Text.PlainText is "Ad" or "ADVERTISEMENT")) problems.Add($"{screen}: nothing says it is an advert");
+        var marks = new[] { MenuTexts.Of(AllLanguages.adsMark), MenuTexts.Of(AllLanguages.adsTitle) };
+        if (!texts.Any(t => marks.Contains(t.Text.Value))) problems.Add($"{screen}: nothing says it is an advert (\"{marks[0]}\")");
     }
 
     /// <summary>Nothing else is drawn over a full-screen advert (another advert, a page, a notice).</summary>

@@ -130,6 +130,27 @@ public sealed class ExecutableTests
     }
 
     [WindowFact]
+    public void A_screenshot_run_plays_its_script_in_the_window()
+    {
+        var data = Directory.CreateTempSubdirectory("velmora-script-");
+        try
+        {
+            // The test scene keeps the marker's lane in the preferences: the script's key moves it.
+            var script = Path.Combine(data.FullName, "keys.txt");
+            File.WriteAllText(script, "0.1 key right\n");
+            var (code, _, errors) = RunGame(_screen.Display, "--test-scene", "--screenshot", Path.Combine(data.FullName, "shot.png"), "--frames", "30",
+                "--script", script, "--data-dir", data.FullName);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            using var prefs = new Velmora.Engine.FilePreferenceStore(data.FullName);
+            Assert.Equal(1, prefs.GetInt("EngineTestScene.MarkerLane", -99));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void A_screenshot_run_writes_a_picture_of_the_window_and_exits_with_0()
     {
         var data = Directory.CreateTempSubdirectory("velmora-shot-");

@@ -21,6 +21,26 @@ public sealed class StartupTests
         game.World.FindObjectOfType<preloadingscene>(includeInactive: true)?.dialog;
 
     [Fact]
+    public void The_loading_progress_is_put_away_while_the_question_is_up_and_comes_back_with_the_answer()
+    {
+        using var game = BootAsking(new MemoryPreferenceStore());
+        game.RunUntil(() => ConsentDialog(game) is { ActiveSelf: true }, 60);
+        game.Step();
+        var screen = game.World.FindObjectOfType<LoadingScreen>()!;
+        Assert.False(screen.Bar!.GameObject.ActiveInHierarchy);
+        Assert.False(screen.PercentLabel!.GameObject.ActiveInHierarchy);
+
+        // Answered before the main scene has finished loading: the rest of the load shows.
+        Assert.True(screen.Progress < 0.9f, $"the load was already at {screen.Progress:P0}");
+        game.World.FindObjectOfType<preloadingscene>()!.yes_consent(true);
+        game.Step();
+        Assert.Equal(VelmoraGame.LoadingSceneName, game.World.Scenes.ActiveScene.Name);
+        Assert.True(screen.Bar.GameObject.ActiveInHierarchy);
+        Assert.True(screen.PercentLabel.GameObject.ActiveInHierarchy);
+        Assert.EndsWith("%", screen.PercentLabel.Value);
+    }
+
+    [Fact]
     public void The_consent_dialog_holds_the_game_until_answered_and_is_asked_only_once()
     {
         var store = new MemoryPreferenceStore();

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Ads;
 using Velmora.Game.Core;
 using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
@@ -32,7 +33,7 @@ public class NoEnglishLeftTests : IDisposable
     static GameObject Found<T>() where T : Behaviour =>
         World.Current.FindObjectsOfType<T>(includeInactive: true).Single().GameObject;
 
-    public static TheoryData<string> Screens => new() { "player", "share", "missions", "shop coins", "upgrades", "bonus road won", "rival beaten" };
+    public static TheoryData<string> Screens => new() { "player", "share", "missions", "shop coins", "upgrades", "bonus road won", "rival beaten", "leaving", "rate question", "coins doubled", "own interstitial" };
 
     /// <summary>Opens a screen the way the game does and returns what the player then looks at.</summary>
     GameObject Open(string screen)
@@ -71,6 +72,17 @@ public class NoEnglishLeftTests : IDisposable
                 StartRun();
                 Modules.ShowMessageWinLose(0, "3", 1000);
                 return Modules.panelTextEffectWinLose!;
+            case "leaving":
+                return ShowWithParents(Placements.RatePanelMainMenu!);
+            case "rate question":
+                return ShowWithParents(Placements.QuestionMainMenu!);
+            case "coins doubled":
+                return ShowWithParents(Placements.DoubledPanel!);
+            case "own interstitial":
+                read_date.MyAdSettingValue = 2;
+                AdManager.show_custom_inst();
+                _game.Step();
+                return World.Current.FindObjectOfType<Custom_Interstitial>(includeInactive: true)!.inst_obj!;
             default:
                 throw new ArgumentOutOfRangeException(nameof(screen));
         }
@@ -82,10 +94,13 @@ public class NoEnglishLeftTests : IDisposable
         _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
     }
 
+    static AdsPlacements Placements => World.Current.FindObjectOfType<AdsPlacements>(includeInactive: true)!;
+
     /// <summary>A page's own piece, shown with the page it sits on.</summary>
-    static void ShowWithParents(GameObject go)
+    static GameObject ShowWithParents(GameObject go)
     {
         for (var t = go.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
+        return go;
     }
 
     /// <summary>What may stay in Latin letters: the game's name and a country's code, "(US)".</summary>
@@ -100,7 +115,8 @@ public class NoEnglishLeftTests : IDisposable
         var shown = root.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0).ToList();
         Assert.NotEmpty(shown);
         // Latin letters in a Russian screen: English left behind (the game's and the player's names aside).
-        var english = shown.Where(t => t.Value != Modules.fbName && Regex.IsMatch(Names.Replace(t.Value, ""), "[A-Za-z]{2,}"))
+        // An advertised game's name ("Name") is its own, in any language.
+        var english = shown.Where(t => t.Value != Modules.fbName && t.GameObject.Name != "Name" && Regex.IsMatch(Names.Replace(t.Value, ""), "[A-Za-z]{2,}"))
             .Select(t => t.GameObject.Name + ": " + t.Value).ToList();
         Assert.True(english.Count == 0, string.Join("\n", english));
         Assert.Contains(shown, t => Regex.IsMatch(t.Value, "[А-Яа-я]"));

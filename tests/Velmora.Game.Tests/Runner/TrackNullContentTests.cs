@@ -41,7 +41,7 @@ public class TrackNullContentTests
             "\"segments[0].alternatives\" is null", scenesLost: 1),
         Edit("a null layout of a segment", Midtown, "\"layout\": \"open_right\"", "\"layout\": null", "\"segments[0].layout\" is null", scenesLost: 1),
         Edit("theme null", Midtown, "\"theme\": {", "\"theme\": null, \"unused\": {", "\"theme\" is null", scenesLost: 1),
-        Edit("a null colour", Midtown, "\"buildings\": [\"#8FB8DE\",", "\"buildings\": [null,", "\"theme.buildings[0]\" is null", scenesLost: 1),
+        Edit("a null colour", Midtown, "\"buildings\": [\"#1E4B8F\",", "\"buildings\": [null,", "\"theme.buildings[0]\" is null", scenesLost: 1),
         new Case("a scene file of null", Midtown, a => a.Write(Midtown, "null"), "holds null", 0, 1),
     };
 

@@ -92,4 +92,31 @@ public class GamepadPlayTests : IDisposable
         Assert.False(pause.ActiveInHierarchy);
         Assert.Equal(StatusGame.play, Modules.statusGame);
     }
+
+    [Fact]
+    public void On_the_pages_the_d_pad_and_stick_move_the_focus_a_presses_and_b_goes_back()
+    {
+        Modules.gameGuide = "NO";
+        _game.Input.PadPlugged(true);
+        _game.Step(2);
+        var ui = Velmora.Engine.Ui.UiSystem.For(_game.World);
+        var page = PageMainGame.instance!;
+        // The first move shows the focus; the stick and the D-pad then walk to the settings' gear.
+        var seen = new List<string?>();
+        for (int i = 0; i < 12 && ui.Focused?.GameObject.Name != "ButtonSetting"; i++)
+        {
+            if (i % 2 == 0) Flick(SwipeDirection.Down, settle: 0.1f);
+            else Press(PadButtons.DpadDown, settle: 0.1f);
+            seen.Add(ui.Focused?.GameObject.Name);
+        }
+        Assert.True(ui.Focused?.GameObject.Name == "ButtonSetting", string.Join(" > ", seen));
+        Press(PadButtons.A);
+        Assert.True(page.mesSetting!.ActiveInHierarchy);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Press(PadButtons.B);
+        Assert.False(page.mesSetting.ActiveInHierarchy);
+        // B on the menu asks whether to quit, as Escape does.
+        Press(PadButtons.B);
+        Assert.True(page.mesQuitGame!.ActiveInHierarchy);
+    }
 }

@@ -1,5 +1,8 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
+using Velmora.Game.Localisation;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Ads.Network;
 
@@ -28,20 +31,26 @@ public static class AdLook
     public static Image Badge(GameObject parent, float x, float y, float width = 44f, float height = 26f, int textSize = 16)
     {
         var badge = UiBuilder.Panel(parent, "AdBadge", UiTheme.Accent, 6f, blocksPointer: false).Anchor(0f, 1f).Position(x, -y).Size(width, height);
-        UiBuilder.Label(badge.GameObject, "Text", "Ad", textSize, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill().FontStyle = FontStyle.Bold;
+        var mark = UiBuilder.Label(badge.GameObject, "Text", AllLanguages.adsMark[0], textSize, TextAnchor.MiddleCenter, UiTheme.TextDark).Fill(2f, 0f, 2f, 0f);
+        mark.FontStyle = FontStyle.Bold;
+        mark.ShrinkToFit = true;
+        Langauge_Changer_UI_Text.On(mark, AllLanguages.adsMark);
         return badge;
     }
 
     /// <summary>The header of a full-screen ad; returns its second line.</summary>
-    public static Text Header(GameObject parent, string secondLine)
+    public static Text Header(GameObject parent, IReadOnlyList<string>? secondLine)
     {
         Badge(parent, 20f, 26f);
         // Left of the corner where the countdown and the close button sit.
         float width = 480f - 76f - CornerWidth - 28f;
-        var title = UiBuilder.Label(parent, "Advertisement", "ADVERTISEMENT", 20, TextAnchor.MiddleLeft, UiTheme.Accent).Anchor(0f, 1f).Position(76f, -20f).Size(width, 28f);
+        var title = UiBuilder.Label(parent, "Advertisement", AllLanguages.adsTitle[0], 20, TextAnchor.MiddleLeft, UiTheme.Accent).Anchor(0f, 1f).Position(76f, -20f).Size(width, 28f);
         title.FontStyle = FontStyle.Bold;
-        var line = UiBuilder.Label(parent, "From", secondLine, 16, TextAnchor.MiddleLeft, UiTheme.TextMuted).Anchor(0f, 1f).Position(76f, -48f).Size(width, 24f);
+        title.ShrinkToFit = true;
+        Langauge_Changer_UI_Text.On(title, AllLanguages.adsTitle);
+        var line = UiBuilder.Label(parent, "From", secondLine?[0] ?? "", 16, TextAnchor.MiddleLeft, UiTheme.TextMuted).Anchor(0f, 1f).Position(76f, -48f).Size(width, 24f);
         line.ShrinkToFit = true;
+        if (secondLine is not null) Langauge_Changer_UI_Text.On(line, secondLine);
         return line;
     }
 
@@ -55,8 +64,24 @@ public static class AdLook
     }
 
     /// <summary>The close button, in the header's corner once the countdown has run out.</summary>
-    public static GameObject CloseButton(GameObject parent, Action onClick) =>
-        UiBuilder.Button(parent, "Close", "Close  X", onClick, UiTheme.PanelLight).Anchor(1f, 1f).Position(-20f, -20f).Size(CornerWidth, CornerHeight).GameObject;
+    public static GameObject CloseButton(GameObject parent, Action onClick)
+    {
+        var close = UiBuilder.Button(parent, "Close", AllLanguages.adsClose[0], onClick, UiTheme.PanelLight).Anchor(1f, 1f).Position(-20f, -20f).Size(CornerWidth, CornerHeight).GameObject;
+        Translated(close, AllLanguages.adsClose);
+        return close;
+    }
+
+    /// <summary>A built button's caption, translated and shrunk to fit its button in every language.</summary>
+    public static void Translated(GameObject button, IReadOnlyList<string> caption)
+    {
+        if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is not { } label) return;
+        label.ShrinkToFit = true;
+        Langauge_Changer_UI_Text.On(label, caption);
+    }
+
+    /// <summary>A table text with a number in place of its "?" ("Close in 5"), in the player's language.</summary>
+    public static string WithNumber(IReadOnlyList<string> entries, string number) =>
+        MenuTexts.Of(entries).Replace("?", number, StringComparison.Ordinal);
 
     /// <summary>A thin bar under the header that empties as the countdown runs.</summary>
     public static Image CountdownBar(GameObject parent)
@@ -99,17 +124,21 @@ public static class AdLook
     /// A banner strip's contents: the badge, the icon, the game's name over a second line, and the
     /// action on the right. Returns the icon and the name.
     /// </summary>
-    public static (Image Icon, Text Name) BannerContents(GameObject strip, string secondLine, string action)
+    public static (Image Icon, Text Name) BannerContents(GameObject strip, IReadOnlyList<string> secondLine, IReadOnlyList<string> action)
     {
         Badge(strip, 8f, 6f, 34f, 20f, 13);
         var icon = IconTile(strip, "IconTile", 0f, 0.5f, 48f, 0f, 52f);
         var name = UiBuilder.Label(strip, "Name", "", 21, TextAnchor.MiddleLeft, UiTheme.TextDark).Fill(112f, 26f, 124f, 6f);
         name.FontStyle = FontStyle.Bold;
         name.ShrinkToFit = true;
-        var line = UiBuilder.Label(strip, "From", secondLine, 14, TextAnchor.MiddleLeft, BannerText).Fill(112f, 6f, 124f, 38f);
+        var line = UiBuilder.Label(strip, "From", secondLine[0], 14, TextAnchor.MiddleLeft, BannerText).Fill(112f, 6f, 124f, 38f);
         line.ShrinkToFit = true;
+        Langauge_Changer_UI_Text.On(line, secondLine);
         var button = UiBuilder.Panel(strip, "Action", UiTheme.Primary, 20f, blocksPointer: false).Anchor(1f, 0.5f).Position(-12f, 0f).Size(100f, 40f);
-        UiBuilder.Label(button.GameObject, "Text", action, 18, TextAnchor.MiddleCenter, UiTheme.TextLight).Fill().FontStyle = FontStyle.Bold;
+        var caption = UiBuilder.Label(button.GameObject, "Text", action[0], 18, TextAnchor.MiddleCenter, UiTheme.TextLight).Fill(6f, 0f, 6f, 0f);
+        caption.FontStyle = FontStyle.Bold;
+        caption.ShrinkToFit = true;
+        Langauge_Changer_UI_Text.On(caption, action);
         return (icon, name);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Ads.Network;
 
@@ -98,7 +99,7 @@ public sealed class AdPresenter : Behaviour
         var bannerButton = _banner.AddComponent<Button>();
         bannerButton.TargetGraphic = banner;
         bannerButton.OnClick.AddListener(() => Open(_bannerAd));
-        (_bannerIcon, _bannerName) = AdLook.BannerContents(_banner, "Sponsored", "Get it");
+        (_bannerIcon, _bannerName) = AdLook.BannerContents(_banner, AllLanguages.adsSponsored, AllLanguages.adsGetIt);
         _banner.SetActive(false);
 
         // The full-screen ad: interstitial and video card share it.
@@ -112,15 +113,17 @@ public sealed class AdPresenter : Behaviour
         _fullName.FontStyle = FontStyle.Bold;
         _fullName.ShadowColor = UiTheme.Shadow;
         _fullName.ShrinkToFit = true;
-        _fullKind = AdLook.Header(_full, "");
+        _fullKind = AdLook.Header(_full, null);
 
         // The header's corner: the countdown (or the video's time left), then the close button; the bar below it.
         _countdown = AdLook.CountdownPill(_full, out _countdownPill);
         _countdownBar = AdLook.CountdownBar(_full);
         _closeButton = AdLook.CloseButton(_full, CloseInterstitial);
 
-        _learnMore = UiBuilder.Button(_full, "LearnMore", "Learn more", () => Open(_fullAd), UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 24f).Size(260f, 68f).GameObject;
-        _skipButton = UiBuilder.Button(_full, "Skip", "Skip (no reward)", SkipVideo, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 24f).Size(280f, 68f).GameObject;
+        _learnMore = UiBuilder.Button(_full, "LearnMore", AllLanguages.adsLearnMore[0], () => Open(_fullAd), UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 24f).Size(260f, 68f).GameObject;
+        AdLook.Translated(_learnMore, AllLanguages.adsLearnMore);
+        _skipButton = UiBuilder.Button(_full, "Skip", AllLanguages.adsSkip[0], SkipVideo, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 24f).Size(280f, 68f).GameObject;
+        AdLook.Translated(_skipButton, AllLanguages.adsSkip);
         _full.SetActive(false);
     }
 
@@ -193,7 +196,7 @@ public sealed class AdPresenter : Behaviour
         _fullIcon.Transform.Parent.LocalScale = System.Numerics.Vector3.One;
         _fullName!.Value = ad.Name;
         _fullName.GameObject.SetActive(!picture);
-        _fullKind!.Value = mode == Mode.Video ? "Rewarded video: watch to the end" : "Sponsored";
+        _fullKind!.Value = MenuTexts.Of(mode == Mode.Video ? AllLanguages.adsVideoKind : AllLanguages.adsSponsored);
         _learnMore!.SetActive(mode == Mode.Interstitial);
         _skipButton!.SetActive(mode == Mode.Video);
         _closeButton!.SetActive(false);
@@ -217,7 +220,7 @@ public sealed class AdPresenter : Behaviour
             var track = _countdownBar!.Transform.Parent!.GameObject;
             if (track.ActiveSelf == closable) track.SetActive(!closable);
             _countdownBar.FillAmount = Math.Clamp(left / _length, 0f, 1f);
-            if (!closable) SetText(_countdown!, "Close in " + seconds.ToString(CultureInfo.InvariantCulture));
+            if (!closable) SetText(_countdown!, AdLook.WithNumber(AllLanguages.adsCloseIn, seconds.ToString(CultureInfo.InvariantCulture)));
             return;
         }
         // The "video": the game's icon beats while the time runs.
@@ -228,7 +231,7 @@ public sealed class AdPresenter : Behaviour
         _countdownBar.FillAmount = Math.Clamp(elapsed / _length, 0f, 1f);
         if (!_rewardReached)
         {
-            SetText(_countdown!, "0:" + seconds.ToString("00", CultureInfo.InvariantCulture) + " left");
+            SetText(_countdown!, AdLook.WithNumber(AllLanguages.adsTimeLeft, "0:" + seconds.ToString("00", CultureInfo.InvariantCulture)));
             if (left <= 0f)
             {
                 _rewardReached = true;

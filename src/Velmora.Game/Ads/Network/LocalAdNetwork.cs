@@ -16,8 +16,37 @@ public sealed class LocalAdNetwork
     static readonly List<LocalAdNetwork> s_all = new();
     static LocalAdNetwork? s_admob, s_zarvo;
 
-    readonly List<(double Due, Action Action)> _pending = new();
-    readonly List<Action> _due = new();
+    // A callback waiting for its time: a plain action, or a load's answer (the ad or "no fill"),
+    // kept as data so that a load schedules no closure.
+    readonly struct Pending
+    {
+        public Pending(double due, Action? action, AdKind kind, bool fills, Action<HouseAd>? loaded, Action<string>? failed)
+        {
+            Due = due;
+            Action = action;
+            Kind = kind;
+            Fills = fills;
+            Loaded = loaded;
+            Failed = failed;
+        }
+
+        public readonly double Due;
+        public readonly Action? Action;
+        public readonly AdKind Kind;
+        public readonly bool Fills;
+        public readonly Action<HouseAd>? Loaded;
+        public readonly Action<string>? Failed;
+
+        public void Run()
+        {
+            if (Action is not null) Action();
+            else if (Fills) Loaded!(HouseAds.Next(Kind));
+            else Failed!(NoFill);
+        }
+    }
+
+    readonly List<Pending> _pending = new();
+    readonly List<Pending> _due = new();
     Random _random;
 
     LocalAdNetwork(string name)
@@ -49,7 +78,7 @@ public sealed class LocalAdNetwork
     static double Now => World.Current.Time.RealtimeSinceStartup;
 
     /// <summary>Runs <paramref name="action"/> on the frame thread after <paramref name="seconds"/> of real time.</summary>
-    public void After(float seconds, Action action) => _pending.Add((Now + Math.Max(0f, seconds), action));
+    public void After(float seconds, Action action) => _pending.Add(new Pending(Now + Math.Max(0f, seconds), action, default, false, null, null));
 
     /// <summary>Asks for an ad of <paramref name="kind"/>: after the latency, <paramref name="loaded"/> with the ad or <paramref name="failed"/> with the reason.</summary>
     public void Load(AdKind kind, Action<HouseAd> loaded, Action<string> failed)
@@ -57,11 +86,7 @@ public sealed class LocalAdNetwork
         LoadsRequested++;
         var settings = AdNetworkSettings.Current;
         bool fills = _random.NextDouble() < settings.FillRate;
-        After(settings.LoadLatency, () =>
-        {
-            if (fills) loaded(HouseAds.Next(kind));
-            else failed(NoFill);
-        });
+        _pending.Add(new Pending(Now + Math.Max(0f, settings.LoadLatency), null, kind, fills, loaded, failed));
     }
 
     /// <summary>Whether this show (or initialisation) fails, as the failure setting says.</summary>
@@ -78,10 +103,10 @@ public sealed class LocalAdNetwork
             for (int i = 0; i < network._pending.Count; i++)
             {
                 if (network._pending[i].Due > now) continue;
-                network._due.Add(network._pending[i].Action);
+                network._due.Add(network._pending[i]);
                 network._pending.RemoveAt(i--);
             }
-            foreach (var action in network._due) action();
+            for (int i = 0; i < network._due.Count; i++) network._due[i].Run();
         }
     }
 }

@@ -141,15 +141,23 @@ public sealed class RewardedAd
 
     public bool IsLoaded() => _ad is not null;
 
+    // The load's answers, made once: a handle that loads again and again allocates nothing for them.
+    Action<HouseAd>? _loaded;
+    Action<string>? _failed;
+
     public void LoadAd(AdRequest request)
     {
         MobileAds.LastRequest = request;
-        LocalAdNetwork.Admob.Load(AdKind.Rewarded, ad =>
-        {
-            _ad = ad;
-            OnAdLoaded?.Invoke();
-        }, error => OnAdFailedToLoad?.Invoke(error));
+        LocalAdNetwork.Admob.Load(AdKind.Rewarded, _loaded ??= Loaded, _failed ??= FailedToLoad);
     }
+
+    void Loaded(HouseAd ad)
+    {
+        _ad = ad;
+        OnAdLoaded?.Invoke();
+    }
+
+    void FailedToLoad(string error) => OnAdFailedToLoad?.Invoke(error);
 
     public void Show()
     {

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Ads;
 
@@ -127,7 +128,7 @@ public sealed class Custom_Interstitial : Behaviour
     void ShowCountdown()
     {
         if (countdown_text is null || TimerImageObj?.GetComponent<timer_counter>() is not { } timer) return;
-        string text = "Close in " + Math.Max(1, (int)MathF.Ceiling(timer.total_time)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = Network.AdLook.WithNumber(AllLanguages.adsCloseIn, Math.Max(1, (int)MathF.Ceiling(timer.total_time)).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (countdown_text.Value != text) countdown_text.Value = text;
     }
 
