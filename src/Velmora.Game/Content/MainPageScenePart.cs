@@ -72,6 +72,9 @@ public static class MainPageScenePart
         page.parSpeedFly = SpeedLines(container.Transform);
         page.parReborn = ReviveGlow(container.Transform);
         page.parSkisCollider = BoardBurst(container.Transform);
+        page.parentResultOnline = ResultStageModels.Build(container.Transform);
+        page.panelFakeCity = FakeCityModels.Build(container.Transform, out var fakeCity);
+        if (World.Current.FindObjectOfType<Scenery.ChangeHeightFog>(includeInactive: true) is { } heightFog) heightFog.matBGFakeCity = fakeCity;
 
         var canvas = UiBuilder.Canvas(CanvasName, sortOrder: 10, parent: container);
         var root = canvas.GameObject;
@@ -501,7 +504,7 @@ public static class MainPageScenePart
         for (int i = 0; i < HeroCharacters.Count; i++) page.listOwnBestAvatar.Add(HeroCharacters.Portrait(i));
         rival.GameObject.SetActive(false);
 
-        // The hoverboard control, on the right edge above the timers: the board and how many are left.
+        // The hoverboard control, on the right edge below the timers: the board and how many are left.
         var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -16f, 250f, 84f, () => { });
         board.GameObject.AddComponent<CanvasGroup>();
         var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
@@ -512,8 +515,10 @@ public static class MainPageScenePart
 
         page.panelViewEnemy = RivalView(h);
 
-        // Power-up timers stack up from the lower right; the slots are laid out in large units.
-        var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
+        // Power-up timers stack up from the right, just above the hoverboard control: lower down
+        // they would cover the chaser, who runs behind the hero at the start of a run. The slots
+        // are laid out in large units.
+        var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 362f).Size(0f, 0f);
         timers.Transform.LocalScale = new Vector3(TimerStackScale, TimerStackScale, 1f);
         page.containMesItems = timers.GameObject;
 
