@@ -72,9 +72,20 @@ public static class ResultPagesScenePart
         page.textTapToContinue = tapText;
         DialogStyle.Pulse(tapBack.GameObject);
 
+        // Each time the page shows, the score sweeps in from the left and the tap hint follows it.
+        var sweep = pill.GameObject.AddComponent<Scenery.curveMove>();
+        sweep.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        sweep.speed = ScoreSweepSpeed;
+        sweep.quickSlideDistance = new System.Numerics.Vector3(-ScoreSweepDistance, 0f, 0f);
+        sweep.next_obj = new GameObject?[] { tapBack.GameObject };
+
         container.SetActive(false);
         return container;
     }
+
+    /// <summary>How far left of its place the new best's score starts (canvas units), and how fast it comes.</summary>
+    public const float ScoreSweepDistance = 420f;
+    public const float ScoreSweepSpeed = 1.6f;
 
     // ---- results ------------------------------------------------------------------------------
 
