@@ -30,14 +30,14 @@ public static class VelmoraGame
     }
 
     /// <summary>
-    /// True once the main scene is active and its track pool is built: the first frame a player
-    /// could act on the menu.
+    /// True once the main scene is active and the track of the menu's city is built: the first
+    /// frame a player could act on the menu (the other cities are built while it shows).
     /// </summary>
     public static bool IsReady(World world)
     {
         if (world.Scenes.ActiveScene.Name != MainSceneName) return false;
         var pool = world.FindObjectOfType<CreatePoolTerrains>();
-        return pool is not null && pool.IsBuilt;
+        return pool is not null && pool.IsFirstSceneBuilt;
     }
 
     static IEnumerable<float> BuildMainScene(Scene scene)

@@ -137,6 +137,10 @@ public static class HeroCharacters
 
         BuildModel(root.Transform, look);
         var model = root.Transform.Find("Model")!;
+        // The display poses copy the bare figure, before the board mounts and the slung board are added.
+        var win = Pose(root.Name + "IdleWin", model, clips.HighScore, parent);
+        var lose = Pose(root.Name + "IdleLose", model, clips.Downcast, parent);
+        var stun = Pose(root.Name + "IdleStun", model, clips.Dazed, parent);
         var mount = new GameObject(BoardMountName) { Layer = GameLayers.Hero };
         mount.Transform.SetParent(model, worldPositionStays: false);
         var carried = CarriedBoard(root.Transform.FindDeep("Torso")!);
@@ -196,7 +200,29 @@ public static class HeroCharacters
         hero.speedJumpBonus = SpeedJumpHigh;
         hero.speedBalloonFly = SpeedBalloonFly;
         hero.timeFlying = BalloonTopSeconds;
+        hero.modelIdelWin = win;
+        hero.modelIdelLose = lose;
+        hero.modelIdelStun = stun;
         clips.AssignTo(hero);
+        return root;
+    }
+
+    /// <summary>
+    /// A display pose of the character: a copy of its figure (the same meshes, so its own dressing)
+    /// that plays <paramref name="clip"/> by itself once shown. It has no body, volume or hero
+    /// behaviour, so whatever shows it only has to place it. Kept hidden beside the template.
+    /// </summary>
+    static GameObject Pose(string name, Transform model, AnimationClip clip, Transform? parent)
+    {
+        var root = new GameObject(name) { Layer = GameLayers.Hero };
+        root.SetActive(false);
+        if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+        var figure = GameObject.Instantiate(model.GameObject, root.Transform);
+        figure.Name = ModelPath;
+        var player = root.AddComponent<Animation>();
+        player.AddClip(clip);
+        player.Clip = clip;
+        player.PlayAutomatically = true;
         return root;
     }
 

@@ -69,6 +69,9 @@ public sealed class HeroClips
     public AnimationClip BalloonDriver { get; }
     public AnimationClip HighScore { get; }
     public AnimationClip OhNoMenu { get; }
+
+    /// <summary>The lose pose of an online match: head hung, shoulders dropped, a slow shake of the head (not one of the hero's own clips).</summary>
+    public AnimationClip Downcast { get; }
     public AnimationClip JumpMagnet { get; }
     public AnimationClip DownMagnet { get; }
     public AnimationClip LeftMagnet { get; }
@@ -136,6 +139,7 @@ public sealed class HeroClips
         BalloonDown = Land(nameof(TypeAniRun.balloonDown));
         HighScore = Cheer("highScore");
         OhNoMenu = OhNo("ohNoMenu");
+        Downcast = Sulk("idleLose");
         JumpMagnet = Jump(nameof(TypeAniRun.jumpMagnet), spin: false);
         DownMagnet = Roll(nameof(TypeAniRun.downMagnet), rollEndsByEvent);
         LeftMagnet = Side(nameof(TypeAniRun.moveMagnetLeft), -1f);
@@ -631,5 +635,23 @@ public sealed class HeroClips
             .Euler(LegR, (0f, Vector3.Zero), (L * 0.7f, new Vector3(-10f, 0f, 0f)), (L, new Vector3(40f, 0f, 0f)))
             .Euler(ArmL, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-40f, 0f, -140f)), (L * 0.6f, new Vector3(-40f, 0f, -140f)), (L, new Vector3(50f, 0f, -8f)))
             .Euler(ArmR, (0f, Vector3.Zero), (L * 0.2f, new Vector3(-40f, 0f, 140f)), (L * 0.6f, new Vector3(-40f, 0f, 140f)), (L, new Vector3(-55f, 0f, 8f)));
+    }
+
+    /// <summary>Beaten: facing the player (the chin up enough for a camera above to see the face), shoulders dropped, arms limp, the head shaking slowly from side to side; one foot scuffs.</summary>
+    static AnimationClip Sulk(string name)
+    {
+        const float L = 3f;
+        var face = new Vector3(0f, 180f, 0f);
+        var low = s_hipsRest - new Vector3(0f, 0.05f, 0f);
+        return new AnimationClip(name, L).Loop()
+            .Euler(Model, (0f, face), (L, face))
+            .Position(Hips, (0f, low), (L * 0.5f, low - new Vector3(0f, 0.02f, 0f)), (L, low))
+            .Euler(Hips, (0f, new Vector3(0f, 0f, 2f)), (L * 0.5f, new Vector3(0f, 0f, -2f)), (L, new Vector3(0f, 0f, 2f)))
+            .Euler(Torso, (0f, new Vector3(-4f, 0f, 3f)), (L * 0.5f, new Vector3(-2f, 0f, -3f)), (L, new Vector3(-4f, 0f, 3f)))
+            .Euler(Head, (0f, new Vector3(-14f, 0f, 8f)), (L * 0.25f, new Vector3(-12f, 24f, 0f)), (L * 0.5f, new Vector3(-14f, 0f, -8f)), (L * 0.75f, new Vector3(-12f, -24f, 0f)), (L, new Vector3(-14f, 0f, 8f)))
+            .Euler(LegL, (0f, new Vector3(0f, 0f, -3f)), (L, new Vector3(0f, 0f, -3f)))
+            .Euler(LegR, (0f, new Vector3(0f, 0f, 3f)), (L * 0.4f, new Vector3(-14f, 0f, 5f)), (L * 0.6f, new Vector3(6f, 0f, 3f)), (L, new Vector3(0f, 0f, 3f)))
+            .Euler(ArmL, (0f, new Vector3(-6f, 0f, 3f)), (L * 0.5f, new Vector3(-3f, 0f, 1f)), (L, new Vector3(-6f, 0f, 3f)))
+            .Euler(ArmR, (0f, new Vector3(-6f, 0f, -3f)), (L * 0.5f, new Vector3(-3f, 0f, -1f)), (L, new Vector3(-6f, 0f, -3f)));
     }
 }

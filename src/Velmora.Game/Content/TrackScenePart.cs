@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Core;
 using Velmora.Game.Runner;
+using Velmora.Game.Boot;
 using Velmora.Game.Scenery;
 
 namespace Velmora.Game.Content;
@@ -22,9 +23,8 @@ public static class TrackScenePart
     public const float StartBendY = 0.32f;
     public const float StartBiasY = 10f;
 
-    /// <summary>Templates, and pool instances, built between two frames of the loading screen.</summary>
+    /// <summary>Pieces of the pool (templates or instances) built between two frames of the loading screen.</summary>
     public const int TemplatesPerFrame = 6;
-    public const int InstancesPerFrame = 8;
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -41,7 +41,7 @@ public static class TrackScenePart
         // NOTE: the pool outlives scene loads and is built once per run of the game; a main scene
         // loaded again takes it over, with every segment back in the pool.
         var pool = World.Current.FindObjectOfType<CreatePoolTerrains>(includeInactive: true);
-        if (pool is not null && pool.IsBuilt)
+        if (pool is not null && pool.mesStart)
         {
             pool.ReleaseAll();
             foreach (var definition in content.Scenes) palettes.Add(ScenePalette.From(definition.Theme));
@@ -54,30 +54,28 @@ public static class TrackScenePart
             templates.Transform.SetParent(poolObject.Transform, worldPositionStays: false);
             templates.SetActive(false);
 
-            int total = 0;
-            foreach (var s in content.Scenes) total += s.Segments.Count;
-            int built = 0;
             var horn = SegmentBuilder.MakeHorn();
+            var builders = new List<SegmentBuilder>();
             foreach (var definition in content.Scenes)
             {
                 var builder = new SegmentBuilder(definition) { Horn = horn };
                 builder.PlanLandmarks(content.FindLayout);
+                builders.Add(builder);
                 palettes.Add(builder.Palette);
-                foreach (var segment in definition.Segments)
-                {
-                    var layout = content.FindLayout(segment.Layout);
-                    if (layout is not null) pool.listTypeTerrain.Add(builder.BuildTemplate(segment, layout, templates.Transform));
-                    built++;
-                    if (built % TemplatesPerFrame == 0) yield return 0.5f * built / Math.Max(1, total);
-                }
                 pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(definition.Codes)));
             }
+            // A scene's templates are made when it is first built: the menu's city behind the
+            // loading screen, the others a piece a frame once the menu shows (or at once when a
+            // run reaches one first).
+            pool.sceneTemplates = index => SceneTemplates(content, content.Scenes[index], builders[index], templates.Transform);
+            pool.buildInBackground = static () => World.Current.Scenes.ActiveScene.Name == VelmoraGame.MainSceneName;
 
-            pool.CallStart();
+            pool.CallStart(MenuScene(content));
+            int total = Math.Max(1, pool.listSceneTerrain[pool.firstScene].listTerrain.Count + content.Scenes[pool.firstScene].Segments.Count);
             int step = 0;
-            while (pool.BuildStep())
+            while (!pool.IsFirstSceneBuilt && pool.BuildStep())
             {
-                if (++step % InstancesPerFrame == 0) yield return 0.5f + 0.5f * pool.GetPercent();
+                if (++step % TemplatesPerFrame == 0) yield return Math.Min(1f, (float)step / total);
             }
         }
         Modules.poolTerrains = pool.GameObject;
@@ -123,6 +121,23 @@ public static class TrackScenePart
         curve.speedXBend = new Vector2(-0.0012f, 0.0012f);
         curve.speedYBend = new Vector2(-0.0008f, 0.0008f);
         yield return 1f;
+    }
+
+    /// <summary>The city the menu shows first: where the last run was, else the first city.</summary>
+    static int MenuScene(TrackContent content)
+    {
+        var cities = content.CityScenes().ToList();
+        return cities.Contains(Modules.indexTypeTerrain) ? Modules.indexTypeTerrain : cities.Count > 0 ? cities[0] : 0;
+    }
+
+    /// <summary>One template per segment of the scene that has a layout, one each time the sequence moves on.</summary>
+    static IEnumerable<GameObject?> SceneTemplates(TrackContent content, SceneDefinition definition, SegmentBuilder builder, Transform parent)
+    {
+        foreach (var segment in definition.Segments)
+        {
+            var layout = content.FindLayout(segment.Layout);
+            yield return layout is null ? null : builder.BuildTemplate(segment, layout, parent);
+        }
     }
 
     public const string CameraRigName = "CameraRig";

@@ -3,93 +3,167 @@ using Velmora.Engine;
 namespace Velmora.Game.Runner;
 
 /// <summary>
-/// Builds the pool of track segments once, one instance per step so the loading screen stays
-/// live: for every scene, one instance of the matching template per code of its list. The pool
-/// object outlives scene loads.
+/// Builds the pool of track segments, a piece per step so no frame waits on it: for every scene,
+/// one instance of the matching template per code of its list. The scene the menu shows is built
+/// first (behind the loading screen); the others follow, a piece a frame, once the main scene is
+/// shown, and a scene asked for before its turn is built at once. With <see cref="sceneTemplates"/>
+/// a scene's templates are made only when the scene is built; without it <see cref="listTypeTerrain"/>
+/// already holds every template. The pool object outlives scene loads.
 /// </summary>
 public sealed class CreatePoolTerrains : Behaviour
 {
     /// <summary>Not used by the build.</summary>
     public GameObject? EmptyTerrain;
 
-    /// <summary>Every segment template, each with a <see cref="TerrainInformation"/>.</summary>
+    /// <summary>Every segment template built so far, each with a <see cref="TerrainInformation"/>.</summary>
     public List<GameObject> listTypeTerrain = new();
 
     /// <summary>The code list of every scene; the index is the scene index.</summary>
     public List<ListCodeTerrain> listSceneTerrain = new();
 
-    /// <summary>Built: the instances of every scene.</summary>
+    /// <summary>The instances of every scene (the index is the scene index); a scene's list fills as it is built.</summary>
     public List<ListUseTerrain> listUseTerrain = new();
 
     public int totalObject;
     public int runTime;
     public bool mesStart;
-    public int indexI;
-    public int indexJ;
-    public List<GameObject?> listTerrainNow = new();
-    public int count;
+
+    /// <summary>The scene built first, before anything else.</summary>
+    public int firstScene;
+
+    /// <summary>Makes the templates of scene <c>index</c>, one each time the sequence moves on.</summary>
+    [NonCloned] public Func<int, IEnumerable<GameObject?>>? sceneTemplates;
+
+    /// <summary>Whether the rest of the pool may be built this frame (a piece a frame); null: never in the background.</summary>
+    [NonCloned] public Func<bool>? buildInBackground;
+
+    /// <summary>How far one scene's build has come.</summary>
+    sealed class SceneBuild
+    {
+        public IEnumerator<GameObject?>? Templates;
+        public bool TemplatesMade;
+        public readonly List<GameObject> Own = new();
+        public int NextCode;
+        public bool Done;
+    }
+
+    [NonCloned] SceneBuild[] _scenes = Array.Empty<SceneBuild>();
+    [NonCloned] readonly List<int> _order = new();
+    [NonCloned] int _orderAt;
 
     protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
 
-    /// <summary>Begins the build from the first code of the first scene.</summary>
-    public void CallStart()
+    /// <summary>Begins the build, <paramref name="first"/> scene first, then the others in order.</summary>
+    public void CallStart(int first = 0)
     {
-        indexI = 0;
-        indexJ = 0;
         totalObject = 0;
         runTime = 0;
-        listTerrainNow = new List<GameObject?>();
         listUseTerrain.Clear();
-        foreach (var scene in listSceneTerrain) totalObject += scene.listTerrain.Count;
+        _order.Clear();
+        _orderAt = 0;
+        _scenes = new SceneBuild[listSceneTerrain.Count];
+        firstScene = first >= 0 && first < listSceneTerrain.Count ? first : 0;
+        if (listSceneTerrain.Count > 0) _order.Add(firstScene);
+        for (int i = 0; i < listSceneTerrain.Count; i++)
+        {
+            int codes = listSceneTerrain[i].listTerrain.Count;
+            totalObject += codes;
+            listUseTerrain.Add(new ListUseTerrain(new List<GameObject?>(codes)));
+            // Scenes without codes need nothing built.
+            _scenes[i] = new SceneBuild { Done = codes == 0 };
+            if (i != firstScene) _order.Add(i);
+        }
         mesStart = true;
-        // Scenes without codes get their (empty) lists at once, so scene indexes stay aligned.
-        SkipEmptyScenes();
     }
 
-    /// <summary>Share of the pool built, 0 to 1; the loading bar.</summary>
+    /// <summary>Share of the pool's instances built, 0 to 1.</summary>
     public float GetPercent() => totalObject <= 0 ? (mesStart ? 1f : 0f) : (float)runTime / totalObject;
 
     /// <summary>Whether the whole pool has been built.</summary>
     public bool IsBuilt => mesStart && runTime >= totalObject;
 
-    protected override void FixedUpdate() => BuildStep();
+    /// <summary>Whether scene <paramref name="index"/> is built: its list holds an entry for every code.</summary>
+    public bool IsSceneBuilt(int index) => mesStart && index >= 0 && index < _scenes.Length && _scenes[index].Done;
 
-    /// <summary>Builds the next instance; false when there is nothing left to build.</summary>
+    /// <summary>Whether the scene built first is ready: the menu can show the track.</summary>
+    public bool IsFirstSceneBuilt => IsSceneBuilt(firstScene) || (mesStart && _scenes.Length == 0);
+
+    protected override void Update()
+    {
+        if (IsBuilt || buildInBackground is null || !buildInBackground()) return;
+        BuildStep();
+    }
+
+    /// <summary>Builds the next piece (a template or an instance); false when there is nothing left to build.</summary>
     public bool BuildStep()
     {
-        if (!mesStart || runTime >= totalObject) return false;
+        if (!mesStart) return false;
+        while (_orderAt < _order.Count && _scenes[_order[_orderAt]].Done) _orderAt++;
+        if (_orderAt >= _order.Count)
+        {
+            Finished();
+            return false;
+        }
+        StepScene(_order[_orderAt]);
+        return true;
+    }
 
-        var codes = listSceneTerrain[indexI].listTerrain;
-        string code = codes[indexJ];
+    /// <summary>Builds what is left of scene <paramref name="index"/> now; nothing for a scene built already or unknown.</summary>
+    public void EnsureScene(int index)
+    {
+        if (!mesStart || index < 0 || index >= _scenes.Length) return;
+        while (!_scenes[index].Done) StepScene(index);
+        if (IsBuilt) Finished();
+    }
+
+    void StepScene(int index)
+    {
+        var build = _scenes[index];
+        if (!build.TemplatesMade)
+        {
+            if (sceneTemplates is null)
+            {
+                build.TemplatesMade = true;
+            }
+            else
+            {
+                build.Templates ??= sceneTemplates(index).GetEnumerator();
+                if (build.Templates.MoveNext())
+                {
+                    if (build.Templates.Current is { } made)
+                    {
+                        build.Own.Add(made);
+                        listTypeTerrain.Add(made);
+                    }
+                    return;
+                }
+                build.Templates.Dispose();
+                build.Templates = null;
+                build.TemplatesMade = true;
+            }
+        }
+
+        var codes = listSceneTerrain[index].listTerrain;
         GameObject? instance = null;
-        var template = FindTemplate(code);
+        var template = FindTemplate(codes[build.NextCode], build.Own);
         if (template is not null)
         {
             instance = GameObject.Instantiate(template, Transform);
             instance.GetComponent<TerrainInformation>()?.GetStart();
             instance.SetActive(false);
         }
-        listTerrainNow.Add(instance);
+        listUseTerrain[index].listTerrain.Add(instance);
         runTime++;
-        indexJ++;
-        if (indexJ >= codes.Count)
-        {
-            listUseTerrain.Add(new ListUseTerrain(listTerrainNow));
-            listTerrainNow = new List<GameObject?>();
-            indexI++;
-            indexJ = 0;
-            SkipEmptyScenes();
-        }
-        return true;
+        build.NextCode++;
+        if (build.NextCode >= codes.Count) build.Done = true;
     }
 
-    void SkipEmptyScenes()
+    /// <summary>Once everything is built, the template maker (and what it holds) is let go.</summary>
+    void Finished()
     {
-        while (indexI < listSceneTerrain.Count && listSceneTerrain[indexI].listTerrain.Count == 0)
-        {
-            listUseTerrain.Add(new ListUseTerrain(new List<GameObject?>()));
-            indexI++;
-        }
+        if (!IsBuilt) return;
+        sceneTemplates = null;
+        buildInBackground = null;
     }
 
     /// <summary>Takes every instance off the track, back into the pool.</summary>
@@ -104,8 +178,14 @@ public sealed class CreatePoolTerrains : Behaviour
         }
     }
 
-    GameObject? FindTemplate(string code)
+    /// <summary>The scene's own templates are looked in first: a code names a segment of its own scene.</summary>
+    GameObject? FindTemplate(string code, List<GameObject> own)
     {
+        foreach (var template in own)
+        {
+            var info = template.GetComponent<TerrainInformation>();
+            if (info is not null && info.codeTerrain == code) return template;
+        }
         foreach (var template in listTypeTerrain)
         {
             var info = template.GetComponent<TerrainInformation>();

@@ -91,6 +91,8 @@ public sealed class TerrainController : Behaviour
     {
         var pool = poolTerrains;
         if (pool is null || index < 0 || index >= pool.listUseTerrain.Count) return null;
+        // A city the background build has not reached yet is built now, before it is shown.
+        if (!pool.IsSceneBuilt(index)) pool.EnsureScene(index);
         return pool.listUseTerrain[index].listTerrain;
     }
 

@@ -68,4 +68,39 @@ public sealed class ShareTests
         Assert.Null(world.Game.Platform.ClipboardText);
         Assert.False(IngameGui.instance.share_notice!.ActiveInHierarchy);
     }
+
+    public static TheoryData<string, string, bool> ResultsButtons => new()
+    {
+        // The button, its caption (English), whether it shares (else it opens the maker's page of games).
+        { "ButtonShareGame", AllLanguages.menuShare[0], true },
+        { "ButtonMoreGames", AllLanguages.adsMoreGames[0], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResultsButtons))]
+    public void The_results_page_shares_the_game_and_leads_to_the_makers_other_games(string name, string caption, bool shares)
+    {
+        using var world = AdsWorld.Create(fill: 0f);
+        var game = world.Game;
+        Modules.containAchievement!.SetActive(true);
+        game.Step(2);
+        var button = Modules.containAchievement.GetComponentsInChildren<Velmora.Engine.Ui.Button>()
+            .Single(b => b.GameObject.Name == name);
+        Assert.True(button.IsInteractable());
+        Assert.Equal(caption, button.GetComponentInChildren<Velmora.Engine.Ui.Text>()!.Value);
+
+        button.OnClick.Invoke();
+
+        if (shares)
+        {
+            Assert.Equal(GameOptions.Current.StoreUrl, game.Platform.OpenedUrls.Single());
+            Assert.Equal(Share.ShareText, game.Platform.ClipboardText);
+            Assert.True(IngameGui.instance!.share_notice!.ActiveInHierarchy);
+        }
+        else
+        {
+            Assert.Equal(Velmora.Game.Ads.AdsSettings.Current.PublisherPage, game.Platform.OpenedUrls.Single());
+            Assert.Null(game.Platform.ClipboardText);
+        }
+    }
 }

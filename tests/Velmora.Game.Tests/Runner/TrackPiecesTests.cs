@@ -46,6 +46,69 @@ public class TrackPiecesTests
         Assert.All(first, g => Assert.Same(pool.Transform, g!.Transform.Parent));
     }
 
+    /// <summary>A pool of three scenes whose templates are made on demand; counts how often each scene's are made.</summary>
+    static (CreatePoolTerrains Pool, int[] Made) LazyPool(int first)
+    {
+        var pool = new GameObject("Pool").AddComponent<CreatePoolTerrains>();
+        string[][] codes = { new[] { "A0", "A1", "A0" }, new[] { "B0", "B1" }, new[] { "C0", "C0", "C1", "C2" } };
+        foreach (var list in codes) pool.listSceneTerrain.Add(new ListCodeTerrain(new(list)));
+        var made = new int[codes.Length];
+        pool.sceneTemplates = index => Make(index);
+        IEnumerable<GameObject?> Make(int index)
+        {
+            made[index]++;
+            foreach (var code in codes[index].Distinct()) yield return Template(code);
+        }
+        pool.CallStart(first);
+        return (pool, made);
+    }
+
+    static List<string> Codes(CreatePoolTerrains pool, int scene) =>
+        pool.listUseTerrain[scene].listTerrain.Select(g => g!.GetComponent<TerrainInformation>()!.codeTerrain).ToList();
+
+    [Fact]
+    public void The_pool_builds_its_first_scene_first_then_the_others_in_order_making_each_scenes_templates_once()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var (pool, made) = LazyPool(first: 2);
+        var finished = new List<int>();
+        while (pool.BuildStep())
+        {
+            for (int i = 0; i < 3; i++)
+                if (pool.IsSceneBuilt(i) && !finished.Contains(i)) finished.Add(i);
+        }
+        Assert.Equal(new[] { 2, 0, 1 }, finished);
+        Assert.True(pool.IsBuilt);
+        Assert.Equal(new[] { 1, 1, 1 }, made);
+        Assert.Equal(new[] { "A0", "A1", "A0" }, Codes(pool, 0));
+        Assert.Equal(new[] { "B0", "B1" }, Codes(pool, 1));
+        Assert.Equal(new[] { "C0", "C0", "C1", "C2" }, Codes(pool, 2));
+        Assert.Equal(2 + 2 + 3, pool.listTypeTerrain.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]   // asked for before the build reached it
+    [InlineData(3, 1)]   // asked for while the first scene is half built
+    [InlineData(6, 0)]   // asked for while its own build is under way
+    [InlineData(6, 2)]   // asked for once built already: nothing more is made
+    public void A_scene_asked_for_before_its_turn_is_built_at_once_and_the_build_goes_on_around_it(int stepsFirst, int asked)
+    {
+        using var game = GameHarness.Create(boot: false);
+        var (pool, made) = LazyPool(first: 2);
+        for (int i = 0; i < stepsFirst; i++) Assert.True(pool.BuildStep());
+
+        pool.EnsureScene(asked);
+
+        Assert.True(pool.IsSceneBuilt(asked));
+        Assert.Equal(pool.listSceneTerrain[asked].listTerrain, Codes(pool, asked));
+        Assert.Equal(1, made[asked]);
+        while (pool.BuildStep()) { }
+        Assert.True(pool.IsBuilt);
+        Assert.Equal(new[] { 1, 1, 1 }, made);
+        for (int i = 0; i < 3; i++) Assert.Equal(pool.listSceneTerrain[i].listTerrain, Codes(pool, i));
+        Assert.Equal(9, pool.listUseTerrain.Sum(s => s.listTerrain.Count));
+    }
+
     [Fact]
     public void The_pool_outlives_a_scene_load()
     {

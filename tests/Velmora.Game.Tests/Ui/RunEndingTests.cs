@@ -249,7 +249,7 @@ public class RunEndingTests : IDisposable
         Assert.Equal(Modules.totalCoin.ToString(), Results.textCoin!.Value);
         Assert.Equal("10", Results.textKey!.Value);
         Assert.Equal("100", Results.fbScore!.Value);
-        Assert.Equal("idleStun", Results.mainCharacter!.GetComponent<HeroController>()!.aniHero!.PlayingState?.Name);
+        Assert.Equal("idleStun", Results.mainCharacter!.GetComponent<Animation>()!.PlayingState?.Name);
         Assert.False(Modules.showScorePlay);
         // The leaderboards show their loading indicators until a list arrives; the world tab first.
         Assert.True(Shown(Results.panelLoadingB));
