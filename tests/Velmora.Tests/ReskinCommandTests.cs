@@ -149,3 +149,50 @@ public sealed class ReskinCommandTests : IDisposable
         foreach (var (file, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(file)), file + " changed");
     }
 }
+
+/// <summary>The shipped night harbour is exactly what the reskin command makes of the shipped harbour and night templates.</summary>
+public sealed class ShippedNightHarbourTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "velmora-night-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    public const string RemakeCommand =
+        "dotnet run --project src/Velmora -- reskin --scene assets/track/scenes/1-harbour.json --templates assets/track/reskins/harbour-night.json --out assets/track/scenes/6-harbour-night.json";
+
+    [Fact]
+    public void The_shipped_night_harbour_is_what_the_command_makes_of_the_shipped_harbour()
+    {
+        string track = TrackContentLoader.TrackDirectory(GameHarness.FindAssets());
+        Directory.CreateDirectory(_dir);
+        string made = Path.Combine(_dir, "6-harbour-night.json");
+        StaticState.ResetAll();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = GameHost.Run(new[]
+        {
+            "reskin", "--scene", Path.Combine(track, "scenes", "1-harbour.json"),
+            "--templates", Path.Combine(track, "reskins", "harbour-night.json"),
+            "--layouts", Path.Combine(track, TrackContentLoader.LayoutsFile),
+            "--out", made,
+        }, output, errors, GameHarness.FindAssets(), embeddedServer: false);
+        StaticState.ResetAll();
+        Assert.True(code == 0, "the shipped harbour no longer reskins with the night templates: " + errors);
+
+        string expected = File.ReadAllText(made).ReplaceLineEndings("\n");
+        string shipped = File.ReadAllText(Path.Combine(track, "scenes", "6-harbour-night.json")).ReplaceLineEndings("\n");
+        if (expected == shipped) return;
+        var a = expected.Split('\n');
+        var b = shipped.Split('\n');
+        int line = 0;
+        while (line < a.Length && line < b.Length && a[line] == b[line]) line++;
+        Assert.Fail(
+            $"assets/track/scenes/6-harbour-night.json is not what the reskin command makes of the shipped harbour (first difference at line {line + 1}: " +
+            $"made \"{(line < a.Length ? a[line].Trim() : "(end)")}\", shipped \"{(line < b.Length ? b[line].Trim() : "(end)")}\"). " +
+            $"After changing the harbour or the night templates, make it again with:\n  {RemakeCommand}");
+    }
+}

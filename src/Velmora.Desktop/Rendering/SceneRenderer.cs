@@ -386,10 +386,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetMaterial(batch.Material);
             var mesh = _meshes.Get(batch.Mesh, out var flat);
             SetVertexLit(flat && !batch.Material.DoubleSided);
+            if (batch.Material.SeenThrough > 0f) DrawSeenThrough(batch.Material, mesh, n);
             DrawInstances(mesh, n);
             start = end;
         }
         for (var i = 0; i < _transparentCount; i++) _transparent[i] = default;
+    }
+
+    /// <summary>The faint pass of a see-through material: over everything in front of it, at a share of its alpha; the usual pass follows.</summary>
+    private void DrawSeenThrough(EngineMaterial material, Raylib_cs.Mesh mesh, int n)
+    {
+        var c = material.Color;
+        SetVec4(_scene, _uColor, new Vector4(c.R, c.G, c.B, c.A * Math.Clamp(material.SeenThrough, 0f, 1f)));
+        Rlgl.DisableDepthTest();
+        DrawInstances(mesh, n);
+        Rlgl.EnableDepthTest();
+        SetVec4(_scene, _uColor, new Vector4(c.R, c.G, c.B, c.A));
     }
 
     private void DrawParticles(RenderRegistry registry, Camera camera)

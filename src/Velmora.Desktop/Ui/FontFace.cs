@@ -104,7 +104,10 @@ internal sealed unsafe class FontFace : IDisposable
         var fits = Shelves(side, out height);
         height = Math.Min(MaxAtlasSide, Math.Max(1, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)height)));
 
-        var pixels = new byte[side * height * 2];
+        // The pixels are copied into the texture at once: a pooled buffer, so a rebuild leaves no garbage.
+        var length = side * height * 2;
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+        Array.Clear(pixels, 0, length);
         for (var i = 0; i < _glyphCount; i++)
         {
             var img = _glyphs[i].Image;
@@ -128,6 +131,7 @@ internal sealed unsafe class FontFace : IDisposable
             var image = new Image { Data = p, Width = side, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             _texture = Raylib.LoadTextureFromImage(image);
         }
+        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         return fits;

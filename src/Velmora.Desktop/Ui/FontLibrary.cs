@@ -63,7 +63,15 @@ public sealed class FontLibrary : IDisposable
         // leaves it the only one with some scripts (Latin accents, Cyrillic).
         if (bold is not null) _regular.Add(bold);
         if (_regular.Count == 0) Log.Warn($"No UI fonts found in {directory}; texts are measured roughly and drawn with the built-in font.");
+        // The printable ASCII characters go into the first atlases, in both weights: a counter or
+        // a message that shows a character for the first time in the middle of a run then costs
+        // no atlas rebuild (a frame's hitch and a fresh half-megabyte pixel buffer).
+        Prepare(PrintableAscii, FontStyle.Normal);
+        Prepare(PrintableAscii, FontStyle.Bold);
     }
+
+    /// <summary>The characters every atlas starts with.</summary>
+    public const string PrintableAscii = "!\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
     /// <summary>The fonts shipped next to the executable (assets/fonts).</summary>
     public static FontLibrary LoadDefault() => new(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));

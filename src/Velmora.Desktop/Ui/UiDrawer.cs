@@ -301,8 +301,10 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 
     private void DrawLines(Text text, TextLayout layout, in UiDrawItem item, Vector2 offset, EngineColor baseColor, bool useSpans)
     {
-        var plain = text.PlainChars;
-        var spans = text.ColorSpans;
+        // Right-to-left lines are drawn from the layout's visual order; colours follow the characters they were given to.
+        var reordered = layout.IsReordered;
+        var plain = reordered ? layout.VisualChars : text.PlainChars;
+        var spans = reordered ? text.LayoutColorSpans : text.ColorSpans;
         var style = layout.Style;
         var fontSize = layout.FontSize;
         var sx = item.ScaleX;
@@ -333,10 +335,13 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             {
                 var cp = TextLayout.CodePointAt(plain, i, out var len);
                 var color = defaultColor;
-                if (useSpans)
+                if (useSpans && spans.Count > 0)
                 {
-                    while (span < spans.Count && spans[span].End <= i) span++;
-                    if (span < spans.Count && spans[span].Start <= i)
+                    var source = layout.SourceIndex(i);
+                    // Reordered lines visit the characters out of order, so the run is looked up afresh.
+                    if (reordered || (span < spans.Count && spans[span].Start > source)) span = 0;
+                    while (span < spans.Count && spans[span].End <= source) span++;
+                    if (span < spans.Count && spans[span].Start <= source)
                     {
                         var c = spans[span].Color;
                         color = Tint(new EngineColor(c.R, c.G, c.B, c.A * baseColor.A), item.Alpha);

@@ -43,6 +43,7 @@ public sealed class Material
         ReceivesFog = source.ReceivesFog;
         Curved = source.Curved;
         DoubleSided = source.DoubleSided;
+        SeenThrough = source.SeenThrough;
         if (source._floats is not null) _floats = new Dictionary<string, float>(source._floats);
         if (source._colors is not null) _colors = new Dictionary<string, Color>(source._colors);
         if (source._offsets is not null) _offsets = new Dictionary<string, Vector2>(source._offsets);
@@ -77,6 +78,12 @@ public sealed class Material
     public bool DoubleSided { get; set; }
 
     public bool IsTransparent => Blend != BlendMode.Opaque;
+
+    /// <summary>
+    /// For a transparent material: the share of its alpha that still shows where something nearer
+    /// covers it (a faint silhouette through walls); 0 hides it behind what stands in front, as usual.
+    /// </summary>
+    public float SeenThrough { get; set; }
 
     // ---- named properties ------------------------------------------------------------------------
 

@@ -17,8 +17,6 @@ public static class ArabicShaper
 {
     enum Joining : byte { None, Right, Dual, Transparent }
 
-    enum Bidi : byte { L, R, EN, ES, ET, CS, ON }
-
     // Presentation forms, from the isolated form: +1 final, +2 initial, +3 medial (dual-joining only).
     static readonly Dictionary<char, char> s_isolated = new()
     {
@@ -61,18 +59,22 @@ public static class ArabicShaper
 
     static readonly string[] s_tagNames = { "color", "b", "i", "size" };
 
-    static readonly Dictionary<char, char> s_mirror = new()
-    {
-        ['('] = ')', [')'] = '(', ['['] = ']', [']'] = '[', ['{'] = '}', ['}'] = '{',
-        ['<'] = '>', ['>'] = '<', ['«'] = '»', ['»'] = '«',
-    };
 
     /// <summary>
     /// Shapes <paramref name="text"/> for display. With <paramref name="tashkeel"/> false the vowel
     /// marks are dropped; with <paramref name="hinduNumbers"/> the digits 0–9 become Arabic-Indic
     /// digits. Text without Arabic letters comes back in its own order.
     /// </summary>
-    public static string Shape(string? text, bool tashkeel = true, bool hinduNumbers = false)
+    public static string Shape(string? text, bool tashkeel = true, bool hinduNumbers = false) => Shape(text, tashkeel, hinduNumbers, visualOrder: true);
+
+    /// <summary>
+    /// The letters of <paramref name="text"/> in their contextual forms (as <see cref="Shape"/> draws
+    /// them) but still in logical order, tags kept: what a label lays out in lines before it puts
+    /// each line in visual order (<see cref="BidiText"/>).
+    /// </summary>
+    public static string ShapeInLogicalOrder(string? text) => Shape(text, tashkeel: true, hinduNumbers: false, visualOrder: false);
+
+    static string Shape(string? text, bool tashkeel, bool hinduNumbers, bool visualOrder)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
 
@@ -104,6 +106,11 @@ public static class ArabicShaper
 
         var order = new List<int>(chars.Count);
         var mirrored = new bool[chars.Count];
+        if (!visualOrder)
+        {
+            for (int i = 0; i < chars.Count; i++) order.Add(i);
+            return Emit(chars, styles, stacks, order, mirrored);
+        }
         int start = 0;
         for (int i = 0; i <= chars.Count; i++)
         {
@@ -255,7 +262,7 @@ public static class ArabicShaper
                 current = wanted;
             }
             char c = chars[index];
-            sb.Append(mirrored[index] && s_mirror.TryGetValue(c, out char m) ? m : c);
+            sb.Append(mirrored[index] ? BidiText.Mirror(c) : c);
         }
         for (int k = current.Length - 1; k >= 0; k--) sb.Append("</").Append(TagName(current[k])).Append('>');
         return sb.ToString();
@@ -359,118 +366,21 @@ public static class ArabicShaper
 
     // ---- right-to-left order --------------------------------------------------------------------------
 
-    static Bidi ClassOf(char c)
-    {
-        if (c is >= '0' and <= '9' or >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9') return Bidi.EN;
-        if (c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFE') return Bidi.R;
-        if (c is '+' or '-') return Bidi.ES;
-        if (c is '#' or '$' or '%' or '°' or '€' or '£' or '¥' or '\u066A') return Bidi.ET;
-        if (c is ',' or '.' or '/' or ':' or '\u00A0' or '\u060C') return Bidi.CS;
-        if (char.IsLetter(c)) return Bidi.L;
-        return Bidi.ON;
-    }
-
-    static bool IsMark(char c) => JoiningOf(c) == Joining.Transparent || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark;
-
-    /// <summary>Appends the indices of chars[start..end) to <paramref name="order"/> in visual order.</summary>
+    /// <summary>Appends the indices of chars[start..end), one paragraph, to <paramref name="order"/> in visual order.</summary>
     static void ReorderLine(List<char> chars, int start, int end, List<int> order, bool[] mirrored)
     {
-        // A base letter and the marks after it move as one cluster.
-        var clusters = new List<(int From, int To)>();
-        for (int i = start; i < end; i++)
-        {
-            if (clusters.Count > 0 && IsMark(chars[i])) clusters[^1] = (clusters[^1].From, i + 1);
-            else clusters.Add((i, i + 1));
-        }
-        int n = clusters.Count;
-        var types = new Bidi[n];
-        bool anyRtl = false;
-        for (int k = 0; k < n; k++)
-        {
-            types[k] = ClassOf(chars[clusters[k].From]);
-            anyRtl |= types[k] == Bidi.R;
-        }
-        int paragraph = anyRtl ? 1 : 0;
-        Bidi sos = paragraph == 1 ? Bidi.R : Bidi.L;
-
-        // Separators and terminators inside numbers.
-        for (int k = 1; k < n - 1; k++)
-        {
-            if (types[k] is Bidi.ES or Bidi.CS && types[k - 1] == Bidi.EN && types[k + 1] == Bidi.EN) types[k] = Bidi.EN;
-        }
-        for (int k = 0; k < n; k++)
-        {
-            if (types[k] != Bidi.ET) continue;
-            int runEnd = k;
-            while (runEnd < n && types[runEnd] == Bidi.ET) runEnd++;
-            bool nearNumber = (k > 0 && types[k - 1] == Bidi.EN) || (runEnd < n && types[runEnd] == Bidi.EN);
-            for (int m = k; m < runEnd; m++) types[m] = nearNumber ? Bidi.EN : Bidi.ON;
-            k = runEnd - 1;
-        }
-        for (int k = 0; k < n; k++)
-        {
-            if (types[k] is Bidi.ES or Bidi.CS) types[k] = Bidi.ON;
-        }
-        // Numbers after Latin text belong to it.
-        Bidi lastStrong = sos;
-        for (int k = 0; k < n; k++)
-        {
-            if (types[k] is Bidi.L or Bidi.R) lastStrong = types[k];
-            else if (types[k] == Bidi.EN && lastStrong == Bidi.L) types[k] = Bidi.L;
-        }
-        // Neutrals take the direction of their neighbours when both agree, else the paragraph's.
-        for (int k = 0; k < n; k++)
-        {
-            if (types[k] != Bidi.ON) continue;
-            int runEnd = k;
-            while (runEnd < n && types[runEnd] == Bidi.ON) runEnd++;
-            Bidi before = k == 0 ? sos : Strong(types[k - 1]);
-            Bidi after = runEnd == n ? sos : Strong(types[runEnd]);
-            Bidi resolved = before == after ? before : sos;
-            for (int m = k; m < runEnd; m++) types[m] = resolved;
-            k = runEnd - 1;
-        }
-
-        var levels = new int[n];
-        for (int k = 0; k < n; k++)
-        {
-            levels[k] = (paragraph, types[k]) switch
-            {
-                (0, Bidi.L) => 0,
-                (0, Bidi.R) => 1,
-                (0, _) => 2,
-                (_, Bidi.R) => 1,
-                _ => 2,
-            };
-        }
-
+        int n = end - start;
+        if (n == 0) return;
+        var line = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chars).Slice(start, n);
+        bool rtl = BidiText.HasRightToLeft(line);
+        var levels = new byte[n];
+        BidiText.ResolveLevels(line, rtl, levels);
         var visual = new int[n];
-        for (int k = 0; k < n; k++) visual[k] = k;
-        int highest = 0;
-        foreach (int level in levels) highest = Math.Max(highest, level);
-        for (int level = highest; level >= 1; level--)
-        {
-            for (int k = 0; k < n; k++)
-            {
-                if (levels[visual[k]] < level) continue;
-                int runEnd = k;
-                while (runEnd < n && levels[visual[runEnd]] >= level) runEnd++;
-                Array.Reverse(visual, k, runEnd - k);
-                k = runEnd;
-            }
-        }
-
+        BidiText.VisualOrder(line, levels, 0, n, rtl ? (byte)1 : (byte)0, visual);
         foreach (int k in visual)
         {
-            var (from, to) = clusters[k];
-            bool odd = (levels[k] & 1) == 1;
-            for (int i = from; i < to; i++)
-            {
-                order.Add(i);
-                mirrored[i] = odd;
-            }
+            order.Add(start + k);
+            mirrored[start + k] = BidiText.IsRightToLeftLevel(levels[k]);
         }
     }
-
-    static Bidi Strong(Bidi type) => type == Bidi.L ? Bidi.L : Bidi.R;
 }

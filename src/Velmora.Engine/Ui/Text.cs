@@ -38,6 +38,10 @@ public sealed class Text : Graphic
 
     [NonCloned] private string? _plain;
     [NonCloned] private List<TextColorSpan>? _spans;
+    [NonCloned] private string? _logical;
+    [NonCloned] private List<TextColorSpan>? _logicalSpans;
+    [NonCloned] private byte[]? _levels;
+    [NonCloned] private byte[]? _paragraphLevels;
     [NonCloned] private TextLayout? _layout;
     [NonCloned] private int _version;
     [NonCloned] private LayoutKey _layoutKey;
@@ -177,6 +181,31 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The characters the lines are broken from: <see cref="PlainChars"/>, or for shaped Arabic the
+    /// same letters in their drawn forms but in reading order, each line being put in visual order
+    /// once broken (<see cref="TextLayout.IsReordered"/>; the layout's <see cref="TextLayout.SourceIndex"/>
+    /// indexes these).
+    /// </summary>
+    public ReadOnlySpan<char> LayoutChars
+    {
+        get
+        {
+            EnsureParsed();
+            return _logical is null ? PlainChars : _logical.AsSpan();
+        }
+    }
+
+    /// <summary>The coloured runs of <see cref="LayoutChars"/>.</summary>
+    public IReadOnlyList<TextColorSpan> LayoutColorSpans
+    {
+        get
+        {
+            EnsureParsed();
+            return _logical is null ? _spans! : _logicalSpans!;
+        }
+    }
+
     /// <summary>Bumped whenever what is shown changes (text or rich-text switch).</summary>
     public int ContentVersion => _version;
 
@@ -205,13 +234,14 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, rectSize, m.Version, true);
         if (_layout is not null && _layoutKey == key) return _layout;
         _layout ??= new TextLayout();
-        var plain = PlainChars;
+        var plain = LayoutChars;
+        var logical = _logical is not null;
         m.Prepare(plain, _fontStyle);
         var wrapWidth = _horizontalOverflow == HorizontalWrapMode.Wrap ? rectSize.X : float.PositiveInfinity;
         var fitting = _bestFit || (_shrinkToFit && rectSize.X > 0f && rectSize.Y > 0f);
         if (!fitting)
         {
-            _layout.Build(plain, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle);
+            _layout.Build(plain, _fontSize, _lineSpacing, wrapWidth, m, _fontStyle, logical);
         }
         else
         {
@@ -223,7 +253,7 @@ public sealed class Text : Graphic
             var oneLine = !plain.Contains('\n') && rectSize.Y < 2f * m.LineHeight(size) * _lineSpacing;
             while (true)
             {
-                _layout.Build(plain, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle);
+                _layout.Build(plain, size, _lineSpacing, oneLine ? float.PositiveInfinity : wrapWidth, m, _fontStyle, logical);
                 var fits = _layout.Height <= rectSize.Y + 0.01f && _layout.Width <= rectSize.X + 0.01f && !_layout.BrokeWord;
                 if (fits) break;
                 // A one-line text keeps shrinking until it fits: cut in two it would no longer read.
@@ -232,6 +262,8 @@ public sealed class Text : Graphic
             }
         }
         if (_verticalOverflow == VerticalWrapMode.Truncate) TruncateTo(rectSize.Y);
+        // Right-to-left text is broken as it reads; each line is then put in the order it is drawn.
+        if (logical) _layout.ReorderLines(_logical, _levels, _paragraphLevels);
         _layoutKey = key;
         return _layout;
     }
@@ -250,9 +282,9 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_version, new Vector2(width, 0f), m.Version, false);
         if (_preferred is not null && _preferredKey == key) return _preferred;
         _preferred ??= new TextLayout();
-        var plain = PlainChars;
+        var plain = LayoutChars;
         m.Prepare(plain, _fontStyle);
-        _preferred.Build(plain, _fontSize, _lineSpacing, width, m, _fontStyle);
+        _preferred.Build(plain, _fontSize, _lineSpacing, width, m, _fontStyle, _logical is not null);
         _preferredKey = key;
         return _preferred;
     }
@@ -265,10 +297,47 @@ public sealed class Text : Graphic
         _spans ??= new List<TextColorSpan>();
         _spans.Clear();
         _parsed = true;
+        _logical = null;
         // Digits carry no tags and need no shaping.
         if (_isNumber) return;
-        var shown = ArabicShaper.NeedsShaping(_value) ? ArabicShaper.Shape(_value) : _value;
+        if (!ArabicShaper.NeedsShaping(_value))
+        {
+            _plain = _richText ? RichText.Parse(_value, _spans) : _value;
+            return;
+        }
+        var shown = ArabicShaper.Shape(_value);
         _plain = _richText ? RichText.Parse(shown, _spans) : shown;
+        var logical = ArabicShaper.ShapeInLogicalOrder(_value);
+        _logicalSpans ??= new List<TextColorSpan>();
+        _logicalSpans.Clear();
+        _logical = _richText ? RichText.Parse(logical, _logicalSpans) : logical;
+        if (_levels is null || _levels.Length < _logical.Length)
+        {
+            _levels = new byte[_logical.Length];
+            _paragraphLevels = new byte[_logical.Length];
+        }
+        ResolveParagraphs(_logical, _levels, _paragraphLevels!);
+    }
+
+    /// <summary>Each paragraph's direction (right to left when it holds Arabic or Hebrew letters) and its characters' levels.</summary>
+    private static void ResolveParagraphs(string s, byte[] levels, byte[] paragraphLevels)
+    {
+        var start = 0;
+        for (var i = 0; i <= s.Length; i++)
+        {
+            if (i < s.Length && s[i] != '\n') continue;
+            var paragraph = s.AsSpan(start, i - start);
+            var rtl = BidiText.HasRightToLeft(paragraph);
+            BidiText.ResolveLevels(paragraph, rtl, levels.AsSpan(start, i - start));
+            var level = rtl ? (byte)1 : (byte)0;
+            paragraphLevels.AsSpan(start, i - start).Fill(level);
+            if (i < s.Length)
+            {
+                levels[i] = level;
+                paragraphLevels[i] = level;
+            }
+            start = i + 1;
+        }
     }
 
     private void Changed()

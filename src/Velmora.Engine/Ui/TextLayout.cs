@@ -2,9 +2,11 @@ namespace Velmora.Engine.Ui;
 
 /// <summary>
 /// A text broken into lines for a width: breaks at line feeds, at spaces, between ideographs
-/// and kana, and inside a word only when the word alone is wider than the line. A paragraph
-/// already in right-to-left visual order (shaped Arabic) starts at its right end, so its lines are
-/// taken from the right: the top line holds the rightmost words.
+/// and kana, and inside a word only when the word alone is wider than the line. Text in logical
+/// order is broken as it reads and each line is then put in visual order on its own (see
+/// <see cref="ReorderLines"/>). A paragraph handed over already in right-to-left visual order (drawn
+/// Arabic forms) starts at its right end, so its lines are taken from the right: the top line holds
+/// the rightmost words.
 /// </summary>
 public sealed class TextLayout
 {
@@ -36,9 +38,32 @@ public sealed class TextLayout
     /// <summary>The style the lines were measured in.</summary>
     public FontStyle Style { get; private set; }
 
-    internal void Build(ReadOnlySpan<char> s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m, FontStyle style = FontStyle.Normal)
+    /// <summary>
+    /// Whether the lines were put in visual order after breaking (<see cref="ReorderLines"/>): then
+    /// each line's range indexes <see cref="VisualChars"/>, and <see cref="SourceIndex"/> says which
+    /// character of the laid-out text each one is.
+    /// </summary>
+    public bool IsReordered { get; private set; }
+
+    private char[] _visual = Array.Empty<char>();
+    private int[] _source = Array.Empty<int>();
+    private int _visualLength;
+
+    /// <summary>The characters to draw when <see cref="IsReordered"/>, each line's range in left-to-right order.</summary>
+    public ReadOnlySpan<char> VisualChars => _visual.AsSpan(0, _visualLength);
+
+    /// <summary>The index in the laid-out (logical) text of the character drawn at <paramref name="visualIndex"/>.</summary>
+    public int SourceIndex(int visualIndex) => IsReordered ? _source[visualIndex] : visualIndex;
+
+    /// <summary>
+    /// Breaks <paramref name="s"/> into lines. With <paramref name="logicalOrder"/> the text is in
+    /// reading order whatever its script (it is put in visual order line by line afterwards);
+    /// without it, a paragraph holding Arabic presentation forms is taken as already in visual order.
+    /// </summary>
+    internal void Build(ReadOnlySpan<char> s, float fontSize, float lineSpacing, float maxWidth, ITextMeasurer m, FontStyle style = FontStyle.Normal, bool logicalOrder = false)
     {
         _lines.Clear();
+        IsReordered = false;
         BrokeWord = false;
         FontSize = fontSize;
         Style = style;
@@ -56,7 +81,7 @@ public sealed class TextLayout
             if (paragraphStart)
             {
                 paragraphStart = false;
-                if (IsVisualRightToLeft(s, i, out var paragraphEnd))
+                if (!logicalOrder && IsVisualRightToLeft(s, i, out var paragraphEnd))
                 {
                     BuildRightToLeft(s, i, paragraphEnd, fontSize, maxWidth, m, style);
                     if (paragraphEnd >= s.Length) return;
@@ -95,7 +120,7 @@ public sealed class TextLayout
                 breakNext = i;
                 widthAtNext = lineWidth;
             }
-            if (lineWidth + adv > maxWidth && i > lineStart && !TextScripts.IsCombiningMark(cp))
+            if (lineWidth + adv > maxWidth && i > lineStart && !TextScripts.IsCombiningMark(cp) && !TextScripts.IsArabicMark(cp))
             {
                 if (breakEnd > lineStart)
                 {
@@ -184,6 +209,45 @@ public sealed class TextLayout
             i = j;
         }
         AddLine(s, start, lineEnd, fontSize, m, style);
+    }
+
+    /// <summary>
+    /// Puts every line of <paramref name="s"/> (the text the lines were built from, in logical order)
+    /// in visual order: <paramref name="levels"/> are the characters' resolved levels and
+    /// <paramref name="paragraphLevels"/> the level of the paragraph each belongs to
+    /// (see <see cref="BidiText"/>). A line's spaces at its end stay at its end, after the width
+    /// the line is placed by, so they never push its words aside.
+    /// </summary>
+    internal void ReorderLines(ReadOnlySpan<char> s, ReadOnlySpan<byte> levels, ReadOnlySpan<byte> paragraphLevels)
+    {
+        if (_visual.Length < s.Length)
+        {
+            _visual = new char[s.Length];
+            _source = new int[s.Length];
+        }
+        s.CopyTo(_visual);
+        for (var i = 0; i < s.Length; i++) _source[i] = i;
+        _visualLength = s.Length;
+        var order = new int[s.Length];
+        foreach (var line in _lines)
+        {
+            var end = line.Start + line.Length;
+            var trimmed = end;
+            while (trimmed > line.Start && s[trimmed - 1] is ' ' or '\n') trimmed--;
+            var n = trimmed - line.Start;
+            if (n == 0) continue;
+            var plain = paragraphLevels[line.Start] == 0;
+            for (var i = line.Start; plain && i < trimmed; i++) plain = levels[i] == 0;
+            if (plain) continue;
+            BidiText.VisualOrder(s, levels, line.Start, trimmed, paragraphLevels[line.Start], order);
+            for (var k = 0; k < n; k++)
+            {
+                var from = order[k];
+                _visual[line.Start + k] = BidiText.IsRightToLeftLevel(levels[from]) ? BidiText.Mirror(s[from]) : s[from];
+                _source[line.Start + k] = from;
+            }
+        }
+        IsReordered = true;
     }
 
     private void AddLine(ReadOnlySpan<char> s, int start, int end, float fontSize, ITextMeasurer m, FontStyle style)

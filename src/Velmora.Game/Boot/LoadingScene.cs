@@ -53,5 +53,8 @@ public static class LoadingScene
         screen.PercentLabel = percent;
         var consent = ConsentScene.Build(canvas, bar.Transform.Parent!.GameObject);
         screen.MayActivate = () => consent.ConsentTaken;
+
+        // The developer readouts measure from the loading screen on and are kept into the main scene.
+        foreach (var _ in Scenery.HUDFPS.Build(scene)) { }
     }
 }

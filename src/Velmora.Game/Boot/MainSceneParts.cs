@@ -29,7 +29,6 @@ public static class MainSceneParts
         OnlineScenePart.Build,
         AdsScenePart.Build,
         SaveFailedNotice.Build,
-        HUDFPS.Build,
         ReplayScenePart.Build,
     };
 }

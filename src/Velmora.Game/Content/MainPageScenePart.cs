@@ -364,6 +364,7 @@ public static class MainPageScenePart
 
         // The row of pages along the bottom.
         page.textButHero = BottomButton(m, "ButtonHero", GameIcons.Person(), UiTheme.Primary, AllLanguages.menuHero, -150f, page.ButtonHeroClick);
+        HeroPortraits(page.textButHero.Transform.Parent!.GameObject);
         page.textButShop = BottomButton(m, "ButtonShop", GameIcons.Bag(), Color.FromHex(0xF0524B), AllLanguages.menuShop, 0f, page.ButtonShopClick);
         page.textButTopRun = BottomButton(m, "ButtonTopRun", GameIcons.Cup(), Color.FromHex(0xE09A1A), AllLanguages.menuTopRun, 150f, page.ButtonRankingClick);
     }
@@ -434,6 +435,22 @@ public static class MainPageScenePart
         return text;
     }
 
+    public const string HeroPortraitsName = "Portraits";
+
+    /// <summary>The hero button shows the face of the hero in use (with a star), not a plain figure: every hero's picture is there, only the one in use shows.</summary>
+    static void HeroPortraits(GameObject button)
+    {
+        var icon = button.Transform.Find("Icon")!.GameObject;
+        var faces = UiBuilder.Node(button, HeroPortraitsName).Anchor(0.5f, 1f).Position(0f, -10f).Size(60f, 60f);
+        for (int i = 0; i < HeroCharacters.Count; i++)
+        {
+            var face = UiBuilder.Image(faces.GameObject, "Portrait" + HeroCharacters.Code(i), HeroCharacters.Portrait(i)).Fill();
+            UiBuilder.Image(face.GameObject, "InUse", GameIcons.Star()).Anchor(1f, 1f).Position(-2f, -2f).Size(22f, 22f);
+            face.GameObject.AddComponent<Scenery.MainCharImage>().id = HeroCharacters.Code(i);
+        }
+        icon.SetActive(false);
+    }
+
     static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     // ---- HUD ----------------------------------------------------------------------------------
@@ -487,7 +504,7 @@ public static class MainPageScenePart
         for (int i = 0; i < HeroCharacters.Count; i++) page.listOwnBestAvatar.Add(HeroCharacters.Portrait(i));
         rival.GameObject.SetActive(false);
 
-        // The hoverboard control, on the right edge above the timers: the board and how many are left.
+        // The hoverboard control, on the right edge below the timers: the board and how many are left.
         var board = RoundButton(h, "ButtonHoverboard", GameIcons.Hoverboard(), Color.FromHex(0x3FA7F5), 1f, 0f, -16f, 250f, 84f, () => { });
         board.GameObject.AddComponent<CanvasGroup>();
         var boardBadge = UiBuilder.Panel(board.GameObject, "Badge", UiTheme.Danger, 16f, blocksPointer: false).Anchor(1f, 1f).Position(-4f, -4f).Size(40f, 30f);
@@ -498,8 +515,10 @@ public static class MainPageScenePart
 
         page.panelViewEnemy = RivalView(h);
 
-        // Power-up timers stack up from the lower right; the slots are laid out in large units.
-        var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 150f).Size(0f, 0f);
+        // Power-up timers stack up from the right, just above the hoverboard control: lower down
+        // they would cover the chaser, who runs behind the hero at the start of a run. The slots
+        // are laid out in large units.
+        var timers = UiBuilder.Node(h, "ContainMesItems").Anchor(1f, 0f).Position(110f, 362f).Size(0f, 0f);
         timers.Transform.LocalScale = new Vector3(TimerStackScale, TimerStackScale, 1f);
         page.containMesItems = timers.GameObject;
 
@@ -786,11 +805,18 @@ public static class MainPageScenePart
         var text = UiBuilder.Label(node.GameObject, "Text", "+1", 28, TextAnchor.MiddleCenter, UiTheme.Success).Fill();
         text.FontStyle = FontStyle.Bold;
         text.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        // Small until it starts, then it pops open; closing shrinks it away.
+        node.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var rise = new AnimationClip("AddPointPop", 0.3f).Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.12f, new Vector3(1.2f, 1.2f, 1f)), (0.3f, Vector3.One));
-        var animation = node.GameObject.AddComponent<Animation>();
-        animation.AddClip(rise);
-        animation.Clip = rise;
-        animation.PlayAutomatically = true;
+        var shrink = new AnimationClip("AddPointShrink", 0.15f).Scale("", (0f, Vector3.One), (0.15f, new Vector3(0f, 0f, 1f)));
+        var animator = node.GameObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("AddPoint")
+            .State("Waiting")
+            .State("Open", rise)
+            .State("Close", shrink)
+            .AnyTrigger(Scenery.RunEffectPanel.OpenTrigger, "Open")
+            .AnyTrigger(Scenery.RunEffectPanel.CloseTrigger, "Close");
+        node.GameObject.AddComponent<Scenery.RunEffectPanel>();
         return node.GameObject;
     }
 

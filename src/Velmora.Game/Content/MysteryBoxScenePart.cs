@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Scenery;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
 using Velmora.Game.Ui.Shops;
@@ -234,12 +235,19 @@ public static class MysteryBoxScenePart
         return go;
     }
 
+    /// <summary>How much the burst's tilt follows the window's shape.</summary>
+    public const float BurstTilt = 15f;
+
     /// <summary>The burst when the box opens: gold, pink and blue confetti flying up and out.</summary>
     static GameObject Burst(Transform parent)
     {
         var go = new GameObject("EffectExplosion") { Layer = GameLayers.Hero };
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        // The box's sound and its three colours of confetti start together; the page gives it the sound.
+        go.AddComponent<PlayParticle>();
+        // Thrown up and a little back on a wide window, more steeply back on a tall one.
+        go.AddComponent<RotateParticleSpeed>().numChange = BurstTilt;
         var colors = new[] { (Gold, new Color(1f, 0.5f, 0.1f, 0f)), (Color.FromHex(0xFF5C8A), new Color(0.7f, 0.2f, 0.9f, 0f)), (Color.FromHex(0x3FA7F5), new Color(0.3f, 1f, 0.8f, 0f)) };
         for (int i = 0; i < colors.Length; i++)
         {
@@ -251,6 +259,8 @@ public static class MysteryBoxScenePart
             e.RatePerSecond = 0f;
             e.Duration = 1.2f;
             e.Bursts = new List<ParticleBurst> { new(0f, 26) };
+            // Along the burst's forward, which its tilt turns up.
+            e.Direction = Vector3.UnitZ;
             e.Lifetime = new Vector2(0.6f, 1.1f);
             e.Speed = new Vector2(3f, 6.5f);
             e.SpreadAngle = 70f;

@@ -48,11 +48,12 @@ public static class PickupScenePart
         var itemMaterial = ItemMaterial();
         foreach (var type in SkyItemTypes) sky.listItems.Add(SkyItem(pool.Transform, type, PickupModels.Build(type, palette), itemMaterial));
 
-        for (int i = 0; i < EatCoinEffects; i++) sky.listParEatCoins.Add(EatCoinBurst(effects.Transform));
-        for (int i = 0; i < EatItemEffects; i++) sky.listParEatItems.Add(EatItemBurst(effects.Transform));
-        for (int i = 0; i < CoinEffects; i++) sky.listParCoins.Add(CoinSparkle(effects.Transform));
         sky.audioEatCoin = EatCoinSound();
         sky.audioEatItem = EatItemSound();
+        // Each burst plays its pickup's sound as it starts.
+        for (int i = 0; i < EatCoinEffects; i++) sky.listParEatCoins.Add(Sounding(EatCoinBurst(effects.Transform), sky.audioEatCoin));
+        for (int i = 0; i < EatItemEffects; i++) sky.listParEatItems.Add(Sounding(EatItemBurst(effects.Transform), sky.audioEatItem));
+        for (int i = 0; i < CoinEffects; i++) sky.listParCoins.Add(CoinSparkle(effects.Transform));
         yield return 0.8f;
 
         var shieldObject = new GameObject("BreakablePowerShield");
@@ -113,6 +114,12 @@ public static class PickupScenePart
         item.meshShow = model;
         root.SetActive(false);
         return root;
+    }
+
+    static GameObject Sounding(GameObject burst, AudioClip sound)
+    {
+        burst.AddComponent<Scenery.DestroyParticle>().sound = sound;
+        return burst;
     }
 
     static ParticleEmitter Emitter(Transform parent, string name)

@@ -100,15 +100,16 @@ public static class PowerUpModels
     {
         var root = Root(parent, "Magnet", "ArmL", new Vector3(0f, -0.85f, 0f), new Vector3(0f, 0f, 180f), new Vector3(1.4f));
         var m = new PaintedMesh();
-        // A horseshoe: a thick bar with two legs and white poles, big enough to see from behind.
+        // A horseshoe: a thick red bar with two legs and steel poles, big enough to see from behind.
+        // Plainly painted: the glow's strong emission washes the red out to pink.
         m.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(0.75f, 0.2f, 0.22f), s_red);
         for (int s = -1; s <= 1; s += 2)
         {
             m.AddBox(new Vector3(s * 0.28f, 0.2f, 0f), new Vector3(0.2f, 0.4f, 0.22f), s_red);
-            m.AddBox(new Vector3(s * 0.28f, 0.47f, 0f), new Vector3(0.2f, 0.16f, 0.22f), s_white);
+            m.AddBox(new Vector3(s * 0.28f, 0.47f, 0f), new Vector3(0.2f, 0.16f, 0.22f), s_steel);
         }
         m.AddCylinder(new Vector3(0f, -0.3f, 0f), 0.07f, 0.2f, s_steel, 8);
-        Part(root, "Mesh", m, glow: true);
+        Part(root, "Mesh", m);
         var pull = root.AddComponent<MagnetController>();
         pull.typeMagnet = TypeMagnet.magnet;
         return root;

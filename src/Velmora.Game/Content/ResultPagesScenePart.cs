@@ -72,9 +72,20 @@ public static class ResultPagesScenePart
         page.textTapToContinue = tapText;
         DialogStyle.Pulse(tapBack.GameObject);
 
+        // Each time the page shows, the score sweeps in from the left and the tap hint follows it.
+        var sweep = pill.GameObject.AddComponent<Scenery.curveMove>();
+        sweep.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        sweep.speed = ScoreSweepSpeed;
+        sweep.quickSlideDistance = new System.Numerics.Vector3(-ScoreSweepDistance, 0f, 0f);
+        sweep.next_obj = new GameObject?[] { tapBack.GameObject };
+
         container.SetActive(false);
         return container;
     }
+
+    /// <summary>How far left of its place the new best's score starts (canvas units), and how fast it comes.</summary>
+    public const float ScoreSweepDistance = 420f;
+    public const float ScoreSweepSpeed = 1.6f;
 
     // ---- results ------------------------------------------------------------------------------
 
@@ -141,10 +152,10 @@ public static class ResultPagesScenePart
 
         // Above the card and its watch-again button: sharing the game (the invitation goes on the clipboard) and the maker's other games.
         var share = DialogStyle.Button(root, "ButtonShareGame", AllLanguages.menuShare, () => IngameGui.instance?.simple_share(), UiTheme.PanelLight, GameIcons.Share());
-        share.Anchor(0.5f, 0f).Pivot(1f, 0f).Position(-6f, 608f).Size(200f, 52f);
+        share.Anchor(0.5f, 0f).Pivot(0f, 0f).Position(-222f, 608f).Size(150f, 52f);
         DialogStyle.Fit(share.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, UiTheme.CaptionSize + 2);
         var moreGames = DialogStyle.Button(root, "ButtonMoreGames", AllLanguages.adsMoreGames, () => IngameGui.instance?.more_game_pressed(), UiTheme.PanelLight, GameIcons.Gamepad());
-        moreGames.Anchor(0.5f, 0f).Pivot(0f, 0f).Position(6f, 608f).Size(200f, 52f);
+        moreGames.Anchor(0.5f, 0f).Pivot(0f, 0f).Position(-60f, 608f).Size(282f, 52f);
         DialogStyle.Fit(moreGames.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, UiTheme.CaptionSize + 2);
 
         // Home, play again, shop.

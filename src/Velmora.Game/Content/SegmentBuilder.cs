@@ -627,6 +627,101 @@ public sealed class SegmentBuilder
         }), _m.Lamp);
         // The roof is what the hero's ceiling check meets under a tunnel.
         ColliderBox(tunnel.Transform, "Roof", new Vector3(0f, TrackMetrics.TunnelHeight + 0.5f, 0f), new Vector3(20f, 1f, len), GameLayers.Terrain);
+        TunnelMouth(tunnel.Transform, len);
+    }
+
+    /// <summary>The names of the entrance's fans and its poster, and how many posters it chooses from.</summary>
+    public const string TunnelFanName = "TunnelFan";
+    public const string TunnelPosterName = "TunnelPoster";
+    public const int TunnelPosters = 3;
+
+    /// <summary>Turns per second of the entrance's fans (degrees).</summary>
+    public const float TunnelFanSpeed = 150f;
+
+    /// <summary>
+    /// Over the entrance the hero runs at: a poster board between two ventilation fans. The fans turn
+    /// all the time; the board shows one of its posters, drawn again each time the segment is placed.
+    /// </summary>
+    void TunnelMouth(Transform tunnel, float len)
+    {
+        float face = -len * 0.5f - 0.12f;
+        float y = TrackMetrics.TunnelHeight + 2.9f;
+        var mouth = Child(tunnel, "TunnelMouth", new Vector3(0f, y, face));
+        AddRenderer(mouth, Cached("tunnel mouth", () =>
+        {
+            var pm = new PaintedMesh();
+            var frame = new Color(0.16f, 0.17f, 0.2f);
+            pm.AddBox(Vector3.Zero, new Vector3(9.6f, 3.8f, 0.2f), frame);
+            for (int s = -1; s <= 1; s += 2)
+            {
+                pm.AddBox(new Vector3(s * 12.5f, 0f, 0f), new Vector3(4.2f, 4.2f, 0.2f), frame);
+                pm.AddBox(new Vector3(s * 12.5f, 0f, -0.05f), new Vector3(3.8f, 3.8f, 0.2f), new Color(0.07f, 0.07f, 0.09f));
+            }
+            return pm.Build("Tunnel mouth");
+        }), _m.Painted);
+
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var fan = Child(mouth.Transform, TunnelFanName, new Vector3(s * 12.5f, 0f, -0.25f));
+            AddRenderer(fan, Cached("tunnel fan", () =>
+            {
+                var pm = new PaintedMesh();
+                var blade = new Color(0.72f, 0.74f, 0.78f);
+                pm.AddBox(new Vector3(0f, 0.9f, 0f), new Vector3(0.55f, 1.7f, 0.08f), blade);
+                pm.AddBox(new Vector3(0f, -0.9f, 0f), new Vector3(0.55f, 1.7f, 0.08f), blade);
+                pm.AddBox(new Vector3(0.9f, 0f, 0f), new Vector3(1.7f, 0.55f, 0.08f), blade);
+                pm.AddBox(new Vector3(-0.9f, 0f, 0f), new Vector3(1.7f, 0.55f, 0.08f), blade);
+                pm.AddBox(new Vector3(0f, 0f, -0.05f), new Vector3(0.6f, 0.6f, 0.14f), _p.Accent);
+                return pm.Build("Tunnel fan");
+            }), _m.Painted);
+            fan.AddComponent<Scenery.RotateQuads>().speedRotate = s * TunnelFanSpeed;
+        }
+
+        var board = Child(mouth.Transform, TunnelPosterName, new Vector3(0f, 0f, -0.15f));
+        var posters = new GameObject?[TunnelPosters];
+        for (int i = 0; i < TunnelPosters; i++)
+        {
+            int design = i;
+            var poster = Child(board.Transform, TunnelPosterName + i, Vector3.Zero);
+            AddRenderer(poster, Cached("tunnel poster " + i, () => PosterMesh(design)), _m.Painted);
+            poster.SetActive(false);
+            posters[i] = poster;
+        }
+        board.AddComponent<Scenery.randomOn>().Objs = posters;
+    }
+
+    /// <summary>Three posters in the scene's colours: a coin on gold, chevrons on the accent, a skyline at dusk.</summary>
+    Mesh PosterMesh(int design)
+    {
+        var pm = new PaintedMesh();
+        var white = new Color(0.97f, 0.96f, 0.92f);
+        switch (design)
+        {
+            case 0:
+                pm.AddBox(Vector3.Zero, new Vector3(9f, 3.2f, 0.1f), new Color(1f, 0.78f, 0.22f));
+                pm.AddBox(new Vector3(-2.4f, 0f, -0.05f), new Vector3(2.2f, 2.2f, 0.1f), new Color(0.85f, 0.52f, 0.05f));
+                pm.AddBox(new Vector3(-2.4f, 0f, -0.1f), new Vector3(1.4f, 1.4f, 0.1f), new Color(1f, 0.9f, 0.45f));
+                for (int k = 0; k < 3; k++) pm.AddBox(new Vector3(1.6f, 0.8f - k * 0.8f, -0.05f), new Vector3(3.6f - k * 0.8f, 0.34f, 0.1f), white);
+                break;
+            case 1:
+                pm.AddBox(Vector3.Zero, new Vector3(9f, 3.2f, 0.1f), _p.Accent);
+                for (int k = -1; k <= 1; k++)
+                {
+                    float x = k * 2.4f;
+                    pm.AddBox(new Vector3(x - 0.35f, 0.45f, -0.05f), new Vector3(0.5f, 1.3f, 0.1f), white);
+                    pm.AddBox(new Vector3(x + 0.35f, -0.45f, -0.05f), new Vector3(0.5f, 1.3f, 0.1f), white);
+                }
+                break;
+            default:
+                pm.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(9f, 1.6f, 0.1f), new Color(0.98f, 0.55f, 0.3f));
+                pm.AddBox(new Vector3(0f, -0.8f, 0f), new Vector3(9f, 1.6f, 0.1f), new Color(0.45f, 0.25f, 0.55f));
+                var skyline = new Color(0.14f, 0.12f, 0.22f);
+                float[] heights = { 1.1f, 2f, 1.4f, 2.5f, 0.9f, 1.8f, 1.3f };
+                for (int k = 0; k < heights.Length; k++)
+                    pm.AddBox(new Vector3(-3.9f + k * 1.3f, -1.6f + heights[k] * 0.5f, -0.05f), new Vector3(1.1f, heights[k], 0.1f), skyline);
+                break;
+        }
+        return pm.Build("Tunnel poster " + design);
     }
 
     Mesh TunnelMesh(float len)

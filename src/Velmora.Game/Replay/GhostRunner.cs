@@ -18,9 +18,13 @@ public sealed class GhostRunner : Behaviour
     public const string SettingKey = "SaveGhost";
 
     /// <summary>How much of its colours the ghost keeps (the rest is see-through).</summary>
-    public const float Opacity = 0.42f;
+    public const float Opacity = 0.6f;
 
-    static readonly Color s_tint = Color.FromHex(0xBFE4FF);
+    /// <summary>The share of the ghost's alpha that still shows through a train or a wall in front of it.</summary>
+    public const float SeenThroughShare = 0.5f;
+
+    /// <summary>The ghost's glow: a violet no city's streets, water, brick or night sky come near.</summary>
+    public static readonly Color Tint = Color.FromHex(0xD98CFF);
 
     /// <summary>Whether the ghost runs (on unless the player turned it off).</summary>
     public static bool IsOn
@@ -105,7 +109,7 @@ public sealed class GhostRunner : Behaviour
         var h = hero!.Transform;
         model.Transform.Position = new Vector3(sample.Value.X, sample.Value.Y, h.Position.Z);
         model.Transform.Rotation = h.Rotation;
-        CopyPose(h);
+        Pose(GhostPose.At(_racing, _clock));
     }
 
     void Hide()
@@ -137,11 +141,12 @@ public sealed class GhostRunner : Behaviour
         if (!score.IsAlive()) return null;
         var canvas = score!.Transform;
         while (canvas.Parent is not null && canvas.GameObject.GetComponent<Canvas>() is null) canvas = canvas.Parent;
-        _label = UiBuilder.Label(canvas.GameObject, "GhostScore", "", UiTheme.CaptionSize, TextAnchor.MiddleRight, s_tint);
-        _label.Anchor(1f, 1f).Pivot(1f, 1f).Position(-22f, -134f).Size(280f, 30f);
+        _label = UiBuilder.Label(canvas.GameObject, "GhostScore", "", UiTheme.BodySize, TextAnchor.MiddleRight, Color.Lerp(Tint, Color.White, 0.35f));
+        _label.Anchor(1f, 1f).Pivot(1f, 1f).Position(-22f, -134f).Size(320f, 34f);
         _label.FontStyle = FontStyle.Bold;
-        _label.ShadowColor = UiTheme.Shadow;
-        _label.ShadowOffset = new Vector2(1.5f, -1.5f);
+        // A dark, firm shadow: the line sits over bright skies and dark night streets alike.
+        _label.ShadowColor = new Color(0.12f, 0.02f, 0.2f, 0.9f);
+        _label.ShadowOffset = new Vector2(2f, -2f);
         return _label;
     }
 
@@ -152,7 +157,6 @@ public sealed class GhostRunner : Behaviour
         if (_model.IsAlive()) GameObject.Destroy(_model!);
         _model = null;
         _nodes.Clear();
-        _pose.Clear();
         GameObject? template = null;
         foreach (var candidate in Modules.listHeroUse)
         {
@@ -181,11 +185,13 @@ public sealed class GhostRunner : Behaviour
         {
             var look = renderer.Material;
             var color = look?.Color ?? Color.White;
-            var ghost = new Material("Ghost " + (look?.Name ?? ""), Color.Lerp(color, s_tint, 0.35f).WithAlpha(Opacity))
+            // Mostly the glow, with enough of the character's own colours to tell who runs.
+            var ghost = new Material("Ghost " + (look?.Name ?? ""), Color.Lerp(color, Tint, 0.6f).WithAlpha(Opacity))
             {
                 Blend = BlendMode.Transparent,
-                Emission = s_tint.WithAlpha(1f) * 0.25f,
+                Emission = Tint.WithAlpha(1f) * 0.45f,
                 MainTexture = look?.MainTexture,
+                SeenThrough = SeenThroughShare,
             };
             var own = node.AddComponent<MeshRenderer>();
             own.Mesh = mesh;
@@ -198,26 +204,14 @@ public sealed class GhostRunner : Behaviour
         }
     }
 
-    Transform? _poseOf;
-    readonly List<(Transform Ghost, Transform Live)> _pose = new();
-
-    /// <summary>The ghost moves its limbs as the hero does (every character has the same bones).</summary>
-    void CopyPose(Transform hero)
+    /// <summary>Puts the ghost's own limbs in <paramref name="pose"/>; the hips keep their built height less the pose's drop.</summary>
+    void Pose(in GhostPose pose)
     {
-        if (_poseOf != hero || _pose.Count == 0)
+        foreach (var (ghost, _) in _nodes)
         {
-            _poseOf = hero;
-            _pose.Clear();
-            for (int i = 1; i < _nodes.Count; i++)
-            {
-                if (hero.Find(_nodes[i].Path) is { } live) _pose.Add((_nodes[i].Ghost, live));
-            }
-        }
-        foreach (var (ghost, live) in _pose)
-        {
-            if (!live.GameObject.IsAlive()) continue;
-            ghost.SetLocalPositionAndRotation(live.LocalPosition, live.LocalRotation);
-            ghost.LocalScale = live.LocalScale;
+            string part = ghost.GameObject.Name;
+            if (pose.RotationOf(part) is { } rotation) ghost.LocalRotation = rotation;
+            if (part == "Hips") ghost.LocalPosition = new Vector3(0f, HeroCharacters.HipHeight - pose.HipsDrop, 0f);
         }
     }
 }

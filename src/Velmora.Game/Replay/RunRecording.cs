@@ -8,7 +8,7 @@ namespace Velmora.Game.Replay;
 public readonly record struct RecordedPreference(string Key, PreferenceKind Kind, string Text, bool Guarded);
 
 /// <summary>Where the hero was at the end of one frame of the run: its run clock (seconds), its place across and above the track, and the score.</summary>
-public readonly record struct PathSample(float Time, float X, float Y, long Score);
+public readonly record struct PathSample(float Time, float X, float Y, long Score, bool Rolling = false);
 
 /// <summary>
 /// A recorded run: everything a fresh game needs to play it again exactly — the session's seed,
@@ -24,7 +24,7 @@ public readonly record struct PathSample(float Time, float X, float Y, long Scor
 /// </summary>
 public sealed class RunRecording
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The largest recording read.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
@@ -127,6 +127,7 @@ public sealed class RunRecording
             w.VarS(px - x);
             w.VarS(py - y);
             w.VarS(s.Score - score);
+            w.Bool(s.Rolling);
             (time, x, y, score) = (t, px, py, s.Score);
         }
         w.Text(Summary);
@@ -206,8 +207,9 @@ public sealed class RunRecording
             x = checked(x + r.VarS());
             y = checked(y + r.VarS());
             s = checked(s + r.VarS());
+            bool rolling = r.Bool();
             if (time < 0 || Math.Abs(x) > 1_000_000 || Math.Abs(y) > 1_000_000 || time > 100_000_000_000L) throw new InvalidDataException("the run's path leaves the track");
-            path[i] = new PathSample((float)(time / 10_000.0), x / 1000f, y / 1000f, s);
+            path[i] = new PathSample((float)(time / 10_000.0), x / 1000f, y / 1000f, s, rolling);
         }
         string summary = r.Text(64 * 1024);
         if (r.Remaining != 0) throw new InvalidDataException("bytes after the end");

@@ -8,12 +8,14 @@ public static class RunSample
 {
     public static PathSample Now(float runClock)
     {
-        var hero = Modules.mainCharacter.IsAlive() ? Modules.mainCharacter!.Transform.Position : default;
-        return new PathSample(runClock, hero.X, hero.Y, MathUtil.RoundToInt(Modules.scorePlayer));
+        var character = Modules.mainCharacter.IsAlive() ? Modules.mainCharacter : null;
+        var hero = character?.Transform.Position ?? default;
+        bool rolling = character?.GetComponent<Runner.HeroController>()?.isDown ?? false;
+        return new PathSample(runClock, hero.X, hero.Y, MathUtil.RoundToInt(Modules.scorePlayer), rolling);
     }
 
     public static bool Same(in PathSample a, in PathSample b) =>
-        a.Score == b.Score && Millimetres(a.X) == Millimetres(b.X) && Millimetres(a.Y) == Millimetres(b.Y);
+        a.Score == b.Score && a.Rolling == b.Rolling && Millimetres(a.X) == Millimetres(b.X) && Millimetres(a.Y) == Millimetres(b.Y);
 
     static long Millimetres(float v) => (long)Math.Round(v * 1000.0);
 }

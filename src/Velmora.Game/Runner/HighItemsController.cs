@@ -244,29 +244,32 @@ public sealed class HighItemsController : Behaviour
     /// <summary>The burst of a coin taken at <paramref name="pointShow"/>, with the coin sound.</summary>
     public void PlayEffectEatCoins(Vector3 pointShow)
     {
-        PlayAt(Next(listParEatCoins, ref _nextEatCoin), pointShow);
-        Modules.PlayAudioClipFree(audioEatCoin, true);
+        // The burst sounds itself (its DestroyParticle); without one the sound is played here.
+        if (!PlayAt(Next(listParEatCoins, ref _nextEatCoin), pointShow)) Modules.PlayAudioClipFree(audioEatCoin, true);
     }
 
     /// <summary>The burst of any other pickup taken at <paramref name="pointShow"/>, with its sound.</summary>
     public void PlayEffectEatItems(Vector3 pointShow)
     {
-        PlayAt(Next(listParEatItems, ref _nextEatItem), pointShow);
-        Modules.PlayAudioClipFree(audioEatItem, false);
+        if (!PlayAt(Next(listParEatItems, ref _nextEatItem), pointShow)) Modules.PlayAudioClipFree(audioEatItem, false);
     }
 
     Transform EffectsParent => ParticalSystem.IsAlive() ? ParticalSystem!.Transform : Transform;
 
-    void PlayAt(GameObject? effect, Vector3 point)
+    /// <summary>Plays the effect at the point; whether it carried its own sound.</summary>
+    bool PlayAt(GameObject? effect, Vector3 point)
     {
-        if (effect is null) return;
+        if (effect is null) return false;
         effect.Transform.SetParent(EffectsParent, worldPositionStays: false);
         effect.Transform.Position = point;
         Play(effect);
+        return effect.GetComponent<Scenery.DestroyParticle>() is not null;
     }
 
+    /// <summary>Shows the effect afresh (an effect still shown from its last use is shown again, so it starts again) and plays its particles.</summary>
     static void Play(GameObject effect)
     {
+        if (effect.ActiveSelf) effect.SetActive(false);
         effect.SetActive(true);
         PlayTree(effect.Transform);
     }

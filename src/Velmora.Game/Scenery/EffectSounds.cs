@@ -24,7 +24,11 @@ public sealed class PlayParticle : Behaviour
     }
 }
 
-/// <summary>A pickup's effect: plays its sound (one of a list, when given) as it starts; coin sounds rise in pitch.</summary>
+/// <summary>
+/// A pickup's effect: plays its sound (one of a list, when given) each time the effect is shown,
+/// which is when it starts: a pooled effect is shown again for every pickup, and sounds every time.
+/// Coin sounds rise in pitch.
+/// </summary>
 public sealed class DestroyParticle : Behaviour
 {
     public const string CoinClipName = "EatCoin";
@@ -33,7 +37,7 @@ public sealed class DestroyParticle : Behaviour
     public List<AudioClip> listSound = new();
     public float timeMore;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         if (listSound.Count > 0) sound = listSound[World.Random.Range(0, listSound.Count)];
         Modules.PlayAudioClipFree(sound, sound?.Name == CoinClipName);

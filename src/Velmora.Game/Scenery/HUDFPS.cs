@@ -54,6 +54,8 @@ public sealed class HUDFPS : Behaviour
         var panel = UiBuilder.Panel(canvas.GameObject, ObjectName, UiTheme.Track, UiTheme.SmallRadius, blocksPointer: false)
             .Anchors(0f, 0f, 0f, 0f).Pivot(0f, 0f).Size(190f, 46f).Position(6f, 6f);
         var label = UiBuilder.Label(panel.GameObject, "Text", "", UiTheme.CaptionSize, TextAnchor.MiddleLeft).Fill(8f, 2f, 6f, 2f);
+        // One readout for the whole session: kept across scene loads, a second one removes itself.
+        canvas.GameObject.AddComponent<infinite_object>();
         var hud = canvas.GameObject.AddComponent<HUDFPS>();
         hud.label = label;
         hud.panel = panel.GameObject;

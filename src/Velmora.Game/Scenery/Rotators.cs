@@ -54,7 +54,12 @@ public sealed class RotateParticleSpeed : Behaviour
 {
     public float numChange;
 
-    protected override void Update()
+    // Also as it is shown, so an effect played the moment it appears already leans the right way.
+    protected override void OnEnable() => Tilt();
+
+    protected override void Update() => Tilt();
+
+    void Tilt()
     {
         var p = World.Platform;
         Transform.LocalEulerAngles = new Vector3(Angle(p.ScreenWidth, p.ScreenHeight, numChange), 0f, 0f);
@@ -67,12 +72,34 @@ public sealed class RotateParticleSpeed : Behaviour
     }
 }
 
-/// <summary>Switches the scene's fog off while it is enabled (an indoor or sky scene), back on when disabled.</summary>
+/// <summary>
+/// Switches the scene's fog off while it is enabled (an indoor or sky scene); when disabled, the fog
+/// is as the scene had it before. Several at once hold it off until the last one is disabled.
+/// </summary>
 // The scenes know it by this name.
 #pragma warning disable CS8981
 public sealed class fog : Behaviour
 #pragma warning restore CS8981
 {
-    protected override void OnEnable() => RenderSettings.Current.Fog = false;
-    protected override void OnDisable() => RenderSettings.Current.Fog = true;
+    static int s_holding;
+    static bool s_sceneFog;
+
+    [ResetStatics]
+    static void ResetStatics()
+    {
+        s_holding = 0;
+        s_sceneFog = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (s_holding++ == 0) s_sceneFog = RenderSettings.Current.Fog;
+        RenderSettings.Current.Fog = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (s_holding == 0) return;
+        if (--s_holding == 0) RenderSettings.Current.Fog = s_sceneFog;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Ui;
 
 namespace Velmora.Game.Scenery;
 
@@ -7,7 +8,8 @@ namespace Velmora.Game.Scenery;
 /// A panel that slides into place each time it is shown: it jumps <see cref="quickSlideDistance"/>
 /// away and comes back along <see cref="curve"/>; at four tenths of the way the objects of
 /// <see cref="next_obj"/> appear. A paused game (time scale at most 0.1) still slides, by a fixed
-/// step each frame. It waits while <see cref="rateUs"/> is showing.
+/// step each frame. It waits while <see cref="rateUs"/> is showing. On a UI element it moves the
+/// element's place on its canvas (canvas units); on anything else its place in the world.
 /// </summary>
 #pragma warning disable CS8981 // the scenes know it by this name
 public sealed class curveMove : Behaviour
@@ -26,10 +28,24 @@ public sealed class curveMove : Behaviour
     public bool effect_completed_msg;
     public GameObject? rateUs;
 
+    RectTransform? _rect;
+
+    /// <summary>Where the element is: its anchored place on its canvas for a UI element, else its world position.</summary>
+    Vector3 Place
+    {
+        get => _rect is { } r ? new Vector3(r.AnchoredPosition, 0f) : Transform.Position;
+        set
+        {
+            if (_rect is { } r) r.AnchoredPosition = new Vector2(value.X, value.Y);
+            else Transform.Position = value;
+        }
+    }
+
     protected override void Awake()
     {
         thisTransform = Transform;
-        targetToReach = Transform.Position;
+        _rect = GetComponent<RectTransform>();
+        targetToReach = Place;
     }
 
     protected override void Start()
@@ -48,7 +64,8 @@ public sealed class curveMove : Behaviour
         once = false;
         foreach (var o in next_obj) if (o.IsAlive()) o!.SetActive(false);
         if (!QuickSlideOnEnable) return;
-        Transform.Translate(quickSlideDistance);
+        if (_rect is null) Transform.Translate(quickSlideDistance);
+        else Place += quickSlideDistance;
         incrementStep = 0f;
     }
 
@@ -65,10 +82,10 @@ public sealed class curveMove : Behaviour
         if (Time.TimeScale <= 0.1f)
         {
             incrementStep += 0.025f;
-            Transform.Position = Vector3.Lerp(Transform.Position, targetToReach, Math.Clamp(incrementStep, 0f, 1f));
+            Place = Vector3.Lerp(Place, targetToReach, Math.Clamp(incrementStep, 0f, 1f));
         }
         float k = Math.Clamp(curve?.Evaluate(incrementStep) ?? incrementStep, 0f, 1f);
-        Transform.Position = Vector3.Lerp(Transform.Position, targetToReach, k);
+        Place = Vector3.Lerp(Place, targetToReach, k);
         incrementStep += speed * Time.DeltaTime;
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Replay;
 using Velmora.Testing;
@@ -53,6 +55,40 @@ public class GhostRunnerTests
         var label = ScoreToBeatLabel()!;
         Assert.True(label.GameObject.ActiveInHierarchy);
         Assert.Equal("TO BEAT " + toBeat.ToString("D7", System.Globalization.CultureInfo.InvariantCulture), label.Value);
+    }
+
+    [Fact]
+    public void The_ghost_keeps_its_own_limbs_when_the_live_hero_rolls_and_its_recording_keeps_when_it_rolled()
+    {
+        using var h = GameHarness.Create(seed: 7).BootToMain();
+        var first = ReplayPlaybackTests.PlayRun(h, firstStart: true).Recording;
+        // That run rolled at 9 s of its clock (and not before): the frames of the roll say so.
+        var rolled = first.Path.Where(p => p.Rolling).ToList();
+        Assert.NotEmpty(rolled);
+        Assert.InRange(rolled[0].Time, 9f, 9.2f);
+        Assert.All(rolled, p => Assert.InRange(p.Time, 9f, 10.5f));
+
+        StartNextRun(h, 0f);
+        var ghost = GhostRunner.Current!;
+        h.RunUntil(() => Modules.statusGame == StatusGame.play && ghost.Clock >= 1.5f, 60 * 5);
+        h.Input.Key(InputAction.MoveDown);
+        h.StepSeconds(0.2f); // the live hero into its tuck
+        var hero = Modules.mainCharacter!.GetComponent<Velmora.Game.Runner.HeroController>()!;
+        Assert.True(hero.isDown);
+        Assert.False(first.SampleAt(ghost.Clock)!.Value.Rolling);
+
+        var pose = GhostPose.At(first, ghost.Clock);
+        Assert.NotEqual(GhostMove.Roll, pose.Move);
+        var ghostHips = ghost.Model!.Transform.FindDeep("Hips")!;
+        var liveHips = Modules.mainCharacter.Transform.FindDeep("Hips")!;
+        Assert.Equal(HeroCharacters.HipHeight - pose.HipsDrop, ghostHips.LocalPosition.Y, 3);
+        Assert.True(liveHips.LocalPosition.Y < ghostHips.LocalPosition.Y - 0.2f, $"live hips at {liveHips.LocalPosition.Y}, the ghost's at {ghostHips.LocalPosition.Y}");
+        foreach (string part in new[] { "Hips", "LegL", "ArmR", "Torso" })
+        {
+            var own = ghost.Model.Transform.FindDeep(part)!.LocalRotation;
+            Assert.True(Math.Abs(Quaternion.Dot(own, pose.RotationOf(part)!.Value)) > 0.9999f, part);
+            Assert.True(Math.Abs(Quaternion.Dot(own, Modules.mainCharacter.Transform.FindDeep(part)!.LocalRotation)) < 0.999f, part + " copies the live hero");
+        }
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class RunRecordingTests
         for (int i = 0; i < 30; i++) frames.Add(idle with { Pointer = new Vector2(240, 560), FrameTime = 0.021f, ScreenWidth = 960, ScreenHeight = 1600 });
         int start = 52;
         var path = Enumerable.Range(0, frames.Count - start)
-            .Select(i => new PathSample(i * 0.021f, i % 3 - 1f, i * 0.125f, i * 7L)).ToArray();
+            .Select(i => new PathSample(i * 0.021f, i % 3 - 1f, i * 0.125f, i * 7L, Rolling: i % 5 == 2)).ToArray();
         return new RunRecording
         {
             Seed = -12345,
@@ -62,7 +62,7 @@ public class RunRecordingTests
         Assert.Equal(original.Frames.Frames(int.MaxValue), read!.Frames.Frames(int.MaxValue));
         Assert.Equal(original.Frames.Count, read.Frames.Count);
         Assert.Equal(original.Preferences, read.Preferences);
-        Assert.Equal(original.Path.Select(p => (p.Score, MathF.Round(p.X, 3), MathF.Round(p.Y, 3))), read.Path.Select(p => (p.Score, MathF.Round(p.X, 3), MathF.Round(p.Y, 3))));
+        Assert.Equal(original.Path.Select(p => (p.Score, MathF.Round(p.X, 3), MathF.Round(p.Y, 3), p.Rolling)), read.Path.Select(p => (p.Score, MathF.Round(p.X, 3), MathF.Round(p.Y, 3), p.Rolling)));
         Assert.Equal(original.Path[^1].Time, read.Path[^1].Time, 3);
         Assert.Equal((original.Seed, original.StartClock, original.Language, original.Development, original.Headless, original.AskConsent),
             (read.Seed, read.StartClock, read.Language, read.Development, read.Headless, read.AskConsent));

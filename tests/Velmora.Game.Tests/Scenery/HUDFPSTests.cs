@@ -140,3 +140,36 @@ public class HUDFPSTests
         Assert.Equal("Torso\nCap\n", Test.Describe(root));
     }
 }
+
+/// <summary>The readouts are built with the loading screen and kept, alone, into the main scene and across later loads.</summary>
+public class ReadoutKeptAcrossLoadsTests
+{
+    [Fact]
+    public void One_readout_measures_from_the_loading_screen_into_the_main_scene_and_a_second_copy_removes_itself()
+    {
+        using var game = Velmora.Testing.GameHarness.Create(dev: true);
+        game.Step();
+        var first = World.Current.FindObjectsOfType<HUDFPS>(includeInactive: true);
+        var hud = Assert.Single(first);
+        Assert.Equal(VelmoraGameNames.Loading, World.Current.Scenes.ActiveScene.Name);
+        Assert.True(hud.IsShown);
+        Assert.Same(World.Current.Scenes.Persistent, hud.GameObject.Scene);
+
+        game.BootToMain();
+        Assert.Equal(VelmoraGameNames.Main, World.Current.Scenes.ActiveScene.Name);
+        Assert.Same(hud, Assert.Single(World.Current.FindObjectsOfType<HUDFPS>(includeInactive: true)));
+        Assert.False(double.IsNaN(hud.ShownFps));
+
+        // A scene that builds the readouts again keeps the first.
+        foreach (var _ in HUDFPS.Build(World.Current.Scenes.ActiveScene)) { }
+        game.Step(2);
+        Assert.Same(hud, Assert.Single(World.Current.FindObjectsOfType<HUDFPS>(includeInactive: true)));
+        Assert.True(hud.IsShown);
+    }
+}
+
+static class VelmoraGameNames
+{
+    public const string Loading = Velmora.Game.Boot.VelmoraGame.LoadingSceneName;
+    public const string Main = Velmora.Game.Boot.VelmoraGame.MainSceneName;
+}

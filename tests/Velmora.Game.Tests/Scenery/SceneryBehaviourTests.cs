@@ -281,4 +281,33 @@ public class SceneryOnTheTrackTests
         game.Step(10);
         Assert.All(rotors.Zip(before), p => Assert.NotEqual(p.Second, p.First.Transform.LocalRotation));
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void The_fog_switch_holds_the_fog_off_until_the_last_one_goes_then_the_scene_has_its_own_back(bool sceneFog, int switches)
+    {
+        using var game = GameHarness.Create(boot: false);
+        RenderSettings.Current.Fog = sceneFog;
+        var holders = Enumerable.Range(0, switches).Select(i => { var go = new GameObject("NoFog" + i); go.SetActive(false); go.AddComponent<fog>(); return go; }).ToList();
+        foreach (var h in holders)
+        {
+            h.SetActive(true);
+            Assert.False(RenderSettings.Current.Fog);
+        }
+        for (int i = 0; i < switches; i++)
+        {
+            holders[i].SetActive(false);
+            bool last = i == switches - 1;
+            Assert.Equal(last ? sceneFog : false, RenderSettings.Current.Fog);
+        }
+        // Disabled again while already off: the scene's fog stays as it is.
+        holders[0].SetActive(true);
+        holders[0].SetActive(false);
+        RenderSettings.Current.Fog = !sceneFog;
+        holders[0].GetComponent<fog>()!.Enabled = false;
+        Assert.Equal(!sceneFog, RenderSettings.Current.Fog);
+    }
 }

@@ -88,4 +88,30 @@ public class ControlsDialogTests : IDisposable
         Assert.False(Shown(box));
         Assert.True(Shown(page.mesSetting));
     }
+
+    /// <summary>The lines a label draws, left to right, each as its characters are drawn.</summary>
+    static string Drawn(Text text)
+    {
+        var layout = text.GetLayout(text.Rect().Size);
+        var chars = (layout.IsReordered ? layout.VisualChars : text.PlainChars).ToString();
+        return string.Join("|", layout.Lines.Select(l => chars.Substring(l.Start, l.Length).TrimEnd(' ')));
+    }
+
+    [Fact]
+    public void In_arabic_a_cell_mixing_keys_and_words_reads_from_its_right_end()
+    {
+        Boot(5);
+        int column = LanguageFiles.Order[5].TableIndex;
+        MessageControls.Open();
+        _game!.StepSeconds(0.5f);
+        var dialog = MessageControls.Box!.GetComponent<MessageControls>()!;
+        Text Keys(IReadOnlyList<string> what) => dialog.cells.First(c => c.What.Value == what[column]).Keys!;
+
+        // "Enter، Space": Enter is read first, so it is drawn rightmost with the comma on its left.
+        Assert.Equal(ArabicShaper.Shape(AllLanguages.controlsSpace[column]) + " \u060CEnter", Drawn(Keys(AllLanguages.controlsPress)));
+        // "Arrows، Tab": Tab is read last, so it is drawn leftmost.
+        Assert.Equal("Tab \u060C" + ArabicShaper.Shape(AllLanguages.controlsArrows[column]), Drawn(Keys(AllLanguages.controlsFocus)));
+        // Keys alone stay as they are written.
+        Assert.Equal("F11", Drawn(Keys(AllLanguages.controlsFullScreen)));
+    }
 }

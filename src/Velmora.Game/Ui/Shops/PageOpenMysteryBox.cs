@@ -126,16 +126,26 @@ public sealed class PageOpenMysteryBox : Behaviour
         if (!openDone)
         {
             allowTap = false;
-            Modules.PlayAudioClipFree(Modules.audioOpenBox, false);
             mysteryBoxUse?.GetComponent<Animator>()?.SetTrigger(TriggerOpen);
             Invoke(DestroyAura, AuraSeconds);
-            if (effectExplosion.IsAlive())
+            var burst = effectExplosion.IsAlive() ? GameObject.Instantiate(effectExplosion!, containBox.IsAlive() ? containBox!.Transform : Transform) : null;
+            if (burst?.GetComponent<Scenery.PlayParticle>() is { } effect)
             {
-                var burst = GameObject.Instantiate(effectExplosion!, containBox.IsAlive() ? containBox!.Transform : Transform);
+                // The burst plays the box's sound and its confetti together.
                 burst.SetActive(true);
-                foreach (var emitter in burst.GetComponentsInChildren<ParticleEmitter>()) emitter.Play();
-                GameObject.Destroy(burst, 2f);
+                effect.audioPlay ??= Modules.audioOpenBox;
+                effect.Play(false);
             }
+            else
+            {
+                Modules.PlayAudioClipFree(Modules.audioOpenBox, false);
+                if (burst is not null)
+                {
+                    burst.SetActive(true);
+                    foreach (var emitter in burst.GetComponentsInChildren<ParticleEmitter>()) emitter.Play();
+                }
+            }
+            if (burst is not null) GameObject.Destroy(burst, 2f);
             Invoke(CreateItemBonus, timeCreateItem);
             Invoke(AllowClickTap, TapPauseSeconds);
             return;
