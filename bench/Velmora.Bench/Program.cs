@@ -11,7 +11,7 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["ui"] = UiBench.Run,
     ["track"] = TrackBench.Run,
     ["ads"] = AdsBench.Run,
-    ["window"] = WindowBench.Run,
+    ["window"] = output => WindowBench.Run(output, args.Skip(1).ToArray()),
     ["server"] = output => ServerBench.Run(output, args.Skip(1).ToArray()),
 };
 

@@ -46,6 +46,9 @@ public static unsafe class WindowBench
 
     private const int StartRuns = 3;
 
+    /// <summary>The edge smoothing asked for on the benchmark's command line; null chooses as the game does.</summary>
+    private static bool? s_smoothEdges;
+
     // Goals the run is held to.
     private const double FrameGoalMs = 16.7;
     private const double RatioGoal = 1.15;
@@ -60,8 +63,24 @@ public static unsafe class WindowBench
         (DodgeStart + 42, TypeItems.jetpack),
     };
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output) => Run(output, Array.Empty<string>());
+
+    /// <summary><paramref name="args"/>: "--smooth-edges" or "--no-smooth-edges" overrides the window's own choice, as in the game.</summary>
+    public static void Run(TextWriter output, string[] args)
     {
+        bool? smooth = null;
+        foreach (var arg in args)
+        {
+            if (arg == "--smooth-edges") smooth = true;
+            else if (arg == "--no-smooth-edges") smooth = false;
+            else
+            {
+                output.WriteLine($"window: unknown option \"{arg}\" (--smooth-edges or --no-smooth-edges)");
+                Environment.ExitCode = 2;
+                return;
+            }
+        }
+        s_smoothEdges = smooth;
         if (!DesktopHost.CheckDisplay(out var why))
         {
             output.WriteLine($"window: skipped, no display ({why})");
@@ -152,6 +171,7 @@ public static unsafe class WindowBench
         };
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(data);
+        if (s_smoothEdges is { } smooth) info.ArgumentList.Add(smooth ? "--smooth-edges" : "--no-smooth-edges");
         double first = -1, ready = -1;
         using var readySignal = new ManualResetEventSlim();
         using var process = new Process { StartInfo = info };
@@ -269,9 +289,21 @@ public static unsafe class WindowBench
     private static PlayFigures? Play(TextWriter output)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The same window as the game's own.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Velmora window benchmark");
+        // The same window as the game's own, edge smoothing chosen the same way.
+        if (!DisplayCheck.TryHoldDisplay(out var display, out var why))
+        {
+            output.WriteLine($"window: no display ({why})");
+            return null;
+        }
+        using (display)
+        {
+            var renderer = s_smoothEdges is null ? display.QueryRenderer() : EdgeSmoothing.Renderer.Unknown;
+            var choice = EdgeSmoothing.Decide(s_smoothEdges, renderer, Environment.GetEnvironmentVariable);
+            output.WriteLine($"window: renderer \"{renderer.Name ?? "not said"}\"; edges {(choice.Smooth ? "smoothed (4x anti-aliasing)" : "not smoothed")}"
+                + (s_smoothEdges is null ? " (the game's own choice)" : " (asked on the command line)"));
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (choice.Smooth ? ConfigFlags.Msaa4xHint : 0));
+            Raylib.InitWindow(Width, Height, "Velmora window benchmark");
+        }
         if (!Raylib.IsWindowReady())
         {
             output.WriteLine("window: the window could not be opened");

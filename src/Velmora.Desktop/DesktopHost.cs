@@ -69,6 +69,9 @@ public sealed class DesktopHost
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Whether the open window was made with 4× anti-aliased edges (as the window library records it).</summary>
+    public bool EdgesSmoothed { get; private set; }
+
     /// <summary>Whether a window can be opened; otherwise <paramref name="message"/> says why, with the advice to run headless.</summary>
     public static bool CheckDisplay(out string message)
     {
@@ -155,7 +158,11 @@ public sealed class DesktopHost
         }
         using (display)
         {
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            var choice = EdgeSmoothing.Decide(Options.SmoothEdges, Options.SmoothEdges is null ? display.QueryRenderer() : EdgeSmoothing.Renderer.Unknown,
+                Environment.GetEnvironmentVariable);
+            if (choice.Notice is { } notice) Log.Info(notice);
+            var flags = ConfigFlags.ResizableWindow;
+            if (choice.Smooth) flags |= ConfigFlags.Msaa4xHint;
             if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
             NativeLog.BeginOpening(errors);
@@ -174,6 +181,8 @@ public sealed class DesktopHost
             code = ExitFailure;
             return false;
         }
+        EdgesSmoothed = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        Log.Debug($"window: edges {(EdgesSmoothed ? "smoothed (4x anti-aliasing)" : "not smoothed")}");
         MouseButtonEvents.Attach();
         code = ExitOk;
         return true;

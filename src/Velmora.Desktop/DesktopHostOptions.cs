@@ -43,6 +43,12 @@ public sealed class DesktopHostOptions
     /// <summary>Read after the window's own devices each frame, adding its presses (a screenshot run's script).</summary>
     public IInputSource? ExtraInput { get; init; }
 
+    /// <summary>
+    /// Whether the window asks for 4× anti-aliased edges: null lets <see cref="EdgeSmoothing"/>
+    /// choose from the display's renderer (on for hardware, off for software OpenGL).
+    /// </summary>
+    public bool? SmoothEdges { get; init; }
+
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }
 }

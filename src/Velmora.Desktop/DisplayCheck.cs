@@ -208,6 +208,68 @@ public static class DisplayCheck
         }
     }
 
+    /// <summary>The few libGL calls that ask the driver what it draws with, bound at run time.</summary>
+    private static unsafe class Glx
+    {
+        private const int RendererDeviceId = 0x8184;
+        private const int RendererAccelerated = 0x8186;
+        private const string QueryExtension = "GLX_MESA_query_renderer";
+
+        private static readonly object s_gate = new();
+        private static bool s_tried;
+        private static delegate* unmanaged<IntPtr, int> s_defaultScreen;
+        private static delegate* unmanaged<IntPtr, int, IntPtr> s_extensions;
+        private static delegate* unmanaged<IntPtr, int, int, int, IntPtr> s_rendererString;
+        private static delegate* unmanaged<IntPtr, int, int, int, uint*, int> s_rendererInteger;
+
+        private static bool Load()
+        {
+            lock (s_gate)
+            {
+                if (s_tried) return s_extensions != null;
+                s_tried = true;
+                if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var screen)) return false;
+                if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)
+                    || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var extensions)
+                    || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)) return false;
+                var lookUp = (delegate* unmanaged<IntPtr, IntPtr>)getProc;
+                s_rendererString = (delegate* unmanaged<IntPtr, int, int, int, IntPtr>)Proc(lookUp, "glXQueryRendererStringMESA");
+                s_rendererInteger = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)Proc(lookUp, "glXQueryRendererIntegerMESA");
+                if (s_rendererString == null || s_rendererInteger == null) return false;
+                s_defaultScreen = (delegate* unmanaged<IntPtr, int>)screen;
+                s_extensions = (delegate* unmanaged<IntPtr, int, IntPtr>)extensions;
+                return true;
+            }
+        }
+
+        private static IntPtr Proc(delegate* unmanaged<IntPtr, IntPtr> lookUp, string name)
+        {
+            var text = Marshal.StringToHGlobalAnsi(name);
+            try
+            {
+                return lookUp(text);
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(text);
+            }
+        }
+
+        public static EdgeSmoothing.Renderer QueryRenderer(IntPtr connection)
+        {
+            if (!Load()) return EdgeSmoothing.Renderer.Unknown;
+            var screen = s_defaultScreen(connection);
+            // The query's functions exist in every Mesa library, but only a driver that lists the
+            // extension answers them; calling them for another is not safe.
+            var extensions = Marshal.PtrToStringAnsi(s_extensions(connection, screen));
+            if (extensions is null || !extensions.Split(' ').Contains(QueryExtension)) return EdgeSmoothing.Renderer.Unknown;
+            var name = Marshal.PtrToStringAnsi(s_rendererString(connection, screen, 0, RendererDeviceId));
+            uint accelerated = 0;
+            bool? isAccelerated = s_rendererInteger(connection, screen, 0, RendererAccelerated, &accelerated) != 0 ? accelerated != 0 : null;
+            return new EdgeSmoothing.Renderer(name, isAccelerated);
+        }
+    }
+
     /// <summary>An open connection to the display, kept so the server has a client while the window connects.</summary>
     public sealed class DisplayLease : IDisposable
     {
@@ -216,6 +278,14 @@ public static class DisplayCheck
         private IntPtr _connection;
 
         internal DisplayLease(IntPtr connection) => _connection = connection;
+
+        /// <summary>
+        /// What the display's OpenGL driver says it draws with, asked without making a context (the
+        /// Mesa renderer query); <see cref="EdgeSmoothing.Renderer.Unknown"/> where the driver has no such query.
+        /// <para>NOTE: this loads the driver for this connection (tens of milliseconds the first time, on
+        /// software OpenGL); the window's own connection then finds it loaded, so little is added to the start.</para>
+        /// </summary>
+        public EdgeSmoothing.Renderer QueryRenderer() => _connection == IntPtr.Zero ? EdgeSmoothing.Renderer.Unknown : Glx.QueryRenderer(_connection);
 
         public void Dispose()
         {

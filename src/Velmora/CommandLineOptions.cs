@@ -27,6 +27,8 @@ public sealed class CommandLineOptions
           --ad-failure P          share of ad shows that fail, 0 to 1 (default 0)
           --test-scene            show the engine's test scene in the window instead of the game:
                                   arrows move the magenta marker, a drag turns the camera
+          --smooth-edges          smooth the window's edges (4x anti-aliasing) even on software OpenGL
+          --no-smooth-edges       never smooth them (default: smoothed on hardware OpenGL only)
           --help                  this text
         reskin                    write a new scene file: the scene's segments with the templates'
                                   look for their named parts and the templates' sky, fog and light;
@@ -54,6 +56,9 @@ public sealed class CommandLineOptions
     public float AdFailureRate { get; private set; }
     public bool TestScene { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>From --smooth-edges / --no-smooth-edges; null lets the window choose from the renderer.</summary>
+    public bool? SmoothEdges { get; private set; }
 
     public static string DefaultDataDirectory()
     {
@@ -89,6 +94,12 @@ public sealed class CommandLineOptions
                 case "--dev": o.Development = true; break;
                 case "--test-scene": o.TestScene = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--smooth-edges" or "--no-smooth-edges":
+                    bool smooth = arg == "--smooth-edges";
+                    if (o.SmoothEdges is { } earlier && earlier != smooth)
+                        throw new ArgumentException("--smooth-edges and --no-smooth-edges cannot be used together");
+                    o.SmoothEdges = smooth;
+                    break;
                 case "--seconds":
                     string s = Value();
                     if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || seconds > 1e6)
@@ -150,6 +161,8 @@ public sealed class CommandLineOptions
         if (o.WatchPath is not null && (o.Headless || o.TestScene || o.ReplayPath is not null))
             throw new ArgumentException("--watch shows a recording in the window; without one, use --replay");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
+        if (o.Headless && o.SmoothEdges is not null)
+            throw new ArgumentException($"{(o.SmoothEdges.Value ? "--smooth-edges" : "--no-smooth-edges")} is for the window; it cannot be used with --headless or --replay");
         if (o.Headless && o.TestScene) throw new ArgumentException("--test-scene is drawn in the window; it cannot be used with --headless");
         if (!o.Headless && o.ScreenshotPath is null && o.ScriptPath is not null) throw new ArgumentException("--script is for headless runs or a --screenshot; add --headless");
         if (!o.Headless && secondsGiven) throw new ArgumentException("--seconds is for headless runs; add --headless");

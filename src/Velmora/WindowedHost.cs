@@ -60,6 +60,7 @@ public static class WindowedHost
             // built); once the menu is on the screen it is collected and the memory handed back.
             WhenReady = ReleaseLoadingGarbage,
             ExtraInput = scripted,
+            SmoothEdges = options.SmoothEdges,
         });
         shown = host;
         worlds.Attach(host);

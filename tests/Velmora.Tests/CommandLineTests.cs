@@ -20,12 +20,38 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--test-scene" }, "cannot be used with --headless")]
     [InlineData(new[] { "--headless", "--data-dir", "" }, "--data-dir needs the path of a folder")]
     [InlineData(new[] { "--headless", "--data-dir", "/dev/null/velmora" }, "--data-dir \"/dev/null/velmora\" cannot be used")]
+    [InlineData(new[] { "--smooth-edges", "--no-smooth-edges" }, "cannot be used together")]
+    [InlineData(new[] { "--no-smooth-edges", "--test-scene", "--smooth-edges" }, "cannot be used together")]
+    [InlineData(new[] { "--headless", "--smooth-edges" }, "--smooth-edges is for the window")]
+    [InlineData(new[] { "--no-smooth-edges", "--headless" }, "--no-smooth-edges is for the window")]
+    [InlineData(new[] { "--replay", "run.json", "--smooth-edges" }, "cannot be used with --headless or --replay")]
     public void Bad_options_exit_with_code_2_and_say_why(string[] args, string expected)
     {
         var (code, output, errors) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains(expected, errors);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--smooth-edges" }, true)]
+    [InlineData(new[] { "--no-smooth-edges" }, false)]
+    [InlineData(new[] { "--smooth-edges", "--smooth-edges" }, true)]
+    [InlineData(new[] { "--test-scene", "--no-smooth-edges" }, false)]
+    [InlineData(new[] { "--screenshot", "a.png", "--smooth-edges" }, true)]
+    public void The_edge_options_reach_the_window_and_unset_leaves_the_choice_to_it(string[] args, bool? expected)
+    {
+        Assert.Equal(expected, CommandLineOptions.Parse(args).SmoothEdges);
+    }
+
+    [Fact]
+    public void The_help_names_both_edge_options()
+    {
+        var (code, output, errors) = Run(new[] { "--help" });
+        Assert.True(code == 0, errors);
+        Assert.Contains("--smooth-edges", output);
+        Assert.Contains("--no-smooth-edges", output);
     }
 
     [Fact]

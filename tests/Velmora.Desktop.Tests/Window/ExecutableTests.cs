@@ -129,6 +129,33 @@ public sealed class ExecutableTests
         }
     }
 
+    /// <summary>
+    /// The virtual screen draws with software OpenGL: left to itself the window opens without
+    /// anti-aliasing and says why once; either option is what the window library records.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(null, false, true)]
+    [InlineData("--smooth-edges", true, false)]
+    [InlineData("--no-smooth-edges", false, false)]
+    public void The_chosen_edge_smoothing_is_what_the_window_gets(string? option, bool smoothed, bool notice)
+    {
+        var data = Directory.CreateTempSubdirectory("velmora-edges-");
+        try
+        {
+            var args = new List<string> { "--dev", "--test-scene", "--screenshot", Path.Combine(data.FullName, "shot.png"), "--frames", "2", "--data-dir", data.FullName };
+            if (option is not null) args.Add(option);
+            var (code, output, errors) = RunGame(_screen.Display, args.ToArray());
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            var lines = (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(lines, l => l.Contains(smoothed ? "window: edges smoothed" : "window: edges not smoothed", StringComparison.Ordinal));
+            Assert.Equal(notice ? 1 : 0, lines.Count(l => l.Contains(EdgeSmoothing.SoftwareNotice, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
     [WindowFact]
     public void A_screenshot_run_plays_its_script_in_the_window()
     {
