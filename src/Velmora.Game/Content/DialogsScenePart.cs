@@ -23,6 +23,7 @@ public static class DialogsScenePart
     public const string SettingName = "MessageSetting";
     public const string ListLanguageName = "MessageListLanguage";
     public const string QuitName = "MessageQuitGame";
+    public const string FindOpponentsName = "MessageFindOpponents";
 
     /// <summary>Builds the dialogs under the main page's container and hands them to <paramref name="page"/>.</summary>
     public static void Build(PageMainGame page)
@@ -35,6 +36,7 @@ public static class DialogsScenePart
         page.bonusFirstBox = BonusFirst(page, root);
         page.resultOnlineBox = ResultOnline(root);
         page.rateBox = Rate(root);
+        page.findOpponentsBox = FindOpponents(root);
         page.shareFBBox = ShareDialog(root);
         page.mesSetting = Setting(root, out var setting);
         page.listLanguageBox = LanguageList(root, page);
@@ -181,6 +183,28 @@ public static class DialogsScenePart
         var ok = DialogStyle.Button(panel.GameObject, "ButtonOkay", AllLanguages.playBonusButton, result.ButtonOkayClick, UiTheme.Success);
         ok.BottomStrip(72f, 26f, 40f);
         result.textButOkay = ok.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        return dialog;
+    }
+
+    // ---- find opponents ------------------------------------------------------------------------
+
+    static GameObject FindOpponents(GameObject root)
+    {
+        var dialog = DialogStyle.Dialog(root, FindOpponentsName, AllLanguages.menuFindOpponents, 400f, 420f, out var panel, out var title);
+        var find = dialog.AddComponent<MessageFindOpponents>();
+        find.textTitle = title;
+        DialogStyle.CloseButton(panel, find.ButtonCloseClick);
+        var frame = UiBuilder.Panel(panel.GameObject, "AvatarFrame", UiTheme.PanelLight, 48f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -130f).Size(96f, 96f);
+        find.avatarRival = UiBuilder.Image(frame.GameObject, "Avatar", GameIcons.AvatarNull()).Fill(6f, 6f, 6f, 6f);
+        find.textName = UiBuilder.Label(panel.GameObject, "TextName", "", UiTheme.HeadingSize).TopStrip(40f, 186f, 24f);
+        find.textName.FontStyle = FontStyle.Bold;
+        DialogStyle.Fit(find.textName, UiTheme.HeadingSize);
+        var score = DialogStyle.Row(panel.GameObject, "ScoreRow", GameIcons.Cup(), -240f);
+        find.textScore = UiBuilder.Label(score.GameObject, "Value", "0", 34, TextAnchor.MiddleRight).Fill(64f, 0f, 18f, 0f);
+        find.textScore.FontStyle = FontStyle.Bold;
+        var play = DialogStyle.Button(panel.GameObject, "ButtonPlay", AllLanguages.menuPlay, find.ButtonPlayClick, UiTheme.Success, GameIcons.Play());
+        play.BottomStrip(72f, 28f, 40f);
+        find.textButPlay = play.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         return dialog;
     }
 

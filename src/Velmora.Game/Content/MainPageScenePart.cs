@@ -336,6 +336,7 @@ public static class MainPageScenePart
         // Missions and challenge on the left side.
         SideButton(m, "ButtonMissions", GameIcons.Target(), UiTheme.Success, AllLanguages.menuMissions, 290f, out page.textButMission, page.ButtonMissionsClick);
         SideButton(m, "ButtonChallenge", GameIcons.Flash(), Color.FromHex(0xB36BFF), AllLanguages.menuChallenge, 200f, out page.textButChallenge, page.ButtonChallengeClick);
+        SideButton(m, "ButtonOnline", GameIcons.Rival(), Color.FromHex(0xE0457B), AllLanguages.menuOnline, 380f, out _, page.ButtonOnlineClick);
         // Share and rate on the right side.
         SideButton(m, "ButtonShare", GameIcons.Share(), UiTheme.Primary, AllLanguages.menuShare, 290f, out _, page.ButtonShareClick, right: true);
         SideButton(m, "ButtonRate", GameIcons.Star(), Color.FromHex(0xF59B12), AllLanguages.menuRate, 200f, out _, page.ButtonRateClick, right: true);

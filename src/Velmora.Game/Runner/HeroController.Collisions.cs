@@ -323,6 +323,8 @@ public sealed partial class HeroController
     {
         if (Modules.statusGame != StatusGame.over) return;
         ShowDeathParticles(false);
+        // A match has no revive: its lose banner hands the end of the run to the match's result page.
+        if (Modules.startViewOnline || (Modules.resultOnlineBox.IsAlive() && Modules.resultOnlineBox!.ActiveSelf)) return;
         bool opened = false;
         StartSaveMeDialog(ref opened);
         if (!opened) Modules.HandleGameOver();

@@ -38,6 +38,8 @@ public sealed class MessageResultOnline : Behaviour
         Time.TimeScale = 1f;
         Modules.UpdateIndexRunTerrain();
         Modules.BankRun();
+        // The match's win or loss goes up with the score, as after any other run.
+        Velmora.Game.Online.OnlineServices.Current?.PostAfterRun();
         GameObject.SetActive(false);
         Modules.autoTapPlay = false;
         PageMainGame.instance?.ResetGame();

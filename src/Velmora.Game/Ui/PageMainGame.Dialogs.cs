@@ -86,6 +86,8 @@ public sealed partial class PageMainGame
     public void ButtonOnlineClick()
     {
         ButtonSound();
+        if (!findOpponentsBox.IsAlive()) return;
+        CallOn(findOpponentsBox, "ShowMessageBox");
         OpenDialog(findOpponentsBox);
     }
 

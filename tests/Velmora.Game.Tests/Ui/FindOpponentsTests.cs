@@ -1,0 +1,133 @@
+using Velmora.Engine;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Online;
+using Velmora.Game.Runner;
+using Velmora.Game.Tests.Runner;
+using Velmora.Game.Ui;
+
+namespace Velmora.Game.Tests.Ui;
+
+/// <summary>The menu's way into a match: the rival found, the run against it, its win or loss and the result page.</summary>
+public class FindOpponentsTests : IDisposable
+{
+    readonly BootedRun _run = BootedRun.Create();
+
+    public void Dispose() => _run.Dispose();
+
+    static MessageFindOpponents Find => BootedRun.Page.findOpponentsBox!.GetComponent<MessageFindOpponents>()!;
+    static RunEffectViewEnemy View => Modules.panelViewEnemy!.GetComponent<RunEffectViewEnemy>()!;
+
+    static void Ranking(params (string Name, string Score)[] rows)
+    {
+        var list = rows.Select((r, i) => new LeaderboardRow(i + 1, r.Name, "Null", r.Score)).ToList();
+        Leaderboards.World.Replace(list, list.Count);
+    }
+
+    /// <summary>Opens the dialog from the menu's online button, as a click would.</summary>
+    void OpenFromMenu()
+    {
+        var button = Modules.FindChildByName(BootedRun.Page.containUIMenu!.Transform, "ButtonOnline")!.GameObject;
+        button.GetComponent<Velmora.Engine.Ui.Button>()!.OnClick.Invoke();
+        _run.Game.Step(2);
+    }
+
+    public static TheoryData<float, (string, string)[], string, int> Rivals => new()
+    {
+        // The nearest score above the player's best.
+        { 1000f, new[] { ("ANA", "5000"), ("BO", "1500"), ("CY", "900") }, "BO", 1500 },
+        // Nobody above: the best of the ranking.
+        { 9000f, new[] { ("ANA", "5000"), ("BO", "1500") }, "ANA", 5000 },
+        // Rows without a name or a score are never picked.
+        { 100f, new[] { ("", "300"), ("DEE", "x"), ("EVE", "700") }, "EVE", 700 },
+        // No usable row: the computer rival at a share of the best, at least its floor.
+        { 5000f, new[] { ("", "300") }, MessageFindOpponents.ComputerName, 4000 },
+        { 100f, Array.Empty<(string, string)>(), MessageFindOpponents.ComputerName, MessageFindOpponents.ComputerLeast },
+        { 1234f, Array.Empty<(string, string)>(), MessageFindOpponents.ComputerName, 990 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rivals))]
+    public void The_dialog_shows_the_rival_picked_from_the_ranking_or_the_computer_rival(float best, (string, string)[] rows, string name, int score)
+    {
+        Modules.totalScore = best;
+        if (rows.Length > 0) Ranking(rows);
+        OpenFromMenu();
+        Assert.True(Find.GameObject.ActiveSelf);
+        Assert.Equal(name, Find.textName!.Value);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Find.textScore!.Value);
+        Assert.Equal(name == MessageFindOpponents.ComputerName, Find.rival!.Computer);
+        Assert.Equal("Finding opponents...", Find.textTitle!.Value);
+    }
+
+    [Fact]
+    public void Closing_the_dialog_starts_nothing()
+    {
+        OpenFromMenu();
+        _run.Game.Key(InputAction.Back);
+        _run.Game.Step(60);
+        Assert.False(Find.GameObject.ActiveSelf);
+        Assert.False(Modules.startViewOnline);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+    }
+
+    [Fact]
+    public void Enter_starts_a_run_against_the_rival_and_passing_its_score_wins_the_match()
+    {
+        Modules.totalScore = 10f;
+        Ranking(("ANA", "60"), ("BO", "40"));
+        OpenFromMenu();
+        _run.Game.Key(InputAction.Play);
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.True(Modules.startViewOnline);
+        Assert.False(Find.GameObject.ActiveSelf);
+        Assert.Equal(40f, Modules.totalScoreNow);
+        Assert.Equal(new[] { "BO" }, Modules.fbNameEnemy);
+
+        // The rival panel comes up at once, not after the wait for a rival lookup.
+        _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 180);
+        Assert.True(View.GameObject.ActiveInHierarchy);
+        Assert.False(View.statusRun);
+
+        _run.Game.RunUntil(() => View.statusRun, 3000);
+        Assert.True(View.mesWin);
+        Assert.True(Modules.scorePlayer > 40f);
+        Assert.Equal(1, Modules.winNow);
+
+        var result = Modules.resultOnlineBox!;
+        _run.Game.RunUntil(() => result.ActiveSelf, 600);
+        Assert.True(result.ActiveSelf);
+        Assert.Equal(StatusGame.stop, Modules.statusGame);
+        Assert.False(Modules.startViewOnline);
+
+        // OK goes back to the menu with the run banked.
+        _run.Game.Key(InputAction.Play);
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.menu, 600);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(Modules.totalScore > 40f);
+    }
+
+    [Fact]
+    public void A_crash_before_the_rivals_score_loses_the_match_and_opens_the_result_page_without_a_revive()
+    {
+        OpenFromMenu();
+        Assert.True(Find.rival!.Computer);
+        Find.ButtonPlayClick();
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 180);
+        BootedRun.Hero.ColliderWithBarrier(TypeFalling.front);
+        _run.Game.RunUntil(() => View.statusRun, 10);
+        Assert.False(View.mesWin);
+        Assert.Equal(1, Modules.loseNow);
+        Assert.Equal(0, Modules.winNow);
+
+        var result = Modules.resultOnlineBox!;
+        _run.Game.RunUntil(() => result.ActiveSelf, 600);
+        Assert.True(result.ActiveSelf);
+        Assert.False(Modules.mesSaveMeBox!.ActiveSelf);
+        _run.Game.Step(600);
+        Assert.True(result.ActiveSelf);
+        Assert.False(Modules.mesSaveMeBox!.ActiveSelf);
+    }
+}
