@@ -371,7 +371,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparentCount == 0) return;
-        Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
+        // NOTE: a span sorted with a kept delegate allocates nothing; a sort given a comparer object makes a delegate each call.
+        _transparent.AsSpan(0, _transparentCount).Sort(TransparentItem.FarFirst);
         var start = 0;
         while (start < _transparentCount)
         {
@@ -492,11 +493,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, RenderBatch Batch, float DistanceSquared)
     {
-        public static readonly IComparer<TransparentItem> FarFirst = new FarFirstComparer();
-
-        private sealed class FarFirstComparer : IComparer<TransparentItem>
-        {
-            public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
+        public static readonly Comparison<TransparentItem> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }

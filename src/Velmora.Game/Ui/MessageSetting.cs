@@ -270,7 +270,8 @@ public sealed class MessageSetting : Behaviour
     {
         Dialogs.ButtonSound();
         Dialogs.Close(GameObject);
-        UnbuiltStep.Reached("no banner advert is hidden when the settings close");
+        // NOTE: banners follow each screen's banner handler, so the menu under the settings keeps
+        // its own banner; there is none of the settings' to hide.
     }
 
     public void ButtonPrivacyPolicy()

@@ -84,6 +84,8 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
             Box(world, BlueBox, 1.5f, new Material("Blue", new EngineColor(0.1f, 0.2f, 1f)) { Curved = false }).AddComponent<Turner>();
             Box(world, HiddenLayerBox, 1f, new Material("Hidden", Magenta) { Curved = false, Lit = false }).Layer = 3;
             Box(world, GlassBox, 1f, new Material("Glass", EngineColor.White.WithAlpha(0.5f)) { Blend = BlendMode.Transparent, Lit = false, Curved = false });
+            // A second see-through object, so the far-first sort of see-through objects runs every frame.
+            Box(world, new Vector3(3.5f, -0.5f, 9f), 0.5f, new Material("Pane", EngineColor.White.WithAlpha(0.4f)) { Blend = BlendMode.Transparent, Lit = false, Curved = false });
             Box(world, FarBox, 12f, new Material("Far", EngineColor.White) { Lit = false, Curved = false });
             Box(world, BentBox, 1.2f, new Material("Bent", new EngineColor(1f, 0.9f, 0f)) { Lit = false });
 
