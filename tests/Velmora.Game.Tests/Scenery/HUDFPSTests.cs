@@ -158,6 +158,8 @@ public class ReadoutKeptAcrossLoadsTests
         game.BootToMain();
         Assert.Equal(VelmoraGameNames.Main, World.Current.Scenes.ActiveScene.Name);
         Assert.Same(hud, Assert.Single(World.Current.FindObjectsOfType<HUDFPS>(includeInactive: true)));
+        // The load may now end within one interval of the readout; it goes on measuring in the main scene.
+        game.StepSeconds((float)hud.updateInterval);
         Assert.False(double.IsNaN(hud.ShownFps));
 
         // A scene that builds the readouts again keeps the first.
