@@ -194,9 +194,9 @@ public static class DialogsScenePart
         var find = dialog.AddComponent<MessageFindOpponents>();
         find.textTitle = title;
         DialogStyle.CloseButton(panel, find.ButtonCloseClick);
-        var frame = UiBuilder.Panel(panel.GameObject, "AvatarFrame", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -122f).Size(88f, 88f);
+        var frame = UiBuilder.Panel(panel.GameObject, "AvatarFrame", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -110f).Size(74f, 74f);
         find.avatarRival = UiBuilder.Image(frame.GameObject, "Avatar", GameIcons.AvatarNull()).Fill(6f, 6f, 6f, 6f);
-        find.textName = UiBuilder.Label(panel.GameObject, "TextName", "", UiTheme.HeadingSize).TopStrip(40f, 174f, 24f);
+        find.textName = UiBuilder.Label(panel.GameObject, "TextName", "", UiTheme.HeadingSize).TopStrip(36f, 194f, 24f);
         find.textName.FontStyle = FontStyle.Bold;
         DialogStyle.Fit(find.textName, UiTheme.HeadingSize);
         var score = DialogStyle.Row(panel.GameObject, "ScoreRow", GameIcons.Cup(), -240f);
