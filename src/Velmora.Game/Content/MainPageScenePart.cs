@@ -173,13 +173,9 @@ public static class MainPageScenePart
     /// <summary>The revive: a ring of gold sparks that rises around the hero as it runs on.</summary>
     static GameObject ReviveGlow(Transform parent)
     {
-        var go = new GameObject("ParReborn");
-        go.Transform.SetParent(parent, worldPositionStays: false);
+        var ring = Bursts.OneShot(parent, "ParReborn");
+        var go = ring.GameObject;
         go.AddComponent<PlaceAtHero>().offset = new Vector3(0f, 0.3f, 0f);
-        var ring = go.AddComponent<ParticleEmitter>();
-        ring.PlayOnEnable = false;
-        ring.Loop = false;
-        ring.RatePerSecond = 0f;
         ring.Duration = 1.2f;
         ring.Bursts = new List<ParticleBurst> { new(0f, 48), new(0.25f, 32) };
         ring.Lifetime = new Vector2(0.7f, 1.1f);
@@ -193,7 +189,6 @@ public static class MainPageScenePart
         ring.EndColor = new Color(1f, 0.7f, 0.2f, 0f);
         ring.Drag = 1.5f;
         ring.MaxParticles = 96;
-        ring.WorldSpace = true;
         ring.Material = new Material("ReviveSpark", Color.White) { Blend = BlendMode.Additive, Lit = false };
         go.SetActive(false);
         return go;
@@ -202,33 +197,22 @@ public static class MainPageScenePart
     /// <summary>A crash absorbed by the hoverboard: a flash of blue sparks and bright shards where it broke.</summary>
     static GameObject BoardBurst(Transform parent)
     {
-        var go = new GameObject("ParSkisCollider");
-        go.Transform.SetParent(parent, worldPositionStays: false);
+        var sparks = Bursts.OneShot(parent, "ParSkisCollider");
+        var go = sparks.GameObject;
         go.AddComponent<PlaceAtHero>().offset = new Vector3(0f, 0.6f, -0.3f);
-        var sparks = go.AddComponent<ParticleEmitter>();
-        sparks.PlayOnEnable = false;
-        sparks.Loop = false;
-        sparks.RatePerSecond = 0f;
         sparks.Duration = 0.7f;
         sparks.Bursts = new List<ParticleBurst> { new(0f, 60) };
         sparks.Lifetime = new Vector2(0.35f, 0.7f);
         sparks.Speed = new Vector2(5f, 9f);
-        sparks.SpreadAngle = 180f;
         sparks.StartSize = new Vector2(0.2f, 0.4f);
         sparks.SizeOverLife = new Vector2(1f, 0.1f);
         sparks.StartColor = new Color(0.6f, 0.95f, 1f);
         sparks.EndColor = new Color(0.2f, 0.5f, 1f, 0f);
         sparks.GravityModifier = 0.6f;
         sparks.MaxParticles = 64;
-        sparks.WorldSpace = true;
         sparks.Material = new Material("BoardSpark", Color.White) { Blend = BlendMode.Additive, Lit = false };
 
-        var shardsObject = new GameObject("Shards");
-        shardsObject.Transform.SetParent(go.Transform, worldPositionStays: false);
-        var shards = shardsObject.AddComponent<ParticleEmitter>();
-        shards.PlayOnEnable = false;
-        shards.Loop = false;
-        shards.RatePerSecond = 0f;
+        var shards = Bursts.OneShot(go.Transform, "Shards");
         shards.Duration = 0.9f;
         shards.Bursts = new List<ParticleBurst> { new(0f, 12) };
         shards.Lifetime = new Vector2(0.5f, 0.9f);
@@ -240,7 +224,6 @@ public static class MainPageScenePart
         shards.EndColor = new Color(1f, 0.36f, 0.54f, 0f);
         shards.GravityModifier = 1.2f;
         shards.MaxParticles = 16;
-        shards.WorldSpace = true;
         shards.Material = new Material("BoardShard", Color.White) { Lit = false };
         go.SetActive(false);
         return go;

@@ -122,19 +122,7 @@ public static class PickupScenePart
         return burst;
     }
 
-    static ParticleEmitter Emitter(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.PlayOnEnable = false;
-        e.Loop = false;
-        e.RatePerSecond = 0f;
-        e.SpreadAngle = 180f;
-        e.WorldSpace = true;
-        e.MaxParticles = 48;
-        return e;
-    }
+    static ParticleEmitter Emitter(Transform parent, string name) => Bursts.OneShot(parent, name);
 
     /// <summary>A coin taken: a bright flash and a ring of gold sparks that fall and fade.</summary>
     static GameObject EatCoinBurst(Transform parent)
