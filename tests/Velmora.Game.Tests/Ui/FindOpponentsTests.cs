@@ -130,4 +130,58 @@ public class FindOpponentsTests : IDisposable
         Assert.True(result.ActiveSelf);
         Assert.False(Modules.mesSaveMeBox!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_first_game_over_of_an_install_in_a_match_brings_the_welcome_gift_only_after_the_result_dialog_is_closed()
+    {
+        Modules.bonusFirst = 0;
+        Modules.listSkisUnlock.Remove(Modules.codeSkisReward);
+        OpenFromMenu();
+        Find.ButtonPlayClick();
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 180);
+        BootedRun.Hero.ColliderWithBarrier(TypeFalling.front);
+
+        var result = Modules.resultOnlineBox!;
+        var gift = Modules.bonusFirstBox!;
+        _run.Game.RunUntil(() => result.ActiveSelf, 600);
+        // However long the result stays up, the gift does not come over it.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            _run.Game.Step();
+            Assert.False(gift.ActiveInHierarchy, $"the gift opened over the result dialog {frame} frames in");
+        }
+        Assert.Equal(0, Modules.bonusFirst);
+        int coinsBefore = Modules.totalCoin;
+        int runCoins = Modules.coinPlayer;
+
+        // OK banks the run and goes back to the menu; then the gift comes, over the menu.
+        _run.Game.Key(InputAction.Play);
+        Assert.False(result.ActiveSelf);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(gift.ActiveInHierarchy);
+        Assert.Equal(1, Modules.bonusFirst);
+        Assert.Equal(coinsBefore + runCoins + 5000, Modules.totalCoin);
+        Assert.Contains(Modules.codeSkisReward, Modules.listSkisUnlock);
+
+        // Its button only closes it: the banked run is not ended a second time (no results page, no second banking).
+        _run.Game.Step(2);
+        _run.Game.Key(InputAction.Play);
+        _run.Game.Step(30);
+        Assert.False(gift.ActiveInHierarchy);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.False(Modules.containAchievement!.ActiveInHierarchy);
+        Assert.False(Modules.containHighScore!.ActiveInHierarchy);
+        Assert.Equal(coinsBefore + runCoins + 5000, Modules.totalCoin);
+
+        // The next match's end brings no second gift.
+        OpenFromMenu();
+        Find.ButtonPlayClick();
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 180);
+        BootedRun.Hero.ColliderWithBarrier(TypeFalling.front);
+        _run.Game.RunUntil(() => result.ActiveSelf, 600);
+        _run.Game.Key(InputAction.Play);
+        Assert.False(gift.ActiveInHierarchy);
+    }
 }
