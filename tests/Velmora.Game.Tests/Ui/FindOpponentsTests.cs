@@ -57,7 +57,7 @@ public class FindOpponentsTests : IDisposable
         Assert.Equal(name, Find.textName!.Value);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Find.textScore!.Value);
         Assert.Equal(name == MessageFindOpponents.ComputerName, Find.rival!.Computer);
-        Assert.Equal("Finding opponents...", Find.textTitle!.Value);
+        Assert.Equal("Opponent found!", Find.textTitle!.Value);
     }
 
     [Fact]
@@ -183,5 +183,26 @@ public class FindOpponentsTests : IDisposable
         _run.Game.RunUntil(() => result.ActiveSelf, 600);
         _run.Game.Key(InputAction.Play);
         Assert.False(gift.ActiveInHierarchy);
+    }
+}
+
+/// <summary>The find-opponents dialog's title in the player's language.</summary>
+public class FindOpponentsTitleTests
+{
+    static MessageFindOpponents Dialog => PageMainGame.instance!.findOpponentsBox!.GetComponent<MessageFindOpponents>()!;
+
+    [Theory]
+    [InlineData(0, "Соперник найден!")]
+    [InlineData(5, "تم العثور على منافس!")]
+    [InlineData(7, "対戦相手が見つかりました！")]
+    public void Once_the_rival_is_shown_the_title_says_it_was_found_in_the_players_language(int language, string found)
+    {
+        using var game = Velmora.Testing.GameHarness.AtMenu(language);
+        var button = Modules.FindChildByName(PageMainGame.instance!.containUIMenu!.Transform, "ButtonOnline")!.GameObject;
+        button.GetComponent<Velmora.Engine.Ui.Button>()!.OnClick.Invoke();
+        game.Step(2);
+        Assert.True(Dialog.GameObject.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(Dialog.textName!.Value));
+        Assert.Equal(found, Dialog.textTitle!.Value);
     }
 }
