@@ -25,7 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
-    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new();
     private readonly ParticleDrawer _particles;
     private readonly ViewCuller _culler = new();
@@ -49,8 +49,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
 
-    public SceneRenderer()
+    /// <param name="releaseMeshData">Upload every mesh a world holds ahead of its first draw and let the mesh's arrays go once on the GPU (see <see cref="DesktopHostOptions.ReleaseMeshData"/>).</param>
+    public SceneRenderer(bool releaseMeshData = false)
     {
+        _meshes = new GpuMeshCache(releaseMeshData);
         _scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (_scene.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
@@ -96,6 +98,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the library in the last frame.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Bytes of mesh data the driver holds for this renderer (vertex and index buffers).</summary>
+    public long MeshBytesOnGpu => _meshes.GpuBytes;
+
+    /// <summary>Meshes on the GPU now, and how many uploads let the mesh's own arrays go.</summary>
+    public int MeshesOnGpu => _meshes.Count;
+    public int MeshesReleased => _meshes.Released;
+
+    /// <summary>
+    /// Vertices uploaded a frame ahead of their first draw (meshes of inactive objects, cities not
+    /// shown): about a millisecond on a software renderer, so the arrays go while the menu shows.
+    /// </summary>
+    internal const int UploadAheadVertices = 60_000;
+
     /// <summary>While set, every camera and draw of a frame is copied into it (for benchmarks).</summary>
     internal DrawRecorder? Recorder { get; set; }
 
@@ -107,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         var registry = RenderRegistry.Of(world);
         _settings = registry.Settings;
+        if (_meshes.ReleasesData) _meshes.UploadAhead(registry, UploadAheadVertices);
         var cameras = registry.Cameras;
         for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], registry, width, height);
         if (++_frames % 600 == 0)
@@ -317,7 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var item = _opaque[i];
                 SetMaterial(item.Batch.Material);
-                var mesh = _meshes.Get(item.Batch.Mesh, out var flat);
+                var mesh = _meshes.Get(item.Batch.Mesh, item.Batch.Material.MainTexture is not null, out var flat);
                 SetVertexLit(flat && !item.Batch.Material.DoubleSided);
                 DrawInstances(mesh, m + item.First, item.Count);
             }
@@ -385,7 +401,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
             SetMaterial(batch.Material);
-            var mesh = _meshes.Get(batch.Mesh, out var flat);
+            var mesh = _meshes.Get(batch.Mesh, batch.Material.MainTexture is not null, out var flat);
             SetVertexLit(flat && !batch.Material.DoubleSided);
             if (batch.Material.SeenThrough > 0f) DrawSeenThrough(batch.Material, mesh, n);
             DrawInstances(mesh, n);

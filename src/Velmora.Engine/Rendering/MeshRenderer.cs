@@ -26,6 +26,7 @@ public sealed class MeshRenderer : Renderer
         {
             if (ReferenceEquals(_mesh, value)) return;
             _mesh = value;
+            NoteMesh();
             Rebatch();
         }
     }
@@ -39,6 +40,7 @@ public sealed class MeshRenderer : Renderer
             if (ReferenceEquals(_material, value)) return;
             _material = value;
             _instance = null;
+            NoteMesh();
             Rebatch();
         }
     }
@@ -84,6 +86,18 @@ public sealed class MeshRenderer : Renderer
     }
 
     protected override void OnDisable() => RenderRegistry.Of(World).RemoveRenderer(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        NoteMesh();
+    }
+
+    /// <summary>Tells the world's registry about the mesh early, so a GPU backend can upload it before its first draw.</summary>
+    private void NoteMesh()
+    {
+        if (_mesh is not null && IsAttached) RenderRegistry.Of(World).NoteMesh(_mesh, _material);
+    }
 
     private void Rebatch()
     {
