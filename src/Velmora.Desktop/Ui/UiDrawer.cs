@@ -76,8 +76,13 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 
         _screenHeight = world.Platform.ScreenHeight;
         _scissor = false;
+        // The focus outline goes over its own canvas and under the canvases above it (the ad banner).
+        var focus = ui.OverlayFocusRect ?? ui.FocusedRect;
+        var focusAt = focus is null ? -1 : ui.FocusDrawnAfter;
+        var focusScale = items.Count > 0 ? items[^1].Scale : 1f;
         for (var i = 0; i < items.Count; i++)
         {
+            if (i == focusAt) DrawFocusUnclipped(focus!.Value, focusScale);
             var item = items[i];
             if (item.Alpha <= 0f) continue;
             SetClip(item);
@@ -99,7 +104,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (_scissor) EndClip();
         _scissor = false;
         _gradient = null;
-        if ((ui.OverlayFocusRect ?? ui.FocusedRect) is { } focus) DrawFocus(focus, items.Count > 0 ? items[^1].Scale : 1f);
+        if (focus is { } last && focusAt >= items.Count) DrawFocus(last, focusScale);
         if (++_frames % 600 == 0) _textures.Sweep();
     }
 
@@ -200,6 +205,13 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var uv = raw.UvRect;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         DrawQuad(texture, source, item.ScreenRect, color);
+    }
+
+    private void DrawFocusUnclipped(EngineRect rect, float scale)
+    {
+        if (_scissor) EndClip();
+        _scissor = false;
+        DrawFocus(rect, scale);
     }
 
     /// <summary>The keyboard focus: a gold outline with a soft glow just outside the control, the same on either reading side.</summary>
