@@ -36,9 +36,11 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
     private UiGradient? _gradient;
     private EngineRect _gradientRect;
 
-    public UiDrawer(FontLibrary? fonts = null)
+    /// <param name="fonts">The fonts to draw with; by default the shipped ones, loaded here.</param>
+    /// <param name="ownsFonts">Whether disposing the drawer disposes <paramref name="fonts"/> too (always for the fonts it loads itself).</param>
+    public UiDrawer(FontLibrary? fonts = null, bool ownsFonts = false)
     {
-        _ownsFonts = fonts is null;
+        _ownsFonts = fonts is null || ownsFonts;
         _fonts = fonts ?? FontLibrary.LoadDefault();
         _measurer = new FontTextMeasurer(_fonts);
     }
