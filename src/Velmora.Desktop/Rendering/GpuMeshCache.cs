@@ -59,6 +59,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public Mesh Get(EngineMesh mesh) => Get(mesh, textured: false, out _);
 
     /// <param name="textured">Whether the draw samples a texture, so the mesh's texture coordinates must be on the GPU.</param>
+
+    /// <summary>The engine mesh whose GPU copy has vertex array <paramref name="vaoId"/>, for benchmarks that count by mesh; null when none is held.</summary>
+    internal EngineMesh? SourceOf(uint vaoId)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Gpu.VaoId == vaoId && e.Source.TryGetTarget(out var m)) return m;
+        }
+        return null;
+    }
+
     /// <param name="flat">Whether every triangle's three corners share one normal, so its light is the same all over it.</param>
     public Mesh Get(EngineMesh mesh, bool textured, out bool flat)
     {

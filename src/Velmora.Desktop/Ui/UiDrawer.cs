@@ -36,9 +36,11 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
     private UiGradient? _gradient;
     private EngineRect _gradientRect;
 
-    public UiDrawer(FontLibrary? fonts = null)
+    /// <param name="fonts">The fonts to draw with; by default the shipped ones, loaded here.</param>
+    /// <param name="ownsFonts">Whether disposing the drawer disposes <paramref name="fonts"/> too (always for the fonts it loads itself).</param>
+    public UiDrawer(FontLibrary? fonts = null, bool ownsFonts = false)
     {
-        _ownsFonts = fonts is null;
+        _ownsFonts = fonts is null || ownsFonts;
         _fonts = fonts ?? FontLibrary.LoadDefault();
         _measurer = new FontTextMeasurer(_fonts);
     }
@@ -335,7 +337,8 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         for (var li = 0; li < layout.Lines.Count; li++)
         {
             var line = layout.Lines[li];
-            var pen = rect.X + (item.LocalSize.X - line.Width) * ax * sx + offset.X;
+            var lineAx = reordered ? text.LineAlignX(layout, li) : ax;
+            var pen = rect.X + (item.LocalSize.X - line.Width) * lineAx * sx + offset.X;
             var lineTop = blockTop + li * lineHeight;
             var baseline = rectTop + (lineTop + (lineHeight - boxEm * fontSize) * 0.5f + ascentEm * fontSize) * sy + offset.Y;
             var end = line.Start + line.Length;

@@ -14,6 +14,7 @@ public sealed class MeshRenderer : Renderer
     [NonCloned] private Material? _instance;
     [NonCloned] internal RenderBatch? Batch;
     [NonCloned] internal int BatchSlot = -1;
+    [NonCloned] internal RenderBatch? Reserved;
     [NonCloned] private int _boundsTransformVersion = -1;
     [NonCloned] private int _boundsMeshVersion = -1;
     [NonCloned] private Mesh? _boundsMesh;
@@ -90,17 +91,31 @@ public sealed class MeshRenderer : Renderer
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
+        Reserve();
         NoteMesh();
     }
 
-    /// <summary>Tells the world's registry about the mesh early, so a GPU backend can upload it before its first draw.</summary>
+    internal override void InternalDestroy()
+    {
+        base.InternalDestroy();
+        RenderRegistry.Release(this);
+    }
+
+    /// <summary>Keeps room in the batch of its pair. The registry is not made here: it comes with the first renderer enabled, as before.</summary>
+    private void Reserve()
+    {
+        if (IsAttached && GameObject.World.GetSystem<RenderRegistry>() is { } registry) registry.Reserve(this);
+    }
+
+    /// <summary>Tells the world's registry about the mesh early, so a GPU backend can upload it before its first draw (the registry is not made here either).</summary>
     private void NoteMesh()
     {
-        if (_mesh is not null && IsAttached) RenderRegistry.Of(World).NoteMesh(_mesh, _material);
+        if (_mesh is not null && IsAttached && GameObject.World.GetSystem<RenderRegistry>() is { } registry) registry.NoteMesh(_mesh, _material);
     }
 
     private void Rebatch()
     {
+        Reserve();
         if (Batch is null || !IsAttached) return;
         var registry = RenderRegistry.Of(World);
         registry.RemoveRenderer(this);
