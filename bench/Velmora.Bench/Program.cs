@@ -13,6 +13,7 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["ads"] = AdsBench.Run,
     ["window"] = output => WindowBench.Run(output, args.Skip(1).ToArray()),
     ["server"] = output => ServerBench.Run(output, args.Skip(1).ToArray()),
+    ["looks"] = output => LooksBench.Run(output, args.Skip(1).ToArray()),
 };
 
 if (args.Length > 0 && !benches.ContainsKey(args[0]))

@@ -1380,6 +1380,20 @@ public static class AllLanguages
     public static readonly ReadOnlyCollection<string> replayTitle = L(
         "REPLAY", "ПОВТОР", "REPLAY", "WIEDERHOLUNG", "REPETICIÓN", "REPLAY", "إعادة", "リプレイ", "리플레이", "回放", "XEM LẠI");
 
+    /// <summary>The find-opponents dialog's title once the rival it found is shown.</summary>
+    public static readonly ReadOnlyCollection<string> menuOpponentFound = L(
+        "Opponent found!",
+        "Соперник найден!",
+        "Adversaire trouvé !",
+        "Gegner gefunden!",
+        "¡Rival encontrado!",
+        "Adversário encontrado!",
+        "تم العثور على منافس!",
+        "対戦相手が見つかりました！",
+        "상대를 찾았습니다!",
+        "已找到对手！",
+        "Đã tìm thấy đối thủ!");
+
     public static readonly ReadOnlyCollection<string> adsMark = L(
         "Ad",
         "Реклама",
@@ -1931,7 +1945,6 @@ public static class AllLanguages
     // ---- look-ups ----------------------------------------------------------------------------------
 
     /// <summary>The text keys in declared order.</summary>
-    /// <summary>The 176 text keys in declared order.</summary>
     public static readonly IReadOnlyList<string> KeyNames = new[]
     {
         "menuWaitMoment", "menuTapToPlay", "menuGetFree", "menuOn", "menuOff", "menuLow", "menuMedium", "menuHigh",
@@ -1968,6 +1981,7 @@ public static class AllLanguages
         "controlsStick", "controlsDpad",
         "playGhostToBeat", "menuGhost", "replayWatchAgain", "replayPause", "replayResume", "replayFaster",
         "replayNormalSpeed", "replaySkip", "replayBack", "replayTitle",
+        "menuOpponentFound",
     };
 
     /// <summary>

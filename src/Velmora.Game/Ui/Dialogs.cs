@@ -52,9 +52,29 @@ public static class Dialogs
             Modules.HandleGameOver();
             return;
         }
+        // NOTE: a match's result dialog ends its run itself, and the gift follows once it is closed.
+        if (IsOpen(Modules.resultOnlineBox)) return;
         Modules.ShowBonusFirst();
         // NOTE: without the gift's dialog nothing would ever end the run.
         if (!Modules.bonusFirstBox.IsAlive()) Modules.HandleGameOver();
-        else Open(Modules.bonusFirstBox);
+        else OpenGift(endsRun: true);
+    }
+
+    /// <summary>
+    /// After a match's result dialog has banked the run: the first game over of an install still
+    /// brings the welcome gift, now over the menu, and closing it only closes it.
+    /// </summary>
+    public static void GiftAfterMatch()
+    {
+        if (Modules.bonusFirst > 0) return;
+        Modules.ShowBonusFirst();
+        OpenGift(endsRun: false);
+    }
+
+    static void OpenGift(bool endsRun)
+    {
+        if (!Modules.bonusFirstBox.IsAlive()) return;
+        if (Modules.bonusFirstBox!.GetComponent<MessageBonusFirst>() is { } gift) gift.endsRun = endsRun;
+        Open(Modules.bonusFirstBox);
     }
 }

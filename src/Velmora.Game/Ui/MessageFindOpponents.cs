@@ -40,12 +40,13 @@ public sealed class MessageFindOpponents : Behaviour
     /// <summary>Picks the rival and shows it.</summary>
     public void ShowMessageBox()
     {
-        MessageRate.Write(textTitle, AllLanguages.menuFindOpponents);
         MessageRate.Write(textButPlay, AllLanguages.menuPlay);
         rival = PickRival();
         if (textName.IsAlive()) textName!.Value = rival.Name.ToUpperInvariant();
         if (textScore.IsAlive()) textScore!.Value = rival.Score.ToString(CultureInfo.InvariantCulture);
         if (avatarRival.IsAlive()) avatarRival!.Sprite = rival.Avatar ?? Modules.iconAvatarNull;
+        // The rival is on show: the search is over.
+        MessageRate.Write(textTitle, AllLanguages.menuOpponentFound);
     }
 
     /// <summary>

@@ -44,5 +44,7 @@ public sealed class MessageResultOnline : Behaviour
         Modules.autoTapPlay = false;
         PageMainGame.instance?.ResetGame();
         Dialogs.ButtonSound();
+        // The first game over of an install brings the welcome gift: it waits for this dialog to close.
+        Dialogs.GiftAfterMatch();
     }
 }

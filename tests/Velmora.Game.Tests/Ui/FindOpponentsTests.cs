@@ -57,7 +57,7 @@ public class FindOpponentsTests : IDisposable
         Assert.Equal(name, Find.textName!.Value);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Find.textScore!.Value);
         Assert.Equal(name == MessageFindOpponents.ComputerName, Find.rival!.Computer);
-        Assert.Equal("Finding opponents...", Find.textTitle!.Value);
+        Assert.Equal("Opponent found!", Find.textTitle!.Value);
     }
 
     [Fact]
@@ -129,5 +129,80 @@ public class FindOpponentsTests : IDisposable
         _run.Game.Step(600);
         Assert.True(result.ActiveSelf);
         Assert.False(Modules.mesSaveMeBox!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_game_over_of_an_install_in_a_match_brings_the_welcome_gift_only_after_the_result_dialog_is_closed()
+    {
+        Modules.bonusFirst = 0;
+        Modules.listSkisUnlock.Remove(Modules.codeSkisReward);
+        OpenFromMenu();
+        Find.ButtonPlayClick();
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 180);
+        BootedRun.Hero.ColliderWithBarrier(TypeFalling.front);
+
+        var result = Modules.resultOnlineBox!;
+        var gift = Modules.bonusFirstBox!;
+        _run.Game.RunUntil(() => result.ActiveSelf, 600);
+        // However long the result stays up, the gift does not come over it.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            _run.Game.Step();
+            Assert.False(gift.ActiveInHierarchy, $"the gift opened over the result dialog {frame} frames in");
+        }
+        Assert.Equal(0, Modules.bonusFirst);
+        int coinsBefore = Modules.totalCoin;
+        int runCoins = Modules.coinPlayer;
+
+        // OK banks the run and goes back to the menu; then the gift comes, over the menu.
+        _run.Game.Key(InputAction.Play);
+        Assert.False(result.ActiveSelf);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(gift.ActiveInHierarchy);
+        Assert.Equal(1, Modules.bonusFirst);
+        Assert.Equal(coinsBefore + runCoins + 5000, Modules.totalCoin);
+        Assert.Contains(Modules.codeSkisReward, Modules.listSkisUnlock);
+
+        // Its button only closes it: the banked run is not ended a second time (no results page, no second banking).
+        _run.Game.Step(2);
+        _run.Game.Key(InputAction.Play);
+        _run.Game.Step(30);
+        Assert.False(gift.ActiveInHierarchy);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.False(Modules.containAchievement!.ActiveInHierarchy);
+        Assert.False(Modules.containHighScore!.ActiveInHierarchy);
+        Assert.Equal(coinsBefore + runCoins + 5000, Modules.totalCoin);
+
+        // The next match's end brings no second gift.
+        OpenFromMenu();
+        Find.ButtonPlayClick();
+        _run.Game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+        _run.Game.RunUntil(() => View.GameObject.ActiveInHierarchy, 180);
+        BootedRun.Hero.ColliderWithBarrier(TypeFalling.front);
+        _run.Game.RunUntil(() => result.ActiveSelf, 600);
+        _run.Game.Key(InputAction.Play);
+        Assert.False(gift.ActiveInHierarchy);
+    }
+}
+
+/// <summary>The find-opponents dialog's title in the player's language.</summary>
+public class FindOpponentsTitleTests
+{
+    static MessageFindOpponents Dialog => PageMainGame.instance!.findOpponentsBox!.GetComponent<MessageFindOpponents>()!;
+
+    [Theory]
+    [InlineData(0, "Соперник найден!")]
+    [InlineData(5, "تم العثور على منافس!")]
+    [InlineData(7, "対戦相手が見つかりました！")]
+    public void Once_the_rival_is_shown_the_title_says_it_was_found_in_the_players_language(int language, string found)
+    {
+        using var game = Velmora.Testing.GameHarness.AtMenu(language);
+        var button = Modules.FindChildByName(PageMainGame.instance!.containUIMenu!.Transform, "ButtonOnline")!.GameObject;
+        button.GetComponent<Velmora.Engine.Ui.Button>()!.OnClick.Invoke();
+        game.Step(2);
+        Assert.True(Dialog.GameObject.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(Dialog.textName!.Value));
+        Assert.Equal(found, Dialog.textTitle!.Value);
     }
 }

@@ -254,6 +254,8 @@ public class SettingsTests : IDisposable
     [Fact]
     public void The_online_result_banks_the_run_and_goes_back_to_the_menu()
     {
+        // A returning player: the welcome gift was given before (its own test covers a first match).
+        Modules.bonusFirst = 1;
         _game.Key(InputAction.Play);
         _game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
         Modules.TakeItem(TypeItems.coin, 0f, false);
