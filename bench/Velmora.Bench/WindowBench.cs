@@ -49,6 +49,9 @@ public static unsafe class WindowBench
     /// <summary>The edge smoothing asked for on the benchmark's command line; null chooses as the game does.</summary>
     private static bool? s_smoothEdges;
 
+    /// <summary>"--no-start": only the scripted run (its start-up goals then fail as not measured).</summary>
+    private static bool s_skipStart;
+
     // Goals the run is held to.
     private const double FrameGoalMs = 16.7;
     private const double RatioGoal = 1.15;
@@ -73,9 +76,10 @@ public static unsafe class WindowBench
         {
             if (arg == "--smooth-edges") smooth = true;
             else if (arg == "--no-smooth-edges") smooth = false;
+            else if (arg == "--no-start") s_skipStart = true;
             else
             {
-                output.WriteLine($"window: unknown option \"{arg}\" (--smooth-edges or --no-smooth-edges)");
+                output.WriteLine($"window: unknown option \"{arg}\" (--smooth-edges, --no-smooth-edges or --no-start)");
                 Environment.ExitCode = 2;
                 return;
             }
@@ -88,7 +92,7 @@ public static unsafe class WindowBench
         }
         var verdicts = new List<(string Goal, bool Pass)>();
         // The executable's starts come first, while this process has no window or game of its own.
-        var start = StartUp(output);
+        var start = s_skipStart ? null : StartUp(output);
         if (start is { } s)
         {
             verdicts.Add(($"first loading frame {s.FirstFrame:0.00} s after process start (goal ≤ {LoadingFrameGoalS} s)", s.FirstFrame <= LoadingFrameGoalS));
@@ -97,7 +101,7 @@ public static unsafe class WindowBench
         }
         else
         {
-            verdicts.Add(("start-up measured", false));
+            verdicts.Add((s_skipStart ? "start-up measured (left out with --no-start)" : "start-up measured", false));
         }
         var play = Play(output);
         if (play is { } p)
@@ -368,6 +372,7 @@ public static unsafe class WindowBench
         var quads = new int[total];
         var allocated = new long[total];
         var recycles = new List<double>();
+        var drawnByMesh = new Dictionary<uint, long>();
         var powerStarts = new List<(double At, string What)>();
         var uiSkipped = 0;
         double differing = -1;
@@ -422,6 +427,7 @@ public static unsafe class WindowBench
             gameMs[f] = (end - begin) * 1000.0 / Stopwatch.Frequency;
             triangles[f] = renderer.Triangles;
             drawCalls[f] = renderer.DrawCalls;
+            if (dodging) CountByMesh(recorder, drawnByMesh);
             quads[f] = recorder.UiQuads;
             uiSkipped = Math.Max(uiSkipped, recorder.UiSkipped);
 
@@ -478,6 +484,7 @@ public static unsafe class WindowBench
             : $"  the bare side's picture differs from the game's in {differing:P2} of its pixels (a frame {DodgeStart + 20:0} s in; both saved beside the plot)");
         output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated; the world's step {stepBytes / (double)steadyFrames:0.0}, the scene {sceneBytes / (double)steadyFrames:0.0}, the UI {uiBytes / (double)steadyFrames:0.0}); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
         output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most, {own:0.0} MB of it its own; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
+        TopTriangles(output, drawnByMesh, renderer.Meshes, total - (int)(DodgeStart * 60));
         MemoryBreakdown(world, ui, output);
         var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
         output.WriteLine($"  frame times plotted in {plot}");
@@ -515,9 +522,48 @@ public static unsafe class WindowBench
             atlas += (long)tex.Width * tex.Height * 4;
             fontFiles += face.FileBytes;
         }
+        PoolByMesh(output, meshes);
         output.WriteLine($"  memory: {live / 1048576.0:0.0} MB of live managed objects; {renderers.Count} mesh renderers ({meshes.Count} meshes, {vertices} vertices, {triangles} triangles): " +
             $"{managedMesh / 1048576.0:0.0} MB of managed arrays, {libraryMesh / 1048576.0:0.0} MB for each copy the library keeps (its own and the driver's); " +
             $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
+    }
+
+    /// <summary>A mesh's name without the numbers that tell its sizes and variants apart ("bed 40" and "bed 60" are both "bed").</summary>
+    private static string Family(string name)
+    {
+        var sb = new StringBuilder(name.Length);
+        foreach (var ch in name)
+        {
+            if (!char.IsDigit(ch) && ch != '.') sb.Append(ch);
+        }
+        return string.Join(' ', sb.ToString().Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>Adds one frame's recorded triangles to their mesh family's total (outside the timed and counted frame).</summary>
+    private static void CountByMesh(DrawRecorder recorder, Dictionary<uint, long> byMesh)
+    {
+        foreach (var d in recorder.Draws)
+        {
+            var key = d.Mesh.VaoId;
+            byMesh[key] = (byMesh.TryGetValue(key, out var n) ? n : 0) + d.Triangles;
+        }
+    }
+
+    private static void TopTriangles(TextWriter output, Dictionary<uint, long> byMesh, GpuMeshCache gpu, int frames)
+    {
+        var families = byMesh.GroupBy(kv => Family(gpu.SourceOf(kv.Key)?.Name ?? "(released)")).Select(g => (Name: g.Key, Triangles: g.Sum(kv => kv.Value))).OrderByDescending(x => x.Triangles).ToList();
+        output.WriteLine($"  triangles a frame on the open track by mesh (mean over {frames} frames, top 20 of {families.Count}): " +
+            string.Join(", ", families.Take(20).Select(x => $"{x.Name} {x.Triangles / (double)frames:0}")));
+    }
+
+    /// <summary>Which meshes hold the pool's vertices, by family.</summary>
+    private static void PoolByMesh(TextWriter output, IEnumerable<Engine.Mesh> meshes)
+    {
+        var families = meshes.GroupBy(m => Family(m.Name))
+            .Select(g => (Name: g.Key, Count: g.Count(), Vertices: g.Sum(m => (long)m.VertexCount), Triangles: g.Sum(m => (long)m.TriangleCount)))
+            .OrderByDescending(x => x.Vertices).ToList();
+        output.WriteLine($"  the pool's vertices by mesh (meshes, vertices, triangles; top 20 of {families.Count}): " +
+            string.Join(", ", families.Take(20).Select(x => $"{x.Name} ×{x.Count} {x.Vertices} v {x.Triangles} t")));
     }
 
     private static string PowerName() =>
@@ -669,33 +715,41 @@ public static unsafe class WindowBench
     /// </summary>
     private sealed class BareReplay : IDisposable
     {
-        private readonly Shader _scene;
+        // The scene shader's variants and their uniforms' places, indexed by variant.
+        private readonly Shader[] _scenes = new Shader[ShaderSources.VariantCount];
+        private readonly int[] _uViewProj = new int[ShaderSources.VariantCount], _uCameraPos = new int[ShaderSources.VariantCount],
+            _uLevelForward = new int[ShaderSources.VariantCount], _uBend = new int[ShaderSources.VariantCount],
+            _uUvTransform = new int[ShaderSources.VariantCount], _uColor = new int[ShaderSources.VariantCount],
+            _uEmission = new int[ShaderSources.VariantCount], _uLightDir = new int[ShaderSources.VariantCount],
+            _uLightColor = new int[ShaderSources.VariantCount], _uAmbient = new int[ShaderSources.VariantCount],
+            _uFlags = new int[ShaderSources.VariantCount], _uFogColor = new int[ShaderSources.VariantCount], _uFogRange = new int[ShaderSources.VariantCount];
         private readonly Shader _sky;
         private Raylib_cs.Material _material;
         private readonly Texture2D _white;
-        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured, _uVertexLit;
         private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
 
         public BareReplay()
         {
-            _scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
-            _scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_scene, "instanceTransform");
+            for (var v = 0; v < _scenes.Length; v++)
+            {
+                var scene = Raylib.LoadShaderFromMemory(ShaderSources.Variant(ShaderSources.SceneVertex, v), ShaderSources.Variant(ShaderSources.SceneFragment, v));
+                scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(scene, "instanceTransform");
+                _scenes[v] = scene;
+                _uViewProj[v] = Raylib.GetShaderLocation(scene, "uViewProj");
+                _uCameraPos[v] = Raylib.GetShaderLocation(scene, "uCameraPos");
+                _uLevelForward[v] = Raylib.GetShaderLocation(scene, "uLevelForward");
+                _uBend[v] = Raylib.GetShaderLocation(scene, "uBend");
+                _uUvTransform[v] = Raylib.GetShaderLocation(scene, "uUvTransform");
+                _uColor[v] = Raylib.GetShaderLocation(scene, "uColor");
+                _uEmission[v] = Raylib.GetShaderLocation(scene, "uEmission");
+                _uLightDir[v] = Raylib.GetShaderLocation(scene, "uLightDir");
+                _uLightColor[v] = Raylib.GetShaderLocation(scene, "uLightColor");
+                _uAmbient[v] = Raylib.GetShaderLocation(scene, "uAmbient");
+                _uFlags[v] = Raylib.GetShaderLocation(scene, "uFlags");
+                _uFogColor[v] = Raylib.GetShaderLocation(scene, "uFogColor");
+                _uFogRange[v] = Raylib.GetShaderLocation(scene, "uFogRange");
+            }
             _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-            _uViewProj = Raylib.GetShaderLocation(_scene, "uViewProj");
-            _uCameraPos = Raylib.GetShaderLocation(_scene, "uCameraPos");
-            _uLevelForward = Raylib.GetShaderLocation(_scene, "uLevelForward");
-            _uBend = Raylib.GetShaderLocation(_scene, "uBend");
-            _uUvTransform = Raylib.GetShaderLocation(_scene, "uUvTransform");
-            _uColor = Raylib.GetShaderLocation(_scene, "uColor");
-            _uEmission = Raylib.GetShaderLocation(_scene, "uEmission");
-            _uLightDir = Raylib.GetShaderLocation(_scene, "uLightDir");
-            _uLightColor = Raylib.GetShaderLocation(_scene, "uLightColor");
-            _uAmbient = Raylib.GetShaderLocation(_scene, "uAmbient");
-            _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
-            _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
-            _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
-            _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
-            _uVertexLit = Raylib.GetShaderLocation(_scene, "uVertexLit");
             _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
             _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
             _sViewport = Raylib.GetShaderLocation(_sky, "uViewport");
@@ -703,7 +757,7 @@ public static unsafe class WindowBench
             _sHorizon = Raylib.GetShaderLocation(_sky, "uHorizon");
             _sFog = Raylib.GetShaderLocation(_sky, "uFog");
             _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _scene;
+            _material.Shader = _scenes[0];
             _white = _material.Maps[0].Texture;
         }
 
@@ -743,14 +797,18 @@ public static unsafe class WindowBench
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
-                Raylib.SetShaderValueMatrix(_scene, _uViewProj, cam.ViewProj);
-                Raylib.SetShaderValue(_scene, _uCameraPos, cam.CameraPos, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uLevelForward, cam.LevelForward, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uLightDir, cam.LightDir, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uLightColor, cam.LightColor, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uAmbient, cam.Ambient, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uFogColor, cam.FogColor, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uFogRange, cam.FogRange, ShaderUniformDataType.Vec2);
+                for (var v = 0; v < _scenes.Length; v++)
+                {
+                    var scene = _scenes[v];
+                    Raylib.SetShaderValueMatrix(scene, _uViewProj[v], cam.ViewProj);
+                    Raylib.SetShaderValue(scene, _uCameraPos[v], cam.CameraPos, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uLevelForward[v], cam.LevelForward, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uLightDir[v], cam.LightDir, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uLightColor[v], cam.LightColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uAmbient[v], cam.Ambient, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uFogColor[v], cam.FogColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uFogRange[v], cam.FogRange, ShaderUniformDataType.Vec2);
+                }
                 Rlgl.DisableColorBlend();
                 var blending = false;
                 fixed (Matrix4x4* matrices = record.Matrices)
@@ -769,16 +827,18 @@ public static unsafe class WindowBench
                             }
                             Rlgl.SetBlendMode(d.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                         }
-                        Raylib.SetShaderValue(_scene, _uBend, d.Bend, ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_scene, _uColor, d.Color, ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_scene, _uEmission, d.Emission, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_scene, _uUvTransform, d.UvTransform, ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_scene, _uFlags, d.Flags, ShaderUniformDataType.Vec4);
+                        // The same variant the renderer picks: per-pixel light, texture read.
+                        var v = ShaderSources.VariantIndex(d.Flags.X > 0.5f, d.VertexLit, d.TextureId != _white.Id);
+                        var scene = _scenes[v];
+                        _material.Shader = scene;
+                        Raylib.SetShaderValue(scene, _uBend[v], d.Bend, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(scene, _uColor[v], d.Color, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(scene, _uEmission[v], d.Emission, ShaderUniformDataType.Vec3);
+                        Raylib.SetShaderValue(scene, _uUvTransform[v], d.UvTransform, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(scene, _uFlags[v], d.Flags, ShaderUniformDataType.Vec4);
                         var texture = _white;
                         texture.Id = d.TextureId;
                         _material.Maps[0].Texture = texture;
-                        Raylib.SetShaderValue(_scene, _uTextured, d.TextureId != _white.Id ? 1f : 0f, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(_scene, _uVertexLit, d.VertexLit ? 1f : 0f, ShaderUniformDataType.Float);
                         if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
                         else Rlgl.EnableBackfaceCulling();
                         Raylib.DrawMeshInstanced(d.Mesh, _material, matrices + d.FirstMatrix, d.Count);
@@ -832,7 +892,7 @@ public static unsafe class WindowBench
 
         public void Dispose()
         {
-            Raylib.UnloadShader(_scene);
+            foreach (var scene in _scenes) Raylib.UnloadShader(scene);
             Raylib.UnloadShader(_sky);
             _material.Maps[0].Texture = _white;
             _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
