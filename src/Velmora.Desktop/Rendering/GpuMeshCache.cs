@@ -25,6 +25,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public Mesh Get(EngineMesh mesh) => Get(mesh, out _);
 
+    /// <summary>The engine mesh whose GPU copy has vertex array <paramref name="vaoId"/>, for benchmarks that count by mesh; null when none is held.</summary>
+    internal EngineMesh? SourceOf(uint vaoId)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Gpu.VaoId == vaoId && e.Source.TryGetTarget(out var m)) return m;
+        }
+        return null;
+    }
+
     /// <param name="flat">Whether every triangle's three corners share one normal, so its light is the same all over it.</param>
     public Mesh Get(EngineMesh mesh, out bool flat)
     {

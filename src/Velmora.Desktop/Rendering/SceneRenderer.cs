@@ -28,6 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
     private readonly GpuMeshCache _meshes = new();
+
+    /// <summary>The GPU copies of the meshes drawn (benchmarks name what a recorded draw drew through it).</summary>
+    internal GpuMeshCache Meshes => _meshes;
     private readonly GpuTextureCache _textures = new();
     private readonly ParticleDrawer _particles;
     private readonly ViewCuller _culler = new();
