@@ -586,7 +586,13 @@ public sealed class SceneryBuilder
         }), _m.Painted);
         var lamp = SegmentBuilder.Child(post.Transform, "Light", new Vector3(0f, 4.6f, -0.25f));
         lamp.Transform.LocalScale = new Vector3(0.36f, 0.36f, 0.1f);
-        SegmentBuilder.AddRenderer(lamp, Mesh.Sphere, _m.SignalRed);
+        // A lamp a third of a unit across: a sixteen-sided ball is as round as it can show.
+        SegmentBuilder.AddRenderer(lamp, Cached("signal lamp", () =>
+        {
+            var ball = Mesh.CreateSphere(0.5f, 16, 10);
+            ball.Name = "Signal lamp";
+            return ball;
+        }), _m.SignalRed);
         var light = lamp.AddComponent<ChangeLightFence>();
         light.lightRed = _m.SignalRed;
         light.lightGreen = _m.SignalGreen;
