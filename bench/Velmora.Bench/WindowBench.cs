@@ -344,7 +344,8 @@ public static unsafe class WindowBench
         world.MakeCurrent();
         using var ui = new UiDrawer();
         ui.Install(world);
-        using var renderer = new SceneRenderer();
+        // As the game's own window: every mesh uploaded ahead and its arrays released.
+        using var renderer = new SceneRenderer(releaseMeshData: true);
         var recorder = new DrawRecorder();
         renderer.Recorder = recorder;
         ui.Recorder = recorder;
@@ -485,7 +486,7 @@ public static unsafe class WindowBench
         output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated; the world's step {stepBytes / (double)steadyFrames:0.0}, the scene {sceneBytes / (double)steadyFrames:0.0}, the UI {uiBytes / (double)steadyFrames:0.0}); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
         output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most, {own:0.0} MB of it its own; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
         TopTriangles(output, drawnByMesh, renderer.Meshes, total - (int)(DodgeStart * 60));
-        MemoryBreakdown(world, ui, output);
+        MemoryBreakdown(world, ui, renderer, output);
         var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
         output.WriteLine($"  frame times plotted in {plot}");
         if (measuresNothing) return null;
@@ -493,7 +494,7 @@ public static unsafe class WindowBench
     }
 
     /// <summary>What the game's objects hold: meshes (managed arrays, and their copies for the library), textures, glyph atlases, fonts.</summary>
-    private static void MemoryBreakdown(World world, UiDrawer ui, TextWriter output)
+    private static void MemoryBreakdown(World world, UiDrawer ui, SceneRenderer renderer, TextWriter output)
     {
         var live = GC.GetTotalMemory(forceFullCollection: true);
         var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true);
@@ -505,14 +506,14 @@ public static unsafe class WindowBench
             if (r.Material?.MainTexture is { } t) textures.Add(t);
         }
         long managedMesh = 0, vertices = 0, triangles = 0;
+        var released = 0;
         foreach (var m in meshes)
         {
-            managedMesh += m.VertexCount * (12L + 12 + 8) + (m.HasColors ? m.VertexCount * 16L : 0) + m.Indices.Length * 4L;
+            if (m.IsDataReleased) released++;
+            if (!m.IsDataReleased) managedMesh += m.VertexCount * (12L + 12 + 8) + (m.HasColors ? m.VertexCount * 4L : 0) + m.TriangleCount * 12L;
             vertices += m.VertexCount;
             triangles += m.TriangleCount;
         }
-        // The library's copy: positions, normals, uvs and 8-bit colours, 16-bit indices.
-        var libraryMesh = vertices * (12L + 12 + 8 + 4) + triangles * 3 * 2;
         long texturePixels = 0;
         foreach (var t in textures) texturePixels += (long)t.Width * t.Height * 4;
         long atlas = 0, fontFiles = 0;
@@ -524,7 +525,7 @@ public static unsafe class WindowBench
         }
         PoolByMesh(output, meshes);
         output.WriteLine($"  memory: {live / 1048576.0:0.0} MB of live managed objects; {renderers.Count} mesh renderers ({meshes.Count} meshes, {vertices} vertices, {triangles} triangles): " +
-            $"{managedMesh / 1048576.0:0.0} MB of managed arrays, {libraryMesh / 1048576.0:0.0} MB for each copy the library keeps (its own and the driver's); " +
+            $"{managedMesh / 1048576.0:0.0} MB of managed arrays ({released} meshes released theirs once on the GPU), {renderer.MeshBytesOnGpu / 1048576.0:0.0} MB in the driver for {renderer.MeshesOnGpu} meshes uploaded; " +
             $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
     }
 

@@ -67,7 +67,8 @@ public static class WindowedHost
         DesktopHost? shown = null;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Layers = new IFrameLayer[] { ui },
+            // The memory the rest of the load leaves is handed back once the track is built and on the GPU.
+            Layers = options.ScreenshotPath is null ? new IFrameLayer[] { ui, new SettledMemory() } : new IFrameLayer[] { ui },
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Frames = options.Frames,
             DataDirectory = options.DataDirectory,
@@ -81,6 +82,8 @@ public static class WindowedHost
             WhenReady = ReleaseLoadingGarbage,
             ExtraInput = scripted,
             SmoothEdges = options.SmoothEdges,
+            // The one window of this process: no other ever draws its worlds, so the meshes' arrays go once on the GPU.
+            ReleaseMeshData = true,
         });
         shown = host;
         worlds.Attach(host);
