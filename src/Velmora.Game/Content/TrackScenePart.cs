@@ -29,7 +29,7 @@ public static class TrackScenePart
     public static IEnumerable<float> Build(Scene scene)
     {
         string directory = TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory);
-        var content = TrackContentLoader.Load(directory);
+        var content = TrackContentLoader.LoadOrTakePreloaded(directory);
         foreach (var problem in content.Validate()) Log.Warn("Track content: " + problem);
         if (!content.CityScenes().Any(content.CanBuild))
         {
