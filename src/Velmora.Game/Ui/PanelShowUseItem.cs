@@ -52,6 +52,9 @@ public sealed class PanelShowUseItem : Behaviour
 
     protected override void OnEnable() => spawn = true;
 
+    // Bound as the panel is made (it wakes when it is added to the shown copy), not in its first frame.
+    protected override void Awake() => _destroyPanel ??= DestroyPanel;
+
     protected override void Start()
     {
         _destroyPanel ??= DestroyPanel;
