@@ -28,12 +28,14 @@ public static class WindowedHost
         Log.DebugEnabled = options.Development;
         // While the window opens (a tenth of a second and more on software OpenGL), other threads
         // read what needs no window and no world: the save, the fonts' files and metrics, the
-        // loading picture's pixels, and the track's segment files (taken when the main scene builds). The world, the engine and the window stay on this thread.
+        // loading picture's pixels, the track's segment files and the synthesised sounds (taken when
+        // the main scene builds). The world, the engine and the window stay on this thread.
         // The host puts the window's input and platform in place of these.
         var servicesRead = Task.Run(() => GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform()));
         var fontsRead = Task.Run(FontLibrary.LoadDefault);
         var pictureShown = options.ScreenshotPath is null && !options.TestScene;
         var picturePainted = pictureShown ? Task.Run(LoadingArt.Paint) : null;
+        if (!options.TestScene) Game.Content.GameSounds.Prepare();
         if (!options.TestScene) Game.Content.TrackContentLoader.Preload(Game.Content.TrackContentLoader.TrackDirectory(GameHost.CreateGameOptions(options, server: server).AssetsDirectory));
         var opened = DesktopHost.OpenWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, options.SmoothEdges, hidden: false, errors, out var openCode);
         display.Dispose();

@@ -224,6 +224,8 @@ public sealed class RenderRegistry : IWorldSystem
 
     internal void RemoveLight(DirectionalLight light) => _lights.Remove(light);
 
+    internal void EnsureEmitterCapacity(int capacity) => _emitters.EnsureCapacity(capacity);
+
     internal void AddEmitter(ParticleEmitter e)
     {
         if (e.RegistrySlot >= 0) return;

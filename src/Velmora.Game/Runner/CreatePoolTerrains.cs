@@ -90,7 +90,13 @@ public sealed class CreatePoolTerrains : Behaviour
 
     protected override void Update()
     {
-        if (IsBuilt || buildInBackground is null || !buildInBackground()) return;
+        if (IsBuilt)
+        {
+            // The last piece may have come from the frame's own step: the finish is taken here then.
+            if (!_roomReserved) Finished();
+            return;
+        }
+        if (buildInBackground is null || !buildInBackground()) return;
         BuildStep();
     }
 
@@ -164,7 +170,16 @@ public sealed class CreatePoolTerrains : Behaviour
         if (!IsBuilt) return;
         sceneTemplates = null;
         buildInBackground = null;
+        if (_roomReserved) return;
+        _roomReserved = true;
+        // Every segment is built, most never shown yet: the world makes room for all of them now,
+        // so the first showing of one in the middle of a run allocates nothing. Each signal light
+        // keeps one timed call pending; pulled coins leave their segment for the scene's root.
+        int lights = World.FindObjectsOfType<ChangeLightFence>(includeInactive: true).Count;
+        World.ReserveRoom(timers: lights, roots: MagnetController.MostPulledAtOnce);
     }
+
+    [NonCloned] bool _roomReserved;
 
     /// <summary>Takes every instance off the track, back into the pool.</summary>
     public void ReleaseAll()
