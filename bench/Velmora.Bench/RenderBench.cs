@@ -274,19 +274,22 @@ public static unsafe class RenderBench
     /// </summary>
     private sealed class BareDraw : IDisposable
     {
-        private readonly Shader _shader;
+        private readonly Shader[] _shaders = new Shader[ShaderSources.VariantCount];
         private readonly Shader _sky;
         private Raylib_cs.Material _material;
-        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms, Vector4 Color, Vector4 Flags, Vector4 Bend)> _batches = new();
-        private readonly int _uColor, _uFlags, _uBend, _uVertexLit;
+        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms, Vector4 Color, Vector4 Flags, Vector4 Bend, int Variant)> _batches = new();
+        private readonly int[] _uColor = new int[ShaderSources.VariantCount], _uFlags = new int[ShaderSources.VariantCount], _uBend = new int[ShaderSources.VariantCount];
 
         public BareDraw(World world)
         {
-            _shader = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            for (var v = 0; v < _shaders.Length; v++)
+            {
+                _shaders[v] = Raylib.LoadShaderFromMemory(ShaderSources.Variant(ShaderSources.SceneVertex, v), ShaderSources.Variant(ShaderSources.SceneFragment, v));
+                _shaders[v].Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shaders[v], "instanceTransform");
+            }
             _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
             _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _shader;
+            _material.Shader = _shaders[0];
             var registry = RenderRegistry.Of(world);
             var s = registry.Settings;
             var camera = registry.Cameras[0];
@@ -302,21 +305,24 @@ public static unsafe class RenderBench
             Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uHorizon"), Rgb(s.SkyHorizonColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "uFog"), new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, s.Fog ? 1f : 0f), ShaderUniformDataType.Vec4);
 
-            Raylib.SetShaderValueMatrix(_shader, Raylib.GetShaderLocation(_shader, "uViewProj"), viewProj);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uCameraPos"), cameraPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uLevelForward"), RenderSettings.LevelForward(camera.Transform.Forward), ShaderUniformDataType.Vec3);
             var light = registry.Light;
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uLightDir"), light?.Direction ?? -Vector3.UnitY, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uLightColor"), light is null ? Vector3.Zero : Rgb(light.Color * light.Intensity), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uAmbient"), Rgb(s.AmbientColor), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uFogColor"), Rgb(s.FogColor), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uFogRange"), new Vector2(s.FogStart, s.FogEnd), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uEmission"), Vector3.Zero, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "uUvTransform"), new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
-            _uColor = Raylib.GetShaderLocation(_shader, "uColor");
-            _uFlags = Raylib.GetShaderLocation(_shader, "uFlags");
-            _uBend = Raylib.GetShaderLocation(_shader, "uBend");
-            _uVertexLit = Raylib.GetShaderLocation(_shader, "uVertexLit");
+            for (var v = 0; v < _shaders.Length; v++)
+            {
+                var shader = _shaders[v];
+                Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "uViewProj"), viewProj);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uCameraPos"), cameraPos, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uLevelForward"), RenderSettings.LevelForward(camera.Transform.Forward), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uLightDir"), light?.Direction ?? -Vector3.UnitY, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uLightColor"), light is null ? Vector3.Zero : Rgb(light.Color * light.Intensity), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uAmbient"), Rgb(s.AmbientColor), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uFogColor"), Rgb(s.FogColor), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uFogRange"), new Vector2(s.FogStart, s.FogEnd), ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uEmission"), Vector3.Zero, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uUvTransform"), new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+                _uColor[v] = Raylib.GetShaderLocation(shader, "uColor");
+                _uFlags[v] = Raylib.GetShaderLocation(shader, "uFlags");
+                _uBend[v] = Raylib.GetShaderLocation(shader, "uBend");
+            }
 
             var meshes = new Dictionary<EngineMesh, Raylib_cs.Mesh>
             {
@@ -332,8 +338,8 @@ public static unsafe class RenderBench
                     : Vector4.Zero;
                 var flags = new Vector4(m.Lit ? 1f : 0f, m.Blend == Engine.BlendMode.Additive ? 1f : 0f, m.ReceivesFog && s.Fog ? 1f : 0f, m.DoubleSided ? 1f : 0f);
                 // Lit once a corner where the renderer does so (flat, single-sided meshes): the same work on both sides.
-                flags.W = m.DoubleSided ? 1f : GpuMeshCache.IsFlat(batch.Mesh) ? 2f : 0f;
-                _batches.Add((meshes[batch.Mesh], transforms, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A), flags, bend));
+                var variant = ShaderSources.VariantIndex(m.Lit, !m.DoubleSided && GpuMeshCache.IsFlat(batch.Mesh), textured: false);
+                _batches.Add((meshes[batch.Mesh], transforms, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A), flags, bend, variant));
             }
         }
 
@@ -353,12 +359,13 @@ public static unsafe class RenderBench
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
-            foreach (var (mesh, transforms, color, flags, bend) in _batches)
+            foreach (var (mesh, transforms, color, flags, bend, v) in _batches)
             {
-                Raylib.SetShaderValue(_shader, _uColor, color, ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(_shader, _uFlags, flags with { W = flags.W == 1f ? 1f : 0f }, ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(_shader, _uVertexLit, flags.W == 2f ? 1f : 0f, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(_shader, _uBend, bend, ShaderUniformDataType.Vec4);
+                var shader = _shaders[v];
+                _material.Shader = shader;
+                Raylib.SetShaderValue(shader, _uColor[v], color, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(shader, _uFlags[v], flags, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(shader, _uBend[v], bend, ShaderUniformDataType.Vec4);
                 fixed (Matrix4x4* m = transforms) Raylib.DrawMeshInstanced(mesh, _material, m, transforms.Length);
             }
             // The sky last, at the far plane behind the depth test, as the engine draws it.
@@ -399,7 +406,7 @@ public static unsafe class RenderBench
         public void Dispose()
         {
             foreach (var batch in _batches.DistinctBy(b => b.Mesh.VaoId)) Raylib.UnloadMesh(batch.Mesh);
-            Raylib.UnloadShader(_shader);
+            foreach (var shader in _shaders) Raylib.UnloadShader(shader);
             Raylib.UnloadShader(_sky);
         }
     }

@@ -669,33 +669,41 @@ public static unsafe class WindowBench
     /// </summary>
     private sealed class BareReplay : IDisposable
     {
-        private readonly Shader _scene;
+        // The scene shader's variants and their uniforms' places, indexed by variant.
+        private readonly Shader[] _scenes = new Shader[ShaderSources.VariantCount];
+        private readonly int[] _uViewProj = new int[ShaderSources.VariantCount], _uCameraPos = new int[ShaderSources.VariantCount],
+            _uLevelForward = new int[ShaderSources.VariantCount], _uBend = new int[ShaderSources.VariantCount],
+            _uUvTransform = new int[ShaderSources.VariantCount], _uColor = new int[ShaderSources.VariantCount],
+            _uEmission = new int[ShaderSources.VariantCount], _uLightDir = new int[ShaderSources.VariantCount],
+            _uLightColor = new int[ShaderSources.VariantCount], _uAmbient = new int[ShaderSources.VariantCount],
+            _uFlags = new int[ShaderSources.VariantCount], _uFogColor = new int[ShaderSources.VariantCount], _uFogRange = new int[ShaderSources.VariantCount];
         private readonly Shader _sky;
         private Raylib_cs.Material _material;
         private readonly Texture2D _white;
-        private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform, _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured, _uVertexLit;
         private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
 
         public BareReplay()
         {
-            _scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
-            _scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_scene, "instanceTransform");
+            for (var v = 0; v < _scenes.Length; v++)
+            {
+                var scene = Raylib.LoadShaderFromMemory(ShaderSources.Variant(ShaderSources.SceneVertex, v), ShaderSources.Variant(ShaderSources.SceneFragment, v));
+                scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(scene, "instanceTransform");
+                _scenes[v] = scene;
+                _uViewProj[v] = Raylib.GetShaderLocation(scene, "uViewProj");
+                _uCameraPos[v] = Raylib.GetShaderLocation(scene, "uCameraPos");
+                _uLevelForward[v] = Raylib.GetShaderLocation(scene, "uLevelForward");
+                _uBend[v] = Raylib.GetShaderLocation(scene, "uBend");
+                _uUvTransform[v] = Raylib.GetShaderLocation(scene, "uUvTransform");
+                _uColor[v] = Raylib.GetShaderLocation(scene, "uColor");
+                _uEmission[v] = Raylib.GetShaderLocation(scene, "uEmission");
+                _uLightDir[v] = Raylib.GetShaderLocation(scene, "uLightDir");
+                _uLightColor[v] = Raylib.GetShaderLocation(scene, "uLightColor");
+                _uAmbient[v] = Raylib.GetShaderLocation(scene, "uAmbient");
+                _uFlags[v] = Raylib.GetShaderLocation(scene, "uFlags");
+                _uFogColor[v] = Raylib.GetShaderLocation(scene, "uFogColor");
+                _uFogRange[v] = Raylib.GetShaderLocation(scene, "uFogRange");
+            }
             _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-            _uViewProj = Raylib.GetShaderLocation(_scene, "uViewProj");
-            _uCameraPos = Raylib.GetShaderLocation(_scene, "uCameraPos");
-            _uLevelForward = Raylib.GetShaderLocation(_scene, "uLevelForward");
-            _uBend = Raylib.GetShaderLocation(_scene, "uBend");
-            _uUvTransform = Raylib.GetShaderLocation(_scene, "uUvTransform");
-            _uColor = Raylib.GetShaderLocation(_scene, "uColor");
-            _uEmission = Raylib.GetShaderLocation(_scene, "uEmission");
-            _uLightDir = Raylib.GetShaderLocation(_scene, "uLightDir");
-            _uLightColor = Raylib.GetShaderLocation(_scene, "uLightColor");
-            _uAmbient = Raylib.GetShaderLocation(_scene, "uAmbient");
-            _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
-            _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
-            _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
-            _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
-            _uVertexLit = Raylib.GetShaderLocation(_scene, "uVertexLit");
             _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
             _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
             _sViewport = Raylib.GetShaderLocation(_sky, "uViewport");
@@ -703,7 +711,7 @@ public static unsafe class WindowBench
             _sHorizon = Raylib.GetShaderLocation(_sky, "uHorizon");
             _sFog = Raylib.GetShaderLocation(_sky, "uFog");
             _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _scene;
+            _material.Shader = _scenes[0];
             _white = _material.Maps[0].Texture;
         }
 
@@ -743,14 +751,18 @@ public static unsafe class WindowBench
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
-                Raylib.SetShaderValueMatrix(_scene, _uViewProj, cam.ViewProj);
-                Raylib.SetShaderValue(_scene, _uCameraPos, cam.CameraPos, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uLevelForward, cam.LevelForward, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uLightDir, cam.LightDir, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uLightColor, cam.LightColor, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uAmbient, cam.Ambient, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uFogColor, cam.FogColor, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(_scene, _uFogRange, cam.FogRange, ShaderUniformDataType.Vec2);
+                for (var v = 0; v < _scenes.Length; v++)
+                {
+                    var scene = _scenes[v];
+                    Raylib.SetShaderValueMatrix(scene, _uViewProj[v], cam.ViewProj);
+                    Raylib.SetShaderValue(scene, _uCameraPos[v], cam.CameraPos, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uLevelForward[v], cam.LevelForward, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uLightDir[v], cam.LightDir, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uLightColor[v], cam.LightColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uAmbient[v], cam.Ambient, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uFogColor[v], cam.FogColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(scene, _uFogRange[v], cam.FogRange, ShaderUniformDataType.Vec2);
+                }
                 Rlgl.DisableColorBlend();
                 var blending = false;
                 fixed (Matrix4x4* matrices = record.Matrices)
@@ -769,16 +781,18 @@ public static unsafe class WindowBench
                             }
                             Rlgl.SetBlendMode(d.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                         }
-                        Raylib.SetShaderValue(_scene, _uBend, d.Bend, ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_scene, _uColor, d.Color, ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_scene, _uEmission, d.Emission, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_scene, _uUvTransform, d.UvTransform, ShaderUniformDataType.Vec4);
-                        Raylib.SetShaderValue(_scene, _uFlags, d.Flags, ShaderUniformDataType.Vec4);
+                        // The same variant the renderer picks: per-pixel light, texture read.
+                        var v = ShaderSources.VariantIndex(d.Flags.X > 0.5f, d.VertexLit, d.TextureId != _white.Id);
+                        var scene = _scenes[v];
+                        _material.Shader = scene;
+                        Raylib.SetShaderValue(scene, _uBend[v], d.Bend, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(scene, _uColor[v], d.Color, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(scene, _uEmission[v], d.Emission, ShaderUniformDataType.Vec3);
+                        Raylib.SetShaderValue(scene, _uUvTransform[v], d.UvTransform, ShaderUniformDataType.Vec4);
+                        Raylib.SetShaderValue(scene, _uFlags[v], d.Flags, ShaderUniformDataType.Vec4);
                         var texture = _white;
                         texture.Id = d.TextureId;
                         _material.Maps[0].Texture = texture;
-                        Raylib.SetShaderValue(_scene, _uTextured, d.TextureId != _white.Id ? 1f : 0f, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(_scene, _uVertexLit, d.VertexLit ? 1f : 0f, ShaderUniformDataType.Float);
                         if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
                         else Rlgl.EnableBackfaceCulling();
                         Raylib.DrawMeshInstanced(d.Mesh, _material, matrices + d.FirstMatrix, d.Count);
@@ -832,7 +846,7 @@ public static unsafe class WindowBench
 
         public void Dispose()
         {
-            Raylib.UnloadShader(_scene);
+            foreach (var scene in _scenes) Raylib.UnloadShader(scene);
             Raylib.UnloadShader(_sky);
             _material.Maps[0].Texture = _white;
             _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

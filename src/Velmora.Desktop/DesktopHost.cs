@@ -18,7 +18,10 @@ public sealed class DesktopHost
     public const int ExitFailure = 1;
     public const int ExitNoDisplay = 2;
 
-    /// <summary>Logged once the window shows its first frame: from then on it reads input every frame.</summary>
+    /// <summary>
+    /// Logged once the window shows its first frame (a picture shown before the host runs, see
+    /// <see cref="ShowPicture"/>, or else the host's own first): input from then on reaches the frames.
+    /// </summary>
     public const string FirstFrameLine = "Window: the first frame is on the screen.";
 
     /// <summary>Logged after the first frame for which <see cref="DesktopHostOptions.ReadyForPlayer"/> holds: the player can act from here.</summary>
@@ -112,9 +115,13 @@ public sealed class DesktopHost
     public int Run(TextWriter? errors = null, IDisposable? heldDisplay = null)
     {
         errors ??= Console.Error;
-        var opened = OpenWindow(errors, out var code);
+        // The window may have been opened already (see OpenWindow), with a picture shown in it.
+        var code = ExitOk;
+        var opened = Raylib.IsWindowReady() || OpenWindow(Options.Width, Options.Height, Options.SmoothEdges, Options.Hidden, errors, out code);
         heldDisplay?.Dispose();
         if (!opened) return code;
+        EdgesSmoothed = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        _firstFrameLogged = s_pictureShown;
 
         SceneRenderer? renderer = null;
         try
@@ -147,9 +154,13 @@ public sealed class DesktopHost
     /// Opens the window with a connection to the display held open meanwhile (see
     /// <see cref="DisplayCheck"/>). Should the library still fail to open it, the process ends
     /// with 2 before the library draws on nothing.
+    /// <para>A host's <see cref="Run"/> opens its window itself; a program may open it before it
+    /// makes its world instead (what it loads meanwhile can be read on other threads), and the
+    /// host then runs in the open window. The sizes, smoothing and hiding are then those given here.</para>
     /// </summary>
-    private bool OpenWindow(TextWriter errors, out int code)
+    public static bool OpenWindow(int width, int height, bool? smoothEdges, bool hidden, TextWriter errors, out int code)
     {
+        s_pictureShown = false;
         if (!DisplayCheck.TryHoldDisplay(out var display, out var why))
         {
             errors.WriteLine(NoDisplayMessage(why));
@@ -158,17 +169,17 @@ public sealed class DesktopHost
         }
         using (display)
         {
-            var choice = EdgeSmoothing.Decide(Options.SmoothEdges, Options.SmoothEdges is null ? display.QueryRenderer() : EdgeSmoothing.Renderer.Unknown,
+            var choice = EdgeSmoothing.Decide(smoothEdges, smoothEdges is null ? display.QueryRenderer() : EdgeSmoothing.Renderer.Unknown,
                 Environment.GetEnvironmentVariable);
             if (choice.Notice is { } notice) Log.Info(notice);
             var flags = ConfigFlags.ResizableWindow;
             if (choice.Smooth) flags |= ConfigFlags.Msaa4xHint;
-            if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            if (hidden) flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
             NativeLog.BeginOpening(errors);
             try
             {
-                Raylib.InitWindow(Math.Max(DesktopHostOptions.MinimumWidth, Options.Width), Math.Max(DesktopHostOptions.MinimumHeight, Options.Height), "Velmora");
+                Raylib.InitWindow(Math.Max(DesktopHostOptions.MinimumWidth, width), Math.Max(DesktopHostOptions.MinimumHeight, height), "Velmora");
             }
             finally
             {
@@ -181,11 +192,40 @@ public sealed class DesktopHost
             code = ExitFailure;
             return false;
         }
-        EdgesSmoothed = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
-        Log.Debug($"window: edges {(EdgesSmoothed ? "smoothed (4x anti-aliasing)" : "not smoothed")}");
+        Log.Debug($"window: edges {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "smoothed (4x anti-aliasing)" : "not smoothed")}");
         MouseButtonEvents.Attach();
         code = ExitOk;
         return true;
+    }
+
+    /// <summary>Whether <see cref="ShowPicture"/> has put a frame on the screen of the window open now.</summary>
+    private static bool s_pictureShown;
+
+    private bool _firstFrameLogged;
+
+    /// <summary>
+    /// Fills the open window with <paramref name="picture"/> (stretched, smoothly sampled) and
+    /// shows it: a frame on the screen before the host's world exists. It counts as the window's
+    /// first frame (<see cref="FirstFrameLine"/> is logged now, not after the host's own first).
+    /// </summary>
+    public static unsafe void ShowPicture(Engine.Texture picture)
+    {
+        if (!Raylib.IsWindowReady() || !picture.HasPixels) return;
+        Texture2D texture;
+        fixed (byte* data = picture.Pixels)
+        {
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height),
+            new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(texture);
+        s_pictureShown = true;
+        Log.Info(FirstFrameLine);
     }
 
     private int Loop(SceneRenderer renderer, TextWriter errors)
@@ -230,7 +270,11 @@ public sealed class DesktopHost
             if (saveShot) SaveScreenshot(NewScreenshotPath(), errors);
             Raylib.EndDrawing();
             if (saveShot) RemoveLibraryScreenshot();
-            if (FrameCount == 1) Log.Info(FirstFrameLine);
+            if (!_firstFrameLogged)
+            {
+                _firstFrameLogged = true;
+                Log.Info(FirstFrameLine);
+            }
             if (!_readyLogged && Options.ReadyForPlayer is { } ready && ready())
             {
                 _readyLogged = true;

@@ -26,8 +26,27 @@ public static class WindowedHost
             return GameHost.ExitBadUsage;
         }
         Log.DebugEnabled = options.Development;
+        // While the window opens (a tenth of a second and more on software OpenGL), other threads
+        // read what needs no window and no world: the save, the fonts' files and metrics, and the
+        // loading picture's pixels. The world, the engine and the window stay on this thread.
         // The host puts the window's input and platform in place of these.
-        var services = GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform());
+        var servicesRead = Task.Run(() => GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform()));
+        var fontsRead = Task.Run(FontLibrary.LoadDefault);
+        var pictureShown = options.ScreenshotPath is null && !options.TestScene;
+        var picturePainted = pictureShown ? Task.Run(LoadingArt.Paint) : null;
+        var opened = DesktopHost.OpenWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, options.SmoothEdges, hidden: false, errors, out var openCode);
+        display.Dispose();
+        var services = servicesRead.GetAwaiter().GetResult();
+        var fonts = fontsRead.GetAwaiter().GetResult();
+        if (!opened)
+        {
+            fonts.Dispose();
+            GameHost.FlushPreferences(services);
+            return openCode;
+        }
+        // The loading screen's picture at once, before the world is made; its texts follow in the next frame.
+        // NOTE: not in a screenshot run, whose picture after N frames must not depend on this.
+        if (picturePainted is not null) DesktopHost.ShowPicture(picturePainted.GetAwaiter().GetResult());
         // NOTE: only the window build opens the sound device; without one the game runs silent.
         var audio = RaylibAudioBackend.CreateOrSilent();
         services.Audio = audio;
@@ -42,7 +61,7 @@ public static class WindowedHost
         // NOTE: a screenshot run's script counts from the window's first frame, not the menu's as a
         // headless run's does: the first start's privacy question comes during the loading and must be answered by it.
         var scripted = script is null ? null : new ScriptedInput(script);
-        var ui = new UiDrawer();
+        var ui = new UiDrawer(fonts, ownsFonts: true);
         ui.Install(world);
         DesktopHost? shown = null;
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -71,11 +90,10 @@ public static class WindowedHost
         }
         try
         {
-            return host.Run(errors, display);
+            return host.Run(errors);
         }
         finally
         {
-            display.Dispose();
             // The save of the player's game now (none while a replay is shown: it was closed when the replay began).
             if (worlds.PlayerServices is { } player) GameHost.FlushPreferences(player);
             (audio as IDisposable)?.Dispose();

@@ -122,8 +122,6 @@ internal sealed class DrawRecorder
         _pending.DoubleSided = doubleSided;
     }
 
-    internal void Texture(uint textureId) => _pending.TextureId = textureId;
-
     internal void VertexLit(bool perVertex) => _pending.VertexLit = perVertex;
 
     internal void Instances(in Mesh mesh, ReadOnlySpan<Matrix4x4> matrices)

@@ -74,7 +74,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             return;
         }
         var pixels = texture.Pixels;
-        fixed (byte* data = pixels)
+        // Mipmaps keep tiled ground textures from shimmering in the distance (made here, see MipmapChain).
+        if (texture.Smooth) entry.Gpu = MipmapChain.Upload(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+        else fixed (byte* data = pixels)
         {
             var image = new Image
             {
@@ -87,11 +89,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             entry.Gpu = Raylib.LoadTextureFromImage(image);
         }
         if (entry.Gpu.Id == 0) return;
-        if (texture.Smooth)
-        {
-            // Mipmaps keep tiled ground textures from shimmering in the distance.
-            Raylib.GenTextureMipmaps(ref entry.Gpu);
-        }
         Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(entry.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }

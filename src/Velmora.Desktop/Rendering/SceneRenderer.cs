@@ -4,6 +4,7 @@ using Velmora.Engine;
 using EngineColor = Velmora.Engine.Color;
 using EngineMaterial = Velmora.Engine.Material;
 using EngineBlend = Velmora.Engine.BlendMode;
+using EngineTexture = Velmora.Engine.Texture;
 using Camera = Velmora.Engine.Camera;
 using RenderBatch = Velmora.Engine.RenderBatch;
 
@@ -21,7 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Shader _scene;
+    private readonly SceneProgram[] _programs = new SceneProgram[ShaderSources.VariantCount];
+    private SceneProgram _program = null!;
     private readonly Shader _sky;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
@@ -34,13 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private OpaqueItem[] _opaque = new OpaqueItem[64];
     private Matrix4x4[] _opaqueMatrices = new Matrix4x4[256];
     private int _opaqueCount, _opaqueMatrixCount;
-    private bool _vertexLit;
     private int _transparentCount;
     private long _frames;
-
-    // Scene shader uniforms.
-    private readonly int _uViewProj, _uCameraPos, _uLevelForward, _uBend, _uUvTransform;
-    private readonly int _uColor, _uEmission, _uLightDir, _uLightColor, _uAmbient, _uFlags, _uFogColor, _uFogRange, _uTextured, _uVertexLit;
 
     // Sky shader uniforms.
     private readonly int _sInvViewProj, _sCameraPos, _sViewport, _sTop, _sHorizon, _sFog;
@@ -51,28 +48,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+        for (var v = 0; v < _programs.Length; v++) _programs[v] = new SceneProgram(v);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (_scene.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The scene shaders did not compile; see the log above.");
-        // Instanced draws feed per-instance matrices through the model-matrix slot.
-        _scene.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_scene, "instanceTransform");
-
-        _uViewProj = Raylib.GetShaderLocation(_scene, "uViewProj");
-        _uCameraPos = Raylib.GetShaderLocation(_scene, "uCameraPos");
-        _uLevelForward = Raylib.GetShaderLocation(_scene, "uLevelForward");
-        _uBend = Raylib.GetShaderLocation(_scene, "uBend");
-        _uUvTransform = Raylib.GetShaderLocation(_scene, "uUvTransform");
-        _uColor = Raylib.GetShaderLocation(_scene, "uColor");
-        _uEmission = Raylib.GetShaderLocation(_scene, "uEmission");
-        _uLightDir = Raylib.GetShaderLocation(_scene, "uLightDir");
-        _uLightColor = Raylib.GetShaderLocation(_scene, "uLightColor");
-        _uAmbient = Raylib.GetShaderLocation(_scene, "uAmbient");
-        _uFlags = Raylib.GetShaderLocation(_scene, "uFlags");
-        _uFogColor = Raylib.GetShaderLocation(_scene, "uFogColor");
-        _uFogRange = Raylib.GetShaderLocation(_scene, "uFogRange");
-        _uTextured = Raylib.GetShaderLocation(_scene, "uTextured");
-        _uVertexLit = Raylib.GetShaderLocation(_scene, "uVertexLit");
+        if (_sky.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The sky shader did not compile; see the log above.");
+        _program = _programs[0];
 
         _sInvViewProj = Raylib.GetShaderLocation(_sky, "uInvViewProj");
         _sCameraPos = Raylib.GetShaderLocation(_sky, "uCameraPos");
@@ -82,7 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sFog = Raylib.GetShaderLocation(_sky, "uFog");
 
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _scene;
+        _material.Shader = _program.Shader;
         _white = _material.Maps[0].Texture;
         _particles = new ParticleDrawer();
     }
@@ -218,51 +198,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetCameraUniforms(in Matrix4x4 viewProj, RenderRegistry registry)
     {
         var s = _settings;
-        SetMatrix(_scene, _uViewProj, viewProj);
-        SetVec3(_scene, _uCameraPos, _cameraPosition);
-        SetVec3(_scene, _uLevelForward, RenderSettings.LevelForward(_cameraForward));
         var light = registry.Light;
-        if (light is not null)
+        var lightDir = light?.Direction ?? -Vector3.UnitY;
+        var lightColor = light is null ? Vector3.Zero : Rgb(light.Color * light.Intensity);
+        foreach (var p in _programs)
         {
-            SetVec3(_scene, _uLightDir, light.Direction);
-            SetColor3(_scene, _uLightColor, light.Color * light.Intensity);
+            var shader = p.Shader;
+            SetMatrix(shader, p.ViewProj, viewProj);
+            SetVec3(shader, p.CameraPos, _cameraPosition);
+            SetVec3(shader, p.LevelForward, RenderSettings.LevelForward(_cameraForward));
+            SetVec3(shader, p.LightDir, lightDir);
+            SetVec3(shader, p.LightColor, lightColor);
+            SetColor3(shader, p.Ambient, s.AmbientColor);
+            SetColor3(shader, p.FogColor, s.FogColor);
+            SetVec2(shader, p.FogRange, new Vector2(s.FogStart, s.FogEnd));
         }
-        else
-        {
-            SetVec3(_scene, _uLightDir, -Vector3.UnitY);
-            SetVec3(_scene, _uLightColor, Vector3.Zero);
-        }
-        SetColor3(_scene, _uAmbient, s.AmbientColor);
-        SetColor3(_scene, _uFogColor, s.FogColor);
-        SetVec2(_scene, _uFogRange, new Vector2(s.FogStart, s.FogEnd));
     }
 
-    private void SetMaterial(EngineMaterial material, bool forceUnlit = false)
+    /// <summary>
+    /// Chooses the shader variant of the next draw and sets its material values.
+    /// <paramref name="vertexLit"/>: the mesh's triangles are flat and single-sided, so they are lit
+    /// once a corner (the same colours: every pixel of a triangle then has its corners' normal).
+    /// <paramref name="texture"/> stands in for the material's own texture where it has none.
+    /// </summary>
+    private void SetMaterial(EngineMaterial material, bool vertexLit, bool forceUnlit = false, EngineTexture? texture = null)
     {
         var s = _settings;
         var bend = material.Curved && s.CurvedWorld
             ? new Vector4(s.BendX * RenderSettings.BendScale, s.BendY * RenderSettings.BendScale, s.BiasX, s.BiasY)
             : Vector4.Zero;
-        SetVec4(_scene, _uBend, bend);
+        var source = material.MainTexture ?? texture;
+        var gpuTexture = source is not null ? _textures.Get(source) : default;
+        var textured = gpuTexture.Id != 0;
+        _material.Maps[0].Texture = textured ? gpuTexture : _white;
+        var lit = material.Lit && !forceUnlit;
+        var vertexLitNow = vertexLit && !material.DoubleSided;
+        // Untextured variants skip the texture read: the white texture would multiply by one.
+        _program = _programs[ShaderSources.VariantIndex(lit, vertexLitNow, textured)];
+        _material.Shader = _program.Shader;
+        var p = _program;
+        var shader = p.Shader;
+        SetVec4(shader, p.Bend, bend);
         var c = material.Color;
-        SetVec4(_scene, _uColor, new Vector4(c.R, c.G, c.B, c.A));
-        SetColor3(_scene, _uEmission, material.Emission);
-        SetVec4(_scene, _uUvTransform, new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
-        SetVec4(_scene, _uFlags, new Vector4(
-            material.Lit && !forceUnlit ? 1f : 0f,
+        SetVec4(shader, p.Color, new Vector4(c.R, c.G, c.B, c.A));
+        SetColor3(shader, p.Emission, material.Emission);
+        SetVec4(shader, p.UvTransform, new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
+        var flags = new Vector4(
+            lit ? 1f : 0f,
             material.Blend == EngineBlend.Additive ? 1f : 0f,
             material.ReceivesFog && s.Fog ? 1f : 0f,
-            material.DoubleSided ? 1f : 0f));
-        var texture = material.MainTexture is { } t ? _textures.Get(t) : default;
-        _material.Maps[0].Texture = texture.Id != 0 ? texture : _white;
-        // Untextured materials skip the texture read: the white texture would multiply by one.
-        Raylib.SetShaderValue(_scene, _uTextured, texture.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
+            material.DoubleSided ? 1f : 0f);
+        SetVec4(shader, p.Flags, flags);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         Recorder?.Material(bend, new Vector4(c.R, c.G, c.B, c.A), new Vector3(material.Emission.R, material.Emission.G, material.Emission.B),
             new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y),
-            new Vector4(material.Lit && !forceUnlit ? 1f : 0f, material.Blend == EngineBlend.Additive ? 1f : 0f, material.ReceivesFog && s.Fog ? 1f : 0f, material.DoubleSided ? 1f : 0f),
-            _material.Maps[0].Texture.Id, material.DoubleSided);
+            flags, _material.Maps[0].Texture.Id, material.DoubleSided);
+        Recorder?.VertexLit(vertexLitNow);
     }
 
     /// <summary>Keeps the batch's visible instances, with the distance to the nearest of them, for <see cref="DrawOpaque"/>.</summary>
@@ -316,9 +308,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < _opaqueCount; i++)
             {
                 var item = _opaque[i];
-                SetMaterial(item.Batch.Material);
                 var mesh = _meshes.Get(item.Batch.Mesh, out var flat);
-                SetVertexLit(flat && !item.Batch.Material.DoubleSided);
+                SetMaterial(item.Batch.Material, flat);
                 DrawInstances(mesh, m + item.First, item.Count);
             }
         }
@@ -334,18 +325,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ObjectsDrawn += count;
         Triangles += (long)mesh.TriangleCount * count;
         Recorder?.Instances(mesh, new ReadOnlySpan<Matrix4x4>(matrices, count));
-    }
-
-    /// <summary>
-    /// Lights the next draw once a corner instead of once a pixel: the same colours for meshes
-    /// whose triangles are flat, since every pixel of a triangle then has its corners' normal.
-    /// </summary>
-    private void SetVertexLit(bool perVertex)
-    {
-        Recorder?.VertexLit(perVertex);
-        if (perVertex == _vertexLit) return;
-        _vertexLit = perVertex;
-        Raylib.SetShaderValue(_scene, _uVertexLit, perVertex ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private void DrawInstances(Raylib_cs.Mesh mesh, int count)
@@ -384,9 +363,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < n; i++) _instances[i] = _transparent[start + i].Renderer.Transform.LocalToWorldMatrix;
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
-            SetMaterial(batch.Material);
             var mesh = _meshes.Get(batch.Mesh, out var flat);
-            SetVertexLit(flat && !batch.Material.DoubleSided);
+            SetMaterial(batch.Material, flat);
             if (batch.Material.SeenThrough > 0f) DrawSeenThrough(batch.Material, mesh, n);
             DrawInstances(mesh, n);
             start = end;
@@ -398,11 +376,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSeenThrough(EngineMaterial material, Raylib_cs.Mesh mesh, int n)
     {
         var c = material.Color;
-        SetVec4(_scene, _uColor, new Vector4(c.R, c.G, c.B, c.A * Math.Clamp(material.SeenThrough, 0f, 1f)));
+        SetVec4(_program.Shader, _program.Color, new Vector4(c.R, c.G, c.B, c.A * Math.Clamp(material.SeenThrough, 0f, 1f)));
         Rlgl.DisableDepthTest();
         DrawInstances(mesh, n);
         Rlgl.EnableDepthTest();
-        SetVec4(_scene, _uColor, new Vector4(c.R, c.G, c.B, c.A));
+        SetVec4(_program.Shader, _program.Color, new Vector4(c.R, c.G, c.B, c.A));
     }
 
     private void DrawParticles(RenderRegistry registry, Camera camera)
@@ -417,14 +395,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = e.Material ?? _particles.DefaultMaterial;
             Rlgl.SetBlendMode(material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Recorder?.Blend(true, material.Blend == EngineBlend.Additive);
-            SetMaterial(material, forceUnlit: true);
+            // Emitters without a texture draw the soft dot.
+            SetMaterial(material, vertexLit: false, forceUnlit: true, texture: _particles.SoftDot);
             Rlgl.DisableBackfaceCulling();
-            if (material.MainTexture is null)
-            {
-                _material.Maps[0].Texture = _textures.Get(_particles.SoftDot);
-                Raylib.SetShaderValue(_scene, _uTextured, 1f, ShaderUniformDataType.Float);
-            }
-            Recorder?.Texture(_material.Maps[0].Texture.Id);
             var particles = e.Particles;
             for (var first = 0; first < particles.Length; first += ParticleDrawer.Capacity)
             {
@@ -481,12 +454,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        Raylib.UnloadShader(_scene);
+        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_sky);
         // NOTE: the default material's maps are freed here; the default texture itself belongs to the library.
         _material.Maps[0].Texture = _white;
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
+    }
+
+    /// <summary>One compiled variant of the scene shader and its uniforms' places.</summary>
+    private sealed class SceneProgram
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProj, CameraPos, LevelForward, Bend, UvTransform, Color, Emission, LightDir, LightColor, Ambient, Flags, FogColor, FogRange;
+
+        public SceneProgram(int variant)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.Variant(ShaderSources.SceneVertex, variant), ShaderSources.Variant(ShaderSources.SceneFragment, variant));
+            if (Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException($"The scene shader (variant {variant}) did not compile; see the log above.");
+            // Instanced draws feed per-instance matrices through the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            ViewProj = Raylib.GetShaderLocation(Shader, "uViewProj");
+            CameraPos = Raylib.GetShaderLocation(Shader, "uCameraPos");
+            LevelForward = Raylib.GetShaderLocation(Shader, "uLevelForward");
+            Bend = Raylib.GetShaderLocation(Shader, "uBend");
+            UvTransform = Raylib.GetShaderLocation(Shader, "uUvTransform");
+            Color = Raylib.GetShaderLocation(Shader, "uColor");
+            Emission = Raylib.GetShaderLocation(Shader, "uEmission");
+            LightDir = Raylib.GetShaderLocation(Shader, "uLightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "uLightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "uAmbient");
+            Flags = Raylib.GetShaderLocation(Shader, "uFlags");
+            FogColor = Raylib.GetShaderLocation(Shader, "uFogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "uFogRange");
+        }
     }
 
     private readonly record struct OpaqueItem(RenderBatch Batch, int First, int Count, float Nearest);

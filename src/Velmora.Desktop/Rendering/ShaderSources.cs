@@ -19,35 +19,49 @@ internal static class ShaderSources
         uniform vec3 uLevelForward;
         uniform vec4 uBend;        // x, y: bend times scale; z, w: bias (distance before the bend starts)
         uniform vec4 uUvTransform; // xy scale, zw offset
+        uniform vec4 uColor;
         uniform vec4 uFlags;       // as in the fragment shader
-        uniform float uVertexLit;  // 1: every triangle is flat and single-sided, so it is lit here, once a corner
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
 
+        #ifdef PIXEL_LIT
         out vec3 vNormal;
-        out vec3 vLight;
+        #endif
+        #ifdef TEXTURED
         out vec2 vUv;
+        #endif
         out vec4 vColor;
         out float vDistance;
 
         void main()
         {
             vec4 world = vec4(vertexPosition, 1.0) * instanceTransform;
+            vec4 base = uColor * vertexColor;
+        #ifdef PIXEL_LIT
             mat3 m = mat3(instanceTransform);
             // Normals go through the inverse transpose: divide by each axis' squared scale, then rotate.
             vec3 s2 = vec3(dot(vec3(m[0][0], m[1][0], m[2][0]), vec3(m[0][0], m[1][0], m[2][0])),
                            dot(vec3(m[0][1], m[1][1], m[2][1]), vec3(m[0][1], m[1][1], m[2][1])),
                            dot(vec3(m[0][2], m[1][2], m[2][2]), vec3(m[0][2], m[1][2], m[2][2])));
             vNormal = (vertexNormal / max(s2, vec3(1e-8))) * m;
-            vLight = vec3(1.0);
-            if (uFlags.x > 0.5 && uVertexLit > 0.5)
+            vColor = base;
+        #else
+            // Unlit, or every triangle flat and single-sided: the light is the same at a triangle's three
+            // corners, so it is multiplied into the colour here, once a corner, not once a pixel.
+            if (uFlags.x > 0.5)
             {
-                vec3 n = normalize(vNormal);
+                mat3 m = mat3(instanceTransform);
+                vec3 s2 = vec3(dot(vec3(m[0][0], m[1][0], m[2][0]), vec3(m[0][0], m[1][0], m[2][0])),
+                               dot(vec3(m[0][1], m[1][1], m[2][1]), vec3(m[0][1], m[1][1], m[2][1])),
+                               dot(vec3(m[0][2], m[1][2], m[2][2]), vec3(m[0][2], m[1][2], m[2][2])));
+                vec3 n = normalize((vertexNormal / max(s2, vec3(1e-8))) * m);
                 float diffuse = max(dot(n, -uLightDir), 0.0);
                 float sky = n.y * 0.5 + 0.5;
-                vLight = uAmbient * mix(0.6, 1.15, sky) + uLightColor * diffuse;
+                base.rgb *= uAmbient * mix(0.6, 1.15, sky) + uLightColor * diffuse;
             }
+            vColor = base;
+        #endif
 
             float d = dot(world.xyz - uCameraPos, uLevelForward);
             float dx = max(0.0, d - uBend.z);
@@ -56,22 +70,30 @@ internal static class ShaderSources
             world.xyz += right * (uBend.x * dx * dx) - vec3(0.0, uBend.y * dy * dy, 0.0);
 
             vDistance = length(world.xyz - uCameraPos);
+        #ifdef TEXTURED
             vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
-            vColor = vertexColor;
+        #endif
             gl_Position = world * uViewProj;
         }
         """;
 
+    /// <summary>
+    /// The scene's fragment shader. Variants (see <see cref="Variant"/>): PIXEL_LIT lights each pixel
+    /// from the interpolated normal (smooth or double-sided meshes); without it the colour arrives lit.
+    /// TEXTURED reads the material's texture; without it there is no texture read and no coordinates.
+    /// </summary>
     public const string SceneFragment = """
         #version 330
+        #ifdef PIXEL_LIT
         in vec3 vNormal;
-        in vec3 vLight;
+        #endif
+        #ifdef TEXTURED
         in vec2 vUv;
+        #endif
         in vec4 vColor;
         in float vDistance;
 
         uniform sampler2D texture0;
-        uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform vec3 uLightDir;    // the way the light travels
         uniform vec3 uLightColor;  // colour times intensity; black without a light
@@ -79,31 +101,26 @@ internal static class ShaderSources
         uniform vec4 uFlags;       // x lit, y additive, z fog on, w flip normals of back faces
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
-        uniform float uTextured;   // 0: no texture, the read is skipped
-        uniform float uVertexLit;  // 1: lit in the vertex shader (vLight)
 
         out vec4 finalColor;
 
         void main()
         {
+            vec4 base = vColor;
+        #ifdef TEXTURED
             // Engine texture coordinates start at the bottom of the image; GL rows start at the top.
-            vec4 base = uColor * vColor;
-            if (uTextured > 0.5) base = texture(texture0, vec2(vUv.x, 1.0 - vUv.y)) * base;
+            base = texture(texture0, vec2(vUv.x, 1.0 - vUv.y)) * base;
+        #endif
             vec3 rgb = base.rgb;
-            if (uFlags.x > 0.5 && uVertexLit > 0.5)
-            {
-                rgb *= vLight;
-            }
-            else if (uFlags.x > 0.5)
-            {
-                vec3 n = normalize(vNormal);
-                // Drawn faces wind clockwise, which GL calls back-facing.
-                if (uFlags.w > 0.5 && gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -uLightDir), 0.0);
-                float sky = n.y * 0.5 + 0.5;
-                vec3 ambient = uAmbient * mix(0.6, 1.15, sky);
-                rgb *= ambient + uLightColor * diffuse;
-            }
+        #ifdef PIXEL_LIT
+            vec3 n = normalize(vNormal);
+            // Drawn faces wind clockwise, which GL calls back-facing.
+            if (uFlags.w > 0.5 && gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -uLightDir), 0.0);
+            float sky = n.y * 0.5 + 0.5;
+            vec3 ambient = uAmbient * mix(0.6, 1.15, sky);
+            rgb *= ambient + uLightColor * diffuse;
+        #endif
             rgb += uEmission;
             float fog = 0.0;
             if (uFlags.z > 0.5) fog = clamp((vDistance - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
@@ -112,6 +129,25 @@ internal static class ShaderSources
             finalColor = vec4(rgb, base.a);
         }
         """;
+
+    /// <summary>Number of scene shader variants; <see cref="VariantIndex"/> picks one for a draw.</summary>
+    public const int VariantCount = 4;
+
+    /// <summary>
+    /// The variant a draw needs: lit per pixel when its material is lit and its mesh is not lit per
+    /// corner; textured when it has a texture. Each variant hands the rasteriser only the values
+    /// its pixels read, which is most of a software rasteriser's cost per triangle.
+    /// </summary>
+    public static int VariantIndex(bool lit, bool vertexLit, bool textured) => (lit && !vertexLit ? 1 : 0) | (textured ? 2 : 0);
+
+    /// <summary>The source of <paramref name="variant"/> (see <see cref="VariantIndex"/>) of a scene shader.</summary>
+    public static string Variant(string source, int variant)
+    {
+        var defines = ((variant & 1) != 0 ? "#define PIXEL_LIT\n" : "") + ((variant & 2) != 0 ? "#define TEXTURED\n" : "");
+        const string version = "#version 330\n";
+        if (!source.StartsWith(version, StringComparison.Ordinal)) throw new ArgumentException("A scene shader starts with its version line.", nameof(source));
+        return version + defines + source[version.Length..];
+    }
 
     public const string SkyVertex = """
         #version 330

@@ -126,13 +126,9 @@ internal sealed unsafe class FontFace : IDisposable
             }
             _atlasIndex[_glyphs[i].Value] = i;
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = side, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            _texture = Raylib.LoadTextureFromImage(image);
-        }
+        // The glyphs are drawn well below their rasterised size: the atlas has mipmaps (made here, see MipmapChain).
+        _texture = Rendering.MipmapChain.Upload(pixels.AsSpan(0, length), side, height, PixelFormat.UncompressedGrayAlpha);
         System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         return fits;
     }

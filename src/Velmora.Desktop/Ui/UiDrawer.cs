@@ -36,9 +36,11 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
     private UiGradient? _gradient;
     private EngineRect _gradientRect;
 
-    public UiDrawer(FontLibrary? fonts = null)
+    /// <param name="fonts">The fonts to draw with; by default the shipped ones, loaded here.</param>
+    /// <param name="ownsFonts">Whether disposing the drawer disposes <paramref name="fonts"/> too (always for the fonts it loads itself).</param>
+    public UiDrawer(FontLibrary? fonts = null, bool ownsFonts = false)
     {
-        _ownsFonts = fonts is null;
+        _ownsFonts = fonts is null || ownsFonts;
         _fonts = fonts ?? FontLibrary.LoadDefault();
         _measurer = new FontTextMeasurer(_fonts);
     }
@@ -74,8 +76,13 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
 
         _screenHeight = world.Platform.ScreenHeight;
         _scissor = false;
+        // The focus outline goes over its own canvas and under the canvases above it (the ad banner).
+        var focus = ui.OverlayFocusRect ?? ui.FocusedRect;
+        var focusAt = focus is null ? -1 : ui.FocusDrawnAfter;
+        var focusScale = items.Count > 0 ? items[^1].Scale : 1f;
         for (var i = 0; i < items.Count; i++)
         {
+            if (i == focusAt) DrawFocusUnclipped(focus!.Value, focusScale);
             var item = items[i];
             if (item.Alpha <= 0f) continue;
             SetClip(item);
@@ -97,7 +104,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         if (_scissor) EndClip();
         _scissor = false;
         _gradient = null;
-        if ((ui.OverlayFocusRect ?? ui.FocusedRect) is { } focus) DrawFocus(focus, items.Count > 0 ? items[^1].Scale : 1f);
+        if (focus is { } last && focusAt >= items.Count) DrawFocus(last, focusScale);
         if (++_frames % 600 == 0) _textures.Sweep();
     }
 
@@ -198,6 +205,13 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var uv = raw.UvRect;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         DrawQuad(texture, source, item.ScreenRect, color);
+    }
+
+    private void DrawFocusUnclipped(EngineRect rect, float scale)
+    {
+        if (_scissor) EndClip();
+        _scissor = false;
+        DrawFocus(rect, scale);
     }
 
     /// <summary>The keyboard focus: a gold outline with a soft glow just outside the control, the same on either reading side.</summary>

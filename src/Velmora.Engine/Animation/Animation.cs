@@ -139,7 +139,7 @@ public sealed class Animation : Behaviour, IAnimated
     /// <summary>Looks the clips' targets up again after the animated hierarchy changed.</summary>
     public void Rebind()
     {
-        foreach (var s in _states) s.Binding = null;
+        foreach (var s in _states) s.Binding?.Forget();
         _events?.Reset();
     }
 
@@ -222,7 +222,8 @@ public sealed class Animation : Behaviour, IAnimated
     private void SampleState(AnimationState state, float time)
     {
         var binding = state.Binding;
-        if (binding is null || binding.IsStale) state.Binding = binding = new ClipBinding(state.Clip, GameObject);
+        if (binding is null || binding.IsStale) state.Binding = binding = new ClipBinding(state.Clip);
+        if (!binding.Resolved) binding.Resolve(GameObject);
         binding.Sample(time);
     }
 
@@ -243,7 +244,8 @@ public sealed class Animation : Behaviour, IAnimated
 
     private AnimationState AddState(AnimationClip clip, string name)
     {
-        var state = new AnimationState(this, clip, name);
+        // The binding's room comes with the state; its targets are looked up when the clip first plays.
+        var state = new AnimationState(this, clip, name) { Binding = new ClipBinding(clip) };
         _states.Add(state);
         _byName[name] = state;
         return state;

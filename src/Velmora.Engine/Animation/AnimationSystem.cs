@@ -34,11 +34,13 @@ internal sealed class AnimationSystem : IWorldSystem
     {
         if (_items.Count == 0) return;
         var time = _world.Time;
+        var trace = _world.AllocationTrace;
         using var pass = _items.BeginPass();
         foreach (var item in pass.Items)
         {
             // Skips what an earlier item's event switched off during this pass.
             if (item.SystemSlot < 0) continue;
+            var mark = trace?.Mark() ?? default;
             try
             {
                 item.Advance(item.UpdateMode == AnimationUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
@@ -47,6 +49,7 @@ internal sealed class AnimationSystem : IWorldSystem
             {
                 Log.Error($"Animation of {item} failed: {e}");
             }
+            trace?.End("animation", item, mark);
         }
     }
 }

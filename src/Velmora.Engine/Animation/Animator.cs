@@ -152,7 +152,7 @@ public sealed class Animator : Behaviour, IAnimated
     /// <summary>Looks the clips' targets up again after the animated hierarchy changed.</summary>
     public void Rebind()
     {
-        Array.Clear(_bindings);
+        foreach (var binding in _bindings) binding?.Forget();
         _events?.Reset();
     }
 
@@ -282,7 +282,8 @@ public sealed class Animator : Behaviour, IAnimated
     private void Sample(AnimatorState state, float time)
     {
         var binding = _bindings[state.Index];
-        if (binding is null || binding.IsStale) _bindings[state.Index] = binding = new ClipBinding(state.Clip!, GameObject);
+        if (binding is null || binding.IsStale) _bindings[state.Index] = binding = new ClipBinding(state.Clip!);
+        if (!binding.Resolved) binding.Resolve(GameObject);
         binding.Sample(time);
     }
 
@@ -304,6 +305,11 @@ public sealed class Animator : Behaviour, IAnimated
             for (var i = 0; i < _values.Length; i++) _values[i] = i < old.Length ? old[i] : controller.Parameters[i].DefaultValue;
         }
         if (_bindings.Length != controller.States.Count) Array.Resize(ref _bindings, controller.States.Count);
+        // Each state's binding has its room now; its targets are looked up when the state first plays.
+        for (var i = 0; i < _bindings.Length; i++)
+        {
+            if (_bindings[i] is null && controller.States[i].Clip is { } clip) _bindings[i] = new ClipBinding(clip);
+        }
     }
 
     private int IndexOf(string name) => _controller?.IndexOfParameter(name) ?? -1;

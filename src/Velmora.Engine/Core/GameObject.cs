@@ -218,6 +218,7 @@ public sealed class GameObject
         ActiveInHierarchy = should;
         var components = ListPool<Component>.Rent();
         components.AddRange(_components);
+        var trace = World.AllocationTrace;
         try
         {
             if (should)
@@ -227,19 +228,28 @@ public sealed class GameObject
                 foreach (var c in components)
                 {
                     if (!ActiveInHierarchy) return;
-                    if (!c.IsDestroyed) c.InternalAwake();
+                    if (c.IsDestroyed) continue;
+                    var mark = trace?.Mark() ?? default;
+                    c.InternalAwake();
+                    trace?.End("Awake", c, mark);
                 }
                 foreach (var c in components)
                 {
                     if (!ActiveInHierarchy) return;
-                    if (!c.IsDestroyed) c.InternalActivate();
+                    if (c.IsDestroyed) continue;
+                    var mark = trace?.Mark() ?? default;
+                    c.InternalActivate();
+                    trace?.End("OnEnable", c, mark);
                 }
             }
             else
             {
                 foreach (var c in components)
                 {
-                    if (!c.IsDestroyed) c.InternalDeactivate();
+                    if (c.IsDestroyed) continue;
+                    var mark = trace?.Mark() ?? default;
+                    c.InternalDeactivate();
+                    trace?.End("OnDisable", c, mark);
                 }
             }
         }

@@ -38,13 +38,16 @@ internal sealed class PhaseList
         slot = -1;
     }
 
-    public void Run()
+    private static readonly string[] s_names = { "Update", "FixedUpdate", "LateUpdate" };
+
+    public void Run(AllocationTrace? trace = null)
     {
         if (_items.Count == 0) return;
         using var pass = _items.BeginPass();
         foreach (var b in pass.Items)
         {
             if (!b.Live || !b.Started) continue;
+            var mark = trace?.Mark() ?? default;
             try
             {
                 switch (_kind)
@@ -58,6 +61,7 @@ internal sealed class PhaseList
             {
                 Log.Error($"{_kind} of {b} failed: {e}");
             }
+            trace?.End(s_names[(int)_kind], b, mark);
         }
     }
 

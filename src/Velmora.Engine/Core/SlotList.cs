@@ -40,6 +40,13 @@ public sealed class SlotList<T> : IReadOnlyList<T> where T : class
     /// <summary>The items now, for a loop that changes nothing; not to be kept across a change.</summary>
     public ReadOnlySpan<T> Items => new(_items, 0, _count);
 
+    /// <summary>Room for <paramref name="capacity"/> items (and a pass over them) without growing later.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (_items.Length < capacity) Array.Resize(ref _items, Math.Max(capacity, _items.Length * 2));
+        if (_snapshot.Length < _items.Length) _snapshot = new T[_items.Length];
+    }
+
     /// <summary>Adds <paramref name="item"/> at the end and returns its slot.</summary>
     public int Add(T item)
     {

@@ -89,40 +89,72 @@ public sealed class World
     {
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaSeconds);
+        var trace = AllocationTrace;
+        trace?.BeginFrame();
 
         Input.BeginFrame();
+        var mark = trace?.Mark() ?? default;
         Services.Input.Poll(Input, Time);
-        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].BeforeUpdate();
+        trace?.End("input poll", Services.Input, mark);
+        RunSystems(SystemHook.BeforeUpdate, trace);
         Input.FinishRouting();
 
-        RunStarts();
-        _updates.Run();
-        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].AfterUpdate();
+        RunStarts(trace);
+        _updates.Run(trace);
+        RunSystems(SystemHook.AfterUpdate, trace);
 
-        Scheduler.RunTimers();
-        Scheduler.RunCoroutines(fixedStep: false);
+        Scheduler.RunTimers(trace);
+        Scheduler.RunCoroutines(fixedStep: false, trace);
 
         var steps = Time.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {
             Time.InFixedStep = true;
-            _fixedUpdates.Run();
-            for (int j = 0, n = _systems.Count; j < n; j++) _systems[j].FixedStep();
-            Scheduler.RunCoroutines(fixedStep: true);
+            _fixedUpdates.Run(trace);
+            RunSystems(SystemHook.FixedStep, trace);
+            Scheduler.RunCoroutines(fixedStep: true, trace);
             Time.CountFixedStep();
             Time.InFixedStep = false;
         }
 
-        _lateUpdates.Run();
-        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].AfterLateUpdate();
+        _lateUpdates.Run(trace);
+        RunSystems(SystemHook.AfterLateUpdate, trace);
 
+        mark = trace?.Mark() ?? default;
         RunDelayedDestroys();
         FlushDestruction();
+        trace?.End("destruction", null, mark);
+        mark = trace?.Mark() ?? default;
         Scenes.EndOfFrame();
         FlushDestruction();
+        trace?.End("scene loads", null, mark);
     }
 
-    private void RunStarts()
+    /// <summary>Counts what each part of the frame allocates while set; null (the default) counts nothing.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
+
+    private enum SystemHook { BeforeUpdate, AfterUpdate, FixedStep, AfterLateUpdate }
+
+    private static readonly string[] s_hookNames = { "BeforeUpdate", "AfterUpdate", "FixedStep", "AfterLateUpdate" };
+
+    private void RunSystems(SystemHook hook, AllocationTrace? trace)
+    {
+        for (int i = 0, n = _systems.Count; i < n; i++)
+        {
+            var system = _systems[i];
+            var mark = trace?.Mark() ?? default;
+            switch (hook)
+            {
+                case SystemHook.BeforeUpdate: system.BeforeUpdate(); break;
+                case SystemHook.AfterUpdate: system.AfterUpdate(); break;
+                case SystemHook.FixedStep: system.FixedStep(); break;
+                default: system.AfterLateUpdate(); break;
+            }
+            trace?.End(s_hookNames[(int)hook], system, mark);
+        }
+    }
+
+    private void RunStarts(AllocationTrace? trace)
     {
         if (_pendingStarts.Count == 0) return;
         _startBuffer.Clear();
@@ -133,6 +165,7 @@ public sealed class World
         {
             if (b.Started || !b.Live) continue;
             b.Started = true;
+            var mark = trace?.Mark() ?? default;
             try
             {
                 b.CallStart();
@@ -141,6 +174,7 @@ public sealed class World
             {
                 Log.Error($"Start of {b} failed: {e}");
             }
+            trace?.End("Start", b, mark);
         }
         _startBuffer.Clear();
     }
@@ -326,17 +360,22 @@ public sealed class World
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
+            // The queues are copied into pooled lists: a destruction may queue more.
             if (_componentDestroyQueue.Count > 0)
             {
-                var components = _componentDestroyQueue.ToArray();
+                var components = ListPool<Component>.Rent();
+                components.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
                 foreach (var c in components) DestroyComponentNow(c);
+                ListPool<Component>.Return(components);
             }
             if (_destroyQueue.Count > 0)
             {
-                var objects = _destroyQueue.ToArray();
+                var objects = ListPool<GameObject>.Rent();
+                objects.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
                 foreach (var go in objects) DestroyNow(go);
+                ListPool<GameObject>.Return(objects);
             }
         }
     }

@@ -402,6 +402,8 @@ public sealed class PhysicsWorld : IWorldSystem
             var b = _receivers[i];
             _receivers[i] = null!;
             if (!b.Live) continue;
+            var trace = _world.AllocationTrace;
+            var mark = trace?.Mark() ?? default;
             try
             {
                 if (isTrigger)
@@ -416,6 +418,7 @@ public sealed class PhysicsWorld : IWorldSystem
             {
                 Log.Error($"{(isTrigger ? "Trigger" : "Collision")} {(entered ? "enter" : "exit")} of {b} failed: {ex}");
             }
+            trace?.End(isTrigger ? "trigger callback" : "collision callback", b, mark);
         }
     }
 

@@ -14,6 +14,7 @@ public sealed class MeshRenderer : Renderer
     [NonCloned] private Material? _instance;
     [NonCloned] internal RenderBatch? Batch;
     [NonCloned] internal int BatchSlot = -1;
+    [NonCloned] internal RenderBatch? Reserved;
     [NonCloned] private int _boundsTransformVersion = -1;
     [NonCloned] private int _boundsMeshVersion = -1;
     [NonCloned] private Mesh? _boundsMesh;
@@ -85,8 +86,27 @@ public sealed class MeshRenderer : Renderer
 
     protected override void OnDisable() => RenderRegistry.Of(World).RemoveRenderer(this);
 
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        Reserve();
+    }
+
+    internal override void InternalDestroy()
+    {
+        base.InternalDestroy();
+        RenderRegistry.Release(this);
+    }
+
+    /// <summary>Keeps room in the batch of its pair. The registry is not made here: it comes with the first renderer enabled, as before.</summary>
+    private void Reserve()
+    {
+        if (IsAttached && GameObject.World.GetSystem<RenderRegistry>() is { } registry) registry.Reserve(this);
+    }
+
     private void Rebatch()
     {
+        Reserve();
         if (Batch is null || !IsAttached) return;
         var registry = RenderRegistry.Of(World);
         registry.RemoveRenderer(this);

@@ -33,7 +33,13 @@ public sealed class ParticleEmitter : Renderer
             value = Math.Clamp(value, 1, 100_000);
             if (value == _maxParticles) return;
             _maxParticles = value;
-            if (_particles is null) return;
+            // The buffer is made here, at set-up, rather than when the emitter first wakes (an
+            // effect first shown in the middle of a run would allocate then).
+            if (_particles is null)
+            {
+                _particles = new Particle[value];
+                return;
+            }
             var resized = new Particle[value];
             _count = Math.Min(_count, value);
             Array.Copy(_particles, resized, _count);
@@ -241,6 +247,13 @@ public sealed class ParticleEmitter : Renderer
                 _cycleTime = 0f;
             }
         }
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        // A copy of a set-up emitter gets its buffer with it, as the set-up gave the original one.
+        if (source is ParticleEmitter { _particles: not null }) EnsureBuffer();
     }
 
     protected override void Awake()

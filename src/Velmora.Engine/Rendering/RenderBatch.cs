@@ -5,6 +5,12 @@ public sealed class RenderBatch
 {
     internal readonly SlotList<MeshRenderer> Items = new();
 
+    /// <summary>Renderers of the world that hold this pair, enabled or not: the room <see cref="Items"/> keeps.</summary>
+    internal int Members;
+
+    /// <summary>In the registry's list of batches: it had a renderer enabled once.</summary>
+    internal bool Listed;
+
     internal RenderBatch(Mesh mesh, Material material)
     {
         Mesh = mesh;

@@ -87,16 +87,50 @@ public sealed class RenderRegistry : IWorldSystem
             r.Batch = Pending;
             return;
         }
-        var key = (r.Mesh, r.Material);
-        if (!_batchByPair.TryGetValue(key, out var batch))
+        var batch = BatchOf(r.Mesh, r.Material);
+        if (!batch.Listed)
         {
-            batch = new RenderBatch(r.Mesh, r.Material);
-            _batchByPair.Add(key, batch);
+            batch.Listed = true;
             _batches.Add(batch);
         }
         r.Batch = batch;
         r.BatchSlot = batch.Items.Add(r);
         RendererCount++;
+    }
+
+    private RenderBatch BatchOf(Mesh mesh, Material material)
+    {
+        var key = (mesh, material);
+        if (!_batchByPair.TryGetValue(key, out var batch))
+        {
+            batch = new RenderBatch(mesh, material);
+            _batchByPair.Add(key, batch);
+        }
+        return batch;
+    }
+
+    /// <summary>
+    /// Counts <paramref name="r"/> among the renderers of its pair's batch, enabled or not, and
+    /// makes the batch's room for all of them now: a segment of the track's pool shown for the
+    /// first time in the middle of a run then joins its batches without allocating. The list of
+    /// batches keeps the order in which they first drew.
+    /// </summary>
+    internal void Reserve(MeshRenderer r)
+    {
+        var batch = r.Mesh is { } mesh && r.Material is { } material ? BatchOf(mesh, material) : null;
+        if (ReferenceEquals(batch, r.Reserved)) return;
+        Release(r);
+        if (batch is null) return;
+        r.Reserved = batch;
+        batch.Members++;
+        batch.Items.EnsureCapacity(batch.Members);
+        if (_batches.Capacity < _batchByPair.Count) _batches.Capacity = Math.Max(_batchByPair.Count, _batches.Capacity * 2);
+    }
+
+    internal static void Release(MeshRenderer r)
+    {
+        if (r.Reserved is { } old) old.Members--;
+        r.Reserved = null;
     }
 
     internal void RemoveRenderer(MeshRenderer r)

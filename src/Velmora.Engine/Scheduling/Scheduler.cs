@@ -88,7 +88,7 @@ public sealed class Scheduler
         return false;
     }
 
-    internal void RunTimers()
+    internal void RunTimers(AllocationTrace? trace = null)
     {
         // Timers added by a callback wait for the next pass, even with zero delay.
         _timerScanCount = _timers.Count;
@@ -100,6 +100,7 @@ public sealed class Scheduler
             if (t.Owner.IsDestroyed) { t.Dead = true; continue; }
             if (t.Repeat > 0f) t.Due += t.Repeat;
             else t.Dead = true;
+            var mark = trace?.Mark() ?? default;
             try
             {
                 t.Method();
@@ -108,6 +109,7 @@ public sealed class Scheduler
             {
                 Log.Error($"Timed call {t.Name} of {t.Owner} failed: {e}");
             }
+            trace?.End("timed call", t.Method, mark);
         }
         Compact();
     }
@@ -162,14 +164,16 @@ public sealed class Scheduler
         StopCoroutinesOf(owner);
     }
 
-    internal void RunCoroutines(bool fixedStep)
+    internal void RunCoroutines(bool fixedStep, AllocationTrace? trace = null)
     {
         _coroutineScanCount = _coroutines.Count;
         for (var i = 0; i < _coroutineScanCount; i++)
         {
             var co = _coroutines[i];
             if (co.IsDone || !IsReady(co, fixedStep)) continue;
+            var mark = trace?.Mark() ?? default;
             Advance(co);
+            trace?.End("coroutine", co.Owner, mark);
         }
         if (!fixedStep) CompactCoroutines();
     }

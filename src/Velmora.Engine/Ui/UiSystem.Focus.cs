@@ -32,6 +32,29 @@ public sealed partial class UiSystem
     /// </summary>
     public Rect? OverlayFocusRect { get; set; }
 
+    /// <summary>
+    /// How many of <see cref="DrawItems"/> go under the focus outline: those of the focused control's
+    /// canvas and of the canvases beneath it. A canvas above (an advert's banner) covers the outline
+    /// as it covers the control; a focus kept outside the widgets (<see cref="OverlayFocusRect"/>)
+    /// goes over everything.
+    /// </summary>
+    public int FocusDrawnAfter
+    {
+        get
+        {
+            if (OverlayFocusRect is not null || Focused is null) return _items.Count;
+            Canvas? canvas = null;
+            for (var t = Focused.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { } c && !IsNested(c)) canvas = c;
+            }
+            if (canvas is null) return _items.Count;
+            var count = _items.Count;
+            while (count > 0 && Before(canvas, _items[count - 1].Canvas)) count--;
+            return count;
+        }
+    }
+
     /// <summary>Whether the focus took this frame's confirm (press) or a move: nothing else should act on it.</summary>
     public bool FocusTookInput { get; private set; }
 

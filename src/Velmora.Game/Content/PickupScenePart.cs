@@ -90,6 +90,8 @@ public static class PickupScenePart
         r.Mesh = mesh;
         r.Material = material;
         item.meshShow = model;
+        // The magnet's pull is built with the coin and only switched on: adding it mid-run would allocate.
+        coin.AddComponent<MoveToMagnet>().Enabled = false;
         coin.SetActive(false);
         return coin;
     }

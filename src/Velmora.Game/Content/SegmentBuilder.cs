@@ -548,6 +548,8 @@ public sealed class SegmentBuilder
         var model = Child(coin.Transform, "Model", Vector3.Zero);
         AddRenderer(model, Cached("coin", PickupModels.Coin), _m.Coin);
         item.meshShow = model;
+        // The magnet's pull is built with the coin and only switched on: adding it mid-run would allocate.
+        coin.AddComponent<MoveToMagnet>().Enabled = false;
         return coin;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine;
 
 namespace Velmora.Game.Replay;
 
@@ -12,14 +13,16 @@ public sealed class FrameTrack
     /// <summary>The most frames a track holds: over four hours at 60 frames a second.</summary>
     public const int MaxFrames = 1_000_000;
 
-    readonly List<(int QuietBefore, RecordedFrame Frame)> _entries = new();
+    // In chunks: a window's frames differ in their frame time, so a session stores nearly every
+    // frame, and a list doubling as it grew would copy the whole session in the middle of a run.
+    readonly ChunkedList<(int QuietBefore, RecordedFrame Frame)> _entries = new();
     int _quiet;
 
     public int Count { get; private set; }
 
     public void Add(in RecordedFrame frame)
     {
-        if (Count > 0 && frame.IsQuietAfter(_entries[^1].Frame))
+        if (Count > 0 && frame.IsQuietAfter(_entries[_entries.Count - 1].Frame))
             _quiet++;
         else
         {
@@ -28,6 +31,9 @@ public sealed class FrameTrack
         }
         Count++;
     }
+
+    /// <summary>Makes room for <paramref name="frames"/> more frames, however many of them differ, so adding them allocates nothing.</summary>
+    public void Reserve(int frames) => _entries.Reserve(_entries.Count + Math.Max(0, frames));
 
     /// <summary>The first <paramref name="count"/> frames (at most <see cref="Count"/>), each in turn.</summary>
     public IEnumerable<RecordedFrame> Frames(int count)

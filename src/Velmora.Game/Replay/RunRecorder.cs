@@ -19,7 +19,7 @@ public sealed class RunRecorder : IInputSource
     readonly Func<bool> _isReady;
     readonly Func<long, double, string> _summary;
     readonly FrameTrack _frames = new();
-    readonly List<PathSample> _path = new();
+    readonly ChunkedList<PathSample> _path = new();
     int _readyFrame = -1;
     int _runStart = -1;
     int _runsEnded;
@@ -28,6 +28,9 @@ public sealed class RunRecorder : IInputSource
     float _lastDelta;
     double _readySeconds;
     bool _full;
+
+    /// <summary>Frames of a run recorded without allocating: ten minutes at 60 frames a second.</summary>
+    public const int RunFramesReserved = 10 * 60 * 60;
 
     /// <param name="start">The session's start (seed, clock, options, the save); its frames and run fields are ignored.</param>
     /// <param name="isReady">Whether the menu is up (a headless run's frames count from there).</param>
@@ -81,6 +84,9 @@ public sealed class RunRecorder : IInputSource
             _runStart = last;
             _runClock = 0f;
             _path.Clear();
+            // The run's room is taken as it begins: growing the recording later would allocate mid-run.
+            _path.Reserve(RunFramesReserved);
+            _frames.Reserve(RunFramesReserved);
         }
         else if (_runStart >= 0)
         {

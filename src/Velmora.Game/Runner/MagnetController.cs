@@ -30,7 +30,8 @@ public sealed class MagnetController : Behaviour
     /// <summary>Game time of the last look for coins.</summary>
     public float oldTime = float.NegativeInfinity;
 
-    [NonCloned] readonly List<Collider> _found = new(64);
+    // Room for a dense field of coins: the list never grows in a run.
+    [NonCloned] readonly List<Collider> _found = new(512);
 
     /// <summary>Whether this controller pulls now, given which power-ups run.</summary>
     public bool IsWorking => !ShownOnly && typeMagnet switch

@@ -40,6 +40,9 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
         public Vector3 BentBox { get; } = new(-2.5f, 5f, 40f);
         public Vector3 Sparks { get; } = new(1.2f, 0.4f, 10f);
         public Vector3 Poster { get; } = new(0f, -1.2f, 8f);
+        public Vector3 Ball { get; } = new(-2.2f, -3.5f, 9f);
+        public Vector3 TexturedBox { get; } = new(2.2f, -3.5f, 9f);
+        public const float BallRadius = 0.6f;
 
         public int ExitCode => _result.Value.ExitCode;
         public Picture Picture => _result.Value.Picture ?? throw new InvalidOperationException($"No picture; the host returned {ExitCode}.");
@@ -98,6 +101,16 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
             var pr = poster.AddComponent<MeshRenderer>();
             pr.Mesh = Mesh.Quad;
             pr.Material = new Material("Poster") { MainTexture = posterTexture, Lit = false, Curved = false };
+
+            // A smooth mesh, lit once a pixel, and a lit textured box.
+            var ball = new GameObject(world, "Ball");
+            ball.Transform.Position = Ball;
+            ball.Transform.LocalScale = new Vector3(BallRadius * 2f);
+            var br = ball.AddComponent<MeshRenderer>();
+            br.Mesh = Mesh.Sphere;
+            br.Material = new Material("Ball", new EngineColor(1f, 0.1f, 0.1f)) { Curved = false };
+            var green = Texture.Procedural("Green", 2, 2, (_, _) => new EngineColor(0.1f, 1f, 0.1f));
+            Box(world, TexturedBox, 1.2f, new Material("Textured") { MainTexture = green, Curved = false });
 
             var sparks = new GameObject(world, "Sparks");
             sparks.Transform.Position = Sparks;
@@ -219,6 +232,28 @@ public sealed class SceneDrawingTests : IClassFixture<SceneDrawingTests.KnownSce
         Assert.True(top.R > 0.85f, $"lit top: {top}");
         Assert.InRange(front.R, 0.1f, 0.35f);
         Assert.True(front.R > front.G, $"ambient-lit front keeps its hue: {front}");
+    }
+
+    [WindowFact]
+    public void Smooth_meshes_take_the_light_from_their_normal_at_each_pixel()
+    {
+        var r = KnownScene.BallRadius;
+        // Seen from above: the upper half leans towards the sun overhead, the middle of the side facing the camera not at all.
+        var upper = At(_scene.Ball + new Vector3(0f, 0.7f, -0.7f) * r);
+        var side = At(_scene.Ball + new Vector3(0f, 0f, -1f) * r);
+        Assert.True(upper.R > 0.75f && upper.R > upper.G * 3f, $"upper half of the ball: {upper}");
+        Assert.InRange(side.R, 0.1f, 0.45f);
+        Assert.True(side.R < upper.R * 0.6f, $"the side ({side}) is darker than the upper half ({upper})");
+    }
+
+    [WindowFact]
+    public void Textured_lit_objects_show_their_texture_in_the_light()
+    {
+        var top = At(_scene.TexturedBox + new Vector3(0f, 0.6f, 0f));
+        var front = At(_scene.TexturedBox + new Vector3(0f, 0f, -0.6f));
+        Assert.True(top.G > 0.85f && top.G > top.R * 3f, $"lit top shows the green texture: {top}");
+        Assert.InRange(front.G, 0.1f, 0.35f);
+        Assert.True(front.G > front.R * 2f, $"ambient-lit front keeps the texture's hue: {front}");
     }
 
     [WindowFact]

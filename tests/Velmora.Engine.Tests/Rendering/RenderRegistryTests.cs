@@ -175,4 +175,41 @@ public class RenderRegistryTests
         a.Enabled = false;
         Assert.Same(b, registry.Light);
     }
+
+    [Fact]
+    public void Renderers_built_hidden_join_their_batches_without_allocating_and_batches_list_in_order_of_first_draw()
+    {
+        var world = TestWorld.Create();
+        var registry = RenderRegistry.Of(world);
+        var shown = new Material("Shown");
+        var first = AddBox(world, shown);
+        // A pool's segment: built inactive, many renderers of pairs never drawn yet.
+        var pool = new GameObject(world, "Pool");
+        pool.SetActive(false);
+        var late = new Material("Late");
+        var later = new Material("Later");
+        var hidden = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++) hidden.Add(AddBox(world, i % 3 == 0 ? later : late, pool));
+        var copy = GameObject.Instantiate(pool);
+        // The world's own lists (pending starts, snapshots) grow once for as many objects; warm them with renderers of the shown pair.
+        var warm = new GameObject(world, "Warm");
+        warm.SetActive(false);
+        for (var i = 0; i < 81; i++) AddBox(world, shown, warm);
+        warm.SetActive(true);
+        world.Step(TestWorld.Frame);
+        warm.SetActive(false);
+        world.Step(TestWorld.Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pool.SetActive(true);
+        copy.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(81, registry.RendererCount);
+        Assert.Equal(new[] { shown, later, late }, registry.Batches.Select(b => b.Material));
+        Assert.Equal(52, Assert.Single(registry.Batches, b => b.Material == late).Count);
+        Assert.Contains(first, registry.Batches[0].Renderers);
+        Assert.All(hidden, r => Assert.Equal(1, Members(registry, r)));
+    }
 }
