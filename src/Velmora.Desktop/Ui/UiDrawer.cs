@@ -337,7 +337,8 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         for (var li = 0; li < layout.Lines.Count; li++)
         {
             var line = layout.Lines[li];
-            var pen = rect.X + (item.LocalSize.X - line.Width) * ax * sx + offset.X;
+            var lineAx = reordered ? text.LineAlignX(layout, li) : ax;
+            var pen = rect.X + (item.LocalSize.X - line.Width) * lineAx * sx + offset.X;
             var lineTop = blockTop + li * lineHeight;
             var baseline = rectTop + (lineTop + (lineHeight - boxEm * fontSize) * 0.5f + ascentEm * fontSize) * sy + offset.Y;
             var end = line.Start + line.Length;

@@ -268,6 +268,22 @@ public sealed class Text : Graphic
         return _layout;
     }
 
+    /// <summary>
+    /// Where line <paramref name="lineIndex"/> of <paramref name="layout"/> sits across the rect, as a
+    /// fraction from its left edge. A paragraph of several lines that reads right to left starts at
+    /// the right edge, as it reads, where the text is aligned to the left; centred and right-aligned
+    /// text keep their alignment, and so does a single line (its label's box places it).
+    /// </summary>
+    public float LineAlignX(TextLayout layout, int lineIndex)
+    {
+        var ax = Alignment.Fractions().X;
+        if (ax != 0f || layout.Lines.Count < 2 || !layout.IsReordered || _paragraphLevels is null) return ax;
+        var line = layout.Lines[lineIndex];
+        if (line.Length == 0) return ax;
+        var source = layout.SourceIndex(line.Start);
+        return source >= 0 && source < _paragraphLevels.Length && BidiText.IsRightToLeftLevel(_paragraphLevels[source]) ? 1f : ax;
+    }
+
     private void TruncateTo(float height)
     {
         // Keeps at least one line: a rect a little too short for its font should still show its text.

@@ -15,4 +15,16 @@ public static class TextAnchorExtensions
         TextAnchor.LowerCenter => (0.5f, 0f),
         _ => (1f, 0f),
     };
+
+    /// <summary>The anchor seen in a mirror: left and right swap, centred anchors stay.</summary>
+    public static TextAnchor Mirrored(this TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.UpperRight => TextAnchor.UpperLeft,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        TextAnchor.LowerRight => TextAnchor.LowerLeft,
+        _ => anchor,
+    };
 }

@@ -273,6 +273,7 @@ public static class DialogsScenePart
         // Sensitivity: a slider under its caption, the number on the right.
         y -= RowStep;
         var sensitivity = UiBuilder.Panel(p, "RowSensitivity", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0f, y).Size(400f, RowHeight + 28f);
+        sensitivity.GameObject.AddComponent<ReadingSideMirror>();
         UiBuilder.Image(sensitivity.GameObject, "Icon", GameIcons.Touch()).Anchor(0f, 1f).Pivot(0f, 0.5f).Position(12f, -24f).Size(32f, 32f);
         DialogStyle.Caption(sensitivity.GameObject, "Caption", AllLanguages.menuSensitivity, UiTheme.CaptionSize, TextAnchor.MiddleLeft).Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Position(0f, -6f).Size(-130f, 36f).Rect().Fill(54f, RowHeight - 8f, 76f, 6f);
         s.valueSensitivity = UiBuilder.Label(sensitivity.GameObject, "Value", "60", UiTheme.BodySize, TextAnchor.MiddleRight, UiTheme.Accent).Anchor(1f, 1f).Pivot(1f, 0.5f).Position(-14f, -24f).Size(64f, 34f);
@@ -310,6 +311,7 @@ public static class DialogsScenePart
     static SettingRowParts SettingRow(GameObject panel, string name, Sprite icon, IReadOnlyList<string> caption, float y, Action onClick, out Text? value)
     {
         var row = UiBuilder.Panel(panel, name, UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Position(0f, y).Size(400f, RowHeight);
+        row.GameObject.AddComponent<ReadingSideMirror>();
         var iconImage = UiBuilder.Image(row.GameObject, "Icon", icon).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(12f, 0f).Size(32f, 32f);
         DialogStyle.Caption(row.GameObject, "Caption", caption, UiTheme.CaptionSize, TextAnchor.MiddleLeft).Fill(54f, 4f, 178f, 4f);
         var back = UiBuilder.Panel(row.GameObject, "Value", UiTheme.Primary, UiTheme.ButtonRadius).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(164f, RowHeight - 12f);

@@ -3,6 +3,19 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Content;
 
+/// <summary>Faces of a painted box, by the way they look.</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+    PlusX = 1,
+    MinusX = 2,
+    Top = 4,
+    Bottom = 8,
+    PlusZ = 16,
+    MinusZ = 32,
+}
+
 /// <summary>
 /// Builds one mesh out of many coloured shapes (boxes, wedges, roofs, cylinders), so a whole row
 /// of houses or a train car is one draw. Colours go into the vertices; the material stays white.
@@ -15,15 +28,35 @@ public sealed class PaintedMesh
 
     readonly List<Vector3> _positions = new();
     readonly List<Vector3> _normals = new();
-    readonly List<Vector2> _uvs = new();
     readonly List<Color> _colors = new();
     readonly List<int> _indices = new();
+    readonly Dictionary<Corner, int> _shared = new();
+
+    /// <summary>
+    /// What makes two corners the same to the shaders: place, normal and colour. Painted meshes
+    /// carry no texture (their colour is in the vertices), so a corner where quads of one face
+    /// meet (the steps of a long box, a cap's centre) is kept once and shared by its triangles.
+    /// </summary>
+    readonly record struct Corner(Vector3 Position, Vector3 Normal, uint Color);
 
     public int VertexCount => _positions.Count;
     public bool IsEmpty => _positions.Count == 0;
 
-    /// <summary>An axis-aligned box of <paramref name="size"/> around <paramref name="center"/>.</summary>
-    public void AddBox(Vector3 center, Vector3 size, Color color)
+    /// <summary>
+    /// For a mesh that stays upright, unturned, where every camera looks along +z from behind
+    /// and above it (the track's scenery): faces turned to +z, which such a camera can only meet
+    /// from behind, are left out, and so are faces looking down from at or below this height
+    /// (a box's underside on the ground, a rail's under the head), which it is always above.
+    /// Null keeps every face: a model that turns, or one shown from any side.
+    /// </summary>
+    public float? SeenFromBehindAbove { get; init; }
+
+    /// <summary>
+    /// An axis-aligned box of <paramref name="size"/> around <paramref name="center"/>, without the
+    /// faces in <paramref name="buried"/>: those that lie inside or against another solid of the
+    /// model (a pane's back against its frame), which no camera can see.
+    /// </summary>
+    public void AddBox(Vector3 center, Vector3 size, Color color, BoxFaces buried = BoxFaces.None)
     {
         var h = size * 0.5f;
         var min = center - h;
@@ -34,13 +67,13 @@ public sealed class PaintedMesh
         {
             float z0 = min.Z + size.Z * s / steps;
             float z1 = min.Z + size.Z * (s + 1) / steps;
-            Quad(new(max.X, min.Y, z0), new(max.X, max.Y, z0), new(max.X, max.Y, z1), new(max.X, min.Y, z1), Vector3.UnitX, color);
-            Quad(new(min.X, min.Y, z1), new(min.X, max.Y, z1), new(min.X, max.Y, z0), new(min.X, min.Y, z0), -Vector3.UnitX, color);
-            Quad(new(min.X, max.Y, z0), new(min.X, max.Y, z1), new(max.X, max.Y, z1), new(max.X, max.Y, z0), Vector3.UnitY, color);
-            Quad(new(min.X, min.Y, z1), new(min.X, min.Y, z0), new(max.X, min.Y, z0), new(max.X, min.Y, z1), -Vector3.UnitY, color);
+            if ((buried & BoxFaces.PlusX) == 0) Quad(new(max.X, min.Y, z0), new(max.X, max.Y, z0), new(max.X, max.Y, z1), new(max.X, min.Y, z1), Vector3.UnitX, color);
+            if ((buried & BoxFaces.MinusX) == 0) Quad(new(min.X, min.Y, z1), new(min.X, max.Y, z1), new(min.X, max.Y, z0), new(min.X, min.Y, z0), -Vector3.UnitX, color);
+            if ((buried & BoxFaces.Top) == 0) Quad(new(min.X, max.Y, z0), new(min.X, max.Y, z1), new(max.X, max.Y, z1), new(max.X, max.Y, z0), Vector3.UnitY, color);
+            if ((buried & BoxFaces.Bottom) == 0) Quad(new(min.X, min.Y, z1), new(min.X, min.Y, z0), new(max.X, min.Y, z0), new(max.X, min.Y, z1), -Vector3.UnitY, color);
         }
-        Quad(new(min.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(max.X, max.Y, max.Z), new(max.X, min.Y, max.Z), Vector3.UnitZ, color);
-        Quad(new(max.X, min.Y, min.Z), new(max.X, max.Y, min.Z), new(min.X, max.Y, min.Z), new(min.X, min.Y, min.Z), -Vector3.UnitZ, color);
+        if ((buried & BoxFaces.PlusZ) == 0) Quad(new(min.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(max.X, max.Y, max.Z), new(max.X, min.Y, max.Z), Vector3.UnitZ, color);
+        if ((buried & BoxFaces.MinusZ) == 0) Quad(new(max.X, min.Y, min.Z), new(max.X, max.Y, min.Z), new(min.X, max.Y, min.Z), new(min.X, min.Y, min.Z), -Vector3.UnitZ, color);
     }
 
     /// <summary>A box only visible from above: a flat strip on the ground, cheaper than a box.</summary>
@@ -163,33 +196,41 @@ public sealed class PaintedMesh
     }
 
     public Mesh Build(string name) =>
-        new(name, _positions.ToArray(), _indices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colors.ToArray());
+        new(name, _positions.ToArray(), _indices.ToArray(), _normals.ToArray(), null, _colors.ToArray());
 
     static int Steps(float length) => Math.Max(1, (int)MathF.Ceiling(MathF.Abs(length) / MaxStep));
 
     void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
-        int i = Vertex(a, normal, new(0, 0), color);
-        Vertex(b, normal, new(0, 1), color);
-        Vertex(c, normal, new(1, 1), color);
-        Vertex(d, normal, new(1, 0), color);
-        Triangle(i, i + 1, i + 2, normal);
-        Triangle(i, i + 2, i + 3, normal);
+        if (Unseen(normal, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)))) return;
+        uint packed = Mesh.Pack(color);
+        int ia = Vertex(a, normal, packed, color);
+        int ib = Vertex(b, normal, packed, color);
+        int ic = Vertex(c, normal, packed, color);
+        int id = Vertex(d, normal, packed, color);
+        Triangle(ia, ib, ic, normal);
+        Triangle(ia, ic, id, normal);
     }
 
     void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
     {
-        int i = Vertex(a, normal, new(0, 0), color);
-        Vertex(b, normal, new(0, 1), color);
-        Vertex(c, normal, new(1, 1), color);
-        Triangle(i, i + 1, i + 2, normal);
+        if (Unseen(normal, MathF.Max(MathF.Max(a.Y, b.Y), c.Y))) return;
+        uint packed = Mesh.Pack(color);
+        Triangle(Vertex(a, normal, packed, color), Vertex(b, normal, packed, color), Vertex(c, normal, packed, color), normal);
     }
 
-    int Vertex(Vector3 p, Vector3 n, Vector2 uv, Color color)
+    /// <summary>Whether a face with <paramref name="normal"/>, its highest corner at <paramref name="top"/>, can never be seen (see <see cref="SeenFromBehindAbove"/>).</summary>
+    bool Unseen(Vector3 normal, float top) =>
+        SeenFromBehindAbove is { } floor
+        && (normal.Z > 0.9999f || (normal.Y < -0.9999f && top <= floor));
+
+    int Vertex(Vector3 p, Vector3 n, uint packed, Color color)
     {
+        var key = new Corner(p, n, packed);
+        if (_shared.TryGetValue(key, out var known)) return known;
+        _shared.Add(key, _positions.Count);
         _positions.Add(p);
         _normals.Add(n);
-        _uvs.Add(uv);
         _colors.Add(color);
         return _positions.Count - 1;
     }
@@ -197,6 +238,8 @@ public sealed class PaintedMesh
     /// <summary>Winds the triangle so its front faces <paramref name="outward"/>, whatever order the corners came in.</summary>
     void Triangle(int a, int b, int c, Vector3 outward)
     {
+        // Two corners in one place (the tip of a cone): nothing to draw.
+        if (a == b || b == c || a == c) return;
         var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
         if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
         _indices.Add(a);

@@ -11,6 +11,8 @@ public static class PickupModels
     static readonly Color s_goldLight = new(1f, 0.93f, 0.5f);
     static readonly Color s_goldDeep = new(0.85f, 0.55f, 0.08f);
 
+    const int CoinSides = 16;
+
     /// <summary>
     /// A coin standing upright (faces towards ±z): a deep-gold rim, a bright raised centre and a
     /// notched bar across it, so its spin reads even from far down the track.
@@ -18,8 +20,10 @@ public static class PickupModels
     public static Mesh Coin()
     {
         var pm = new PaintedMesh();
-        pm.AddDisc(Vector3.Zero, 0.55f, 0.14f, s_gold, s_goldDeep, 20);
-        pm.AddDisc(Vector3.Zero, 0.38f, 0.2f, s_goldLight, s_gold, 20);
+        // Sixteen sides: a coin is seldom more than a few dozen pixels across, where a rounder rim
+        // no longer shows, and dozens of coins are drawn a frame.
+        pm.AddDisc(Vector3.Zero, 0.55f, 0.14f, s_gold, s_goldDeep, CoinSides);
+        pm.AddDisc(Vector3.Zero, 0.38f, 0.2f, s_goldLight, s_gold, CoinSides);
         pm.AddBox(Vector3.Zero, new Vector3(0.12f, 0.42f, 0.24f), s_goldDeep);
         return pm.Build("Coin");
     }

@@ -51,9 +51,9 @@ public sealed class SceneryBuilder
         var rng = new Random(seed);
         // The back rows draw from their own numbers, so the street front stays as it was.
         var backRng = new Random(seed ^ 0x5BD1E995);
-        var solid = new PaintedMesh();
-        var glow = new PaintedMesh();
-        var lamps = new PaintedMesh();
+        var solid = SegmentBuilder.StandingMesh();
+        var glow = SegmentBuilder.StandingMesh();
+        var lamps = SegmentBuilder.StandingMesh();
         int reported = 0;
         switch (style)
         {
@@ -233,7 +233,8 @@ public sealed class SceneryBuilder
         pm.AddCylinder(foot, 0.18f, h, new Color(0.42f, 0.3f, 0.22f), 6);
         var leaf = TrackMaterials.Shade(_p.Foliage, Range(rng, 0.85f, 1.1f));
         pm.AddBox(foot + new Vector3(0f, h + 0.8f, 0f), new Vector3(2.2f, 1.8f, 2.2f), leaf);
-        pm.AddBox(foot + new Vector3(0f, h + 1.9f, 0f), new Vector3(1.5f, 1f, 1.5f), TrackMaterials.Shade(leaf, 1.1f));
+        // The top tuft's underside is inside the crown below it.
+        pm.AddBox(foot + new Vector3(0f, h + 1.9f, 0f), new Vector3(1.5f, 1f, 1.5f), TrackMaterials.Shade(leaf, 1.1f), BoxFaces.Bottom);
     }
 
     // ---- buildings ----------------------------------------------------------------------------
@@ -315,13 +316,16 @@ public sealed class SceneryBuilder
         var body = Pick(rng, _p.Buildings);
         float cx = s * (front + d * 0.5f), cz = z0 + w * 0.5f;
         float face = s * front;
-        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w - 0.2f), body);
+        // Its top is under the roof, which stands on the same footprint.
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w - 0.2f), body, BoxFaces.Top);
+        // The side of a facade's parts that lies against the wall behind it.
+        var back = Back(s);
         // Shop front, awning and cornice.
-        pm.AddBox(new Vector3(face + s * 0.1f, 1.6f, cz), new Vector3(0.3f, 3.2f, w - 0.6f), TrackMaterials.Shade(body, 0.78f));
+        pm.AddBox(new Vector3(face + s * 0.1f, 1.6f, cz), new Vector3(0.3f, 3.2f, w - 0.6f), TrackMaterials.Shade(body, 0.78f), back);
         var awning = rng.Next(2) == 0 ? _p.Accent : _p.BarrierA;
         for (int i = 0; i < 4; i++)
             pm.AddBox(new Vector3(face - s * 0.7f, 3.45f, z0 + 0.3f + (w - 0.6f) * (i + 0.5f) / 4f), new Vector3(1.6f, 0.18f, (w - 0.6f) / 4f), i % 2 == 0 ? awning : _p.Trim);
-        pm.AddBox(new Vector3(face - s * 0.1f, h - 0.3f, cz), new Vector3(0.5f, 0.4f, w), _p.Trim);
+        pm.AddBox(new Vector3(face - s * 0.1f, h - 0.3f, cz), new Vector3(0.5f, 0.4f, w), _p.Trim, back);
         pm.AddRoof(new Vector3(cx, h, cz), new Vector2(d, w - 0.2f), Range(rng, 2.2f, 3.4f), _p.Roofs);
         if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx + s * 1.5f, h + 2.6f, cz + w * 0.2f), new Vector3(0.8f, 2f, 0.8f), TrackMaterials.Shade(_p.Roofs, 0.8f));
         // Windows on the street face: lit panes with light frames.
@@ -332,12 +336,15 @@ public sealed class SceneryBuilder
             for (int c = 0; c < columns; c++)
             {
                 float wz = z0 + (w * (c + 0.5f)) / columns;
-                pm.AddBox(new Vector3(face - s * 0.04f, y, wz), new Vector3(0.1f, 1.9f, 1.35f), _p.Trim);
-                glow.AddBox(new Vector3(face - s * 0.09f, y, wz), new Vector3(0.06f, 1.6f, 1.05f), WindowShade(rng));
+                pm.AddBox(new Vector3(face - s * 0.04f, y, wz), new Vector3(0.1f, 1.9f, 1.35f), _p.Trim, back);
+                glow.AddBox(new Vector3(face - s * 0.09f, y, wz), new Vector3(0.06f, 1.6f, 1.05f), WindowShade(rng), back);
             }
         }
-        glow.AddBox(new Vector3(face - s * 0.09f, 1.5f, cz), new Vector3(0.06f, 2.1f, w - 1.8f), WindowShade(rng));
+        glow.AddBox(new Vector3(face - s * 0.09f, 1.5f, cz), new Vector3(0.06f, 2.1f, w - 1.8f), WindowShade(rng), back);
     }
+
+    /// <summary>The faces of the side-<paramref name="s"/> street's boxes that look away from the track.</summary>
+    static BoxFaces Back(int s) => s > 0 ? BoxFaces.PlusX : BoxFaces.MinusX;
 
     void Tower(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
     {
@@ -348,25 +355,30 @@ public sealed class SceneryBuilder
         float face = s * (front + 1f);
         float cx = s * (front + 1f + d * 0.5f), cz = z0 + w * 0.5f;
         pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), body);
-        pm.AddBox(new Vector3(face - s * 0.15f, 2.2f, cz), new Vector3(0.4f, 4.4f, w + 0.2f), TrackMaterials.Shade(body, 0.6f));
-        glow.AddBox(new Vector3(face - s * 0.38f, 2f, cz), new Vector3(0.06f, 3.2f, w - 1.2f), WindowShade(rng));
+        var back = Back(s);
+        pm.AddBox(new Vector3(face - s * 0.15f, 2.2f, cz), new Vector3(0.4f, 4.4f, w + 0.2f), TrackMaterials.Shade(body, 0.6f), back);
+        glow.AddBox(new Vector3(face - s * 0.38f, 2f, cz), new Vector3(0.06f, 3.2f, w - 1.2f), WindowShade(rng), back);
         // Bands of glass, floor by floor, with a lighter spandrel between.
         for (float y = 5.2f; y < h - 1.5f; y += 3.3f)
         {
-            glow.AddBox(new Vector3(face - s * 0.04f, y + 1f, cz), new Vector3(0.08f, 1.7f, w - 0.8f), WindowShade(rng));
-            pm.AddBox(new Vector3(face - s * 0.02f, y - 0.2f, cz), new Vector3(0.1f, 0.5f, w), TrackMaterials.Mix(body, _p.Trim, 0.5f));
+            glow.AddBox(new Vector3(face - s * 0.04f, y + 1f, cz), new Vector3(0.08f, 1.7f, w - 0.8f), WindowShade(rng), back);
+            pm.AddBox(new Vector3(face - s * 0.02f, y - 0.2f, cz), new Vector3(0.1f, 0.5f, w), TrackMaterials.Mix(body, _p.Trim, 0.5f), back);
         }
         // The near end shows the camera its glass too.
         for (float y = 5.2f; y < h - 1.5f; y += 3.3f)
             glow.AddBox(new Vector3(cx, y + 1f, z0 - 0.04f), new Vector3(d - 1f, 1.7f, 0.08f), WindowShade(rng));
+        // The upper storey stands inside the body's top, and the roof box on the body's: their
+        // undersides lie on what is below. On the off-centre upper storey the roof box overhangs.
+        var roofUnder = BoxFaces.Bottom;
         if (rng.Next(2) == 0)
         {
             float th = Range(rng, 4f, 10f);
-            pm.AddBox(new Vector3(cx + s * 1.5f, h + th * 0.5f, cz), new Vector3(d * 0.6f, th, w * 0.6f), TrackMaterials.Mix(body, _p.Trim, 0.25f));
+            pm.AddBox(new Vector3(cx + s * 1.5f, h + th * 0.5f, cz), new Vector3(d * 0.6f, th, w * 0.6f), TrackMaterials.Mix(body, _p.Trim, 0.25f), BoxFaces.Bottom);
             h += th;
+            roofUnder = BoxFaces.None;
         }
-        pm.AddBox(new Vector3(cx, h + 0.4f, cz), new Vector3(d * 0.5f, 0.8f, w * 0.5f), _p.Roofs);
-        if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx, h + 4f, cz), new Vector3(0.25f, 7f, 0.25f), new Color(0.8f, 0.82f, 0.86f));
+        pm.AddBox(new Vector3(cx, h + 0.4f, cz), new Vector3(d * 0.5f, 0.8f, w * 0.5f), _p.Roofs, roofUnder);
+        if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx, h + 4f, cz), new Vector3(0.25f, 7f, 0.25f), new Color(0.8f, 0.82f, 0.86f), BoxFaces.Bottom);
     }
 
     void Warehouse(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
@@ -377,9 +389,11 @@ public sealed class SceneryBuilder
         var brick = Pick(rng, _p.Buildings);
         float face = s * front;
         float cx = s * (front + d * 0.5f), cz = z0 + w * 0.5f;
-        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), brick);
-        pm.AddBox(new Vector3(face - s * 0.05f, 0.5f, cz), new Vector3(0.3f, 1f, w), TrackMaterials.Shade(brick, 0.7f));
-        pm.AddBox(new Vector3(face - s * 0.08f, h - 0.4f, cz), new Vector3(0.4f, 0.5f, w + 0.2f), _p.Trim);
+        // Its top is under the sawtooth, whose teeth cover the same footprint.
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), brick, BoxFaces.Top);
+        var back = Back(s);
+        pm.AddBox(new Vector3(face - s * 0.05f, 0.5f, cz), new Vector3(0.3f, 1f, w), TrackMaterials.Shade(brick, 0.7f), back);
+        pm.AddBox(new Vector3(face - s * 0.08f, h - 0.4f, cz), new Vector3(0.4f, 0.5f, w + 0.2f), _p.Trim, back);
         // Sawtooth roof across the shed.
         int teeth = Math.Max(1, (int)(w / 5f));
         float tw = w / teeth;
@@ -388,8 +402,8 @@ public sealed class SceneryBuilder
         // Tall arched windows in a row.
         for (float wz = z0 + 2.2f; wz < z0 + w - 1.5f; wz += 3.2f)
         {
-            pm.AddBox(new Vector3(face - s * 0.05f, h * 0.48f, wz), new Vector3(0.12f, h * 0.55f + 0.4f, 2f), _p.Trim);
-            glow.AddBox(new Vector3(face - s * 0.1f, h * 0.48f, wz), new Vector3(0.06f, h * 0.55f, 1.6f), WindowShade(rng));
+            pm.AddBox(new Vector3(face - s * 0.05f, h * 0.48f, wz), new Vector3(0.12f, h * 0.55f + 0.4f, 2f), _p.Trim, back);
+            glow.AddBox(new Vector3(face - s * 0.1f, h * 0.48f, wz), new Vector3(0.06f, h * 0.55f, 1.6f), WindowShade(rng), back);
         }
         if (rng.Next(2) == 0)
         {
@@ -452,13 +466,14 @@ public sealed class SceneryBuilder
         float h = Range(rng, lo, hi);
         var body = TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.SkylineGiven ? _p.Skyline : _p.Fog, 0.22f);
         float cz = z0 + w * 0.5f;
-        pm.AddBox(new Vector3(s * (near + depth * 0.5f), h * 0.5f, cz), new Vector3(depth, h, w + 0.05f), body);
+        // Its top is under the wider cornice.
+        pm.AddBox(new Vector3(s * (near + depth * 0.5f), h * 0.5f, cz), new Vector3(depth, h, w + 0.05f), body, BoxFaces.Top);
         pm.AddBox(new Vector3(s * (near + depth * 0.5f), h + 0.3f, cz), new Vector3(depth + 0.3f, 0.6f, w + 0.1f), TrackMaterials.Shade(body, 0.8f));
         // A few lit windows in a band facing the track.
         if (w > 3f)
         {
             for (float y = 3.5f; y < h - 2f; y += 3.4f)
-                glow.AddBox(new Vector3(s * (near - 0.04f), y, cz), new Vector3(0.06f, 1.2f, w - 2f), TrackMaterials.Shade(_p.Windows, _dusk ? 0.8f : 0.55f));
+                glow.AddBox(new Vector3(s * (near - 0.04f), y, cz), new Vector3(0.06f, 1.2f, w - 2f), TrackMaterials.Shade(_p.Windows, _dusk ? 0.8f : 0.55f), Back(s));
         }
         if (_p.BuildingStyle == "warehouses" && rng.Next(3) == 0)
             pm.AddCylinder(new Vector3(s * (near + depth * 0.6f), h, cz), 0.7f, Range(rng, 5f, 9f), TrackMaterials.Shade(body, 0.75f), 8);
@@ -547,7 +562,7 @@ public sealed class SceneryBuilder
             }
         }
         var shed = TrackMaterials.Mix(_p.Buildings[0], _p.Verge, 0.3f);
-        pm.AddBox(new Vector3(s * 40f, 4f, 0f), new Vector3(12f, 8f, length * 0.6f), shed);
+        pm.AddBox(new Vector3(s * 40f, 4f, 0f), new Vector3(12f, 8f, length * 0.6f), shed, BoxFaces.Top);
         pm.AddRoof(new Vector3(s * 40f, 8f, 0f), new Vector2(12f, length * 0.6f), 3f, _p.Roofs);
         var pole = new Color(0.25f, 0.26f, 0.3f);
         for (float z = -length * 0.5f + 10f; z < length * 0.5f; z += 20f)
@@ -577,7 +592,7 @@ public sealed class SceneryBuilder
                 SegmentBuilder.AddRenderer(puff, Mesh.Sphere, _m.Cloud);
             }
         }
-        var railing = new PaintedMesh();
+        var railing = SegmentBuilder.StandingMesh();
         // Slim glowing posts along the edges of the road mark where the tiles end.
         for (float z = -length * 0.5f + 2f; z < length * 0.5f; z += 6f)
             for (int s = -1; s <= 1; s += 2)
@@ -600,7 +615,13 @@ public sealed class SceneryBuilder
         }), _m.Painted);
         var lamp = SegmentBuilder.Child(post.Transform, "Light", new Vector3(0f, 4.6f, -0.25f));
         lamp.Transform.LocalScale = new Vector3(0.36f, 0.36f, 0.1f);
-        SegmentBuilder.AddRenderer(lamp, Mesh.Sphere, _m.SignalRed);
+        // A lamp a third of a unit across: a sixteen-sided ball is as round as it can show.
+        SegmentBuilder.AddRenderer(lamp, Cached("signal lamp", () =>
+        {
+            var ball = Mesh.CreateSphere(0.5f, 16, 10);
+            ball.Name = "Signal lamp";
+            return ball;
+        }), _m.SignalRed);
         var light = lamp.AddComponent<ChangeLightFence>();
         light.lightRed = _m.SignalRed;
         light.lightGreen = _m.SignalGreen;

@@ -181,6 +181,13 @@ public sealed class SegmentBuilder
         return h & 0x7FFFFFFF;
     }
 
+    /// <summary>
+    /// A painted mesh for a model that stands still and upright on the segment (the bed, trains,
+    /// the streets): every camera on the track looks along +z from higher than this, so its +z
+    /// faces and its undersides this low are never seen and are not built.
+    /// </summary>
+    internal static PaintedMesh StandingMesh() => new() { SeenFromBehindAbove = 0.5f };
+
     static float LocalZ(PieceDefinition piece, float segmentLength) => piece.Z - segmentLength * 0.5f;
 
     // ---- the road bed -------------------------------------------------------------------------
@@ -208,7 +215,7 @@ public sealed class SegmentBuilder
 
     Mesh BedMesh(float length)
     {
-        var pm = new PaintedMesh();
+        var pm = StandingMesh();
         float h = length * 0.5f;
         var ballastDark = TrackMaterials.Shade(_p.Ballast, 0.86f);
         pm.AddBox(new Vector3(0f, -0.25f, 0f), new Vector3(BedHalfWidth * 2f, 0.5f, length), _p.Ballast);
@@ -221,7 +228,8 @@ public sealed class SegmentBuilder
                 pm.AddBox(new Vector3(x, 0.06f, z), new Vector3(2.5f, 0.12f, 0.45f), _p.Sleeper);
             for (int r = -1; r <= 1; r += 2)
             {
-                pm.AddBox(new Vector3(x + r * RailGauge * 0.5f, 0.2f, 0f), new Vector3(0.14f, 0.16f, length), TrackMaterials.Shade(_p.Rail, 0.7f));
+                // The web's top is inside the head.
+                pm.AddBox(new Vector3(x + r * RailGauge * 0.5f, 0.2f, 0f), new Vector3(0.14f, 0.16f, length), TrackMaterials.Shade(_p.Rail, 0.7f), BoxFaces.Top);
                 pm.AddBox(new Vector3(x + r * RailGauge * 0.5f, 0.3f, 0f), new Vector3(0.2f, 0.06f, length), _p.Rail);
             }
         }
@@ -312,7 +320,7 @@ public sealed class SegmentBuilder
             var lights = Child(root.Transform, "Lights", Vector3.Zero);
             AddRenderer(lights, Cached("train lights", () =>
             {
-                var pm = new PaintedMesh();
+                var pm = StandingMesh();
                 for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 1.1f, 1.0f, 0f), new Vector3(0.5f, 0.35f, 0.1f), Color.White);
                 pm.AddBox(new Vector3(0f, 3.85f, 0f), new Vector3(1.2f, 0.25f, 0.1f), Color.White);
                 return pm.Build("Train lights");
@@ -344,7 +352,7 @@ public sealed class SegmentBuilder
 
     Mesh TrainMesh(float len, Color body, bool driving)
     {
-        var pm = new PaintedMesh();
+        var pm = StandingMesh();
         float w = TrackMetrics.TrainWidth;
         int cars = Math.Max(1, (int)MathF.Round(len / TrackMetrics.TrainCarLength));
         float carLen = len / cars;
@@ -374,7 +382,7 @@ public sealed class SegmentBuilder
 
     Mesh TrainWindowMesh(float len)
     {
-        var pm = new PaintedMesh();
+        var pm = StandingMesh();
         float w = TrackMetrics.TrainWidth;
         var pane = TrackMaterials.Mix(_p.TrainWindow, _p.Windows, 0.35f);
         int cars = Math.Max(1, (int)MathF.Round(len / TrackMetrics.TrainCarLength));
@@ -393,7 +401,7 @@ public sealed class SegmentBuilder
 
     Mesh RampMesh()
     {
-        var pm = new PaintedMesh();
+        var pm = StandingMesh();
         float w = TrackMetrics.TrainWidth, run = TrackMetrics.RampLength, rise = TrackMetrics.TrainHeight;
         var steel = new Color(0.36f, 0.38f, 0.42f);
         pm.AddWedge(-w * 0.5f, w * 0.5f, -run, 0f, 0f, rise, steel);
@@ -650,7 +658,7 @@ public sealed class SegmentBuilder
         var lamps = Child(tunnel.Transform, "Lamps", Vector3.Zero);
         AddRenderer(lamps, Cached($"tunnel lamps {len}", () =>
         {
-            var pm = new PaintedMesh();
+            var pm = StandingMesh();
             for (float lz = -len * 0.5f + 3f; lz < len * 0.5f; lz += 6f)
                 for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 9.05f, 6.5f, lz), new Vector3(0.1f, 0.35f, 2.2f), Color.White);
             return pm.Build("Tunnel lamps");
@@ -756,7 +764,7 @@ public sealed class SegmentBuilder
 
     Mesh TunnelMesh(float len)
     {
-        var pm = new PaintedMesh();
+        var pm = StandingMesh();
         float h = TrackMetrics.TunnelHeight;
         var wall = TrackMaterials.Mix(_p.Roofs, new Color(0.3f, 0.3f, 0.32f), 0.5f);
         var inner = TrackMaterials.Mix(TrackMaterials.Shade(wall, 0.8f), _p.Verge, 0.25f);

@@ -29,7 +29,7 @@ public static class TrackScenePart
     public static IEnumerable<float> Build(Scene scene)
     {
         string directory = TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory);
-        var content = TrackContentLoader.Load(directory);
+        var content = TrackContentLoader.LoadOrTakePreloaded(directory);
         foreach (var problem in content.Validate()) Log.Warn("Track content: " + problem);
         if (!content.CityScenes().Any(content.CanBuild))
         {
@@ -65,7 +65,7 @@ public static class TrackScenePart
                 pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(definition.Codes)));
             }
             // A scene's templates are made when it is first built: the menu's city behind the
-            // loading screen, the others a piece a frame once the menu shows (or at once when a
+            // loading screen, the others a measured amount of work a frame once the menu shows (or at once when a
             // run reaches one first).
             int work = 0;
             pool.sceneTemplates = index => SceneTemplates(content, content.Scenes[index], builders[index], templates.Transform, w => work = w);

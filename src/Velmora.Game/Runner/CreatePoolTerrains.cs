@@ -112,16 +112,19 @@ public sealed class CreatePoolTerrains : Behaviour
 
     protected override void Update()
     {
-        if (IsBuilt || buildInBackground is null || !buildInBackground()) return;
+        if (IsBuilt)
+        {
+            // The last piece may have come from the frame's own step: the finish is taken here then.
+            if (!_roomReserved) Finished();
+            return;
+        }
+        if (buildInBackground is null || !buildInBackground()) return;
         int left = BackgroundWorkPerFrame;
         while (BuildStep())
         {
             left -= LastStepWork;
             if (left <= 0 || IsBuilt) break;
         }
-        // NOTE: the last piece leaves the template maker (the builders and their caches) to be let go here;
-        // no later step would come to do it.
-        if (IsBuilt) Finished();
     }
 
     /// <summary>Builds the next step: part of a template, or an instance; false when there is nothing left to build.</summary>
@@ -201,7 +204,16 @@ public sealed class CreatePoolTerrains : Behaviour
         sceneTemplates = null;
         templateWork = null;
         buildInBackground = null;
+        if (_roomReserved) return;
+        _roomReserved = true;
+        // Every segment is built, most never shown yet: the world makes room for all of them now,
+        // so the first showing of one in the middle of a run allocates nothing. Each signal light
+        // keeps one timed call pending; pulled coins leave their segment for the scene's root.
+        int lights = World.FindObjectsOfType<ChangeLightFence>(includeInactive: true).Count;
+        World.ReserveRoom(timers: lights, roots: MagnetController.MostPulledAtOnce);
     }
+
+    [NonCloned] bool _roomReserved;
 
     /// <summary>Takes every instance off the track, back into the pool.</summary>
     public void ReleaseAll()

@@ -166,7 +166,8 @@ public class TrackPiecesTests
         Assert.Equal((2, Math.Min(3, instancesPerFrame)), perFrame[1]);
         Assert.Equal(new[] { budget / 4, budget / 4, budget / 4, 0, budget * 3, 0 }, reported);
         Assert.Equal(new[] { "S0", "S1", "S0" }, Codes(pool, 0));
-        // Nothing more is built once done, and the template maker is let go.
+        // Nothing more is built once done, and the template maker is let go (by the next frame).
+        game.Step();
         Assert.Null(pool.sceneTemplates);
         Assert.Null(pool.templateWork);
     }

@@ -190,6 +190,67 @@ public class SettingsTests : IDisposable
         Assert.Equal("タップしてプレイ", Page.textTapToPlay!.Value);
     }
 
+    void ChooseLanguage(string code)
+    {
+        Settings.ButtonLanguageClick();
+        _game.Step(2);
+        var rows = Page.listLanguageBox!.GetComponentsInChildren<ButtonLanguage>();
+        rows.Single(r => r.languageRow == AllLanguages.listLangShort.ToList().IndexOf(code)).GetComponent<Button>()!.OnClick.Invoke();
+        _game.StepSeconds(1f);
+        Assert.True(Shown(Page.mesSetting));
+    }
+
+    /// <summary>Where a row's icon, caption and value button are (screen rects) and how its caption is aligned.</summary>
+    static (Rect Row, Rect Icon, Rect Caption, Rect Value, TextAnchor CaptionAlignment) RowParts(string row)
+    {
+        var t = Page.mesSetting!.Transform.FindDeep(row)!;
+        Rect R(string child) => t.Find(child)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        return (t.GameObject.GetComponent<RectTransform>()!.GetScreenRect(), R("Icon"), R("Caption"), R("Value"),
+            t.Find("Caption")!.GameObject.GetComponent<Text>()!.Alignment);
+    }
+
+    static Rect MirroredIn(Rect r, Rect row) => new(row.X + row.XMax - r.XMax, r.Y, r.Width, r.Height);
+
+    static void AssertSameRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Width, actual.Width, 3);
+        Assert.Equal(expected.Height, actual.Height, 3);
+    }
+
+    [Theory]
+    [InlineData("RowMusic")]
+    [InlineData("RowLanguage")]
+    [InlineData("RowControls")]
+    public void In_arabic_a_settings_row_reads_from_the_right_and_goes_back_when_the_language_does(string rowName)
+    {
+        OpenSettings();
+        // Measured once the dialog's opening animation has played out.
+        _game.StepSeconds(1f);
+        var ltr = RowParts(rowName);
+        Assert.True(ltr.Icon.Center.X < ltr.Caption.Center.X && ltr.Caption.Center.X < ltr.Value.Center.X);
+        Assert.Equal(TextAnchor.MiddleLeft, ltr.CaptionAlignment);
+
+        ChooseLanguage("SA");
+        var rtl = RowParts(rowName);
+        AssertSameRect(ltr.Row, rtl.Row);
+        Assert.True(rtl.Icon.Center.X > rtl.Caption.Center.X && rtl.Caption.Center.X > rtl.Value.Center.X);
+        AssertSameRect(MirroredIn(ltr.Icon, ltr.Row), rtl.Icon);
+        AssertSameRect(MirroredIn(ltr.Caption, ltr.Row), rtl.Caption);
+        AssertSameRect(MirroredIn(ltr.Value, ltr.Row), rtl.Value);
+        Assert.Equal(TextAnchor.MiddleRight, rtl.CaptionAlignment);
+        // The value's own text stays centred on its button.
+        Assert.Equal(TextAnchor.MiddleCenter, Settings.valueVolumeBG!.Alignment);
+
+        ChooseLanguage("EN");
+        var back = RowParts(rowName);
+        AssertSameRect(ltr.Icon, back.Icon);
+        AssertSameRect(ltr.Caption, back.Caption);
+        AssertSameRect(ltr.Value, back.Value);
+        Assert.Equal(TextAnchor.MiddleLeft, back.CaptionAlignment);
+    }
+
     [Fact]
     public void The_settings_open_over_the_pause_and_escape_closes_them_before_it_resumes()
     {
