@@ -61,7 +61,7 @@ public static class SaveLoadData
         var trace = World.HasCurrent ? World.Current.AllocationTrace : null;
         var mark = trace?.Mark() ?? default;
         PlayerPrefs.SetString(varName, data);
-        if (MaHoa) PlayerPrefs.SetString(varName + TwinSuffix, MaHoaVigenere(data, khoaBiMat));
+        if (MaHoa) PlayerPrefs.SetString(TwinKey(varName), Scrambled(data, khoaBiMat));
         if (s_batchDepth == 0) PlayerPrefs.Save();
         trace?.End(SaveWritten, varName, mark);
     }
@@ -70,6 +70,51 @@ public static class SaveLoadData
     public const string SaveWritten = "save written";
 
     static int s_batchDepth;
+
+    // Saves are written while a run goes on (a board taken is kept at once), where nothing should
+    // allocate: each key's twin name is made once, and the scrambled texts of the small counts
+    // most saves hold are made once per scramble key, as the save is loaded.
+    static readonly Dictionary<string, string> s_twinKeys = new(StringComparer.Ordinal);
+    const int SmallCounts = 300;
+    static readonly string?[] s_smallScrambled = new string?[SmallCounts];
+    static string? s_smallScrambledKey;
+
+    /// <summary>The key of <paramref name="varName"/>'s scrambled twin.</summary>
+    static string TwinKey(string varName)
+    {
+        if (!s_twinKeys.TryGetValue(varName, out var twin)) s_twinKeys[varName] = twin = varName + TwinSuffix;
+        return twin;
+    }
+
+    /// <summary>
+    /// <see cref="MaHoaVigenere"/> of <paramref name="data"/>; for a count below 300 written as
+    /// digits (as the saves write them) the text made for it under this key is handed back.
+    /// </summary>
+    static string Scrambled(string data, string khoa)
+    {
+        int count = SmallCount(data);
+        if (count < 0) return MaHoaVigenere(data, khoa);
+        if (s_smallScrambledKey != khoa)
+        {
+            for (int i = 0; i < SmallCounts; i++)
+                s_smallScrambled[i] = MaHoaVigenere(i.ToString(System.Globalization.CultureInfo.InvariantCulture), khoa);
+            s_smallScrambledKey = khoa;
+        }
+        return s_smallScrambled[count]!;
+    }
+
+    /// <summary>The count <paramref name="data"/> writes in its plain digits (no sign, no leading zero), when below 300; otherwise -1.</summary>
+    static int SmallCount(string data)
+    {
+        if (data.Length is 0 or > 3 || (data.Length > 1 && data[0] == '0')) return -1;
+        int value = 0;
+        foreach (char c in data)
+        {
+            if (c is < '0' or > '9') return -1;
+            value = value * 10 + (c - '0');
+        }
+        return value < SmallCounts ? value : -1;
+    }
 
     /// <summary>
     /// Holds back the flush of every save until the returned scope ends, then flushes once: the
@@ -100,7 +145,9 @@ public static class SaveLoadData
     {
         string plain = PlayerPrefs.GetString(varName);
         if (!MaHoa) return plain;
-        string twin = PlayerPrefs.GetString(varName + TwinSuffix);
+        // The texts a run's saves will need are made here, as the save is read, not in the run.
+        _ = Scrambled("0", khoaBiMat);
+        string twin = PlayerPrefs.GetString(TwinKey(varName));
         if (plain.Length == 0 || twin.Length == 0) return "";
         return GiaiMaVigenere(twin, khoaBiMat) == plain ? plain : "";
     }

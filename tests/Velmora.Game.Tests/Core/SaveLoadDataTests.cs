@@ -113,6 +113,28 @@ public class SaveLoadDataTests : IDisposable
         Assert.Equal("42", SaveLoadData.LoadData("SaveKey", true));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("7")]
+    [InlineData("42")]
+    [InlineData("299")]
+    [InlineData("300")]
+    [InlineData("007")]
+    [InlineData("-5")]
+    [InlineData("12a")]
+    [InlineData("1500")]
+    public void Every_saved_value_gets_the_twin_of_the_scramble_key_in_use_when_it_is_written(string value)
+    {
+        // The texts of small counts are kept from one save to the next: a new key must not reuse them.
+        foreach (var key in new[] { Key, "zq9Lm", Key })
+        {
+            SaveLoadData.khoaBiMat = key;
+            SaveLoadData.SaveData("SaveSkis", value, true);
+            Assert.Equal(SaveLoadData.MaHoaVigenere(value, key), Store.GetString("SaveSkismh"));
+            Assert.Equal(value, SaveLoadData.LoadData("SaveSkis", true));
+        }
+    }
+
     public static TheoryData<string, Action<IPreferenceStore>> Tamperings => new()
     {
         { "plain value edited by hand", s => s.SetString("SaveCoin", "999999") },

@@ -44,7 +44,8 @@ public class SteadyRunAllocationTests
     [Fact]
     public void The_steady_part_of_a_scripted_run_with_power_ups_allocates_no_byte()
     {
-        using var game = GameHarness.Create(seed: 7);
+        var store = new CountingStore();
+        using var game = GameHarness.Create(seed: 7, preferences: store);
         game.RunUntil(() => VelmoraGame.IsReady(game.World), 60 * 120);
         var world = game.World;
         var trace = new AllocationTrace();
@@ -53,9 +54,8 @@ public class SteadyRunAllocationTests
         var total = (int)Math.Round((DodgeStart + DodgeSeconds) * 60);
         var steadyFrom = (int)Math.Round(SteadyFrom * 60);
         var sites = new Dictionary<string, (long Bytes, int Frames)>();
-        long steadyBytes = 0, savedBytes = 0;
+        long steadyBytes = 0;
         var allocatingFrames = 0;
-        var savesWritten = 0;
         int nextKey = 0, nextPower = 0;
         var nextSwipe = DodgeStart + 1;
         var moves = 0;
@@ -63,6 +63,7 @@ public class SteadyRunAllocationTests
         TerrainController? track = null;
         GameObject? lastPlaced = null;
         var placed = 0;
+        var savesBefore = 0;
 
         for (var f = 0; f < total; f++)
         {
@@ -93,6 +94,7 @@ public class SteadyRunAllocationTests
                 }
             }
 
+            if (f == steadyFrom) savesBefore = store.Saves;
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(GameHarness.FrameTime);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -104,24 +106,14 @@ public class SteadyRunAllocationTests
             }
             if (f < steadyFrom || bytes == 0) continue;
             var traced = 0L;
-            var saves = 0L;
             for (var i = 0; i < trace.Count; i++)
             {
                 var e = trace[i];
                 traced += e.Bytes;
-                // A save written as a pickup is taken (a board kept even if the run never ends) makes
-                // its texts; it is I/O, not the frame's work, and is counted apart.
-                if (e.Phase == SaveLoadData.SaveWritten)
-                {
-                    saves += e.Bytes;
-                    savedBytes += e.Bytes;
-                    savesWritten++;
-                    continue;
-                }
-                sites[e.Site] = sites.TryGetValue(e.Site, out var s) ? (s.Bytes + e.Bytes, s.Frames + 1) : (e.Bytes, 1);
+                var site = e.Phase == SaveLoadData.SaveWritten ? $"{SaveLoadData.SaveWritten}: {e.Site}" : e.Site;
+                sites[site] = sites.TryGetValue(site, out var s) ? (s.Bytes + e.Bytes, s.Frames + 1) : (e.Bytes, 1);
             }
-            if (bytes == saves) continue;
-            steadyBytes += bytes - saves;
+            steadyBytes += bytes;
             allocatingFrames++;
             if (bytes > traced)
             {
@@ -135,15 +127,28 @@ public class SteadyRunAllocationTests
         Assert.Equal(PowerUps.Select(p => p.Item), started);
         Assert.True(placed >= 20, $"only {placed} segments were placed on the way");
         Assert.True(Modules.coinPlayer > 50, $"only {Modules.coinPlayer} coins taken");
+        // A save written at a pickup (a board kept even if the run never ends) is part of the run,
+        // and a rare one: not a frame's routine.
+        var saves = store.Saves - savesBefore;
+        Assert.InRange(saves, 1, 5);
 
         var report = new StringBuilder();
         foreach (var (site, (b, frames)) in sites.OrderByDescending(s => s.Value.Bytes))
             report.Append(CultureInfo.InvariantCulture, $"\n  {b} B in {frames} frames: {site}");
         Assert.True(steadyBytes == 0,
-            $"{steadyBytes} bytes allocated in {allocatingFrames} of {total - steadyFrom} frames from {SteadyFrom} s on:{report}"
-            + $"\n  (and {savedBytes} bytes in {savesWritten} saves written, counted apart)");
-        // Saves are rare: a pickup that changes the save, not a frame's routine.
-        Assert.True(savesWritten <= 5, $"{savesWritten} saves written in the steady part of the run");
+            $"{steadyBytes} bytes allocated in {allocatingFrames} of {total - steadyFrom} frames from {SteadyFrom} s on:{report}");
+    }
+
+    /// <summary>A store in memory that counts its flushes.</summary>
+    sealed class CountingStore : MemoryPreferenceStore
+    {
+        public int Saves { get; private set; }
+
+        public override void Save()
+        {
+            Saves++;
+            base.Save();
+        }
     }
 
     static bool Flag(TypeItems type) => type switch
