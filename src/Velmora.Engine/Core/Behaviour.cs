@@ -83,6 +83,16 @@ public abstract class Behaviour : Component
     /// <summary>That overlap ended.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// Makes Start run again the next time the behaviour is enabled, as it runs for a new one (at
+    /// the start of the next frame): for an object kept and used again instead of made anew.
+    /// Ignored while the behaviour is enabled.
+    /// </summary>
+    public void StartAgainWhenEnabled()
+    {
+        if (!Live) Started = false;
+    }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();

@@ -55,6 +55,7 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
+    internal bool DeactivateQueued;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -187,6 +188,18 @@ public sealed class GameObject
     {
         if (gameObject is null || gameObject.IsDestroyed) return;
         gameObject.World.Destroy(gameObject, delaySeconds);
+    }
+
+    /// <summary>
+    /// Deactivates the object at the end of the frame, in turn with the objects destroyed then: an
+    /// object kept to be used again leaves the frame exactly as a destroyed one would (it runs its
+    /// hooks to the end of the frame, and the others' order of updates changes in the same way).
+    /// A Destroy of the same object wins.
+    /// </summary>
+    public static void DeactivateAtEndOfFrame(GameObject? gameObject)
+    {
+        if (gameObject is null || gameObject.IsDestroyed) return;
+        gameObject.World.QueueDeactivate(gameObject);
     }
 
     public static void Destroy(Component? component)

@@ -381,6 +381,13 @@ public sealed class World
         _destroyQueue.Add(go);
     }
 
+    internal void QueueDeactivate(GameObject go)
+    {
+        if (go.DestroyQueued || go.DeactivateQueued) return;
+        go.DeactivateQueued = true;
+        _destroyQueue.Add(go);
+    }
+
     internal void DestroyComponent(Component c)
     {
         if (!_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
@@ -417,7 +424,19 @@ public sealed class World
                 var objects = ListPool<GameObject>.Rent();
                 objects.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in objects) DestroyNow(go);
+                foreach (var go in objects)
+                {
+                    if (go.DeactivateQueued)
+                    {
+                        go.DeactivateQueued = false;
+                        if (!go.DestroyQueued && !go.IsDestroyed)
+                        {
+                            go.SetActive(false);
+                            continue;
+                        }
+                    }
+                    DestroyNow(go);
+                }
                 ListPool<GameObject>.Return(objects);
             }
         }

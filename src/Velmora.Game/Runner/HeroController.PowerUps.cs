@@ -209,7 +209,7 @@ public sealed partial class HeroController
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var panel = parent.GetChild(i).GameObject.GetComponent<PanelShowUseItem>();
-            if (panel is not null && !panel.IsDestroyed && panel.codeItemNow == codeItem) panel.RemovePanel(true);
+            if (panel is not null && !panel.IsDestroyed && !panel.IsKept && panel.codeItemNow == codeItem) panel.RemovePanel(true);
         }
     }
 

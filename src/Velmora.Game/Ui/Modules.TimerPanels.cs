@@ -21,10 +21,12 @@ public static partial class Modules
         if (!containMesItems.IsAlive()) return null;
         var (min, max) = GetTimeItemUse(codeItem);
         var range = new Vector2(min, max);
-        var open = containMesItems!.GetComponentsInChildren<PanelShowUseItem>(includeInactive: true);
+        var open = s_timerPanels;
+        open.Clear();
+        containMesItems!.GetComponentsInChildren(open, includeInactive: true);
         foreach (var panel in open)
         {
-            if (panel.IsDestroyed || panel.codeItemNow != codeItem) continue;
+            if (panel.IsDestroyed || panel.IsKept || panel.codeItemNow != codeItem) continue;
             if (panel.GetComponent<Animator>() is { } animator)
             {
                 animator.ResetTrigger("TriOpen");
@@ -32,19 +34,47 @@ public static partial class Modules
                 animator.SetTrigger("TriOpen");
             }
             panel.ResetTime(range);
+            open.Clear();
             return panel;
         }
 
         bool rightOnly = totalHeadStart != 0 || totalScoreBooster != 0;
         int slot = rightOnly ? 1 : 0;
-        while (open.Exists(p => !p.IsDestroyed && p.numberSlot == slot)) slot += rightOnly ? 2 : 1;
+        while (SlotTaken(open, slot)) slot += rightOnly ? 2 : 1;
         var template = slot % 2 == 0 ? panelShowEatItemsLeft : panelShowEatItemsRight;
-        if (!template.IsAlive()) return null;
+        if (!template.IsAlive())
+        {
+            open.Clear();
+            return null;
+        }
 
-        var clone = GameObject.Instantiate(template!, containMesItems.Transform);
-        clone.Transform.LocalRotation = Quaternion.Identity;
-        clone.SetActive(true);
-        var timer = clone.GetComponent<PanelShowUseItem>() ?? clone.AddComponent<PanelShowUseItem>();
+        // A panel put aside by an earlier power-up of its column is shown again; the first ones are copied.
+        PanelShowUseItem? timer = null;
+        foreach (var panel in open)
+        {
+            if (!panel.IsKept || !panel.CopiedFrom(template!)) continue;
+            timer = panel;
+            break;
+        }
+        open.Clear();
+        GameObject clone;
+        if (timer is not null)
+        {
+            clone = timer.GameObject;
+            timer.TakeBack(template!);
+            // Last among the panels, as a new copy would be.
+            clone.Transform.SetSiblingIndex(containMesItems.Transform.ChildCount - 1);
+            clone.Transform.LocalRotation = Quaternion.Identity;
+            clone.SetActive(true);
+        }
+        else
+        {
+            clone = GameObject.Instantiate(template!, containMesItems.Transform);
+            clone.Transform.LocalRotation = Quaternion.Identity;
+            clone.SetActive(true);
+            timer = clone.GetComponent<PanelShowUseItem>() ?? clone.AddComponent<PanelShowUseItem>();
+            timer.MadeFrom(template!);
+        }
         timer.numberSlot = slot;
         timer.codeItemNow = codeItem;
         timer.timeUseItem = range;
@@ -56,5 +86,14 @@ public static partial class Modules
         clone.GetComponent<Animator>()?.SetTrigger("TriOpen");
         Log.Debug("............fly............");
         return timer;
+    }
+
+    static readonly List<PanelShowUseItem> s_timerPanels = new(16);
+
+    static bool SlotTaken(List<PanelShowUseItem> panels, int slot)
+    {
+        foreach (var p in panels)
+            if (!p.IsDestroyed && !p.IsKept && p.numberSlot == slot) return true;
+        return false;
     }
 }

@@ -41,6 +41,12 @@ public sealed class PanelShowUseItem : Behaviour
 
     bool _closing;
 
+    // Set as the panel is put aside; it waits, inactive, to be shown again for the next power-up.
+    [NonCloned] bool _kept;
+
+    /// <summary>Whether the panel has closed and waits, inactive, to time another power-up.</summary>
+    public bool IsKept => _kept && !GameObject.ActiveSelf;
+
     // Bound once: the close is scheduled while the run goes on, where nothing should allocate.
     [NonCloned] Action? _destroyPanel;
 
@@ -79,7 +85,7 @@ public sealed class PanelShowUseItem : Behaviour
     {
         if (Modules.statusGame == StatusGame.over)
         {
-            GameObject.Destroy(GameObject);
+            PutAside();
             return;
         }
         if (runTimeCool < totalTime)
@@ -114,7 +120,7 @@ public sealed class PanelShowUseItem : Behaviour
     /// <summary>Ends the power-up (when the panel handles it), moves the panels above down a row and removes this one.</summary>
     public void DestroyPanel()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || IsKept) return;
         if (handleContent) Modules.EndPowerUp(codeItemNow);
         if (Transform.Parent is { } container)
         {
@@ -122,14 +128,50 @@ public sealed class PanelShowUseItem : Behaviour
             container.GameObject.GetComponentsInChildren(s_panels, includeInactive: true);
             foreach (var other in s_panels)
             {
-                if (other == this || other.IsDestroyed || other.numberSlot % 2 != numberSlot % 2 || other.numberSlot <= numberSlot) continue;
+                if (other == this || other.IsDestroyed || other.IsKept || other.numberSlot % 2 != numberSlot % 2 || other.numberSlot <= numberSlot) continue;
                 other.numberSlot -= 2;
                 other.PlaceInSlot();
             }
         }
         s_panels.Clear();
-        GameObject.Destroy(GameObject);
+        PutAside();
     }
+
+    /// <summary>
+    /// Takes the panel off at the end of the frame, where it used to be destroyed, and keeps it for
+    /// the next power-up: a pickup then makes nothing, and the panel's text keeps its layout.
+    /// </summary>
+    void PutAside()
+    {
+        _kept = true;
+        CancelInvoke(nameof(DestroyPanel));
+        GameObject.DeactivateAtEndOfFrame(GameObject);
+    }
+
+    /// <summary>
+    /// Makes a kept panel new again, as a copy of <paramref name="template"/> would be: its own
+    /// values, the template's scale (the close left it small), and its Start to run at the start of
+    /// the next frame, as a new copy's does (it draws the duration there).
+    /// </summary>
+    public void TakeBack(GameObject template)
+    {
+        _kept = false;
+        var fresh = template.GetComponent<PanelShowUseItem>();
+        handleContent = fresh?.handleContent ?? true;
+        totalTime = fresh?.totalTime ?? 0;
+        runTimeCool = fresh?.runTimeCool ?? 0;
+        _closing = false;
+        Transform.LocalScale = template.Transform.LocalScale;
+        StartAgainWhenEnabled();
+    }
+
+    /// <summary>Whether the panel was copied from <paramref name="template"/> (its column's).</summary>
+    public bool CopiedFrom(GameObject template) => _template == template;
+
+    [NonCloned] GameObject? _template;
+
+    /// <summary>Remembers the template the panel was copied from.</summary>
+    public void MadeFrom(GameObject template) => _template = template;
 
     // Room for every slot of both columns: the first close of a run does not grow it.
     static readonly List<PanelShowUseItem> s_panels = new(16);

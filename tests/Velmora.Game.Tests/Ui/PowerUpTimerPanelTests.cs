@@ -29,7 +29,7 @@ public class PowerUpTimerPanelTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static GameObject Template(string name)
+    internal static GameObject Template(string name)
     {
         var template = new GameObject(name);
         foreach (string child in new[] { "Icon", "RunTime", "Number" })
@@ -93,11 +93,11 @@ public class PowerUpTimerPanelTests : IDisposable
         Assert.InRange(Bar(magnet), 0.45f, 0.55f);
 
         _game.StepSeconds(1.4f); // past 2 s and the 0.3 s closing
-        Assert.True(magnet.IsDestroyed);
+        Assert.True(magnet.IsKept && !magnet.GameObject.ActiveSelf);
         Assert.Equal(0, shoes.numberSlot);
         Assert.Equal(new Vector3(-490, 0, 0), shoes.Transform.LocalPosition);
         Assert.Equal(1, rocket.numberSlot);
-        Assert.False(rocket.IsDestroyed || shoes.IsDestroyed);
+        Assert.False(rocket.IsKept || shoes.IsKept);
     }
 
     [Theory]
@@ -126,7 +126,7 @@ public class PowerUpTimerPanelTests : IDisposable
         Assert.Same(magnet, Open(TypeItems.magnet));
         Assert.Equal(0, magnet.runTimeCool);
         _game.StepSeconds(1f);
-        Assert.False(magnet.IsDestroyed);
+        Assert.False(magnet.IsKept);
         Assert.Single(Modules.containMesItems!.GetComponentsInChildren<PanelShowUseItem>());
     }
 
@@ -138,12 +138,44 @@ public class PowerUpTimerPanelTests : IDisposable
         _game.Step();
         magnet.RemovePanel(false);
         _game.StepSeconds(0.4f);
-        Assert.True(magnet.IsDestroyed);
+        Assert.True(magnet.IsKept);
         Assert.False(magnet.handleContent);
 
         Modules.statusGame = StatusGame.over;
         _game.StepSeconds(0.1f);
-        Assert.True(shoes.IsDestroyed);
+        Assert.True(shoes.IsKept);
+        Assert.Empty(Modules.containMesItems!.GetComponentsInChildren<PanelShowUseItem>());
+    }
+
+    [Fact]
+    public void A_closed_panel_times_the_next_power_up_of_its_column_as_a_new_one_would()
+    {
+        var magnet = Open(TypeItems.magnet);
+        var rocket = Open(TypeItems.jetpack); // slot 1: the other column
+        _game.Step();
+        magnet.RemovePanel(false);
+        magnet.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        _game.StepSeconds(0.4f);
+        Assert.True(magnet.IsKept);
+
+        var shoes = Open(TypeItems.sneaker);
+        Assert.Same(magnet, shoes);
+        Assert.True(shoes.GameObject.ActiveSelf && !shoes.IsKept);
+        Assert.Equal((0, TypeItems.sneaker, 0, true), (shoes.numberSlot, shoes.codeItemNow, shoes.runTimeCool, shoes.handleContent));
+        Assert.Equal(Vector3.One, shoes.Transform.LocalScale);
+        Assert.Equal(1f, Bar(shoes));
+        Assert.Equal(new Vector3(-490, 0, 0), shoes.Transform.LocalPosition);
+        Assert.Same(shoes.Transform, Modules.containMesItems!.Transform.GetChild(Modules.containMesItems.Transform.ChildCount - 1));
+        // Its duration is drawn at the start of the next frame, as a new copy's is.
+        Assert.Equal(0, shoes.totalTime);
+        _game.Step();
+        Assert.Equal(100, shoes.totalTime);
+
+        // The right column's panel is not taken for the left one, and an open one never is.
+        var board = Open(TypeItems.hoverboard);
+        Assert.NotSame(rocket, board);
+        Assert.NotSame(shoes, board);
+        Assert.Equal(2, board.numberSlot);
     }
 
     [Fact]
@@ -153,5 +185,52 @@ public class PowerUpTimerPanelTests : IDisposable
         Assert.Null(Modules.SetPanelShowItem(TypeItems.magnet, _icon));
         Modules.containMesItems = null;
         Assert.Null(Modules.SetPanelShowItem(TypeItems.magnet, _icon));
+    }
+}
+
+/// <summary>A panel shown again draws its duration where a new copy would: a recorded run plays back the same.</summary>
+public class TimerPanelReuseTests
+{
+    sealed class DrawOnStart : Behaviour
+    {
+        public float Drawn = -1f;
+
+        protected override void Start() => Drawn = World.Random.Range(0f, 1f);
+    }
+
+    static (float Before, int Duration, float After) Play(bool copy)
+    {
+        using var game = GameHarness.Create(seed: 3, boot: false);
+        var icon = new Sprite(Texture.Procedural("Icon", 2, 2, (_, _) => Color.White));
+        Modules.containMesItems = new GameObject("ContainMesItems");
+        Modules.panelShowEatItemsLeft = PowerUpTimerPanelTests.Template("PanelLeft");
+        Modules.panelShowEatItemsRight = PowerUpTimerPanelTests.Template("PanelRight");
+        Modules.statusGame = StatusGame.play;
+        Modules.totalHeadStart = 0;
+        Modules.totalScoreBooster = 0;
+        Modules.timeUseMagnet = (2f, 2f);
+        Modules.timeUsePower = (1f, 30f);
+
+        var magnet = Modules.SetPanelShowItem(TypeItems.magnet, icon)!;
+        game.StepSeconds(2.5f);
+        Assert.True(magnet.IsKept);
+        if (copy) GameObject.Destroy(magnet.GameObject);
+        game.Step();
+
+        // Started before the panel is shown: it draws first, whatever the panel does.
+        var probe = new GameObject("Probe").AddComponent<DrawOnStart>();
+        var shoes = Modules.SetPanelShowItem(TypeItems.sneaker, icon)!;
+        Assert.Equal(copy, !ReferenceEquals(magnet, shoes));
+        game.Step();
+        return (probe.Drawn, shoes.totalTime, game.World.Random.Range(0f, 1f));
+    }
+
+    [Fact]
+    public void A_panel_shown_again_draws_what_a_new_copy_draws_at_the_same_point()
+    {
+        var copied = Play(copy: true);
+        var kept = Play(copy: false);
+        Assert.True(copied.Before >= 0f);
+        Assert.Equal(copied, kept);
     }
 }
