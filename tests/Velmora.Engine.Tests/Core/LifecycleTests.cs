@@ -50,6 +50,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_deactivated_at_the_end_of_the_frame_runs_its_frame_then_starts_again_when_shown()
+    {
+        var world = TestWorld.Create();
+        Recorder.Calls = new();
+        // Fixed steps fall as the frames add up; they are not what this is about.
+        static string[] Seen() => Recorder.Calls.Where(c => !c.EndsWith(".FixedUpdate", StringComparison.Ordinal)).ToArray();
+        var go = new GameObject("kept");
+        var r = go.AddComponent<Recorder>();
+        r.Id = "k";
+        world.Step(0.01f);
+        Recorder.Calls.Clear();
+
+        GameObject.DeactivateAtEndOfFrame(go);
+        Assert.True(go.ActiveSelf); // as a Destroy, it waits for the end of the frame
+        world.Step(0.01f);
+        Assert.Equal(new[] { "k.Update", "k.LateUpdate", "k.OnDisable" }, Seen());
+        Assert.False(go.ActiveSelf);
+        Assert.False(go.IsDestroyed);
+        Recorder.Calls.Clear();
+
+        // Shown again, it starts over as a new one would: Start at the start of the next frame.
+        r.StartAgainWhenEnabled();
+        go.SetActive(true);
+        world.Step(0.01f);
+        Assert.Equal(new[] { "k.OnEnable", "k.Start", "k.Update", "k.LateUpdate" }, Seen());
+        Recorder.Calls.Clear();
+
+        // Without the call, a shown object does not start again; a Destroy beside a deactivation wins.
+        go.SetActive(false);
+        go.SetActive(true);
+        GameObject.DeactivateAtEndOfFrame(go);
+        GameObject.Destroy(go);
+        world.Step(0.01f);
+        Assert.Equal(new[] { "k.OnDisable", "k.OnEnable", "k.Update", "k.LateUpdate", "k.OnDisable", "k.OnDestroy" }, Seen());
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
     public void Inactive_object_wakes_on_first_activation_and_disabled_behaviour_never_starts()
     {
         var world = TestWorld.Create();
