@@ -617,7 +617,7 @@ public class StumbleTests
             Assert.Equal(panel.totalTime, panel.runTimeCool);
             Assert.True(panel.handleContent);
             f.Game.StepSeconds(0.5f);
-            Assert.True(panel.IsDestroyed);
+            Assert.True(panel.IsKept && !panel.GameObject.ActiveSelf);
         }
         else
         {
