@@ -27,6 +27,7 @@ public static class DialogStyle
     {
         panel = UiBuilder.Dialog(parent, name, title is null ? "" : title[0], width, height);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         var titleObject = panel.Transform.Find("Title")!.GameObject;
         titleText = titleObject.GetComponent<Text>();
         if (title is null)

@@ -37,6 +37,7 @@ public static class MissionsDialogs
     {
         var panel = UiBuilder.Dialog(canvas, name, "", 420f, 500f);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         var c = dialog.AddComponent<T>();
         c.messageBox = dialog;
         c.textTitle = panel.Transform.Find("Title")!.GameObject.GetComponent<Text>();
@@ -90,6 +91,7 @@ public static class MissionsDialogs
     {
         var panel = UiBuilder.Dialog(canvas, ProfileBoxName, AllLanguages.menuPlayer[0], 440f, 640f);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         Langauge_Changer_UI_Text.OnChild(panel.GameObject, "Title", AllLanguages.menuPlayer);
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
