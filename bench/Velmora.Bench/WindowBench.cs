@@ -369,6 +369,7 @@ public static unsafe class WindowBench
         var gameMs = new double[total];
         var bareMs = new double[total];
         var triangles = new long[total];
+        var vertices = new long[total];
         var drawCalls = new int[total];
         var quads = new int[total];
         var allocated = new long[total];
@@ -435,6 +436,7 @@ public static unsafe class WindowBench
             }
             gameMs[f] = (end - begin) * 1000.0 / Stopwatch.Frequency;
             triangles[f] = renderer.Triangles;
+            vertices[f] = renderer.Vertices;
             drawCalls[f] = renderer.DrawCalls;
             if (dodging) CountByMesh(recorder, drawnByMesh);
             quads[f] = recorder.UiQuads;
@@ -485,7 +487,7 @@ public static unsafe class WindowBench
         var measuresNothing = summary.Status != "play" || recycles.Count == 0 || summary.Distance < 500 || differing is < 0 or > 0.03;
         if (measuresNothing) output.WriteLine("  the run did not move on the open track to its end, or the bare side drew another picture: the figures below measure nothing: FAIL");
         output.WriteLine($"  frame time (step + scene + UI + swap): p50 {P(0.50):0.00} ms, p95 {P(0.95):0.00} ms, p99 {P(0.99):0.00} ms, worst {sorted[^1]:0.00} ms (at {worstAt:0.0} s)");
-        output.WriteLine($"  per frame (median, most): {Median(triangles.Select(x => (double)x)):0} triangles ({triangles.Max()}), {Median(drawCalls.Select(x => (double)x)):0} scene draw calls ({drawCalls.Max()}), {Median(quads.Select(x => (double)x)):0} UI glyph and sprite quads ({quads.Max()})");
+        output.WriteLine($"  per frame (median, most): {Median(triangles.Select(x => (double)x)):0} triangles ({triangles.Max()}) from {Median(vertices.Select(x => (double)x)):0} vertices ({vertices.Max()}), {Median(drawCalls.Select(x => (double)x)):0} scene draw calls ({drawCalls.Max()}), {Median(quads.Select(x => (double)x)):0} UI glyph and sprite quads ({quads.Max()})");
         output.WriteLine($"  bare library calls drawing each frame's recorded cameras, meshes, matrices, rectangles and glyph quads right after it: median {bareMedian:0.00} ms against the game's {gameMedian:0.00} ms: ratio {ratio:0.00}");
         output.WriteLine($"  UI pieces the bare side does not copy (pies, nine-patches, the focus ring; gradient boxes and quads it draws in their base colour): at most {uiSkipped} a frame");
         output.WriteLine(differing < 0

@@ -81,6 +81,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the library in the last frame.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Vertices handed to the library in the last frame (each instance's once): the driver shades each of them.</summary>
+    public long Vertices { get; private set; }
+
     /// <summary>Bytes of mesh data the driver holds for this renderer (vertex and index buffers).</summary>
     public long MeshBytesOnGpu => _meshes.GpuBytes;
 
@@ -103,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         ObjectsDrawn = 0;
         Triangles = 0;
+        Vertices = 0;
         var registry = RenderRegistry.Of(world);
         _settings = registry.Settings;
         if (_meshes.ReleasesData) _meshes.UploadAhead(registry, UploadAheadVertices);
@@ -343,6 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
         ObjectsDrawn += count;
         Triangles += (long)mesh.TriangleCount * count;
+        Vertices += (long)mesh.VertexCount * count;
         Recorder?.Instances(mesh, new ReadOnlySpan<Matrix4x4>(matrices, count));
     }
 
