@@ -39,17 +39,28 @@ public sealed class SceneryBuilder
 
     public void Build(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces, Clearing? clearing = null)
     {
+        foreach (var _ in BuildSteps(sides, style, length, seed, pieces, clearing)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> a side at a time: each step yields the vertices it painted, so a
+    /// caller can spread the sides of many segments over frames by the work done.
+    /// </summary>
+    public IEnumerable<int> BuildSteps(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces, Clearing? clearing = null)
+    {
         var rng = new Random(seed);
         // The back rows draw from their own numbers, so the street front stays as it was.
         var backRng = new Random(seed ^ 0x5BD1E995);
         var solid = SegmentBuilder.StandingMesh();
         var glow = SegmentBuilder.StandingMesh();
         var lamps = SegmentBuilder.StandingMesh();
+        int reported = 0;
         switch (style)
         {
             case "sky":
                 BuildClouds(sides, length, rng);
-                return;
+                yield return 0;
+                yield break;
             case "none":
                 for (int s = -1; s <= 1; s += 2) Pavement(solid, s, length);
                 break;
@@ -66,6 +77,7 @@ public sealed class SceneryBuilder
                     Street(solid, lamps, s, length, rng);
                     Buildings(solid, glow, s, length, rng, FrontRow, clearing);
                     Backdrop(solid, glow, s, length, backRng, clearing);
+                    if (s < 0) yield return Painted();
                 }
                 break;
         }
@@ -79,6 +91,15 @@ public sealed class SceneryBuilder
         {
             Bystanders(sides, length, rng);
             Turbine(sides, length, rng);
+        }
+        yield return Painted();
+
+        int Painted()
+        {
+            int all = solid.VertexCount + glow.VertexCount + lamps.VertexCount;
+            int step = all - reported;
+            reported = all;
+            return step;
         }
     }
 
