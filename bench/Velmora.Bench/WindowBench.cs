@@ -344,7 +344,8 @@ public static unsafe class WindowBench
         world.MakeCurrent();
         using var ui = new UiDrawer();
         ui.Install(world);
-        using var renderer = new SceneRenderer();
+        // As the game's own window: every mesh uploaded ahead and its arrays released.
+        using var renderer = new SceneRenderer(releaseMeshData: true);
         var recorder = new DrawRecorder();
         renderer.Recorder = recorder;
         ui.Recorder = recorder;
@@ -368,6 +369,7 @@ public static unsafe class WindowBench
         var gameMs = new double[total];
         var bareMs = new double[total];
         var triangles = new long[total];
+        var vertices = new long[total];
         var drawCalls = new int[total];
         var quads = new int[total];
         var allocated = new long[total];
@@ -384,6 +386,12 @@ public static unsafe class WindowBench
         var powerWas = false;
         var dodging = false;
         long stepBytes = 0, sceneBytes = 0, uiBytes = 0;
+        // What allocated in the steady part, by part of the world's step (the trace costs a few
+        // microseconds a frame on the game's side) and by when the scene or the UI did.
+        var trace = new AllocationTrace();
+        world.AllocationTrace = trace;
+        var sites = new Dictionary<string, (long Bytes, int Frames)>();
+        var drawingFrames = new List<string>();
 
         for (var f = 0; f < total; f++)
         {
@@ -423,9 +431,12 @@ public static unsafe class WindowBench
                 stepBytes += s_stepBytes;
                 sceneBytes += s_sceneBytes;
                 uiBytes += s_uiBytes;
+                if (s_stepBytes > 0) CountSites(trace, s_stepBytes, sites);
+                if ((s_sceneBytes > 0 || s_uiBytes > 0) && drawingFrames.Count < 20) drawingFrames.Add($"{t:0.00} s (scene {s_sceneBytes}, UI {s_uiBytes})");
             }
             gameMs[f] = (end - begin) * 1000.0 / Stopwatch.Frequency;
             triangles[f] = renderer.Triangles;
+            vertices[f] = renderer.Vertices;
             drawCalls[f] = renderer.DrawCalls;
             if (dodging) CountByMesh(recorder, drawnByMesh);
             quads[f] = recorder.UiQuads;
@@ -476,16 +487,19 @@ public static unsafe class WindowBench
         var measuresNothing = summary.Status != "play" || recycles.Count == 0 || summary.Distance < 500 || differing is < 0 or > 0.03;
         if (measuresNothing) output.WriteLine("  the run did not move on the open track to its end, or the bare side drew another picture: the figures below measure nothing: FAIL");
         output.WriteLine($"  frame time (step + scene + UI + swap): p50 {P(0.50):0.00} ms, p95 {P(0.95):0.00} ms, p99 {P(0.99):0.00} ms, worst {sorted[^1]:0.00} ms (at {worstAt:0.0} s)");
-        output.WriteLine($"  per frame (median, most): {Median(triangles.Select(x => (double)x)):0} triangles ({triangles.Max()}), {Median(drawCalls.Select(x => (double)x)):0} scene draw calls ({drawCalls.Max()}), {Median(quads.Select(x => (double)x)):0} UI glyph and sprite quads ({quads.Max()})");
+        output.WriteLine($"  per frame (median, most): {Median(triangles.Select(x => (double)x)):0} triangles ({triangles.Max()}) from {Median(vertices.Select(x => (double)x)):0} vertices ({vertices.Max()}), {Median(drawCalls.Select(x => (double)x)):0} scene draw calls ({drawCalls.Max()}), {Median(quads.Select(x => (double)x)):0} UI glyph and sprite quads ({quads.Max()})");
         output.WriteLine($"  bare library calls drawing each frame's recorded cameras, meshes, matrices, rectangles and glyph quads right after it: median {bareMedian:0.00} ms against the game's {gameMedian:0.00} ms: ratio {ratio:0.00}");
         output.WriteLine($"  UI pieces the bare side does not copy (pies, nine-patches, the focus ring; gradient boxes and quads it draws in their base colour): at most {uiSkipped} a frame");
         output.WriteLine(differing < 0
             ? "  the bare side's picture was not compared"
             : $"  the bare side's picture differs from the game's in {differing:P2} of its pixels (a frame {DodgeStart + 20:0} s in; both saved beside the plot)");
         output.WriteLine($"  allocations from {DodgeStart + SteadyAfter:0} s on: {bytesPerFrame:0.0} bytes per frame ({steadyBytes} bytes in {steadyFrames} frames, {allocatingFrames} frames allocated; the world's step {stepBytes / (double)steadyFrames:0.0}, the scene {sceneBytes / (double)steadyFrames:0.0}, the UI {uiBytes / (double)steadyFrames:0.0}); collections during the run: gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
+        foreach (var (site, (bytes, frames)) in sites.OrderByDescending(x => x.Value.Bytes).Take(15))
+            output.WriteLine($"    the world's step: {bytes} bytes in {frames} frames: {site}");
+        if (drawingFrames.Count > 0) output.WriteLine($"    drawing allocated at {string.Join(", ", drawingFrames)}");
         output.WriteLine($"  this process (the game without its embedded server, plus the benchmark) holds {rss:0.0} MB, {peak:0.0} MB at most, {own:0.0} MB of it its own; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
         TopTriangles(output, drawnByMesh, renderer.Meshes, total - (int)(DodgeStart * 60));
-        MemoryBreakdown(world, ui, output);
+        MemoryBreakdown(world, ui, renderer, output);
         var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
         output.WriteLine($"  frame times plotted in {plot}");
         if (measuresNothing) return null;
@@ -493,7 +507,7 @@ public static unsafe class WindowBench
     }
 
     /// <summary>What the game's objects hold: meshes (managed arrays, and their copies for the library), textures, glyph atlases, fonts.</summary>
-    private static void MemoryBreakdown(World world, UiDrawer ui, TextWriter output)
+    private static void MemoryBreakdown(World world, UiDrawer ui, SceneRenderer renderer, TextWriter output)
     {
         var live = GC.GetTotalMemory(forceFullCollection: true);
         var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true);
@@ -505,14 +519,14 @@ public static unsafe class WindowBench
             if (r.Material?.MainTexture is { } t) textures.Add(t);
         }
         long managedMesh = 0, vertices = 0, triangles = 0;
+        var released = 0;
         foreach (var m in meshes)
         {
-            managedMesh += m.VertexCount * (12L + 12 + 8) + (m.HasColors ? m.VertexCount * 16L : 0) + m.Indices.Length * 4L;
+            if (m.IsDataReleased) released++;
+            if (!m.IsDataReleased) managedMesh += m.VertexCount * (12L + 12 + 8) + (m.HasColors ? m.VertexCount * 4L : 0) + m.TriangleCount * 12L;
             vertices += m.VertexCount;
             triangles += m.TriangleCount;
         }
-        // The library's copy: positions, normals, uvs and 8-bit colours, 16-bit indices.
-        var libraryMesh = vertices * (12L + 12 + 8 + 4) + triangles * 3 * 2;
         long texturePixels = 0;
         foreach (var t in textures) texturePixels += (long)t.Width * t.Height * 4;
         long atlas = 0, fontFiles = 0;
@@ -524,7 +538,7 @@ public static unsafe class WindowBench
         }
         PoolByMesh(output, meshes);
         output.WriteLine($"  memory: {live / 1048576.0:0.0} MB of live managed objects; {renderers.Count} mesh renderers ({meshes.Count} meshes, {vertices} vertices, {triangles} triangles): " +
-            $"{managedMesh / 1048576.0:0.0} MB of managed arrays, {libraryMesh / 1048576.0:0.0} MB for each copy the library keeps (its own and the driver's); " +
+            $"{managedMesh / 1048576.0:0.0} MB of managed arrays ({released} meshes released theirs once on the GPU), {renderer.MeshBytesOnGpu / 1048576.0:0.0} MB in the driver for {renderer.MeshesOnGpu} meshes uploaded; " +
             $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
     }
 
@@ -603,6 +617,21 @@ public static unsafe class WindowBench
     }
 
     private static readonly List<Collider> s_hits = new();
+
+    /// <summary>Adds the traced parts of one step that allocated <paramref name="stepBytes"/> to <paramref name="sites"/>; what no part holds is the step's own.</summary>
+    private static void CountSites(AllocationTrace trace, long stepBytes, Dictionary<string, (long Bytes, int Frames)> sites)
+    {
+        long traced = 0;
+        for (var i = 0; i < trace.Count; i++) Add(trace[i].Site, trace[i].Bytes);
+        if (trace.Lost > 0) Add("parts past the trace's room", trace.LostBytes);
+        if (stepBytes > traced) Add("the step outside its traced parts", stepBytes - traced);
+
+        void Add(string site, long bytes)
+        {
+            traced += bytes;
+            sites[site] = sites.TryGetValue(site, out var s) ? (s.Bytes + bytes, s.Frames + 1) : (bytes, 1);
+        }
+    }
 
     /// <summary>Takes away the obstacles from just behind the hero to 75 units ahead, as a revive does; coins and pickups stay.</summary>
     private static void ClearObstaclesAhead(Vector3 hero)

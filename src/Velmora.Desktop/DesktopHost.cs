@@ -129,7 +129,7 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(DesktopHostOptions.MinimumWidth, DesktopHostOptions.MinimumHeight);
             // Escape is the game's "back", not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(Options.ReleaseMeshData);
             return Loop(renderer, errors);
         }
         catch (InvalidOperationException e)

@@ -49,6 +49,14 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool? SmoothEdges { get; init; }
 
+    /// <summary>
+    /// Whether the window's renderer uploads every mesh its worlds hold (a few a frame, ahead of
+    /// their first draw) and lets the mesh's arrays go once it is on the GPU. For the game's own
+    /// window, the only one ever to draw its worlds: a world shown by a later window would need
+    /// the arrays again.
+    /// </summary>
+    public bool ReleaseMeshData { get; init; }
+
     /// <summary>Starts the window hidden (tests that only need the picture).</summary>
     public bool Hidden { get; init; }
 }

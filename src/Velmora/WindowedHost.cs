@@ -27,13 +27,16 @@ public static class WindowedHost
         }
         Log.DebugEnabled = options.Development;
         // While the window opens (a tenth of a second and more on software OpenGL), other threads
-        // read what needs no window and no world: the save, the fonts' files and metrics, and the
-        // loading picture's pixels. The world, the engine and the window stay on this thread.
+        // read what needs no window and no world: the save, the fonts' files and metrics, the
+        // loading picture's pixels, the track's segment files and the synthesised sounds (taken when
+        // the main scene builds). The world, the engine and the window stay on this thread.
         // The host puts the window's input and platform in place of these.
         var servicesRead = Task.Run(() => GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform()));
         var fontsRead = Task.Run(FontLibrary.LoadDefault);
         var pictureShown = options.ScreenshotPath is null && !options.TestScene;
         var picturePainted = pictureShown ? Task.Run(LoadingArt.Paint) : null;
+        if (!options.TestScene) Game.Content.GameSounds.Prepare();
+        if (!options.TestScene) Game.Content.TrackContentLoader.Preload(Game.Content.TrackContentLoader.TrackDirectory(GameHost.CreateGameOptions(options, server: server).AssetsDirectory));
         var opened = DesktopHost.OpenWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, options.SmoothEdges, hidden: false, errors, out var openCode);
         display.Dispose();
         var services = servicesRead.GetAwaiter().GetResult();
@@ -66,7 +69,8 @@ public static class WindowedHost
         DesktopHost? shown = null;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Layers = new IFrameLayer[] { ui },
+            // The memory the rest of the load leaves is handed back once the track is built and on the GPU.
+            Layers = options.ScreenshotPath is null ? new IFrameLayer[] { ui, new SettledMemory() } : new IFrameLayer[] { ui },
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Frames = options.Frames,
             DataDirectory = options.DataDirectory,
@@ -80,6 +84,8 @@ public static class WindowedHost
             WhenReady = ReleaseLoadingGarbage,
             ExtraInput = scripted,
             SmoothEdges = options.SmoothEdges,
+            // The one window of this process: no other ever draws its worlds, so the meshes' arrays go once on the GPU.
+            ReleaseMeshData = true,
         });
         shown = host;
         worlds.Attach(host);

@@ -120,6 +120,8 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         }
         var trimmed = _mesh;
         trimmed.TriangleCount = count * 2;
+        // The draw is indexed: only the first quads' corners are read (and counted as drawn).
+        trimmed.VertexCount = count * 4;
         return trimmed;
     }
 

@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
-    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuMeshCache _meshes;
 
     /// <summary>The GPU copies of the meshes drawn (benchmarks name what a recorded draw drew through it).</summary>
     internal GpuMeshCache Meshes => _meshes;
@@ -49,8 +49,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
 
-    public SceneRenderer()
+    /// <param name="releaseMeshData">Upload every mesh a world holds ahead of its first draw and let the mesh's arrays go once on the GPU (see <see cref="DesktopHostOptions.ReleaseMeshData"/>).</param>
+    public SceneRenderer(bool releaseMeshData = false)
     {
+        _meshes = new GpuMeshCache(releaseMeshData);
         for (var v = 0; v < _programs.Length; v++) _programs[v] = new SceneProgram(v);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (_sky.Id == Rlgl.GetShaderIdDefault())
@@ -79,6 +81,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the library in the last frame.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Vertices handed to the library in the last frame (each instance's once): the driver shades each of them.</summary>
+    public long Vertices { get; private set; }
+
+    /// <summary>Bytes of mesh data the driver holds for this renderer (vertex and index buffers).</summary>
+    public long MeshBytesOnGpu => _meshes.GpuBytes;
+
+    /// <summary>Meshes on the GPU now, and how many uploads let the mesh's own arrays go.</summary>
+    public int MeshesOnGpu => _meshes.Count;
+    public int MeshesReleased => _meshes.Released;
+
+    /// <summary>
+    /// Vertices uploaded a frame ahead of their first draw (meshes of inactive objects, cities not
+    /// shown): about a millisecond on a software renderer, so the arrays go while the menu shows.
+    /// </summary>
+    internal const int UploadAheadVertices = 60_000;
+
     /// <summary>While set, every camera and draw of a frame is copied into it (for benchmarks).</summary>
     internal DrawRecorder? Recorder { get; set; }
 
@@ -88,8 +106,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         ObjectsDrawn = 0;
         Triangles = 0;
+        Vertices = 0;
         var registry = RenderRegistry.Of(world);
         _settings = registry.Settings;
+        if (_meshes.ReleasesData) _meshes.UploadAhead(registry, UploadAheadVertices);
         var cameras = registry.Cameras;
         for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], registry, width, height);
         if (++_frames % 600 == 0)
@@ -311,7 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < _opaqueCount; i++)
             {
                 var item = _opaque[i];
-                var mesh = _meshes.Get(item.Batch.Mesh, out var flat);
+                var mesh = _meshes.Get(item.Batch.Mesh, item.Batch.Material.MainTexture is not null, out var flat);
                 SetMaterial(item.Batch.Material, flat);
                 DrawInstances(mesh, m + item.First, item.Count);
             }
@@ -327,6 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
         ObjectsDrawn += count;
         Triangles += (long)mesh.TriangleCount * count;
+        Vertices += (long)mesh.VertexCount * count;
         Recorder?.Instances(mesh, new ReadOnlySpan<Matrix4x4>(matrices, count));
     }
 
@@ -366,7 +387,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < n; i++) _instances[i] = _transparent[start + i].Renderer.Transform.LocalToWorldMatrix;
             Rlgl.SetBlendMode(batch.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Recorder?.Blend(true, batch.Material.Blend == EngineBlend.Additive);
-            var mesh = _meshes.Get(batch.Mesh, out var flat);
+            var mesh = _meshes.Get(batch.Mesh, batch.Material.MainTexture is not null, out var flat);
             SetMaterial(batch.Material, flat);
             if (batch.Material.SeenThrough > 0f) DrawSeenThrough(batch.Material, mesh, n);
             DrawInstances(mesh, n);

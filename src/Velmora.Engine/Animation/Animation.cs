@@ -190,9 +190,10 @@ public sealed class Animation : Behaviour, IAnimated
         }
 
         SampleState(state, (float)(looping ? Wrap(to, length) : to));
-        if (to >= from)
+        if (to >= from && state.Clip.Events.Count > 0)
         {
-            // A receiver that switches the player off skips the rest of this step's events.
+            // A receiver that switches the player off skips the rest of this step's events. The
+            // dispatcher is made for the first clip with events: a clip without any fires nothing.
             _events ??= new AnimationEventDispatcher(this);
             _events.Fire(state.Clip, from, to, looping, due);
         }

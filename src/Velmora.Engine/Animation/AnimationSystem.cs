@@ -15,6 +15,8 @@ internal sealed class AnimationSystem : IWorldSystem
 
     public static AnimationSystem Of(World world) => world.GetOrAddSystem(static w => new AnimationSystem(w));
 
+    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
+
     public void Add(IAnimated item)
     {
         if (item.SystemSlot >= 0) return;

@@ -202,7 +202,8 @@ public sealed class Animator : Behaviour, IAnimated
             {
                 Sample(state, (float)(state.Loops ? Wrap(to, length) : Math.Clamp(to, 0, length)));
                 var running = true;
-                if (to >= from)
+                // The dispatcher is made for the first clip with events: a clip without any fires nothing.
+                if (to >= from && clip.Events.Count > 0)
                 {
                     _events ??= new AnimationEventDispatcher(this);
                     running = _events.Fire(clip, from, to, state.Loops, due);

@@ -60,8 +60,10 @@ internal sealed class ClipBinding
 
     private static Component? FindComponent(GameObject go, Type type)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsDestroyed && type.IsInstanceOfType(c)) return c;
         }
         return null;

@@ -21,6 +21,11 @@ internal sealed class PhaseList
 
     public int Count => _items.Count;
 
+    /// <summary>Whether <paramref name="b"/> joins this phase when it is enabled.</summary>
+    public bool Takes(Behaviour b) => Overrides(b.GetType(), _kind);
+
+    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
+
     public void Add(Behaviour b)
     {
         if (!Overrides(b.GetType(), _kind)) return;

@@ -154,6 +154,49 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Makes room in the world's lists for every object and component it holds now, shown or
+    /// hidden: the behaviours of each phase and those waiting for their Start, the colliders, the
+    /// animated items and the emitters, and <paramref name="timers"/> more timed calls and
+    /// <paramref name="roots"/> more root objects in each scene. A game calls it once its pools are
+    /// built, so that showing pooled objects for the first time later (a track segment in the
+    /// middle of a run) allocates nothing. It only ever grows the lists.
+    /// </summary>
+    public void ReserveRoom(int timers = 0, int roots = 0)
+    {
+        int updates = 0, fixedUpdates = 0, lateUpdates = 0, unstarted = 0, colliders = 0, animated = 0, emitters = 0;
+        var scenes = new List<Scene>();
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed) continue;
+            if (!scenes.Contains(go.Scene)) scenes.Add(go.Scene);
+            foreach (var c in go.Components)
+            {
+                if (c.IsDestroyed) continue;
+                if (c is Behaviour b)
+                {
+                    if (_updates.Takes(b)) updates++;
+                    if (_fixedUpdates.Takes(b)) fixedUpdates++;
+                    if (_lateUpdates.Takes(b)) lateUpdates++;
+                    if (!b.Started) unstarted++;
+                }
+                if (c is Collider) colliders++;
+                if (c is IAnimated) animated++;
+                if (c is ParticleEmitter) emitters++;
+            }
+        }
+        _updates.EnsureCapacity(updates);
+        _fixedUpdates.EnsureCapacity(fixedUpdates);
+        _lateUpdates.EnsureCapacity(lateUpdates);
+        _pendingStarts.EnsureCapacity(_pendingStarts.Count + unstarted);
+        _startBuffer.EnsureCapacity(_pendingStarts.Capacity);
+        GetSystem<PhysicsWorld>()?.EnsureCapacity(colliders);
+        GetSystem<AnimationSystem>()?.EnsureCapacity(animated);
+        GetSystem<RenderRegistry>()?.EnsureEmitterCapacity(emitters);
+        Scheduler.ReserveTimers(timers);
+        foreach (var scene in scenes) scene.EnsureRootCapacity(scene.RootObjects.Count + roots);
+    }
+
     private void RunStarts(AllocationTrace? trace)
     {
         if (_pendingStarts.Count == 0) return;
@@ -404,9 +447,13 @@ public sealed class World
     private void DestroySubtree(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) DestroySubtree(child.GameObject);
-        foreach (var c in go.Components)
+        // By index: loops over the read-only lists would allocate an enumerator for every object.
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) DestroySubtree(t.GetChild(i).GameObject);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             try { c.InternalDestroy(); }

@@ -72,21 +72,10 @@ public sealed class InputScript
         switch (verb)
         {
             case "swipe" when w.Length == 3:
-                var dir = w[2].ToLowerInvariant() switch
-                {
-                    "left" => SwipeDirection.Left,
-                    "right" => SwipeDirection.Right,
-                    "up" => SwipeDirection.Up,
-                    "down" => SwipeDirection.Down,
-                    _ => throw new FormatException($"{where}: swipe direction must be left, right, up or down, not {Quote(w[2])}"),
-                };
-                return new ScriptedInputEvent(time, ScriptedInputKind.Swipe, dir, default, default);
+                return new ScriptedInputEvent(time, ScriptedInputKind.Swipe, Direction(w[2], "swipe", where), default, default);
             case "tap" when w.Length == 4:
-                if (!float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                    || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-                    || x is < 0 or > 480 || y is < 0 or > 800)
-                    throw new FormatException($"{where}: tap needs X and Y on the 480 × 800 screen");
-                return new ScriptedInputEvent(time, ScriptedInputKind.Tap, default, default, new Vector2(x, y));
+                var point = Point(w[2], w[3], Vector2.Zero, new Vector2(480f, 800f), $"{where}: tap needs X and Y on the 480 × 800 screen");
+                return new ScriptedInputEvent(time, ScriptedInputKind.Tap, default, default, point);
             case "key" when w.Length == 3:
                 var action = w[2].ToLowerInvariant() switch
                 {
@@ -106,7 +95,7 @@ public sealed class InputScript
             case "pad":
                 return ParsePad(time, w, where);
             case "swipe" or "tap" or "key":
-                throw new FormatException($"{where}: wrong number of words for {Quote(verb)}");
+                throw WrongCount(verb, where);
             default:
                 throw new FormatException($"{where}: unknown input {Quote(w[1])} (swipe, tap, key or pad)");
         }
@@ -137,27 +126,42 @@ public sealed class InputScript
                 };
                 return new ScriptedInputEvent(time, ScriptedInputKind.PadPress, default, default, default, button);
             case "stick" when w.Length == 5:
-                if (!float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                    || !float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-                    || x is < -1 or > 1 || y is < -1 or > 1)
-                    throw new FormatException($"{where}: pad stick needs X and Y, each from -1 to 1");
-                return new ScriptedInputEvent(time, ScriptedInputKind.PadStick, default, default, new Vector2(x, y));
+                var point = Point(w[3], w[4], -Vector2.One, Vector2.One, $"{where}: pad stick needs X and Y, each from -1 to 1");
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadStick, default, default, point);
             case "flick" when w.Length == 4:
-                var dir = w[3].ToLowerInvariant() switch
-                {
-                    "left" => SwipeDirection.Left,
-                    "right" => SwipeDirection.Right,
-                    "up" => SwipeDirection.Up,
-                    "down" => SwipeDirection.Down,
-                    _ => throw new FormatException($"{where}: flick direction must be left, right, up or down, not {Quote(w[3])}"),
-                };
-                return new ScriptedInputEvent(time, ScriptedInputKind.PadFlick, dir, default, default);
+                return new ScriptedInputEvent(time, ScriptedInputKind.PadFlick, Direction(w[3], "flick", where), default, default);
             case "plug" or "unplug" or "press" or "stick" or "flick":
-                throw new FormatException($"{where}: wrong number of words for \"pad {what}\"");
+                throw WrongCount("pad " + what, where);
             default:
                 throw new FormatException($"{where}: unknown pad input {Quote(w.Length > 2 ? w[2] : "")} (plug, unplug, press, stick or flick)");
         }
     }
+
+    /// <summary>The direction of a swipe or a flick (<paramref name="input"/>, named when the word is none).</summary>
+    static SwipeDirection Direction(string word, string input, string where) => word.ToLowerInvariant() switch
+    {
+        "left" => SwipeDirection.Left,
+        "right" => SwipeDirection.Right,
+        "up" => SwipeDirection.Up,
+        "down" => SwipeDirection.Down,
+        _ => throw new FormatException($"{where}: {input} direction must be left, right, up or down, not {Quote(word)}"),
+    };
+
+    /// <summary>
+    /// The X and Y words of a tap or a stick, each within <paramref name="min"/> to <paramref name="max"/>
+    /// (so never "NaN"); otherwise <paramref name="refusal"/>.
+    /// </summary>
+    static Vector2 Point(string xWord, string yWord, Vector2 min, Vector2 max, string refusal)
+    {
+        if (!float.TryParse(xWord, NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(yWord, NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !(x >= min.X && x <= max.X && y >= min.Y && y <= max.Y))
+            throw new FormatException(refusal);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A known input (its lower-case words) given too few or too many words.</summary>
+    static FormatException WrongCount(string input, string where) => new($"{where}: wrong number of words for {Quote(input)}");
 
     /// <summary>
     /// A word of the script in quotes for a message: at most <see cref="MaxQuoted"/> characters,

@@ -22,6 +22,9 @@ internal sealed class ContactPair
     public Collision SelfView => _selfView!;
     public Collision OtherView => _otherView!;
 
+    /// <summary>A pair for the pool, its two views made now rather than at its first contact.</summary>
+    public static ContactPair Prepared() => new() { _selfView = new Collision(null!, null!), _otherView = new Collision(null!, null!) };
+
     public void Begin(Collider self, Collider other, bool isTrigger)
     {
         Self = self;

@@ -54,6 +54,19 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal static PhysicsWorld Of(World world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
 
+    /// <summary>Contacts at once that a reserved world handles without allocating.</summary>
+    private const int ReservedContacts = 128;
+
+    /// <summary>Room for <paramref name="colliders"/> colliders at once, and for the contacts of a busy step.</summary>
+    internal void EnsureCapacity(int colliders)
+    {
+        _colliders.EnsureCapacity(colliders);
+        _pairs.EnsureCapacity(ReservedContacts);
+        _events.EnsureCapacity(2 * ReservedContacts);
+        _candidates.EnsureCapacity(ReservedContacts);
+        while (_pairs.Count + _pairPool.Count < ReservedContacts) _pairPool.Push(ContactPair.Prepared());
+    }
+
     // ---- registration -------------------------------------------------------------------------
 
     internal void Register(Collider c)

@@ -10,6 +10,11 @@ namespace Velmora.Engine;
 /// of the front. Texture coordinate (0, 0) is the bottom left of the image.</para>
 /// <para>The built-in meshes (<see cref="Get"/>) are read-only; build a custom mesh with the
 /// constructor or a <c>Create…</c> method and change it with <see cref="SetData"/>.</para>
+/// <para>Once a backend has the mesh on the GPU it may drop the mesh's arrays with
+/// <see cref="ReleaseData"/> (unless <see cref="KeepsDataAfterUpload"/> is set): the GPU copy is
+/// what is drawn, and the arrays of a whole city would otherwise be held twice. A released mesh
+/// keeps its counts, bounds and version; reading its arrays throws; <see cref="SetData"/> fills
+/// it again. Without a GPU (headless runs, tools) nothing is ever released.</para>
 /// </summary>
 public sealed class Mesh
 {
@@ -29,6 +34,9 @@ public sealed class Mesh
     // would be 16 bytes where 4 do, in meshes of hundreds of thousands of vertices.
     private uint[]? _colors;
     private int[] _indices = Array.Empty<int>();
+    private int _vertexCount;
+    private int _indexCount;
+    private bool _uvsAllZero = true;
 
     /// <summary>
     /// A custom mesh. Missing normals are computed from the triangles, missing texture
@@ -43,9 +51,9 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
-    public ReadOnlySpan<Vector3> Vertices => _vertices;
-    public ReadOnlySpan<Vector3> Normals => _normals;
-    public ReadOnlySpan<Vector2> Uvs => _uvs;
+    public ReadOnlySpan<Vector3> Vertices => Data(_vertices);
+    public ReadOnlySpan<Vector3> Normals => Data(_normals);
+    public ReadOnlySpan<Vector2> Uvs => Data(_uvs);
 
     /// <summary>
     /// Per-vertex colours multiplied with the material colour, to 8 bits a channel; empty when
@@ -55,11 +63,12 @@ public sealed class Mesh
     {
         get
         {
-            if (_colors is null) return default;
-            var colors = new Color[_colors.Length];
+            var packed = PackedColors;
+            if (packed.IsEmpty) return default;
+            var colors = new Color[packed.Length];
             for (var i = 0; i < colors.Length; i++)
             {
-                var c = _colors[i];
+                var c = packed[i];
                 colors[i] = Color.FromBytes((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
             }
             return colors;
@@ -67,19 +76,59 @@ public sealed class Mesh
     }
 
     /// <summary>Per-vertex colours as bytes R, G, B, A from the lowest; empty when the mesh has none.</summary>
-    public ReadOnlySpan<uint> PackedColors => _colors;
+    public ReadOnlySpan<uint> PackedColors => Data(_colors);
 
-    public bool HasColors => _colors is not null;
+    public bool HasColors { get; private set; }
+
+    /// <summary>True when every texture coordinate is (0, 0): a texture shows one texel all over the mesh.</summary>
+    public bool UvsAllZero => _uvsAllZero;
 
     /// <summary>A colour as <see cref="PackedColors"/> holds it.</summary>
     public static uint Pack(Color c) =>
         Color.ToByte(c.R) | (uint)Color.ToByte(c.G) << 8 | (uint)Color.ToByte(c.B) << 16 | (uint)Color.ToByte(c.A) << 24;
 
     /// <summary>Three indices per triangle.</summary>
-    public ReadOnlySpan<int> Indices => _indices;
+    public ReadOnlySpan<int> Indices => Data(_indices);
 
-    public int VertexCount => _vertices.Length;
-    public int TriangleCount => _indices.Length / 3;
+    public int VertexCount => _vertexCount;
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>
+    /// Keeps the arrays after the mesh is on the GPU, for code that reads them while the game runs
+    /// (a mesh merged or measured later). False for the game's meshes: they are built, uploaded, drawn.
+    /// </summary>
+    public bool KeepsDataAfterUpload { get; set; }
+
+    /// <summary>True once <see cref="ReleaseData"/> dropped the arrays; <see cref="SetData"/> fills them again.</summary>
+    public bool IsDataReleased { get; private set; }
+
+    /// <summary>
+    /// Drops the vertex and index arrays: called by a backend once the mesh is on the GPU and
+    /// <see cref="KeepsDataAfterUpload"/> is not set. Counts, bounds, <see cref="HasColors"/>,
+    /// <see cref="UvsAllZero"/> and <see cref="Version"/> stay; a later read of the arrays throws.
+    /// The built-in meshes are shared and small: they keep theirs.
+    /// </summary>
+    /// <returns>Whether the arrays were dropped (false for built-in or kept meshes, or ones already released).</returns>
+    public bool ReleaseData()
+    {
+        if (IsReadOnly || KeepsDataAfterUpload || IsDataReleased) return false;
+        _vertices = Array.Empty<Vector3>();
+        _normals = Array.Empty<Vector3>();
+        _uvs = Array.Empty<Vector2>();
+        _colors = null;
+        _indices = Array.Empty<int>();
+        IsDataReleased = true;
+        return true;
+    }
+
+    private ReadOnlySpan<T> Data<T>(T[]? array)
+    {
+        // NOTE: never hand out an empty span for a released mesh: a reader would silently draw or merge nothing.
+        if (IsDataReleased)
+            throw new InvalidOperationException(
+                $"Mesh '{Name}' released its vertex data once it was on the GPU; set KeepsDataAfterUpload on it before its first draw to read the data later.");
+        return array;
+    }
 
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
@@ -120,6 +169,11 @@ public sealed class Mesh
         _uvs = uvs is null ? new Vector2[vertices.Length] : (Vector2[])uvs.Clone();
         _colors = colors is null ? null : Array.ConvertAll(colors, Pack);
         _normals = normals is null ? ComputeNormals(_vertices, _indices) : NormalizeAll((Vector3[])normals.Clone());
+        HasColors = _colors is not null;
+        _uvsAllZero = Array.TrueForAll(_uvs, static uv => uv == Vector2.Zero);
+        _vertexCount = _vertices.Length;
+        _indexCount = _indices.Length;
+        IsDataReleased = false;
         Bounds = Bounds.FromPoints(_vertices);
         Version++;
     }

@@ -27,6 +27,7 @@ public sealed class MeshRenderer : Renderer
         {
             if (ReferenceEquals(_mesh, value)) return;
             _mesh = value;
+            NoteMesh();
             Rebatch();
         }
     }
@@ -40,6 +41,7 @@ public sealed class MeshRenderer : Renderer
             if (ReferenceEquals(_material, value)) return;
             _material = value;
             _instance = null;
+            NoteMesh();
             Rebatch();
         }
     }
@@ -90,6 +92,7 @@ public sealed class MeshRenderer : Renderer
     {
         base.OnCloned(source);
         Reserve();
+        NoteMesh();
     }
 
     internal override void InternalDestroy()
@@ -102,6 +105,12 @@ public sealed class MeshRenderer : Renderer
     private void Reserve()
     {
         if (IsAttached && GameObject.World.GetSystem<RenderRegistry>() is { } registry) registry.Reserve(this);
+    }
+
+    /// <summary>Tells the world's registry about the mesh early, so a GPU backend can upload it before its first draw (the registry is not made here either).</summary>
+    private void NoteMesh()
+    {
+        if (_mesh is not null && IsAttached && GameObject.World.GetSystem<RenderRegistry>() is { } registry) registry.NoteMesh(_mesh, _material);
     }
 
     private void Rebatch()

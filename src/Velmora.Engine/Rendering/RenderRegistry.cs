@@ -13,6 +13,8 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly SlotList<ParticleEmitter> _emitters = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, UploadNote> _noted = new();
+    private readonly Queue<UploadNote> _toUpload = new();
     private bool _camerasSorted = true;
     private uint _emitterSeed = 0x2545F491u;
 
@@ -61,6 +63,56 @@ public sealed class RenderRegistry : IWorldSystem
     {
         _emitterSeed = _emitterSeed * 747796405u + 2891336453u;
         return _emitterSeed == 0 ? 1u : _emitterSeed;
+    }
+
+    /// <summary>Most meshes waiting for a backend to take them; without one (headless) no more are noted.</summary>
+    public const int MaxMeshesWaitingForUpload = 8192;
+
+    private sealed class UploadNote(WeakReference<Mesh> mesh, bool textured)
+    {
+        public readonly WeakReference<Mesh> Mesh = mesh;
+        public bool Textured = textured;
+    }
+
+    /// <summary>
+    /// Notes a mesh a renderer of this world holds, active or not, so a GPU backend can upload it
+    /// before it is first drawn (and the mesh can let its arrays go); each mesh once.
+    /// </summary>
+    internal void NoteMesh(Mesh? mesh, Material? material)
+    {
+        if (mesh is null || mesh.IsReadOnly) return;
+        var textured = material?.MainTexture is not null;
+        if (_noted.TryGetValue(mesh, out var note))
+        {
+            if (textured) note.Textured = true;
+            return;
+        }
+        // Nobody takes them (no GPU): such a mesh goes up on its first draw, if ever.
+        if (_toUpload.Count >= MaxMeshesWaitingForUpload) return;
+        note = new UploadNote(new WeakReference<Mesh>(mesh), textured);
+        _noted.Add(mesh, note);
+        _toUpload.Enqueue(note);
+    }
+
+    /// <summary>Meshes noted and not yet taken by <see cref="TryTakeMeshToUpload"/>.</summary>
+    public int MeshesWaitingForUpload => _toUpload.Count;
+
+    /// <summary>
+    /// The next mesh held by a renderer of this world since it was noted, oldest first (the backend
+    /// uploads it ahead of its first draw); <paramref name="textured"/> when a renderer draws it with a texture.
+    /// </summary>
+    public bool TryTakeMeshToUpload(out Mesh mesh, out bool textured)
+    {
+        while (_toUpload.TryDequeue(out var note))
+        {
+            if (!note.Mesh.TryGetTarget(out var m)) continue;
+            mesh = m;
+            textured = note.Textured;
+            return true;
+        }
+        mesh = null!;
+        textured = false;
+        return false;
     }
 
     /// <summary>Marks the camera order stale (a camera's depth changed).</summary>
@@ -171,6 +223,8 @@ public sealed class RenderRegistry : IWorldSystem
     }
 
     internal void RemoveLight(DirectionalLight light) => _lights.Remove(light);
+
+    internal void EnsureEmitterCapacity(int capacity) => _emitters.EnsureCapacity(capacity);
 
     internal void AddEmitter(ParticleEmitter e)
     {

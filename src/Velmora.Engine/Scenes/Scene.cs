@@ -18,6 +18,8 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    internal void EnsureRootCapacity(int capacity) => _roots.EnsureCapacity(capacity);
+
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);

@@ -60,6 +60,17 @@ public sealed class Scheduler
 
     // ---- timers -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Room for <paramref name="count"/> more timed calls pending at once, made now. Each is counted
+    /// twice: a call that schedules its next one from inside itself holds both until the pass ends.
+    /// </summary>
+    internal void ReserveTimers(int count)
+    {
+        if (count <= 0) return;
+        for (var i = _freeTimers.Count; i < 2 * count; i++) _freeTimers.Push(new Timer());
+        _timers.EnsureCapacity(_timers.Count + _freeTimers.Count);
+    }
+
     internal void AddTimer(Behaviour owner, Action method, float delay, float repeat)
     {
         var timer = _freeTimers.Count > 0 ? _freeTimers.Pop() : new Timer();

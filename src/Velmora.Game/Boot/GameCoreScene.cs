@@ -41,11 +41,13 @@ public static class GameCoreScene
         resources.iconAvatarNull = GameIcons.AvatarNull();
         yield return 0f;
 
-        // The clips are synthesised one per frame so the loading bar keeps moving.
+        // The clips are synthesised one per frame so the loading bar keeps moving (or were made
+        // while the window opened; the steps stay the same).
         var names = GameSounds.Names;
+        var prepared = GameSounds.TakePrepared();
         for (int i = 0; i < names.Count; i++)
         {
-            resources.SetSound(names[i], GameSounds.Build(names[i]));
+            resources.SetSound(names[i], prepared?[i] ?? GameSounds.Build(names[i]));
             yield return (i + 1f) / names.Count;
         }
     }

@@ -7,7 +7,8 @@ internal static class Bursts
 {
     /// <summary>
     /// An emitter on a new child <paramref name="name"/> of <paramref name="parent"/> that plays only
-    /// when started, emits nothing by itself (its bursts are set by the caller), all round, in world space.
+    /// when started, once, emits nothing until the caller gives it bursts (or a rate for its one cycle),
+    /// all round, in world space.
     /// </summary>
     public static ParticleEmitter OneShot(Transform parent, string name)
     {

@@ -35,6 +35,29 @@ public static class GameSounds
         "audioRoadBonus",
     };
 
+    static Task<AudioClip[]>? s_prepared;
+
+    [ResetStatics]
+    static void ResetStatics() => s_prepared = null;
+
+    /// <summary>
+    /// Starts making every clip of <see cref="Names"/> on another thread (each is plain samples,
+    /// the same wherever it is made), so the window can open meanwhile; <see cref="TakePrepared"/>
+    /// hands them over. Returns the making, done once every clip is made.
+    /// </summary>
+    public static Task Prepare() => s_prepared = Task.Run(() => Names.Select(Build).ToArray());
+
+    /// <summary>
+    /// The clips <see cref="Prepare"/> made, in the order of <see cref="Names"/> (waited for, and
+    /// handed over only once); null when none were prepared.
+    /// </summary>
+    public static IReadOnlyList<AudioClip>? TakePrepared()
+    {
+        var prepared = s_prepared;
+        s_prepared = null;
+        return prepared?.GetAwaiter().GetResult();
+    }
+
     /// <summary>Makes the clip of one name of <see cref="Names"/>.</summary>
     public static AudioClip Build(string name) => name switch
     {

@@ -206,12 +206,10 @@ public static class HoverboardModels
 
     static GameObject Sparks(Transform parent, string name, float side)
     {
-        var go = new GameObject(name) { Layer = GameLayers.Hero };
-        go.Transform.SetParent(parent, worldPositionStays: false);
+        var e = Bursts.OneShot(parent, name);
+        var go = e.GameObject;
+        go.Layer = GameLayers.Hero;
         go.Transform.LocalPosition = new Vector3(side * 0.45f, 0.05f, 0.3f);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.Loop = false;
-        e.PlayOnEnable = false;
         // A shower off the edge that scraped the train, kept up while the board climbs its side;
         // streaks of hot orange read on the pale track and on the train alike.
         e.RatePerSecond = 90f;
@@ -229,7 +227,6 @@ public static class HoverboardModels
         e.EndColor = new Color(1f, 0.32f, 0.02f, 0f);
         e.GravityModifier = 1.2f;
         e.Drag = 1.5f;
-        e.WorldSpace = true;
         e.RenderMode = ParticleRenderMode.Stretched;
         e.StretchFactor = 0.08f;
         e.MaxParticles = 96;

@@ -126,44 +126,31 @@ public static class MainPageScenePart
     /// <summary>The crash: a puff of dust and a few bright sparks where the hero hit.</summary>
     static GameObject CrashDust(Transform parent)
     {
-        var go = new GameObject("DeathParticles");
-        go.Transform.SetParent(parent, worldPositionStays: false);
+        var dust = Bursts.OneShot(parent, "DeathParticles");
+        var go = dust.GameObject;
         go.AddComponent<PlaceAtHero>();
-        var dust = go.AddComponent<ParticleEmitter>();
-        dust.PlayOnEnable = false;
-        dust.Loop = false;
-        dust.RatePerSecond = 0f;
         dust.Duration = 0.9f;
         dust.Bursts = new List<ParticleBurst> { new(0f, 22) };
         dust.Lifetime = new Vector2(0.45f, 0.8f);
         dust.Speed = new Vector2(1.5f, 4f);
-        dust.SpreadAngle = 180f;
         dust.StartSize = new Vector2(0.5f, 0.9f);
         dust.SizeOverLife = new Vector2(0.6f, 1.6f);
         dust.StartColor = new Color(0.86f, 0.8f, 0.7f, 0.85f);
         dust.EndColor = new Color(0.6f, 0.56f, 0.5f, 0f);
         dust.Drag = 3f;
         dust.MaxParticles = 32;
-        dust.WorldSpace = true;
 
-        var sparksObject = new GameObject("Sparks");
-        sparksObject.Transform.SetParent(go.Transform, worldPositionStays: false);
-        var sparks = sparksObject.AddComponent<ParticleEmitter>();
-        sparks.PlayOnEnable = false;
-        sparks.Loop = false;
-        sparks.RatePerSecond = 0f;
+        var sparks = Bursts.OneShot(go.Transform, "Sparks");
         sparks.Duration = 0.5f;
         sparks.Bursts = new List<ParticleBurst> { new(0f, 10) };
         sparks.Lifetime = new Vector2(0.2f, 0.4f);
         sparks.Speed = new Vector2(4f, 7f);
-        sparks.SpreadAngle = 180f;
         sparks.StartSize = new Vector2(0.12f, 0.22f);
         sparks.SizeOverLife = new Vector2(1f, 0.1f);
         sparks.StartColor = new Color(1f, 0.92f, 0.5f);
         sparks.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
         sparks.GravityModifier = 0.5f;
         sparks.MaxParticles = 16;
-        sparks.WorldSpace = true;
         sparks.Material = new Material("CrashSpark", Color.White) { Blend = BlendMode.Additive, Lit = false };
 
         go.SetActive(false);

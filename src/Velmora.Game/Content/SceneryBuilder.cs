@@ -39,17 +39,28 @@ public sealed class SceneryBuilder
 
     public void Build(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces, Clearing? clearing = null)
     {
+        foreach (var _ in BuildSteps(sides, style, length, seed, pieces, clearing)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> a side at a time: each step yields the vertices it painted, so a
+    /// caller can spread the sides of many segments over frames by the work done.
+    /// </summary>
+    public IEnumerable<int> BuildSteps(Transform sides, string style, float length, int seed, List<PieceDefinition> pieces, Clearing? clearing = null)
+    {
         var rng = new Random(seed);
         // The back rows draw from their own numbers, so the street front stays as it was.
         var backRng = new Random(seed ^ 0x5BD1E995);
         var solid = SegmentBuilder.StandingMesh();
         var glow = SegmentBuilder.StandingMesh();
         var lamps = SegmentBuilder.StandingMesh();
+        int reported = 0;
         switch (style)
         {
             case "sky":
                 BuildClouds(sides, length, rng);
-                return;
+                yield return 0;
+                yield break;
             case "none":
                 for (int s = -1; s <= 1; s += 2) Pavement(solid, s, length);
                 break;
@@ -66,6 +77,7 @@ public sealed class SceneryBuilder
                     Street(solid, lamps, s, length, rng);
                     Buildings(solid, glow, s, length, rng, FrontRow, clearing);
                     Backdrop(solid, glow, s, length, backRng, clearing);
+                    if (s < 0) yield return Painted();
                 }
                 break;
         }
@@ -79,6 +91,15 @@ public sealed class SceneryBuilder
         {
             Bystanders(sides, length, rng);
             Turbine(sides, length, rng);
+        }
+        yield return Painted();
+
+        int Painted()
+        {
+            int all = solid.VertexCount + glow.VertexCount + lamps.VertexCount;
+            int step = all - reported;
+            reported = all;
+            return step;
         }
     }
 
@@ -212,7 +233,8 @@ public sealed class SceneryBuilder
         pm.AddCylinder(foot, 0.18f, h, new Color(0.42f, 0.3f, 0.22f), 6);
         var leaf = TrackMaterials.Shade(_p.Foliage, Range(rng, 0.85f, 1.1f));
         pm.AddBox(foot + new Vector3(0f, h + 0.8f, 0f), new Vector3(2.2f, 1.8f, 2.2f), leaf);
-        pm.AddBox(foot + new Vector3(0f, h + 1.9f, 0f), new Vector3(1.5f, 1f, 1.5f), TrackMaterials.Shade(leaf, 1.1f));
+        // The top tuft's underside is inside the crown below it.
+        pm.AddBox(foot + new Vector3(0f, h + 1.9f, 0f), new Vector3(1.5f, 1f, 1.5f), TrackMaterials.Shade(leaf, 1.1f), BoxFaces.Bottom);
     }
 
     // ---- buildings ----------------------------------------------------------------------------
@@ -294,7 +316,8 @@ public sealed class SceneryBuilder
         var body = Pick(rng, _p.Buildings);
         float cx = s * (front + d * 0.5f), cz = z0 + w * 0.5f;
         float face = s * front;
-        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w - 0.2f), body);
+        // Its top is under the roof, which stands on the same footprint.
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w - 0.2f), body, BoxFaces.Top);
         // The side of a facade's parts that lies against the wall behind it.
         var back = Back(s);
         // Shop front, awning and cornice.
@@ -344,14 +367,18 @@ public sealed class SceneryBuilder
         // The near end shows the camera its glass too.
         for (float y = 5.2f; y < h - 1.5f; y += 3.3f)
             glow.AddBox(new Vector3(cx, y + 1f, z0 - 0.04f), new Vector3(d - 1f, 1.7f, 0.08f), WindowShade(rng));
+        // The upper storey stands inside the body's top, and the roof box on the body's: their
+        // undersides lie on what is below. On the off-centre upper storey the roof box overhangs.
+        var roofUnder = BoxFaces.Bottom;
         if (rng.Next(2) == 0)
         {
             float th = Range(rng, 4f, 10f);
-            pm.AddBox(new Vector3(cx + s * 1.5f, h + th * 0.5f, cz), new Vector3(d * 0.6f, th, w * 0.6f), TrackMaterials.Mix(body, _p.Trim, 0.25f));
+            pm.AddBox(new Vector3(cx + s * 1.5f, h + th * 0.5f, cz), new Vector3(d * 0.6f, th, w * 0.6f), TrackMaterials.Mix(body, _p.Trim, 0.25f), BoxFaces.Bottom);
             h += th;
+            roofUnder = BoxFaces.None;
         }
-        pm.AddBox(new Vector3(cx, h + 0.4f, cz), new Vector3(d * 0.5f, 0.8f, w * 0.5f), _p.Roofs);
-        if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx, h + 4f, cz), new Vector3(0.25f, 7f, 0.25f), new Color(0.8f, 0.82f, 0.86f));
+        pm.AddBox(new Vector3(cx, h + 0.4f, cz), new Vector3(d * 0.5f, 0.8f, w * 0.5f), _p.Roofs, roofUnder);
+        if (rng.Next(3) == 0) pm.AddBox(new Vector3(cx, h + 4f, cz), new Vector3(0.25f, 7f, 0.25f), new Color(0.8f, 0.82f, 0.86f), BoxFaces.Bottom);
     }
 
     void Warehouse(PaintedMesh pm, PaintedMesh glow, int s, float z0, float w, float front, Random rng)
@@ -362,7 +389,8 @@ public sealed class SceneryBuilder
         var brick = Pick(rng, _p.Buildings);
         float face = s * front;
         float cx = s * (front + d * 0.5f), cz = z0 + w * 0.5f;
-        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), brick);
+        // Its top is under the sawtooth, whose teeth cover the same footprint.
+        pm.AddBox(new Vector3(cx, h * 0.5f, cz), new Vector3(d, h, w), brick, BoxFaces.Top);
         var back = Back(s);
         pm.AddBox(new Vector3(face - s * 0.05f, 0.5f, cz), new Vector3(0.3f, 1f, w), TrackMaterials.Shade(brick, 0.7f), back);
         pm.AddBox(new Vector3(face - s * 0.08f, h - 0.4f, cz), new Vector3(0.4f, 0.5f, w + 0.2f), _p.Trim, back);
@@ -438,7 +466,8 @@ public sealed class SceneryBuilder
         float h = Range(rng, lo, hi);
         var body = TrackMaterials.Mix(Pick(rng, _p.Buildings), _p.SkylineGiven ? _p.Skyline : _p.Fog, 0.22f);
         float cz = z0 + w * 0.5f;
-        pm.AddBox(new Vector3(s * (near + depth * 0.5f), h * 0.5f, cz), new Vector3(depth, h, w + 0.05f), body);
+        // Its top is under the wider cornice.
+        pm.AddBox(new Vector3(s * (near + depth * 0.5f), h * 0.5f, cz), new Vector3(depth, h, w + 0.05f), body, BoxFaces.Top);
         pm.AddBox(new Vector3(s * (near + depth * 0.5f), h + 0.3f, cz), new Vector3(depth + 0.3f, 0.6f, w + 0.1f), TrackMaterials.Shade(body, 0.8f));
         // A few lit windows in a band facing the track.
         if (w > 3f)
@@ -533,7 +562,7 @@ public sealed class SceneryBuilder
             }
         }
         var shed = TrackMaterials.Mix(_p.Buildings[0], _p.Verge, 0.3f);
-        pm.AddBox(new Vector3(s * 40f, 4f, 0f), new Vector3(12f, 8f, length * 0.6f), shed);
+        pm.AddBox(new Vector3(s * 40f, 4f, 0f), new Vector3(12f, 8f, length * 0.6f), shed, BoxFaces.Top);
         pm.AddRoof(new Vector3(s * 40f, 8f, 0f), new Vector2(12f, length * 0.6f), 3f, _p.Roofs);
         var pole = new Color(0.25f, 0.26f, 0.3f);
         for (float z = -length * 0.5f + 10f; z < length * 0.5f; z += 20f)
@@ -586,7 +615,13 @@ public sealed class SceneryBuilder
         }), _m.Painted);
         var lamp = SegmentBuilder.Child(post.Transform, "Light", new Vector3(0f, 4.6f, -0.25f));
         lamp.Transform.LocalScale = new Vector3(0.36f, 0.36f, 0.1f);
-        SegmentBuilder.AddRenderer(lamp, Mesh.Sphere, _m.SignalRed);
+        // A lamp a third of a unit across: a sixteen-sided ball is as round as it can show.
+        SegmentBuilder.AddRenderer(lamp, Cached("signal lamp", () =>
+        {
+            var ball = Mesh.CreateSphere(0.5f, 16, 10);
+            ball.Name = "Signal lamp";
+            return ball;
+        }), _m.SignalRed);
         var light = lamp.AddComponent<ChangeLightFence>();
         light.lightRed = _m.SignalRed;
         light.lightGreen = _m.SignalGreen;

@@ -69,21 +69,43 @@ public sealed class SegmentBuilder
     /// <summary>How many parts of each name the last template built had replaced by the scene's part templates.</summary>
     public IReadOnlyDictionary<string, int> LastReplaced { get; private set; } = new Dictionary<string, int>();
 
+    /// <summary>The work a step of <see cref="BuildTemplateSteps"/> counts when it paints no vertices of its own (the bed, the pieces, a reskin): about as long as painting 1500.</summary>
+    public const int StepWork = 1500;
+
+    /// <summary>The template the last run of <see cref="BuildTemplateSteps"/> finished.</summary>
+    public GameObject? Built { get; private set; }
+
     /// <summary>Builds the template of <paramref name="segment"/>, inactive, under <paramref name="parent"/>.</summary>
     public GameObject BuildTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
     {
-        var root = BuildPlainTemplate(segment, layout, parent);
+        foreach (var _ in BuildTemplateSteps(segment, layout, parent)) { }
+        return Built!;
+    }
+
+    /// <summary>
+    /// <see cref="BuildTemplate"/> a step at a time (the bed, each side's scenery, the landmark,
+    /// the pieces, the reskin): each step yields the work it did, in painted vertices, so the
+    /// pool can spread templates over frames by work rather than by time. <see cref="Built"/>
+    /// holds the template once the steps have run out.
+    /// </summary>
+    public IEnumerable<int> BuildTemplateSteps(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
+    {
+        Built = null;
+        GameObject? root = null;
+        foreach (var work in PlainTemplateSteps(segment, layout, parent, made => root = made)) yield return work;
         if (_scene.Parts.Count > 0)
         {
             _reskin ??= new Authoring.SegmentReskin(_scene.Name, _scene.Parts, _m, parent);
-            LastReplaced = _reskin.Apply(root, RemoveReplacedParts);
+            LastReplaced = _reskin.Apply(root!, RemoveReplacedParts);
+            yield return StepWork;
         }
-        return root;
+        Built = root;
     }
 
-    GameObject BuildPlainTemplate(SegmentDefinition segment, SegmentLayout layout, Transform? parent)
+    IEnumerable<int> PlainTemplateSteps(SegmentDefinition segment, SegmentLayout layout, Transform? parent, Action<GameObject> made)
     {
         var root = new GameObject("Segment " + segment.Code);
+        made(root);
         root.SetActive(false);
         if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
         float length = layout.Length;
@@ -104,14 +126,20 @@ public sealed class SegmentBuilder
             if (piece.Kind == PieceKind.Tunnel) BuildTunnel(structure.Transform, piece, length);
         }
 
+        yield return StepWork;
+
         var sides = Child(root.Transform, "Sides", Vector3.Zero);
         string look = segment.LookOf ?? segment.Code;
         Landmarks.Placement? landmark = _landmarkPlan is not null && _landmarkPlan.TryGetValue(segment.Code, out var placed) && Landmarks.Fits(layout) ? placed : null;
         var clearing = landmark is { } l && Landmarks.Room(l.Kind) > 0f
             ? new SceneryBuilder.Clearing(l.Side, -Landmarks.Approach(l.Kind), Landmarks.Room(l.Kind))
             : (SceneryBuilder.Clearing?)null;
-        _scenery.Build(sides.Transform, layout.Sides, length, Seed(look), layout.Pieces, clearing);
-        if (landmark is { } mark) _landmarks.Build(sides.Transform, mark, length);
+        foreach (var painted in _scenery.BuildSteps(sides.Transform, layout.Sides, length, Seed(look), layout.Pieces, clearing)) yield return painted;
+        if (landmark is { } mark)
+        {
+            _landmarks.Build(sides.Transform, mark, length);
+            yield return StepWork;
+        }
         info.objectTwoSide = sides;
 
         var displays = Child(root.Transform, "Obstacles", Vector3.Zero);
@@ -141,7 +169,7 @@ public sealed class SegmentBuilder
         }
         foreach (var item in coins.GetComponentsInChildren<ItemInformation>(includeInactive: true))
             if (item.typeItem == TypeItems.boxBonus) Beacon(sides.Transform, item.GameObject);
-        return root;
+        yield return StepWork;
     }
 
     static bool IsPickup(PieceDefinition p) => p.Kind is PieceKind.Coins or PieceKind.Pickup or PieceKind.Chest;

@@ -29,6 +29,41 @@ public static class TrackContentLoader
     /// <summary>How the segment files are read (names in camel case, comments and trailing commas allowed).</summary>
     internal static JsonSerializerOptions Options => s_options;
 
+    static Task<TrackContent>? s_preloaded;
+    static string? s_preloadedDirectory;
+
+    [ResetStatics]
+    static void ResetStatics()
+    {
+        s_preloaded = null;
+        s_preloadedDirectory = null;
+    }
+
+    /// <summary>
+    /// Starts reading the segment files of <paramref name="trackDirectory"/> on another thread (they
+    /// are plain data: files read and checked, nothing of a world touched), so that the window can
+    /// open meanwhile; the next <see cref="LoadOrTakePreloaded"/> of the same folder takes the result.
+    /// Returns the reading, done once the files are read.
+    /// </summary>
+    public static Task Preload(string trackDirectory)
+    {
+        s_preloadedDirectory = trackDirectory;
+        return s_preloaded = Task.Run(() => Load(trackDirectory));
+    }
+
+    /// <summary>
+    /// The files of <paramref name="trackDirectory"/>: those <see cref="Preload"/> began to read for
+    /// the same folder (waited for, and taken only once), else read now.
+    /// </summary>
+    public static TrackContent LoadOrTakePreloaded(string trackDirectory)
+    {
+        var preloaded = s_preloaded;
+        var sameFolder = string.Equals(s_preloadedDirectory, trackDirectory, StringComparison.Ordinal);
+        s_preloaded = null;
+        s_preloadedDirectory = null;
+        return preloaded is not null && sameFolder ? preloaded.GetAwaiter().GetResult() : Load(trackDirectory);
+    }
+
     /// <summary>The folder of the segment files inside the game's assets folder.</summary>
     public static string TrackDirectory(string assetsDirectory) => Path.Combine(assetsDirectory, "track");
 

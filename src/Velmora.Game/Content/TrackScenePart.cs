@@ -29,7 +29,7 @@ public static class TrackScenePart
     public static IEnumerable<float> Build(Scene scene)
     {
         string directory = TrackContentLoader.TrackDirectory(GameOptions.Current.AssetsDirectory);
-        var content = TrackContentLoader.Load(directory);
+        var content = TrackContentLoader.LoadOrTakePreloaded(directory);
         foreach (var problem in content.Validate()) Log.Warn("Track content: " + problem);
         if (!content.CityScenes().Any(content.CanBuild))
         {
@@ -65,9 +65,11 @@ public static class TrackScenePart
                 pool.listSceneTerrain.Add(new ListCodeTerrain(new List<string>(definition.Codes)));
             }
             // A scene's templates are made when it is first built: the menu's city behind the
-            // loading screen, the others a piece a frame once the menu shows (or at once when a
+            // loading screen, the others a measured amount of work a frame once the menu shows (or at once when a
             // run reaches one first).
-            pool.sceneTemplates = index => SceneTemplates(content, content.Scenes[index], builders[index], templates.Transform);
+            int work = 0;
+            pool.sceneTemplates = index => SceneTemplates(content, content.Scenes[index], builders[index], templates.Transform, w => work = w);
+            pool.templateWork = () => work;
             pool.buildInBackground = static () => World.Current.Scenes.ActiveScene.Name == VelmoraGame.MainSceneName;
 
             pool.CallStart(MenuScene(content));
@@ -75,7 +77,7 @@ public static class TrackScenePart
             int step = 0;
             while (!pool.IsFirstSceneBuilt && pool.BuildStep())
             {
-                if (++step % TemplatesPerFrame == 0) yield return Math.Min(1f, (float)step / total);
+                if (pool.LastStepFinishedPiece && ++step % TemplatesPerFrame == 0) yield return Math.Min(1f, (float)step / total);
             }
         }
         Modules.poolTerrains = pool.GameObject;
@@ -130,13 +132,30 @@ public static class TrackScenePart
         return cities.Contains(Modules.indexTypeTerrain) ? Modules.indexTypeTerrain : cities.Count > 0 ? cities[0] : 0;
     }
 
-    /// <summary>One template per segment of the scene that has a layout, one each time the sequence moves on.</summary>
-    static IEnumerable<GameObject?> SceneTemplates(TrackContent content, SceneDefinition definition, SegmentBuilder builder, Transform parent)
+    /// <summary>
+    /// One template per segment of the scene that has a layout, built a step at a time: null
+    /// while a template is under way (the step's work goes to <paramref name="work"/>), the
+    /// template when it is done.
+    /// </summary>
+    static IEnumerable<GameObject?> SceneTemplates(TrackContent content, SceneDefinition definition, SegmentBuilder builder, Transform parent, Action<int> work)
     {
         foreach (var segment in definition.Segments)
         {
             var layout = content.FindLayout(segment.Layout);
-            yield return layout is null ? null : builder.BuildTemplate(segment, layout, parent);
+            if (layout is null)
+            {
+                work(0);
+                yield return null;
+                continue;
+            }
+            foreach (var step in builder.BuildTemplateSteps(segment, layout, parent))
+            {
+                work(Math.Max(1, step));
+                yield return null;
+            }
+            // Handing the finished template over costs next to nothing.
+            work(0);
+            yield return builder.Built;
         }
     }
 

@@ -56,10 +56,18 @@ public static class SaveLoadData
     /// <summary>Stores <paramref name="data"/> (and its scrambled twin when <paramref name="MaHoa"/>), then flushes.</summary>
     public static void SaveData(string varName, string data, bool MaHoa)
     {
+        // A save is written as it happens (a board taken mid-run is kept even if the run never
+        // ends): its texts are made then. The allocation trace names it on its own.
+        var trace = World.HasCurrent ? World.Current.AllocationTrace : null;
+        var mark = trace?.Mark() ?? default;
         PlayerPrefs.SetString(varName, data);
         if (MaHoa) PlayerPrefs.SetString(varName + TwinSuffix, MaHoaVigenere(data, khoaBiMat));
         if (s_batchDepth == 0) PlayerPrefs.Save();
+        trace?.End(SaveWritten, varName, mark);
     }
+
+    /// <summary>The part of a frame, in an allocation trace, that writes a save.</summary>
+    public const string SaveWritten = "save written";
 
     static int s_batchDepth;
 

@@ -30,12 +30,14 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
 
     /// <summary>
     /// Translates the label named <paramref name="child"/> (at any depth) of a built button or
-    /// dialog; nothing happens when there is no such label.
+    /// dialog, and returns it; nothing happens (null) when there is no such label.
     /// </summary>
-    public static void OnChild(GameObject parent, string child, IReadOnlyList<string> entries)
+    public static Text? OnChild(GameObject parent, string child, IReadOnlyList<string> entries)
     {
         var found = parent.Transform.FindDeep(child);
-        if (found?.GameObject.GetComponent<Text>() is { } label) On(label, entries);
+        if (found?.GameObject.GetComponent<Text>() is not { } label) return null;
+        On(label, entries);
+        return label;
     }
 
     protected override void OnEnable()

@@ -21,6 +21,9 @@ public sealed class ChangeLightFence : Behaviour
     // NOTE: one delegate for every scheduled change; a method group would allocate a new one each time.
     [NonCloned] Action? _change;
 
+    // A copy (the track's pool makes one per segment) binds its delegate as it is made, not when it first shows.
+    protected override void OnCloned(Component source) => _change = ChangeLight;
+
     protected override void Start()
     {
         myMesh ??= GetComponent<MeshRenderer>();

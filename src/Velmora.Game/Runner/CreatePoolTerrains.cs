@@ -5,7 +5,7 @@ namespace Velmora.Game.Runner;
 /// <summary>
 /// Builds the pool of track segments, a piece per step so no frame waits on it: for every scene,
 /// one instance of the matching template per code of its list. The scene the menu shows is built
-/// first (behind the loading screen); the others follow, a piece a frame, once the main scene is
+/// first (behind the loading screen); the others follow, a measured amount of work a frame, once the main scene is
 /// shown, and a scene asked for before its turn is built at once. With <see cref="sceneTemplates"/>
 /// a scene's templates are made only when the scene is built; without it <see cref="listTypeTerrain"/>
 /// already holds every template. The pool object outlives scene loads.
@@ -34,8 +34,30 @@ public sealed class CreatePoolTerrains : Behaviour
     /// <summary>Makes the templates of scene <c>index</c>, one each time the sequence moves on.</summary>
     [NonCloned] public Func<int, IEnumerable<GameObject?>>? sceneTemplates;
 
-    /// <summary>Whether the rest of the pool may be built this frame (a piece a frame); null: never in the background.</summary>
+    /// <summary>Whether the rest of the pool may be built this frame (<see cref="BackgroundWorkPerFrame"/> of it); null: never in the background.</summary>
     [NonCloned] public Func<bool>? buildInBackground;
+
+    /// <summary>
+    /// The work the last step of <see cref="sceneTemplates"/> did (the template builder's count
+    /// of painted vertices), read once after each step; null counts each step as <see cref="InstanceWork"/>.
+    /// </summary>
+    [NonCloned] public Func<int>? templateWork;
+
+    /// <summary>
+    /// How much is built in the background each frame, in work units (a painted vertex is one):
+    /// counted, not timed, so a headless or screenshot run builds the same pieces in the same
+    /// frames everywhere. At least one step is taken each frame.
+    /// </summary>
+    public const int BackgroundWorkPerFrame = 8000;
+
+    /// <summary>The work of making one instance of a template: a copy of its whole tree, about as long as painting 8000 vertices.</summary>
+    public const int InstanceWork = 8000;
+
+    /// <summary>The work the last <see cref="BuildStep"/> did.</summary>
+    public int LastStepWork { get; private set; }
+
+    /// <summary>Whether the last <see cref="BuildStep"/> finished a piece: a template or an instance (a step may build part of a template).</summary>
+    public bool LastStepFinishedPiece { get; private set; }
 
     /// <summary>How far one scene's build has come.</summary>
     sealed class SceneBuild
@@ -90,13 +112,26 @@ public sealed class CreatePoolTerrains : Behaviour
 
     protected override void Update()
     {
-        if (IsBuilt || buildInBackground is null || !buildInBackground()) return;
-        BuildStep();
+        if (IsBuilt)
+        {
+            // The last piece may have come from the frame's own step: the finish is taken here then.
+            if (!_roomReserved) Finished();
+            return;
+        }
+        if (buildInBackground is null || !buildInBackground()) return;
+        int left = BackgroundWorkPerFrame;
+        while (BuildStep())
+        {
+            left -= LastStepWork;
+            if (left <= 0 || IsBuilt) break;
+        }
     }
 
-    /// <summary>Builds the next piece (a template or an instance); false when there is nothing left to build.</summary>
+    /// <summary>Builds the next step: part of a template, or an instance; false when there is nothing left to build.</summary>
     public bool BuildStep()
     {
+        LastStepWork = 0;
+        LastStepFinishedPiece = false;
         if (!mesStart) return false;
         while (_orderAt < _order.Count && _scenes[_order[_orderAt]].Done) _orderAt++;
         if (_orderAt >= _order.Count)
@@ -130,10 +165,12 @@ public sealed class CreatePoolTerrains : Behaviour
                 build.Templates ??= sceneTemplates(index).GetEnumerator();
                 if (build.Templates.MoveNext())
                 {
+                    LastStepWork = templateWork?.Invoke() ?? InstanceWork;
                     if (build.Templates.Current is { } made)
                     {
                         build.Own.Add(made);
                         listTypeTerrain.Add(made);
+                        LastStepFinishedPiece = true;
                     }
                     return;
                 }
@@ -153,6 +190,8 @@ public sealed class CreatePoolTerrains : Behaviour
             instance.SetActive(false);
         }
         listUseTerrain[index].listTerrain.Add(instance);
+        LastStepWork = InstanceWork;
+        LastStepFinishedPiece = true;
         runTime++;
         build.NextCode++;
         if (build.NextCode >= codes.Count) build.Done = true;
@@ -163,8 +202,18 @@ public sealed class CreatePoolTerrains : Behaviour
     {
         if (!IsBuilt) return;
         sceneTemplates = null;
+        templateWork = null;
         buildInBackground = null;
+        if (_roomReserved) return;
+        _roomReserved = true;
+        // Every segment is built, most never shown yet: the world makes room for all of them now,
+        // so the first showing of one in the middle of a run allocates nothing. Each signal light
+        // keeps one timed call pending; pulled coins leave their segment for the scene's root.
+        int lights = World.FindObjectsOfType<ChangeLightFence>(includeInactive: true).Count;
+        World.ReserveRoom(timers: lights, roots: MagnetController.MostPulledAtOnce);
     }
+
+    [NonCloned] bool _roomReserved;
 
     /// <summary>Takes every instance off the track, back into the pool.</summary>
     public void ReleaseAll()

@@ -19,6 +19,9 @@ public sealed class MagnetController : Behaviour
 
     public float radiusMagnet = 18f;
 
+    /// <summary>Coins the magnets may pull at once, for the room kept for them.</summary>
+    public const int MostPulledAtOnce = 256;
+
     /// <summary>Units a pulled coin moves per physics step.</summary>
     public float speedMove = 1.2f;
 
@@ -31,7 +34,7 @@ public sealed class MagnetController : Behaviour
     public float oldTime = float.NegativeInfinity;
 
     // Room for a dense field of coins: the list never grows in a run.
-    [NonCloned] readonly List<Collider> _found = new(512);
+    [NonCloned] readonly List<Collider> _found = new(2 * MostPulledAtOnce);
 
     /// <summary>Whether this controller pulls now, given which power-ups run.</summary>
     public bool IsWorking => !ShownOnly && typeMagnet switch

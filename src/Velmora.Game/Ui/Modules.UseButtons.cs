@@ -9,9 +9,15 @@ public static partial class Modules
     private static partial void ShowHeadStartLock(bool locked)
     {
         if (!containButtonBuy.IsAlive()) return;
-        foreach (var button in containButtonBuy!.GetComponentsInChildren<ButtonItemBuy>())
+        // The lock changes as the run passes under roofs and out again: the buttons are gathered in a kept list.
+        s_buyButtons.Clear();
+        containButtonBuy!.GetComponentsInChildren(s_buyButtons);
+        foreach (var button in s_buyButtons)
         {
             if (button.codeItem == ButtonItemBuy.HeadStart) button.ShowLock(locked);
         }
+        s_buyButtons.Clear();
     }
+
+    static readonly List<ButtonItemBuy> s_buyButtons = new();
 }

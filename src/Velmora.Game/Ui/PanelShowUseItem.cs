@@ -52,6 +52,9 @@ public sealed class PanelShowUseItem : Behaviour
 
     protected override void OnEnable() => spawn = true;
 
+    // Bound as the panel is made (it wakes when it is added to the shown copy), not in its first frame.
+    protected override void Awake() => _destroyPanel ??= DestroyPanel;
+
     protected override void Start()
     {
         _destroyPanel ??= DestroyPanel;
@@ -128,7 +131,8 @@ public sealed class PanelShowUseItem : Behaviour
         GameObject.Destroy(GameObject);
     }
 
-    static readonly List<PanelShowUseItem> s_panels = new();
+    // Room for every slot of both columns: the first close of a run does not grow it.
+    static readonly List<PanelShowUseItem> s_panels = new(16);
 
     /// <summary>Puts the panel at its slot's place in the stack.</summary>
     public void PlaceInSlot()

@@ -41,6 +41,34 @@ public class InputScriptTests
         Assert.Contains(expected.Replace("line 1", "script:1"), e.Message);
     }
 
+    // The swipe and the pad's flick, the tap and the pad's stick, read their words alike but each
+    // names its own input when it refuses one.
+    [Theory]
+    [InlineData("1 swipe sideways", "swipe direction must be left, right, up or down, not \"sideways\"")]
+    [InlineData("1 pad flick Back", "flick direction must be left, right, up or down, not \"Back\"")]
+    [InlineData("1 tap 900 10", "tap needs X and Y on the 480 × 800 screen")]
+    [InlineData("1 tap 10 -1", "tap needs X and Y on the 480 × 800 screen")]
+    [InlineData("1 tap ten 10", "tap needs X and Y on the 480 × 800 screen")]
+    [InlineData("1 pad stick 0 1.5", "pad stick needs X and Y, each from -1 to 1")]
+    [InlineData("1 pad stick x 0", "pad stick needs X and Y, each from -1 to 1")]
+    [InlineData("1 tap NaN 10", "tap needs X and Y on the 480 × 800 screen")]
+    [InlineData("1 pad stick 0 NaN", "pad stick needs X and Y, each from -1 to 1")]
+    [InlineData("1 TAP 10", "wrong number of words for \"tap\"")]
+    [InlineData("1 key", "wrong number of words for \"key\"")]
+    [InlineData("1 swipe left now", "wrong number of words for \"swipe\"")]
+    [InlineData("1 pad Press", "wrong number of words for \"pad press\"")]
+    [InlineData("1 pad stick 0", "wrong number of words for \"pad stick\"")]
+    [InlineData("1 pad flick", "wrong number of words for \"pad flick\"")]
+    [InlineData("1 key f13", "unknown key \"f13\" (left, right, up, down, space, enter, escape, tab, shift+tab, f3)")]
+    [InlineData("1 pad press z", "unknown pad button \"z\" (a, b, x, y, start, or the D-pad's left, right, up, down)")]
+    [InlineData("1 jump", "unknown input \"jump\" (swipe, tap, key or pad)")]
+    [InlineData("1 pad wave", "unknown pad input \"wave\" (plug, unplug, press, stick or flick)")]
+    public void A_refused_line_says_which_input_and_why_in_full(string text, string why)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Equal("s.txt:1: " + why, e.Message);
+    }
+
     [Fact]
     public void Swipe_plays_as_a_drag_that_the_play_area_sees()
     {

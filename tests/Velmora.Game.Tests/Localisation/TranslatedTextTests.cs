@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
+using Velmora.Game.Ads.Network;
 using Velmora.Game.Localisation;
 
 namespace Velmora.Game.Tests.Localisation;
@@ -52,6 +53,34 @@ public class TranslatedTextTests
 
         Assert.Equal("Tap to play", translated.temp);
         Assert.Equal("Touche pour jouer", text.Value);
+    }
+
+    [Fact]
+    public void A_built_buttons_caption_alone_is_translated_and_shrunk_to_fit()
+    {
+        using var w = new LanguageTestWorld();
+        w.SelectLanguage(1);
+        w.AddManager(TwoLanguages());
+        var root = new GameObject(w.World, "Root");
+        var button = UiBuilder.Button(root, "Play", "Tap to play").GameObject;
+        var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        // A label of the same name deeper in the button (a badge's) is not its caption.
+        var badge = UiBuilder.Node(button, "Badge").GameObject;
+        var badgeText = UiBuilder.Label(badge, "Text", "Tap to play", 16, TextAnchor.MiddleCenter, Color.White);
+        caption.ShrinkToFit = badgeText.ShrinkToFit = false;
+
+        AdLook.Translated(button, new[] { "Tap to play" });
+
+        Assert.Equal("Toca para jugar", caption.Value);
+        Assert.True(caption.ShrinkToFit);
+        Assert.Equal("Tap to play", badgeText.Value);
+        Assert.False(badgeText.ShrinkToFit);
+        Assert.Null(badgeText.GetComponent<Langauge_Changer_UI_Text>());
+
+        // A button without a caption is left as it is.
+        var bare = UiBuilder.Node(root, "Bare").GameObject;
+        AdLook.Translated(bare, new[] { "Tap to play" });
+        Assert.Null(bare.GetComponentInChildren<Langauge_Changer_UI_Text>(includeInactive: true));
     }
 
     [Theory]

@@ -46,6 +46,45 @@ public class BuiltSegmentTests
         Assert.All(info.listDisplays, d => Assert.True(info.CheckMoveObject(d)));
     }
 
+    static (int Objects, long Vertices, string Names) Measure(GameObject root)
+    {
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var names = string.Join(",", root.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject.Name));
+        return (renderers.Count, renderers.Sum(r => (long)(r.Mesh?.VertexCount ?? 0)), names);
+    }
+
+    [Theory]
+    [InlineData(0, "trains_ramp_right")]
+    [InlineData(0, "open_left")]
+    [InlineData(2, "train_centre")]
+    [InlineData(5, "trains_ramp_right")]   // a city whose parts are reskinned
+    public void A_template_built_in_steps_is_the_one_built_at_once_and_its_steps_count_the_vertices_painted(int sceneIndex, string layoutId)
+    {
+        using var game = GameHarness.Create(boot: false);
+        var scene = s_content.Scenes[sceneIndex];
+        var layout = s_content.FindLayout(layoutId)!;
+        var segment = new SegmentDefinition { Code = "X" + layoutId, Layout = layoutId };
+        var whole = Measure(new SegmentBuilder(scene).BuildTemplate(segment, layout, null));
+
+        var builder = new SegmentBuilder(scene);
+        var steps = builder.BuildTemplateSteps(segment, layout, null).ToList();
+        var stepped = builder.Built!;
+        Assert.Equal(whole, Measure(stepped));
+        // The bed, each side of the street, the pieces: never one lump.
+        Assert.True(steps.Count >= 4, $"{steps.Count} steps");
+        Assert.All(steps, w => Assert.True(w >= 0));
+        // The painted steps add up to the scenery's own meshes.
+        var sides = stepped.GetComponent<TerrainInformation>()!.objectTwoSide!;
+        long scenery = 0;
+        foreach (var name in new[] { "Streets", "Windows", "Lamps" })
+            scenery += sides.Transform.Find(name)?.GameObject.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
+        Assert.True(scenery > 0);
+        // The rest are the bed, the pieces, and a landmark or a reskin where there is one: the work of a step each.
+        long rest = steps.Sum(w => (long)w) - scenery;
+        Assert.Equal(0, rest % SegmentBuilder.StepWork);
+        Assert.InRange(rest / SegmentBuilder.StepWork, 2, 4);
+    }
+
     [Theory]
     // The road bed of an open segment; the roof of the train in the centre lane; the bed again before that train.
     [InlineData("open_left", 0f, 0f)]

@@ -109,6 +109,80 @@ public class TrackPiecesTests
         Assert.Equal(9, pool.listUseTerrain.Sum(s => s.listTerrain.Count));
     }
 
+    /// <summary>A pool of one scene whose templates come in steps of the given work, each template finished by a step of no work.</summary>
+    static (CreatePoolTerrains Pool, List<int> Reported) SteppedPool(int[][] templateSteps, int instances)
+    {
+        var pool = new GameObject("Pool").AddComponent<CreatePoolTerrains>();
+        var codes = Enumerable.Range(0, instances).Select(i => "S" + i % templateSteps.Length).ToList();
+        pool.listSceneTerrain.Add(new ListCodeTerrain(codes));
+        int work = 0;
+        var reported = new List<int>();
+        pool.templateWork = () => { reported.Add(work); return work; };
+        pool.sceneTemplates = _ => Make();
+        IEnumerable<GameObject?> Make()
+        {
+            for (int t = 0; t < templateSteps.Length; t++)
+            {
+                foreach (var w in templateSteps[t])
+                {
+                    work = w;
+                    yield return null;
+                }
+                work = 0;
+                yield return Template("S" + t);
+            }
+        }
+        pool.CallStart();
+        return (pool, reported);
+    }
+
+    [Fact]
+    public void In_the_background_each_frame_builds_steps_until_its_work_is_spent_and_at_least_one()
+    {
+        const int budget = CreatePoolTerrains.BackgroundWorkPerFrame;
+        const int instance = CreatePoolTerrains.InstanceWork;
+        using var game = GameHarness.Create(boot: false);
+        bool background = false;
+        // A template of three small steps, one of a step larger than a frame's work, then three instances.
+        var (pool, reported) = SteppedPool(new[] { new[] { budget / 4, budget / 4, budget / 4 }, new[] { budget * 3 } }, instances: 3);
+        pool.buildInBackground = () => background;
+        game.Step(3);
+        Assert.Equal(0, pool.runTime);
+        Assert.Empty(pool.listTypeTerrain);
+
+        background = true;
+        var perFrame = new List<(int Templates, int Instances)>();
+        while (!pool.IsBuilt && perFrame.Count < 20)
+        {
+            game.Step();
+            perFrame.Add((pool.listTypeTerrain.Count, pool.runTime));
+        }
+        Assert.True(pool.IsBuilt);
+        // Frame 1: the three small steps, the free step that hands the template over, then the big
+        // step (the work is not yet spent before it); frame 2: the second template's hand-over and
+        // instances until the work is spent; the rest an instance or so a frame.
+        Assert.Equal((1, 0), perFrame[0]);
+        int instancesPerFrame = Math.Max(1, (budget + instance - 1) / instance);
+        Assert.Equal((2, Math.Min(3, instancesPerFrame)), perFrame[1]);
+        Assert.Equal(new[] { budget / 4, budget / 4, budget / 4, 0, budget * 3, 0 }, reported);
+        Assert.Equal(new[] { "S0", "S1", "S0" }, Codes(pool, 0));
+        // Nothing more is built once done, and the template maker is let go (by the next frame).
+        game.Step();
+        Assert.Null(pool.sceneTemplates);
+        Assert.Null(pool.templateWork);
+    }
+
+    [Fact]
+    public void A_step_says_its_work_and_whether_it_finished_a_piece_so_the_loading_counts_whole_pieces()
+    {
+        using var game = GameHarness.Create(boot: false);
+        var (pool, _) = SteppedPool(new[] { new[] { 100, 200 } }, instances: 2);
+        var steps = new List<(int Work, bool Piece)>();
+        while (pool.BuildStep()) steps.Add((pool.LastStepWork, pool.LastStepFinishedPiece));
+        Assert.Equal(new[] { (100, false), (200, false), (0, true), (CreatePoolTerrains.InstanceWork, true), (CreatePoolTerrains.InstanceWork, true) }, steps);
+        Assert.Equal((0, false), (pool.LastStepWork, pool.LastStepFinishedPiece));
+    }
+
     [Fact]
     public void The_pool_outlives_a_scene_load()
     {

@@ -16,14 +16,7 @@ public class ControlsDialogTests : IDisposable
 
     static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
 
-    void Boot(int language)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, language);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
-        _game.Step(2);
-    }
+    void Boot(int language) => _game = GameHarness.AtMenu(language);
 
     /// <summary>Walks down with the arrows until the focus is on <paramref name="name"/>.</summary>
     void DownTo(string name)

@@ -1,7 +1,6 @@
 using Velmora.Engine;
 using Velmora.Game.Boot;
 using Velmora.Game.Core;
-using Velmora.Game.Localisation;
 using Velmora.Game.Ui;
 using Velmora.Testing;
 
@@ -12,13 +11,7 @@ public class GamepadPlayTests : IDisposable
 {
     readonly GameHarness _game;
 
-    public GamepadPlayTests()
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        _game.Step(2);
-    }
+    public GamepadPlayTests() => _game = GameHarness.AtMenu(tutorial: true);
 
     public void Dispose() => _game.Dispose();
 

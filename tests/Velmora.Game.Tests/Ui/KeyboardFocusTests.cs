@@ -2,7 +2,6 @@ using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
-using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
 using Velmora.Game.Ui;
 using Velmora.Testing;
@@ -14,14 +13,7 @@ public class KeyboardFocusTests : IDisposable
 {
     readonly GameHarness _game;
 
-    public KeyboardFocusTests()
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        _game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
-        _game.Step(2);
-    }
+    public KeyboardFocusTests() => _game = GameHarness.AtMenu();
 
     public void Dispose() => _game.Dispose();
 

@@ -433,10 +433,7 @@ public class MainPageStartupTests
     [InlineData(2, "Touche pour jouer", "Meilleur score 100", "Reprise dans")]
     public void The_menu_and_the_countdown_speak_the_chosen_language(int language, string tap, string best, string startIn)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, language);
-        using var game = GameHarness.Create(preferences: store).BootToMain();
-        game.Step(2);
+        using var game = GameHarness.AtMenu(language, tutorial: true);
         var page = PageMainGame.instance!;
         Assert.Equal(tap, page.textTapToPlay!.Value);
         var totals = page.containUIMenu!.GetComponent<MenuTotals>()!;

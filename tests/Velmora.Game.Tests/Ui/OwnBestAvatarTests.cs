@@ -1,7 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
-using Velmora.Game.Localisation;
 using Velmora.Game.Ui;
 using Velmora.Testing;
 
@@ -15,10 +14,7 @@ public class OwnBestAvatarTests
     [InlineData("003", 2)]
     public void The_own_best_shows_the_portrait_of_the_character_in_use(string code, int portrait)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        using var game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
+        using var game = GameHarness.AtMenu();
         Modules.totalScore = 500;
         Modules.codeHeroUse = code;
         var page = PageMainGame.instance!;

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Velmora.Engine;
 using Velmora.Game.Boot;
 using Velmora.Game.Core;
-using Velmora.Game.Localisation;
 using Velmora.Game.Ui;
 using Velmora.Testing;
 
@@ -14,10 +13,7 @@ public class WholeRunEndingTests
     [Fact]
     public void Crash_revive_crash_let_the_offer_run_out_new_best_results_and_play_again()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(Language_Changer_Manager.LanguageSelectedKey, LanguageFiles.English);
-        using var game = GameHarness.Create(preferences: store).BootToMain();
-        Modules.gameGuide = "NO";
+        using var game = GameHarness.AtMenu();
         Modules.bonusFirst = 1;
         Modules.totalKey = 5;
         var page = PageMainGame.instance!;

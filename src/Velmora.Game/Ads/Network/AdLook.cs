@@ -71,12 +71,13 @@ public static class AdLook
         return close;
     }
 
-    /// <summary>A built button's caption, translated and shrunk to fit its button in every language.</summary>
+    /// <summary>
+    /// A built button's caption (its "Text", the button's first child), translated and shrunk to fit
+    /// its button in every language.
+    /// </summary>
     public static void Translated(GameObject button, IReadOnlyList<string> caption)
     {
-        if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is not { } label) return;
-        label.ShrinkToFit = true;
-        Langauge_Changer_UI_Text.On(label, caption);
+        if (Langauge_Changer_UI_Text.OnChild(button, "Text", caption) is { } label) label.ShrinkToFit = true;
     }
 
     /// <summary>A table text with a number in place of its "?" ("Close in 5"), in the player's language.</summary>

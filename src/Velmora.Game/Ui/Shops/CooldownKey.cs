@@ -9,9 +9,5 @@ public sealed class CooldownKey : CooldownReward
     public override string RewardKind => "Key";
     protected override IReadOnlyList<string> TitleText => AllLanguages.menuGetKeys;
     protected override IReadOnlyList<string> InfoText => AllLanguages.menuNoteKeys;
-
-    protected override void ShowTotal()
-    {
-        if (textNumMenu is not null) textNumMenu.Value = ShopPages.Number(Modules.totalKey);
-    }
+    protected override int Total => Modules.totalKey;
 }

@@ -116,7 +116,13 @@ public abstract class CooldownReward : Behaviour
         ShowTotal();
     }
 
-    protected abstract void ShowTotal();
+    /// <summary>The player's total of the reward, as the menu shows it.</summary>
+    protected abstract int Total { get; }
+
+    void ShowTotal()
+    {
+        if (textNumMenu is not null) textNumMenu.Value = ShopPages.Number(Total);
+    }
 
     protected override void Update()
     {

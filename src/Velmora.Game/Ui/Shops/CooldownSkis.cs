@@ -9,9 +9,5 @@ public sealed class CooldownSkis : CooldownReward
     public override string RewardKind => "Skis";
     protected override IReadOnlyList<string> TitleText => AllLanguages.menuGetHoverboard;
     protected override IReadOnlyList<string> InfoText => AllLanguages.menuNoteHoverboard;
-
-    protected override void ShowTotal()
-    {
-        if (textNumMenu is not null) textNumMenu.Value = ShopPages.Number(Modules.totalSkis);
-    }
+    protected override int Total => Modules.totalSkis;
 }

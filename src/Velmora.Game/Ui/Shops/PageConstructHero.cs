@@ -15,7 +15,7 @@ namespace Velmora.Game.Ui.Shops;
 /// its board on the way back.
 /// <para>Lives on the "MainCamera" child of <see cref="Modules.containHeroConstruct"/>.</para>
 /// </summary>
-public sealed class PageConstructHero : Behaviour
+public sealed class PageConstructHero : ShopPage
 {
     /// <summary>The board slung across a character's back while it rides none.</summary>
     public const string CarriedBoardName = "CarriedBoard";
@@ -23,7 +23,6 @@ public sealed class PageConstructHero : Behaviour
     /// <summary>Seconds an error caption stays on the action button.</summary>
     public const float ErrorSeconds = 1f;
 
-    public GameObject? NecPanel;
     public Text? textKey;
     public Text? textCoin;
     public Text? textHighScore;
@@ -591,28 +590,11 @@ public sealed class PageConstructHero : Behaviour
 
     // ---- leaving ------------------------------------------------------------------------------
 
-    GameObject? Container => Modules.containHeroConstruct;
+    protected override GameObject? Container => Modules.containHeroConstruct;
 
     public void ButtonPlayClick()
     {
         ShopPages.ButtonSound();
         ShopPages.GoHome(Container, play: true);
-    }
-
-    public void ButtonGoHomeClick()
-    {
-        ShopPages.ButtonSound();
-        ShopPages.GoHome(Container, play: false);
-    }
-
-    public void ButtonRankClick()
-    {
-        ShopPages.ButtonSound();
-        ShopPages.OpenResults(Container);
-    }
-
-    protected override void Update()
-    {
-        if (Input.BackDown && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
     }
 }

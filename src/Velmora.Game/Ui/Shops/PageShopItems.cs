@@ -10,16 +10,13 @@ namespace Velmora.Game.Ui.Shops;
 /// description; every purchase is saved at once.
 /// <para>Lives on the "MainCamera" child of <see cref="Modules.containShopItem"/>.</para>
 /// </summary>
-public sealed class PageShopItems : Behaviour
+public sealed class PageShopItems : ShopPage
 {
     public Text? textKey;
     public Text? textCoin;
     public Text? textHighScore;
     public GameObject? panelBuyItem;
     public GameObject? panelUpgrades;
-
-    /// <summary>The not-enough-coins dialog the buy buttons open.</summary>
-    public GameObject? NecPanel;
 
     /// <summary>
     /// Opens the item shop in place of <paramref name="from"/> (the menu, the results page): the
@@ -71,28 +68,11 @@ public sealed class PageShopItems : Behaviour
         ShopPages.SetActive(panelUpgrades, !items);
     }
 
-    GameObject? Container => Modules.containShopItem;
+    protected override GameObject? Container => Modules.containShopItem;
 
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
         ShopPages.GoHome(Container, play: true);
-    }
-
-    public void ButtonGoHomeClick()
-    {
-        ShopPages.ButtonSound();
-        ShopPages.GoHome(Container, play: false);
-    }
-
-    public void ButtonRankClick()
-    {
-        ShopPages.ButtonSound();
-        ShopPages.OpenResults(Container);
-    }
-
-    protected override void Update()
-    {
-        if (Input.BackDown && !(NecPanel.IsAlive() && NecPanel!.ActiveSelf)) ButtonGoHomeClick();
     }
 }

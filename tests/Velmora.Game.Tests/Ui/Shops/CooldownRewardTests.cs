@@ -101,6 +101,7 @@ public class CooldownRewardTests : IDisposable
             var dialog = PageMainGame.instance!.getSkisBox!.GetComponent<CooldownSkis>()!;
             dialog.CallReward(true);
             seen.Add(Modules.totalSkis - 10);
+            Assert.Equal(Modules.totalSkis.ToString(), PageMainGame.instance.textTotalSkis!.Value);
         }
         Assert.Equal(Enumerable.Range(least, most - least + 1), seen.Order());
         Modules.totalSkis = 9999;
