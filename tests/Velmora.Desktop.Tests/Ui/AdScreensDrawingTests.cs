@@ -17,7 +17,8 @@ namespace Velmora.Desktop.Tests.Ui;
 /// game's own on the menu and over the pause dialog, the networks' interstitial and the own one
 /// before and after their countdowns, and the rewarded video card. Each is marked as an advert, its
 /// texts fit their labels and cross neither each other nor its pictures, and a banner leaves the
-/// menu's buttons free. The pictures stay in the temporary folder to be looked at.
+/// menu's buttons free, and those of every dialog open with it (whose buttons do not lie across
+/// each other either). The pictures stay in the temporary folder to be looked at.
 /// </summary>
 [Collection(Window.WindowCollection.Name)]
 public sealed class AdScreensDrawingTests
@@ -179,6 +180,7 @@ public sealed class AdScreensDrawingTests
         ui.Layout();
         var strip = ui.DrawItems.First(i => i.Graphic.GameObject == BannerObject(false)).ScreenRect;
         int buttons = 0;
+        var pressable = new List<(GameObject Object, EngineRect Shown)>();
         foreach (var item in ui.DrawItems)
         {
             if (!item.Graphic.Transform.IsChildOf(dialog!.Transform) || item.Graphic.GetComponent<Button>() is not { Interactable: true } || item.Alpha <= 0.01f) continue;
@@ -187,6 +189,11 @@ public sealed class AdScreensDrawingTests
             if (shown.Width <= 1f || shown.Height <= 1f) continue;
             buttons++;
             if (Overlap(strip, shown)) problems.Add($"the banner covers {which}'s button {item.Graphic.GameObject.Name}");
+            // Nor does one button lie across another (one drawn inside another, as a picture in its frame, is fine).
+            foreach (var (other, otherShown) in pressable)
+                if (!item.Graphic.Transform.IsChildOf(other.Transform) && !other.Transform.IsChildOf(item.Graphic.Transform) && Overlap(shown, otherShown))
+                    problems.Add($"{which}'s buttons {item.Graphic.GameObject.Name} and {other.Name} lie across each other");
+            pressable.Add((item.Graphic.GameObject, shown));
         }
         Assert.True(buttons > 0, $"no button of {which} was drawn");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
