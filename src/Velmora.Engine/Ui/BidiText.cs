@@ -9,7 +9,9 @@ namespace Velmora.Engine.Ui;
 /// in visual order. Explicit embeddings and isolates are not used by this engine's texts, so
 /// every paragraph is one run sequence; the marks LRM, RLM and ALM count as the strong
 /// characters they stand for. A base letter and the marks after it move as one cluster, so each
-/// mark stays straight after its letter in drawing order.
+/// mark stays straight after its letter in drawing order. One rule is this engine's own: a plus or
+/// minus sign that opens a number belongs to it, so a signed amount reads sign first in either
+/// direction.
 /// </summary>
 public static class BidiText
 {
@@ -111,6 +113,15 @@ public static class BidiText
             Class before = types[i - 1], after = types[i + 1];
             if (types[i] == Class.ES && before == Class.EN && after == Class.EN) types[i] = Class.EN;
             else if (types[i] == Class.CS && before == after && before is Class.EN or Class.AN) types[i] = before;
+        }
+        // A plus or minus sign straight before a number, where no number or letter comes before the
+        // sign, is that number's own: a signed amount ("+250") reads sign first, as one run, in a
+        // right-to-left line too. (A sign between two numbers, "1+2", was settled above.)
+        for (int i = 0; i < n - 1; i++)
+        {
+            if (types[i] != Class.ES || types[i + 1] is not (Class.EN or Class.AN)) continue;
+            if (i > 0 && !IsNeutral(types[i - 1])) continue;
+            types[i] = types[i + 1];
         }
         // W5: terminators (%, currency signs) next to a European number belong to it.
         for (int i = 0; i < n; i++)

@@ -117,6 +117,7 @@ public static class AdsScenePart
         placements.DoubledOk = UiBuilder.Button(panel.GameObject, "Ok", AllLanguages.playBonusButton[0], null, UiTheme.Success).Anchor(0.5f, 0f).Position(0f, 50f).Size(200f, 60f);
         AdLook.Translated(placements.DoubledOk.GameObject, AllLanguages.playBonusButton);
         placements.DoubledPanel = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(placements.DoubledPanel);
         placements.DoubledPanel.SetActive(false);
     }
 
@@ -133,6 +134,7 @@ public static class AdsScenePart
         placements.QuitButton = UiBuilder.Button(rate.GameObject, "Quit", AllLanguages.menuQuitGame[0], null, UiTheme.Danger).Anchor(0.5f, 0f).Position(0f, 48f).Size(300f, 56f);
         AdLook.Translated(placements.QuitButton.GameObject, AllLanguages.menuQuitGame);
         placements.RatePanelMainMenu = rate.Transform.Parent!.GameObject;
+        ClearOfBanner.On(placements.RatePanelMainMenu);
         placements.RatePanelMainMenu.SetActive(false);
 
         var ask = UiBuilder.Dialog(root, "RateUsQuestion", AllLanguages.adsDoYouLike[0], 400f, 260f);
@@ -142,6 +144,7 @@ public static class AdsScenePart
         placements.NoButton = UiBuilder.Button(ask.GameObject, "No", AllLanguages.adsNotReally[0], null, UiTheme.PanelLight).Anchor(0.5f, 0f).Position(90f, 60f).Size(160f, 64f);
         AdLook.Translated(placements.NoButton.GameObject, AllLanguages.adsNotReally);
         placements.QuestionMainMenu = ask.Transform.Parent!.GameObject;
+        ClearOfBanner.On(placements.QuestionMainMenu);
         placements.QuestionMainMenu.SetActive(false);
     }
 }
@@ -224,9 +227,25 @@ public sealed class AdsPlacements : Behaviour
     /// The icon ad shows on the menu only, never over a run; while a banner fills the bottom strip
     /// the menu's content stands above it, so no button of the menu is ever under an ad.
     /// </summary>
+    /// <summary>Whether a banner, the networks' or the game's own, fills the bottom strip now.</summary>
+    public static bool BannerOnScreen() =>
+        AdPresenter.Instance is { BannerVisible: true } || s_current?.OwnBanner?.banner_obj is { ActiveInHierarchy: true };
+
+    static AdsPlacements? s_current;
+
+    [ResetStatics]
+    static void ResetStatics() => s_current = null;
+
+    protected override void Awake() => s_current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_current, this)) s_current = null;
+    }
+
     protected override void LateUpdate()
     {
-        bool banner = OwnBanner?.banner_obj is { ActiveInHierarchy: true } || AdPresenter.Instance is { BannerVisible: true };
+        bool banner = BannerOnScreen();
         if (_page?.containUIMenu?.GetComponent<RectTransform>() is { } menuRect)
         {
             float bottom = banner ? BannerHeight : 0f;

@@ -21,9 +21,10 @@ public static class ConsentScene
         var panel = UiBuilder.Dialog(canvas.GameObject, DialogName, AllLanguages.adsPrivacyTitle[0], 420f, 500f);
         Langauge_Changer_UI_Text.OnChild(panel.GameObject, "Title", AllLanguages.adsPrivacyTitle);
         var dialog = panel.Transform.Parent!.GameObject;
-        var body = UiBuilder.Label(panel.GameObject, "Body", AllLanguages.adsPrivacyBody[0], 20, TextAnchor.UpperLeft).Fill(28f, 200f, 28f, 84f);
+        var body = UiBuilder.Label(panel.GameObject, "Body", AllLanguages.adsPrivacyBody[0], 20, TextAnchor.UpperLeft).Fill(28f, 226f, 28f, 84f);
         body.ShrinkToFit = true;
         Langauge_Changer_UI_Text.On(body, AllLanguages.adsPrivacyBody);
+        // The buttons stand on their bottom edges: the body ends above the top one's (150 + 64).
         var yes = UiBuilder.Button(panel.GameObject, "Yes", AllLanguages.adsPrivacyYes[0], () => step.yes_consent(true), UiTheme.Success)
             .Anchor(0.5f, 0f).Position(0f, 150f).Size(320f, 64f);
         Network.AdLook.Translated(yes.GameObject, AllLanguages.adsPrivacyYes);

@@ -27,6 +27,7 @@ public static class DialogStyle
     {
         panel = UiBuilder.Dialog(parent, name, title is null ? "" : title[0], width, height);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         var titleObject = panel.Transform.Find("Title")!.GameObject;
         titleText = titleObject.GetComponent<Text>();
         if (title is null)
@@ -98,8 +99,20 @@ public static class DialogStyle
     }
 
     /// <summary>The close button in a panel's upper right corner.</summary>
-    public static Button CloseButton(Image panel, Action onClick) =>
-        IconButton(panel.GameObject, "ButtonClose", GameIcons.Close(), UiTheme.Danger, 48f, onClick).Anchor(1f, 1f).Position(-8f, -8f).Pivot(1f, 1f);
+    public static Button CloseButton(Image panel, Action onClick)
+    {
+        var close = IconButton(panel.GameObject, "ButtonClose", GameIcons.Close(), UiTheme.Danger, 48f, onClick).Anchor(1f, 1f).Position(-8f, -8f).Pivot(1f, 1f);
+        // The title keeps clear of the button on both sides, so a long one stays centred and never runs under it.
+        if (panel.Transform.Find("Title")?.GameObject.GetComponent<RectTransform>() is { } title)
+        {
+            title.OffsetMin = new System.Numerics.Vector2(MathF.Max(title.OffsetMin.X, CloseClearance), title.OffsetMin.Y);
+            title.OffsetMax = new System.Numerics.Vector2(MathF.Min(title.OffsetMax.X, -CloseClearance), title.OffsetMax.Y);
+        }
+        return close;
+    }
+
+    /// <summary>Room the title leaves at each side for the close button in the panel's corner.</summary>
+    public const float CloseClearance = 60f;
 
     /// <summary>A rounded row of the lighter panel colour, with an icon and a value on the right: how the pause dialog shows score and coins.</summary>
     public static Image Row(GameObject parent, string name, Sprite? icon, float y, float width = 340f, float height = 60f)

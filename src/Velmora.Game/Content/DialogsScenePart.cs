@@ -199,11 +199,14 @@ public static class DialogsScenePart
         find.textName = UiBuilder.Label(panel.GameObject, "TextName", "", UiTheme.HeadingSize).TopStrip(36f, 194f, 24f);
         find.textName.FontStyle = FontStyle.Bold;
         DialogStyle.Fit(find.textName, UiTheme.HeadingSize);
+        // The score row and the play button read from the right in a right-to-left language.
         var score = DialogStyle.Row(panel.GameObject, "ScoreRow", GameIcons.Cup(), -240f);
+        score.GameObject.AddComponent<ReadingSideMirror>();
         find.textScore = UiBuilder.Label(score.GameObject, "Value", "0", 34, TextAnchor.MiddleRight).Fill(64f, 0f, 18f, 0f);
         find.textScore.FontStyle = FontStyle.Bold;
         var play = DialogStyle.Button(panel.GameObject, "ButtonPlay", AllLanguages.menuPlay, find.ButtonPlayClick, UiTheme.Success, GameIcons.Play());
         play.BottomStrip(72f, 28f, 40f);
+        play.GameObject.AddComponent<ReadingSideMirror>();
         find.textButPlay = play.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         return dialog;
     }

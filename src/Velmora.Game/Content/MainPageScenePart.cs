@@ -799,6 +799,7 @@ public static class MainPageScenePart
 
         var panel = UiBuilder.Dialog(dialogCanvas.GameObject, PauseDialogName, "", 400f, 460f);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         panel.Transform.Find("Title")!.GameObject.SetActive(false);
         UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Pause()).Anchor(0.5f, 1f).Position(0f, -28f).Size(72f, 72f);
 

@@ -138,12 +138,17 @@ public static class MysteryBoxScenePart
         reward.runProgress = bar;
         reward.textStatus = ShopUi.Label(panel.GameObject, "TextStatus", "", UiTheme.CaptionSize, TextAnchor.MiddleCenter, UiTheme.Accent).Centre(0.5f, 1f, 0f, -292f).Size(340f, 30f);
 
-        var watch = ShopUi.WideButton(panel.GameObject, "ButtonViewAds", AllLanguages.menuClickView, UiTheme.Success, reward.ButtonViewAdsClick, out _);
-        watch.Centre(0.5f, 0f, 70f, 56f).Size(200f, 64f);
+        // OK and, while a video is there to watch, its button beside it: a row that centres what it shows.
+        var buttons = UiBuilder.Node(panel.GameObject, "Buttons").Centre(0.5f, 0f, 0f, 56f).Size(380f, 64f);
+        var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = 16f;
+        var close = ShopUi.WideButton(buttons.GameObject, "ButtonClose", AllLanguages.playBonusButton, UiTheme.PanelLight, reward.ButtonCloseClick, out _);
+        close.Size(150f, 64f);
+        var watch = ShopUi.WideButton(buttons.GameObject, "ButtonViewAds", AllLanguages.menuClickView, UiTheme.Success, reward.ButtonViewAdsClick, out _);
+        watch.Size(200f, 64f);
         reward.buttonViewAds = watch.GameObject;
         watch.GameObject.SetActive(false);
-        var close = ShopUi.WideButton(panel.GameObject, "ButtonClose", AllLanguages.playBonusButton, UiTheme.PanelLight, reward.ButtonCloseClick, out _);
-        close.Centre(0.5f, 0f, 0f, 56f).Size(160f, 64f);
         return dialog;
     }
 

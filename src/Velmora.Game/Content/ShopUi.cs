@@ -118,6 +118,7 @@ public static class ShopUi
     {
         var panel = UiBuilder.Dialog(canvas, name, "", width, height);
         var dialog = panel.Transform.Parent!.GameObject;
+        Velmora.Game.Ui.ClearOfBanner.On(dialog);
         panel.Transform.Find("Title")!.GameObject.SetActive(false);
         var animator = dialog.AddComponent<Animator>();
         animator.Controller = MainPageScenePart.DialogGraph();

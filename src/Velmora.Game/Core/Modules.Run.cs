@@ -52,14 +52,7 @@ public static partial class Modules
         totalMysteryBox = 0;
 
         // The breakable shield is bought for the next run and survives the reset.
-        useSkis = false;
-        usePower = false;
-        useMagnet = false;
-        useRocket = false;
-        useJumper = false;
-        useXPoint = false;
-        useCable = false;
-        useBonus = false;
+        PowerUpsOff();
 
         pitchCoin = 0.95f;
         oldTime = 0f;
@@ -91,14 +84,10 @@ public static partial class Modules
         startViewOnline = false;
     }
 
-    /// <summary>The state part of a revive.</summary>
-    public static void RebornGame()
+    /// <summary>Every power-up of a run off but the breakable shield, which is its callers' to decide.</summary>
+    static void PowerUpsOff()
     {
-        speedAddMoreUse = 1f;
-        statusGame = StatusGame.play;
-        distanceEnemy = 2;
         useSkis = false;
-        useBreakablPower = false;
         usePower = false;
         useMagnet = false;
         useRocket = false;
@@ -106,6 +95,16 @@ public static partial class Modules
         useXPoint = false;
         useCable = false;
         useBonus = false;
+    }
+
+    /// <summary>The state part of a revive.</summary>
+    public static void RebornGame()
+    {
+        speedAddMoreUse = 1f;
+        statusGame = StatusGame.play;
+        distanceEnemy = 2;
+        useBreakablPower = false;
+        PowerUpsOff();
         timeSaveMe += 1;
         Hide(panelCrackGlass);
         runGameOverEffect = false;

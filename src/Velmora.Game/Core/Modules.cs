@@ -389,15 +389,8 @@ public static partial class Modules
         runGameOverEffect = false;
         getPointFirst = false;
 
-        useSkis = false;
         useBreakablPower = false;
-        usePower = false;
-        useMagnet = false;
-        useRocket = false;
-        useJumper = false;
-        useXPoint = false;
-        useCable = false;
-        useBonus = false;
+        PowerUpsOff();
 
         timeUseSkis = (10f, 12f);
         timeUsePower = (5f, 10f);

@@ -48,10 +48,10 @@ public sealed class CreatePoolTerrains : Behaviour
     /// counted, not timed, so a headless or screenshot run builds the same pieces in the same
     /// frames everywhere. At least one step is taken each frame.
     /// </summary>
-    public const int BackgroundWorkPerFrame = 8000;
+    public const int BackgroundWorkPerFrame = 4000;
 
-    /// <summary>The work of making one instance of a template: a copy of its whole tree, about as long as painting 8000 vertices.</summary>
-    public const int InstanceWork = 8000;
+    /// <summary>The work of making one instance of a template: a copy of its whole tree, about as long as painting 2000 vertices in the window.</summary>
+    public const int InstanceWork = 2000;
 
     /// <summary>The work the last <see cref="BuildStep"/> did.</summary>
     public int LastStepWork { get; private set; }

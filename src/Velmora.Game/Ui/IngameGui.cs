@@ -71,6 +71,9 @@ public sealed partial class IngameGui : Behaviour
     {
         if (PlayerPrefs.HasKey(Language_Changer_Manager.LanguageSelectedKey))
         {
+            // The package keeps its own choice; it follows the files' language the player chose, so
+            // its texts and the reading direction of the rows agree with every other text.
+            FollowInPackage(PlayerPrefs.GetInt(Language_Changer_Manager.LanguageSelectedKey));
             languages_panel?.SetActive(false);
             MainMenuGame?.SetActive(true);
             return;

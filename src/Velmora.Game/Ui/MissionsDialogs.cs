@@ -37,6 +37,7 @@ public static class MissionsDialogs
     {
         var panel = UiBuilder.Dialog(canvas, name, "", 420f, 500f);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         var c = dialog.AddComponent<T>();
         c.messageBox = dialog;
         c.textTitle = panel.Transform.Find("Title")!.GameObject.GetComponent<Text>();
@@ -90,6 +91,7 @@ public static class MissionsDialogs
     {
         var panel = UiBuilder.Dialog(canvas, ProfileBoxName, AllLanguages.menuPlayer[0], 440f, 640f);
         var dialog = panel.Transform.Parent!.GameObject;
+        ClearOfBanner.On(dialog);
         Langauge_Changer_UI_Text.OnChild(panel.GameObject, "Title", AllLanguages.menuPlayer);
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
@@ -128,13 +130,13 @@ public static class MissionsDialogs
         DialogStyle.Caption(c, "TextLocationNote", AllLanguages.menuLocationNote, UiTheme.CaptionSize - 2, TextAnchor.MiddleCenter, UiTheme.TextMuted)
             .Anchor(0.5f, 1f).Position(0f, -456f).Size(392f, 30f);
 
-        var countryRow = UiBuilder.Panel(c, "CountryRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -504f).Size(392f, 56f);
+        var countryRow = UiBuilder.Panel(c, "CountryRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -496f).Size(392f, 56f);
         DialogStyle.Caption(countryRow.GameObject, "Caption", AllLanguages.menuCountry, UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(16f, 0f, 260f, 0f);
         UiBuilder.Button(countryRow.GameObject, "ButtonPrevious", "<", () => p.StepCountry(-1), UiTheme.Primary).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(150f, 0f).Size(44f, 44f);
         p.textCountry = UiBuilder.Label(countryRow.GameObject, "TextCountry", "", UiTheme.BodySize).Fill(196f, 0f, 54f, 0f);
         UiBuilder.Button(countryRow.GameObject, "ButtonNext", ">", () => p.StepCountry(1), UiTheme.Primary).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(44f, 44f);
 
-        var close = UiBuilder.Button(c, "ButtonClose", AllLanguages.playBonusButton[0], p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 24f, 120f);
+        var close = UiBuilder.Button(c, "ButtonClose", AllLanguages.playBonusButton[0], p.ButtonCloseClick, UiTheme.Success).BottomStrip(64f, 12f, 120f);
         Langauge_Changer_UI_Text.OnChild(close.GameObject, "Text", AllLanguages.playBonusButton);
         DialogKeys.On(dialog, p.ButtonCloseClick, p.EnterPressed);
         dialog.AddComponent<Animator>().Controller = MainPageScenePart.DialogGraph();

@@ -17,7 +17,8 @@ namespace Velmora.Desktop.Tests.Ui;
 /// game's own on the menu and over the pause dialog, the networks' interstitial and the own one
 /// before and after their countdowns, and the rewarded video card. Each is marked as an advert, its
 /// texts fit their labels and cross neither each other nor its pictures, and a banner leaves the
-/// menu's buttons free. The pictures stay in the temporary folder to be looked at.
+/// menu's buttons free, and those of every dialog open with it (whose buttons do not lie across
+/// each other either). The pictures stay in the temporary folder to be looked at.
 /// </summary>
 [Collection(Window.WindowCollection.Name)]
 public sealed class AdScreensDrawingTests
@@ -110,6 +111,101 @@ public sealed class AdScreensDrawingTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>The dialogs a player opens while a banner shows: from the menu, and over the pause.</summary>
+    public enum BannerDialog
+    {
+        Settings,
+        FindOpponents,
+        Missions,
+        Challenge,
+        Rate,
+        Share,
+        Quit,
+        FreeSkis,
+        FreeKeys,
+        Controls,
+        Player,
+        Languages,
+        Pause,
+        SettingsOverPause,
+    }
+
+    public static TheoryData<BannerDialog, int> BannerDialogs()
+    {
+        var data = new TheoryData<BannerDialog, int>();
+        foreach (int language in new[] { LanguageFiles.English, Language_Changer_Manager.ArabicLanguageNumber })
+        foreach (var dialog in Enum.GetValues<BannerDialog>()) data.Add(dialog, language);
+        return data;
+    }
+
+    [Window.WindowTheory]
+    [MemberData(nameof(BannerDialogs))]
+    public void A_banner_leaves_the_buttons_of_an_open_dialog_free(BannerDialog which, int language)
+    {
+        using var game = Boot(fill: 1f, language);
+        var page = PageMainGame.instance!;
+        bool overPause = which is BannerDialog.Pause or BannerDialog.SettingsOverPause;
+        if (overPause)
+        {
+            game.Key(InputAction.Play);
+            game.RunUntil(() => Modules.statusGame == StatusGame.play, 600);
+            game.StepSeconds(1f);
+            game.Key(InputAction.Back);
+        }
+        Assert.True(game.RunUntil(() => BannerShown(false), 600) < 600, "no banner came");
+        GameObject? dialog = which switch
+        {
+            BannerDialog.Settings or BannerDialog.SettingsOverPause => Open(page.ButtonSettingClick, page.mesSetting),
+            BannerDialog.FindOpponents => Open(page.ButtonOnlineClick, page.findOpponentsBox),
+            BannerDialog.Missions => Open(page.ButtonMissionsClick, page.missionsBox),
+            BannerDialog.Challenge => Open(page.ButtonChallengeClick, page.challengeBox),
+            BannerDialog.Rate => Open(page.ButtonRateClick, page.rateBox),
+            BannerDialog.Share => Open(page.ButtonShareClick, page.shareFBBox),
+            BannerDialog.Quit => Open(page.AskQuit, page.mesQuitGame),
+            BannerDialog.FreeSkis => Open(page.ButtonSkisMenuClick, page.getSkisBox),
+            BannerDialog.FreeKeys => Open(page.ButtonKeyMenuClick, page.getKeysBox),
+            BannerDialog.Controls => Open(MessageControls.Open, MessageControls.Box),
+            BannerDialog.Player => Open(PlayerProfileDialog.Open, PlayerProfileDialog.Box),
+            BannerDialog.Languages => Open(page.mesSetting!.GetComponent<MessageSetting>()!.ButtonLanguageClick, page.listLanguageBox),
+            _ => page.mesPauseGame,
+        };
+        // Measured once the dialog's opening animation has played out.
+        game.StepSeconds(1f);
+        Assert.True(dialog is { ActiveInHierarchy: true }, $"the dialog {which} did not open");
+        Assert.True(BannerShown(false), $"the banner went away with the dialog {which}");
+
+        var problems = new List<string>();
+        LabelFitTests.Draw(game, "banner-" + which, language, problems);
+        var ui = UiSystem.For(game.World);
+        ui.Layout();
+        var strip = ui.DrawItems.First(i => i.Graphic.GameObject == BannerObject(false)).ScreenRect;
+        int buttons = 0;
+        var pressable = new List<(GameObject Object, EngineRect Shown)>();
+        foreach (var item in ui.DrawItems)
+        {
+            if (!item.Graphic.Transform.IsChildOf(dialog!.Transform) || item.Graphic.GetComponent<Button>() is not { Interactable: true } || item.Alpha <= 0.01f) continue;
+            // A scroll list's rows count where they show, inside the list.
+            var shown = item.HasClip ? Intersection(item.ScreenRect, item.Clip) : item.ScreenRect;
+            if (shown.Width <= 1f || shown.Height <= 1f) continue;
+            buttons++;
+            if (Overlap(strip, shown)) problems.Add($"the banner covers {which}'s button {item.Graphic.GameObject.Name}");
+            // Nor does one button lie across another (one drawn inside another, as a picture in its frame, is fine).
+            foreach (var (other, otherShown) in pressable)
+                if (!item.Graphic.Transform.IsChildOf(other.Transform) && !other.Transform.IsChildOf(item.Graphic.Transform) && Overlap(shown, otherShown))
+                    problems.Add($"{which}'s buttons {item.Graphic.GameObject.Name} and {other.Name} lie across each other");
+            pressable.Add((item.Graphic.GameObject, shown));
+        }
+        Assert.True(buttons > 0, $"no button of {which} was drawn");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        GameObject? Open(Action click, GameObject? box)
+        {
+            if (which == BannerDialog.Languages) page.ButtonSettingClick();
+            click();
+            return box;
+        }
+    }
+
     private static GameHarness Boot(float fill, int language)
     {
         var store = new MemoryPreferenceStore();
@@ -195,6 +291,12 @@ public sealed class AdScreensDrawingTests
             if (!item.Graphic.Transform.IsChildOf(menu.Transform) || item.Graphic.GetComponent<Button>() is null || item.Alpha <= 0.01f) continue;
             if (Overlap(strip, item.ScreenRect)) problems.Add($"the banner covers the menu's button {item.Graphic.GameObject.Name}");
         }
+    }
+
+    private static EngineRect Intersection(EngineRect a, EngineRect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new EngineRect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     private static bool Overlap(EngineRect a, EngineRect b) =>

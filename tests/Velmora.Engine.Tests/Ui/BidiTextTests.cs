@@ -12,6 +12,12 @@ public class BidiTextTests
     [InlineData("نسبة 50%", true, "11111221")]               // after Arabic letters the number is Arabic: the sign does not join it
     [InlineData("ع 1+2", true, "11212")]                     // nor does a plus between Arabic numbers
     [InlineData("1+2 ع", true, "22211")]                     // between numbers of the European kind it does
+    [InlineData("+250 عملة", true, "222211111")]             // a sign that opens a number belongs to it, in front
+    [InlineData("عملة -5", true, "1111122")]
+    [InlineData("ربح +5", true, "111122")]                   // also before a number that counts as Arabic
+    [InlineData("ع (+5)", true, "111221")]  
+    [InlineData("ع 5 - 3", true, "1121112")]                 // a sign standing alone between spaces stays neutral
+    [InlineData("a -5", false, "0000")]
     [InlineData("ع 1,000", true, "1122222")]                 // a comma inside a number keeps it whole
     [InlineData("Velmora 2 ع", true, "22222222211")]         // a number after Latin text is Latin
     [InlineData("ع (a) ب", true, "1112111")]                 // brackets round the other direction take the text before them

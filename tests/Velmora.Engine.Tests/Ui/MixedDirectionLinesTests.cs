@@ -76,9 +76,10 @@ public class MixedDirectionLinesTests
     [InlineData("الأسهم، Tab", 1000f, "Tab \u060CARROWS")]
     // The game's name last in the line is drawn leftmost.
     [InlineData("المزيد من ألعاب Velmora", 1000f, "Velmora GAMES FROM MORE")]
-    // Numbers read left to right inside the line; a sign before a number stays on the line's reading side.
+    // Numbers read left to right inside the line; a sign before a number stays in front of it, as one run.
     [InlineData("أعلى نتيجة 100", 1000f, "100 SCORE HIGHEST")]
-    [InlineData("+1000 عملة", 1000f, "COINS 1000+")]
+    [InlineData("+1000 عملة", 1000f, "COINS +1000")]
+    [InlineData("عملة -20", 1000f, "-20 COINS")]
     [InlineData("الوقت 10:30", 1000f, "10:30 TIME")]
     [InlineData("السرعة: 2.5", 1000f, "2.5 :SPEED")]
     // A Latin run with a number and the space inside it keeps its own order.

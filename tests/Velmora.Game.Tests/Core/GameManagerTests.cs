@@ -90,6 +90,20 @@ public class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_revive_turns_every_power_up_off_the_breakable_shield_too()
+    {
+        Modules.statusGame = StatusGame.over;
+        Modules.useSkis = Modules.usePower = Modules.useMagnet = Modules.useRocket = true;
+        Modules.useJumper = Modules.useXPoint = Modules.useCable = Modules.useBonus = true;
+        Modules.useBreakablPower = true;
+        Modules.ReBornGameAfterVid();
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(new[] { false, false, false, false, false, false, false, false, false },
+            new[] { Modules.useSkis, Modules.usePower, Modules.useMagnet, Modules.useRocket, Modules.useJumper,
+                Modules.useXPoint, Modules.useCable, Modules.useBonus, Modules.useBreakablPower });
+    }
+
+    [Fact]
     public void A_revive_plays_the_revive_particles()
     {
         var effect = Inactive("ParReborn");

@@ -78,6 +78,6 @@ public class JoinedTextTests
         Modules.ShowMessageWinLose(0, "BONUS", 250);
         var amount = Modules.panelTextEffectWinLose.Transform.GetChild(2).GameObject.GetComponent<Text>()!;
 
-        Assert.Equal(Coins + " 250+", amount.PlainText);
+        Assert.Equal(Coins + " +250", amount.PlainText);
     }
 }

@@ -152,6 +152,21 @@ public class LanguagePanelTests
         Assert.Equal(code, LocalisationPackage.CurrentLanguage.Code);
     }
 
+    [Theory]
+    [InlineData(5, "de", "ar")]
+    [InlineData(0, "ar", "ru")]
+    [InlineData(1, "ar", "en")]
+    public void A_returning_player_boots_with_the_package_in_the_language_of_the_files(int number, string kept, string code)
+    {
+        var preferences = new MemoryPreferenceStore();
+        preferences.SetString(LocalisationPackage.PreferenceKey, kept);
+        using var game = GameHarness.AtMenu(number, preferences);
+
+        Assert.Equal(code, LocalisationPackage.CurrentLanguage.Code);
+        Assert.Equal(number, game.Preferences.GetInt(Selected, -1));
+        Assert.False(IngameGui.instance!.languages_panel!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Only_the_selected_language_button_keeps_its_animator()
     {

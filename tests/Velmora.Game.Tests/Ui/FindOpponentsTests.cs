@@ -184,6 +184,58 @@ public class FindOpponentsTests : IDisposable
         _run.Game.Key(InputAction.Play);
         Assert.False(gift.ActiveInHierarchy);
     }
+
+    static Rect ScreenRect(Transform t) => t.GameObject.GetComponent<Velmora.Engine.Ui.RectTransform>()!.GetScreenRect();
+
+    /// <summary>Where the parts with a reading side are: the score row's cup and number, the play button's triangle and caption.</summary>
+    static (Rect Cup, Rect Score, Rect PlayIcon, Rect PlayText, Velmora.Engine.Ui.TextAnchor ScoreAlignment) Parts()
+    {
+        var panel = Find.Transform.Find("Panel")!;
+        var row = panel.Find("ScoreRow")!;
+        var play = panel.Find("ButtonPlay")!;
+        return (ScreenRect(row.Find("Icon")!), ScreenRect(row.Find("Value")!), ScreenRect(play.Find("Icon")!), ScreenRect(play.Find("Text")!), Find.textScore!.Alignment);
+    }
+
+    static void AssertMirrored(Rect ltr, Rect rtl, Rect within)
+    {
+        Assert.Equal(within.X + within.XMax - ltr.XMax, rtl.X, 3);
+        Assert.Equal(ltr.Y, rtl.Y, 3);
+        Assert.Equal(ltr.Width, rtl.Width, 3);
+    }
+
+    [Fact]
+    public void In_arabic_the_score_row_and_the_play_button_read_from_the_right_and_the_title_keeps_clear_of_the_close_button()
+    {
+        OpenFromMenu();
+        _run.Game.StepSeconds(1f);
+        var panel = Find.Transform.Find("Panel")!;
+        var row = ScreenRect(panel.Find("ScoreRow")!);
+        var play = ScreenRect(panel.Find("ButtonPlay")!);
+        var ltr = Parts();
+        Assert.True(ltr.Cup.Center.X < ltr.Score.Center.X && ltr.PlayIcon.Center.X < ltr.PlayText.Center.X);
+        Assert.Equal(Velmora.Engine.Ui.TextAnchor.MiddleRight, ltr.ScoreAlignment);
+
+        IngameGui.SelectLanguage(Velmora.Game.Localisation.Language_Changer_Manager.ArabicLanguageNumber);
+        _run.Game.Step(2);
+        var rtl = Parts();
+        AssertMirrored(ltr.Cup, rtl.Cup, row);
+        AssertMirrored(ltr.Score, rtl.Score, row);
+        AssertMirrored(ltr.PlayIcon, rtl.PlayIcon, play);
+        AssertMirrored(ltr.PlayText, rtl.PlayText, play);
+        Assert.Equal(Velmora.Engine.Ui.TextAnchor.MiddleLeft, rtl.ScoreAlignment);
+        // The title is centred on the panel and its box stays off the close button in the corner.
+        var title = ScreenRect(panel.Find("Title")!);
+        var close = ScreenRect(panel.Find("ButtonClose")!);
+        Assert.Equal(ScreenRect(panel).Center.X, title.Center.X, 3);
+        Assert.True(title.XMax <= close.X, $"the title reaches {title.XMax}, the close button starts at {close.X}");
+
+        IngameGui.SelectLanguage(Velmora.Game.Localisation.LanguageFiles.English);
+        _run.Game.Step(2);
+        var back = Parts();
+        Assert.Equal(ltr.Cup, back.Cup);
+        Assert.Equal(ltr.PlayText, back.PlayText);
+        Assert.Equal(ltr.ScoreAlignment, back.ScoreAlignment);
+    }
 }
 
 /// <summary>The find-opponents dialog's title in the player's language.</summary>
