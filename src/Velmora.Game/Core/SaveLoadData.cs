@@ -49,6 +49,8 @@ public static class SaveLoadData
     {
         khoaBiMat = GameOptions.DefaultScrambleKey;
         s_batchDepth = 0;
+        // The small counts' texts are made again, for the key then in use, as the save is read.
+        s_smallScrambledKey = null;
     }
 
     // ---- the store ----------------------------------------------------------------------------
