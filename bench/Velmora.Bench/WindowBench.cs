@@ -368,6 +368,7 @@ public static unsafe class WindowBench
         var total = (int)Math.Round((DodgeStart + DodgeSeconds) * 60);
         var gameMs = new double[total];
         var bareMs = new double[total];
+        var stepMs = new double[total];
         var triangles = new long[total];
         var vertices = new long[total];
         var drawCalls = new int[total];
@@ -435,6 +436,7 @@ public static unsafe class WindowBench
                 if ((s_sceneBytes > 0 || s_uiBytes > 0) && drawingFrames.Count < 20) drawingFrames.Add($"{t:0.00} s (scene {s_sceneBytes}, UI {s_uiBytes})");
             }
             gameMs[f] = (end - begin) * 1000.0 / Stopwatch.Frequency;
+            stepMs[f] = s_stepMs;
             triangles[f] = renderer.Triangles;
             vertices[f] = renderer.Vertices;
             drawCalls[f] = renderer.DrawCalls;
@@ -501,7 +503,7 @@ public static unsafe class WindowBench
         TopTriangles(output, drawnByMesh, renderer.Meshes, total - (int)(DodgeStart * 60));
         MemoryBreakdown(world, ui, renderer, output);
         var plot = WritePlot(gameMs, bareMs, recycles, powerStarts);
-        output.WriteLine($"  frame times plotted in {plot}");
+        output.WriteLine($"  frame times plotted in {plot}, and listed frame by frame in {WriteFrameTable(gameMs, stepMs, bareMs, triangles, vertices, drawCalls)}");
         if (measuresNothing) return null;
         return new PlayFigures(P(0.99), ratio, bytesPerFrame, rss, peak);
     }
@@ -590,7 +592,9 @@ public static unsafe class WindowBench
     private static Raylib_cs.Image? GameFrame(World world, SceneRenderer renderer, UiDrawer ui, bool capture = false)
     {
         var a0 = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
         world.Step(Frame);
+        s_stepMs = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         var a1 = GC.GetAllocatedBytesForCurrentThread();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
@@ -617,6 +621,21 @@ public static unsafe class WindowBench
     }
 
     private static readonly List<Collider> s_hits = new();
+
+    /// <summary>How long the last <see cref="GameFrame"/>'s world step took, in milliseconds.</summary>
+    private static double s_stepMs;
+
+    /// <summary>Writes every frame's figures, one line a frame, for a closer look than the plot gives.</summary>
+    private static string WriteFrameTable(double[] gameMs, double[] stepMs, double[] bareMs, long[] triangles, long[] vertices, int[] drawCalls)
+    {
+        var path = Path.Combine(OutputFolder(), "window-frame-times.csv");
+        using var writer = new StreamWriter(path);
+        writer.WriteLine("frame,seconds,game_ms,step_ms,bare_ms,triangles,vertices,draw_calls");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        for (var f = 0; f < gameMs.Length; f++)
+            writer.WriteLine(string.Format(inv, "{0},{1:0.000},{2:0.000},{3:0.000},{4:0.000},{5},{6},{7}", f, f / 60.0, gameMs[f], stepMs[f], bareMs[f], triangles[f], vertices[f], drawCalls[f]));
+        return path;
+    }
 
     /// <summary>Adds the traced parts of one step that allocated <paramref name="stepBytes"/> to <paramref name="sites"/>; what no part holds is the step's own.</summary>
     private static void CountSites(AllocationTrace trace, long stepBytes, Dictionary<string, (long Bytes, int Frames)> sites)
