@@ -73,16 +73,23 @@ public sealed class SceneryBuilder
             default:
                 for (int s = -1; s <= 1; s += 2)
                 {
+                    // A side in three steps (the front row is the largest part), so no one
+                    // step holds a frame up for long while the pool is built behind the menu.
                     Pavement(solid, s, length);
                     Street(solid, lamps, s, length, rng);
+                    yield return Painted();
                     Buildings(solid, glow, s, length, rng, FrontRow, clearing);
+                    yield return Painted();
                     Backdrop(solid, glow, s, length, backRng, clearing);
-                    if (s < 0) yield return Painted();
+                    yield return Painted();
                 }
                 break;
         }
         for (int s = -1; s <= 1; s += 2) Skyline(solid, s, length, rng, clearing);
+        yield return Painted();
 
+        // Making the meshes goes over every corner again: counted as work of its own.
+        int meshed = solid.VertexCount + glow.VertexCount + lamps.VertexCount;
         AddMesh(sides, "Streets", solid, _m.Painted);
         AddMesh(sides, "Windows", glow, _m.Glow);
         AddMesh(sides, "Lamps", lamps, _m.Lamp);
@@ -92,7 +99,7 @@ public sealed class SceneryBuilder
             Bystanders(sides, length, rng);
             Turbine(sides, length, rng);
         }
-        yield return Painted();
+        yield return Painted() + meshed;
 
         int Painted()
         {

@@ -58,7 +58,7 @@ public class BuiltSegmentTests
     [InlineData(0, "open_left")]
     [InlineData(2, "train_centre")]
     [InlineData(5, "trains_ramp_right")]   // a city whose parts are reskinned
-    public void A_template_built_in_steps_is_the_one_built_at_once_and_its_steps_count_the_vertices_painted(int sceneIndex, string layoutId)
+    public void A_template_built_in_steps_is_the_one_built_at_once_and_its_steps_count_the_vertices_painted_and_meshed(int sceneIndex, string layoutId)
     {
         using var game = GameHarness.Create(boot: false);
         var scene = s_content.Scenes[sceneIndex];
@@ -73,14 +73,14 @@ public class BuiltSegmentTests
         // The bed, each side of the street, the pieces: never one lump.
         Assert.True(steps.Count >= 4, $"{steps.Count} steps");
         Assert.All(steps, w => Assert.True(w >= 0));
-        // The painted steps add up to the scenery's own meshes.
+        // The scenery's steps count each corner twice: once painted, once made into its mesh.
         var sides = stepped.GetComponent<TerrainInformation>()!.objectTwoSide!;
         long scenery = 0;
         foreach (var name in new[] { "Streets", "Windows", "Lamps" })
             scenery += sides.Transform.Find(name)?.GameObject.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
         Assert.True(scenery > 0);
         // The rest are the bed, the pieces, and a landmark or a reskin where there is one: the work of a step each.
-        long rest = steps.Sum(w => (long)w) - scenery;
+        long rest = steps.Sum(w => (long)w) - 2 * scenery;
         Assert.Equal(0, rest % SegmentBuilder.StepWork);
         Assert.InRange(rest / SegmentBuilder.StepWork, 2, 4);
     }
