@@ -620,8 +620,6 @@ public static unsafe class WindowBench
         return image;
     }
 
-    private static readonly List<Collider> s_hits = new();
-
     /// <summary>How long the last <see cref="GameFrame"/>'s world step took, in milliseconds.</summary>
     private static double s_stepMs;
 
@@ -653,20 +651,7 @@ public static unsafe class WindowBench
     }
 
     /// <summary>Takes away the obstacles from just behind the hero to 75 units ahead, as a revive does; coins and pickups stay.</summary>
-    private static void ClearObstaclesAhead(Vector3 hero)
-    {
-        s_hits.Clear();
-        Physics.OverlapSphere(hero + new Vector3(0f, 0f, 30f), 45f, s_hits);
-        foreach (var hit in s_hits)
-        {
-            if (!hit.IsAlive()) continue;
-            if (hit.GameObject.GetComponent<BarrierInformation>() is not { } info || info.neverDestroy || !info.parentBarrier.IsAlive()) continue;
-            var obstacle = info.parentBarrier!;
-            obstacle.GetComponent<BarrierController>()?.ResetBarrier();
-            obstacle.SetActive(false);
-        }
-        s_hits.Clear();
-    }
+    private static void ClearObstaclesAhead(Vector3 hero) => Modules.ClearAround(hero + new Vector3(0f, 0f, 30f), 45f, pickups: false);
 
     private static double DifferingShare(Raylib_cs.Image a, Raylib_cs.Image b)
     {

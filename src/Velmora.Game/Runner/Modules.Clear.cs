@@ -16,10 +16,11 @@ public static partial class Modules
     private static partial void ClearAroundHero(Vector3 center, float radius) => ClearAround(center, radius);
 
     /// <summary>
-    /// Resets and hides every obstacle (unless it is <c>neverDestroy</c>) and every pickup (except
-    /// gates and tunnel markers) with a volume within <paramref name="radius"/> of <paramref name="center"/>.
+    /// Resets and hides every obstacle (unless it is <c>neverDestroy</c>) and, with
+    /// <paramref name="pickups"/>, every pickup (except gates and tunnel markers) with a volume
+    /// within <paramref name="radius"/> of <paramref name="center"/>.
     /// </summary>
-    public static void ClearAround(Vector3 center, float radius)
+    public static void ClearAround(Vector3 center, float radius, bool pickups = true)
     {
         if (radius <= 0f) return;
         s_clearHits.Clear();
@@ -37,6 +38,7 @@ public static partial class Modules
                 obstacle.SetActive(false);
                 continue;
             }
+            if (!pickups) continue;
             var item = go.GetComponentInParent<ItemInformation>();
             if (item is null || item.typeItem is TypeItems.nextGate or TypeItems.startTunner or TypeItems.endTunner) continue;
             item.ResetItem();

@@ -159,21 +159,6 @@ public class SteadyRunAllocationTests
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
 
-    static readonly List<Collider> s_hits = new();
-
     /// <summary>Takes away the obstacles from just behind the hero to 75 units ahead, as a revive does; coins and pickups stay.</summary>
-    static void ClearObstaclesAhead(Vector3 hero)
-    {
-        s_hits.Clear();
-        Physics.OverlapSphere(hero + new Vector3(0f, 0f, 30f), 45f, s_hits);
-        foreach (var hit in s_hits)
-        {
-            if (!hit.IsAlive()) continue;
-            if (hit.GameObject.GetComponent<BarrierInformation>() is not { } info || info.neverDestroy || !info.parentBarrier.IsAlive()) continue;
-            var obstacle = info.parentBarrier!;
-            obstacle.GetComponent<BarrierController>()?.ResetBarrier();
-            obstacle.SetActive(false);
-        }
-        s_hits.Clear();
-    }
+    static void ClearObstaclesAhead(Vector3 hero) => Modules.ClearAround(hero + new Vector3(0f, 0f, 30f), 45f, pickups: false);
 }
