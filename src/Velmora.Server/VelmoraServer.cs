@@ -110,6 +110,9 @@ public static class VelmoraServer
         services.AddSingleton(sp => DailyContent.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
         services.AddSingleton(sp => ReferencePlaces.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
         services.AddSingleton(sp => PromotionContent.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
+        services.AddSingleton(sp => new ArtCache(
+            Path.Combine(sp.GetRequiredService<IOptions<ServerOptions>>().Value.DataDir, ArtCache.FolderName),
+            sp.GetRequiredService<ILogger<ArtCache>>()));
         services.AddSingleton<PromotionArt>();
         services.AddRateLimiter(limiter =>
         {
