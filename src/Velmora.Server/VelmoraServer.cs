@@ -1,8 +1,10 @@
 using System.Net;
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
 using Velmora.Server.Avatars;
 using Velmora.Server.Daily;
@@ -63,7 +65,8 @@ public static class VelmoraServer
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
-            Args = args,
+            // Embedded, no operator edits the configuration files while the game runs: nothing watches them.
+            Args = embedded ? [.. args, "--hostBuilder:reloadConfigOnChange=false"] : args,
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Configuration.AddCommandLine(args, SwitchMappings);
@@ -93,7 +96,12 @@ public static class VelmoraServer
             builder.Configuration[$"{ServerOptions.Section}:{nameof(ServerOptions.Address)}"] ?? new ServerOptions().Address);
 
         var services = builder.Services;
-        if (embedded) services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        if (embedded)
+        {
+            services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            // It listens on plain HTTP on loopback, so HTTP/3 (over QUIC, which needs TLS) never serves it.
+            services.RemoveAll<IMultiplexedConnectionListenerFactory>();
+        }
         services.AddOptions<ServerOptions>().Bind(builder.Configuration.GetSection(ServerOptions.Section));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IScoreStore>(sp => ScoreStores.Open(sp.GetRequiredService<IOptions<ServerOptions>>().Value,
@@ -102,6 +110,9 @@ public static class VelmoraServer
         services.AddSingleton(sp => DailyContent.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
         services.AddSingleton(sp => ReferencePlaces.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
         services.AddSingleton(sp => PromotionContent.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
+        services.AddSingleton(sp => new ArtCache(
+            Path.Combine(sp.GetRequiredService<IOptions<ServerOptions>>().Value.DataDir, ArtCache.FolderName),
+            sp.GetRequiredService<ILogger<ArtCache>>()));
         services.AddSingleton<PromotionArt>();
         services.AddRateLimiter(limiter =>
         {
@@ -127,7 +138,8 @@ public static class VelmoraServer
 
         if (options.TrustForwardedHeaders) app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
-        app.UseRateLimiter();
+        // With no limit set, every request would get the limiter that admits all: the middleware is left out.
+        if (options.RateLimitPerMinute > 0) app.UseRateLimiter();
         app.UseMiddleware<BodyLimitMiddleware>();
 
         app.MapHealthApi();
