@@ -50,6 +50,9 @@ public static class WindowedHost
         // The loading screen's picture at once, before the world is made; its texts follow in the next frame.
         // NOTE: not in a screenshot run, whose picture after N frames must not depend on this.
         if (picturePainted is not null) DesktopHost.ShowPicture(picturePainted.GetAwaiter().GetResult());
+        // Its pixels (0.8 MB) go once shown: this method's frame lasts as long as the window, and the
+        // loading scene paints its own.
+        picturePainted = null;
         // NOTE: only the window build opens the sound device; without one the game runs silent.
         var audio = RaylibAudioBackend.CreateOrSilent();
         services.Audio = audio;
