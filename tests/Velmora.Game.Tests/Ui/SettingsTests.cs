@@ -252,6 +252,34 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void In_arabic_the_privacy_and_quit_buttons_swap_sides_with_their_icons_and_come_back()
+    {
+        OpenSettings();
+        _game.StepSeconds(1f);
+        Rect R(string button, string? child = null)
+        {
+            var t = Page.mesSetting!.Transform.FindDeep(button)!;
+            if (child is not null) t = t.Find(child)!;
+            return t.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        }
+        var dialog = Page.mesSetting!.Transform.FindDeep("ButtonPrivacyPolicy")!.Parent!.Parent!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var privacy = R("ButtonPrivacyPolicy");
+        var quit = R("ButtonQuitGame");
+        Assert.True(privacy.Center.X < quit.Center.X);
+        Assert.True(R("ButtonQuitGame", "Icon").Center.X < R("ButtonQuitGame", "Text").Center.X);
+
+        ChooseLanguage("SA");
+        AssertSameRect(MirroredIn(privacy, dialog), R("ButtonPrivacyPolicy"));
+        AssertSameRect(MirroredIn(quit, dialog), R("ButtonQuitGame"));
+        Assert.True(R("ButtonPrivacyPolicy", "Icon").Center.X > R("ButtonPrivacyPolicy", "Text").Center.X);
+        Assert.True(R("ButtonQuitGame", "Icon").Center.X > R("ButtonQuitGame", "Text").Center.X);
+
+        ChooseLanguage("EN");
+        AssertSameRect(privacy, R("ButtonPrivacyPolicy"));
+        AssertSameRect(quit, R("ButtonQuitGame"));
+    }
+
+    [Fact]
     public void The_settings_open_over_the_pause_and_escape_closes_them_before_it_resumes()
     {
         _game.Key(InputAction.Play);
