@@ -16,6 +16,9 @@ var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalI
     ["looks"] = output => LooksBench.Run(output, args.Skip(1).ToArray()),
 };
 
+// Not a benchmark: the bare window whose memory `window` reads as the floor under the game's.
+if (args.Length > 0 && args[0] == BareWindow.Command) return BareWindow.Run(args.Skip(1).ToArray());
+
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {
     Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\". Known: {string.Join(", ", benches.Keys)}");

@@ -122,7 +122,8 @@ public static unsafe class WindowBench
 
     // ---- start-up ------------------------------------------------------------------------------
 
-    private readonly record struct StartFigures(double FirstFrame, double Ready, double RssMb, double PeakMb, double PrivateMb);
+    /// <param name="SettledMb">Resident once the executable says its loading's memory is handed back (the track built for every city and on the GPU).</param>
+    private readonly record struct StartFigures(double FirstFrame, double Ready, double RssMb, double PeakMb, double PrivateMb, double SettledMb);
 
     private static StartFigures? StartUp(TextWriter output)
     {
@@ -152,11 +153,14 @@ public static unsafe class WindowBench
             }
             var figures = new StartFigures(
                 Median(runs.Select(r => r.FirstFrame)), Median(runs.Select(r => r.Ready)),
-                Median(runs.Select(r => r.RssMb)), Median(runs.Select(r => r.PeakMb)), Median(runs.Select(r => r.PrivateMb)));
+                Median(runs.Select(r => r.RssMb)), Median(runs.Select(r => r.PeakMb)), Median(runs.Select(r => r.PrivateMb)), Median(runs.Select(r => r.SettledMb)));
             output.WriteLine($"window: start of the built executable ({Path.GetFileName(exe)}, warm disk, median of {StartRuns} after one to warm):");
             output.WriteLine($"  process start to the first loading frame: {figures.FirstFrame:0.000} s ({string.Join(", ", runs.Select(r => r.FirstFrame.ToString("0.000", CultureInfo.InvariantCulture)))})");
             output.WriteLine($"  process start to the first interactive menu frame: {figures.Ready:0.000} s ({string.Join(", ", runs.Select(r => r.Ready.ToString("0.000", CultureInfo.InvariantCulture)))})");
             output.WriteLine($"  resident memory with the menu shown for 3 s: {figures.RssMb:0.0} MB; the most it held: {figures.PeakMb:0.0} MB; of it the process's own (not shared library code): {figures.PrivateMb:0.0} MB");
+            output.WriteLine($"  resident once the track is built for every city and the loading's memory handed back: {figures.SettledMb:0.0} MB ({string.Join(", ", runs.Select(r => r.SettledMb.ToString("0", CultureInfo.InvariantCulture)))})");
+            if (BareWindowMemory(output) is { } floor)
+                output.WriteLine($"  the floor: a bare Raylib-cs window of the same size (the .NET runtime, the window library and the driver, nothing of the game) holds {floor.Rss:0.0} MB, {floor.Peak:0.0} MB at most; the game holds {figures.PeakMb - floor.Peak:0} MB more at its most, {figures.SettledMb - floor.Rss:0} MB more settled");
             return figures;
         }
         finally
@@ -178,6 +182,7 @@ public static unsafe class WindowBench
         if (s_smoothEdges is { } smooth) info.ArgumentList.Add(smooth ? "--smooth-edges" : "--no-smooth-edges");
         double first = -1, ready = -1;
         using var readySignal = new ManualResetEventSlim();
+        using var settledSignal = new ManualResetEventSlim();
         using var process = new Process { StartInfo = info };
         var clock = new Stopwatch();
         process.ErrorDataReceived += (_, e) =>
@@ -190,10 +195,15 @@ public static unsafe class WindowBench
                 ready = at;
                 readySignal.Set();
             }
+            if (e.Data.Contains(DesktopHost.MemorySettledLine, StringComparison.Ordinal)) settledSignal.Set();
         };
         process.OutputDataReceived += (_, _) => { };
         process.EnableRaisingEvents = true;
-        process.Exited += (_, _) => readySignal.Set();
+        process.Exited += (_, _) =>
+        {
+            readySignal.Set();
+            settledSignal.Set();
+        };
         clock.Start();
         process.Start();
         process.BeginErrorReadLine();
@@ -210,7 +220,54 @@ public static unsafe class WindowBench
             // Three seconds on the menu (a bench run samples; nothing here waits for the game).
             for (var i = 0; i < 12 && !process.HasExited; i++) Thread.Sleep(250);
             var memory = ProcessMemory(process.Id);
-            return new StartFigures(first, ready, memory.Rss, memory.Peak, memory.Private);
+            // Then the menu as a player who waits on it meets it: the build done, the garbage collected.
+            if (!settledSignal.Wait(TimeSpan.FromSeconds(60)) || process.HasExited)
+            {
+                output.WriteLine("window: the executable never said its memory had settled on the menu");
+                return null;
+            }
+            Thread.Sleep(500);
+            var settled = ProcessMemory(process.Id);
+            return new StartFigures(first, ready, memory.Rss, Math.Max(memory.Peak, settled.Peak), memory.Private, settled.Rss);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
+    /// <summary>What a bare Raylib-cs window holds after 3 s of frames, run as this benchmark's own executable (see <see cref="BareWindow"/>).</summary>
+    private static (double Rss, double Peak)? BareWindowMemory(TextWriter output)
+    {
+        if (Environment.ProcessPath is not { } self)
+        {
+            output.WriteLine("  the floor not measured: this process's executable is not known");
+            return null;
+        }
+        var info = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // Run by the dotnet host (dotnet run, dotnet FILE.dll): the benchmark's assembly comes first.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(BareWindow).Assembly.Location);
+        info.ArgumentList.Add(BareWindow.Command);
+        info.ArgumentList.Add("30");
+        using var shown = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+        process.OutputDataReceived += (_, e) => { if (e.Data == BareWindow.ShownLine) shown.Set(); };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Exited += (_, _) => shown.Set();
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            if (!shown.Wait(TimeSpan.FromSeconds(30)) || process.HasExited)
+            {
+                output.WriteLine($"  the floor not measured: the bare window did not show (exit code {(process.HasExited ? process.ExitCode : -1)})");
+                return null;
+            }
+            Thread.Sleep(3000);
+            var memory = ProcessMemory(process.Id);
+            return (memory.Rss, memory.Peak);
         }
         finally
         {

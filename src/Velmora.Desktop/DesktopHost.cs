@@ -27,6 +27,9 @@ public sealed class DesktopHost
     /// <summary>Logged after the first frame for which <see cref="DesktopHostOptions.ReadyForPlayer"/> holds: the player can act from here.</summary>
     public const string ReadyLine = "Window: the game is ready for the player.";
 
+    /// <summary>How the executable's log line begins once the loading's memory is handed back (the track built and on the GPU).</summary>
+    public const string MemorySettledLine = "Memory: the track is built and on the GPU";
+
     private bool _readyLogged;
 
     /// <summary>Frame time of a screenshot run, so the picture after N frames is the same on every machine.</summary>

@@ -61,11 +61,15 @@ public static class VelmoraServer
     /// </summary>
     public static WebApplication Create(string[] args, IDictionary<string, string?>? settings = null, bool embedded = false)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var hostOptions = new WebApplicationOptions
         {
-            Args = args,
+            // Embedded, no operator edits the configuration files while the game runs: nothing watches them.
+            Args = embedded ? [.. args, "--hostBuilder:reloadConfigOnChange=false"] : args,
             ContentRootPath = AppContext.BaseDirectory,
-        });
+        };
+        // Embedded, it listens on plain HTTP on loopback for the game alone: the slim host leaves out what
+        // only an operator's server can use (IIS, HTTPS and HTTP/3 in Kestrel, hosting startup assemblies).
+        var builder = embedded ? WebApplication.CreateSlimBuilder(hostOptions) : WebApplication.CreateBuilder(hostOptions);
         builder.Configuration.AddCommandLine(args, SwitchMappings);
         if (settings is not null) builder.Configuration.AddInMemoryCollection(settings);
 
@@ -102,6 +106,9 @@ public static class VelmoraServer
         services.AddSingleton(sp => DailyContent.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
         services.AddSingleton(sp => ReferencePlaces.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
         services.AddSingleton(sp => PromotionContent.Load(sp.GetRequiredService<IOptions<ServerOptions>>().Value.ResolvedContentDir));
+        services.AddSingleton(sp => new ArtCache(
+            Path.Combine(sp.GetRequiredService<IOptions<ServerOptions>>().Value.DataDir, ArtCache.FolderName),
+            sp.GetRequiredService<ILogger<ArtCache>>()));
         services.AddSingleton<PromotionArt>();
         services.AddRateLimiter(limiter =>
         {
@@ -127,7 +134,8 @@ public static class VelmoraServer
 
         if (options.TrustForwardedHeaders) app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
-        app.UseRateLimiter();
+        // With no limit set, every request would get the limiter that admits all: the middleware is left out.
+        if (options.RateLimitPerMinute > 0) app.UseRateLimiter();
         app.UseMiddleware<BodyLimitMiddleware>();
 
         app.MapHealthApi();

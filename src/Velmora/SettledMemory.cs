@@ -35,7 +35,7 @@ internal sealed class SettledMemory : IFrameLayer
         var clock = System.Diagnostics.Stopwatch.StartNew();
         WindowedHost.ReleaseLoadingGarbage();
         var trimmed = TrimNativeHeap();
-        Log.Info($"Memory: the track is built and on the GPU; managed heap {before / 1048576.0:0} MB before the collection, {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB after{(trimmed ? "; the C heap trimmed" : "")} ({clock.Elapsed.TotalMilliseconds:0} ms).");
+        Log.Info($"{DesktopHost.MemorySettledLine}; managed heap {before / 1048576.0:0} MB before the collection, {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB after{(trimmed ? "; the C heap trimmed" : "")} ({clock.Elapsed.TotalMilliseconds:0} ms).");
     }
 
     /// <summary>Returns the C heap's free pages to the system (glibc; elsewhere nothing happens).</summary>

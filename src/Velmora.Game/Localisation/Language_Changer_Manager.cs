@@ -66,7 +66,7 @@ public sealed class Language_Changer_Manager : Behaviour
     public string GetText(string key)
     {
         key ??= "";
-        Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
+        Current_Language_Number = SelectedLanguageNumber();
         if (lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(key, out string? text))
             return text;
         return World.Services.Device.IsDevelopmentBuild ? Undefined : key;
@@ -82,16 +82,23 @@ public sealed class Language_Changer_Manager : Behaviour
     {
         if (!string.IsNullOrEmpty(name))
         {
-            Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
+            Current_Language_Number = SelectedLanguageNumber();
             if (lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(name, out string? text))
                 return text;
         }
         return GetText(english);
     }
 
+    /// <summary>
+    /// The language number stored in "language_selected"; before a first start has stored it (the
+    /// privacy question comes before the menu does), the one it will store, English, so a new
+    /// player's first texts are not in the language that happens to be file 0.
+    /// </summary>
+    static int SelectedLanguageNumber() => PlayerPrefs.GetInt(LanguageSelectedKey, LanguageFiles.English);
+
     void LoadLanguage()
     {
-        Current_Language_Number = PlayerPrefs.GetInt(LanguageSelectedKey, 0);
+        Current_Language_Number = SelectedLanguageNumber();
         lang_dictionary.Clear();
         key_text_dictionary.Clear();
 

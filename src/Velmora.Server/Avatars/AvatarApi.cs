@@ -1,12 +1,13 @@
 using Microsoft.AspNetCore.Http.HttpResults;
 using SkiaSharp;
+using Velmora.Server.Storage;
 
 namespace Velmora.Server.Avatars;
 
 /// <summary>
 /// <c>GET /avatars/N.png</c>, N from 1 to <see cref="Count"/>: the player pictures the game offers.
 /// A player's avatar link points here, so every client that shows the leaderboards can download it.
-/// Each picture is drawn once, at the first request, and kept.
+/// Each picture is drawn once, at the first request, and kept (<see cref="ArtCache"/>).
 /// </summary>
 public static class AvatarApi
 {
@@ -27,20 +28,19 @@ public static class AvatarApi
         (0xFF5CDBD3, 0xFF006D75, 'Z'),
     };
 
-    static readonly Lazy<byte[]>[] s_pictures = Enumerable.Range(1, Count)
-        .Select(n => new Lazy<byte[]>(() => Draw(n))).ToArray();
-
     public static IEndpointRouteBuilder MapAvatarApi(this IEndpointRouteBuilder routes)
     {
         routes.MapGet(Base + "{number}.png", GetAvatar);
         return routes;
     }
 
-    public static Results<FileContentHttpResult, NotFound> GetAvatar(string number, HttpContext context)
+    public static Results<FileContentHttpResult, NotFound> GetAvatar(string number, HttpContext context, ArtCache art)
     {
         if (number.Length != 1 || number[0] < '1' || number[0] > '0' + Count) return TypedResults.NotFound();
         context.Response.Headers.CacheControl = "public, max-age=86400";
-        return TypedResults.File(s_pictures[number[0] - '1'].Value, "image/png");
+        int n = number[0] - '0';
+        // Drawn from this code alone: the build's stamp is the whole of it.
+        return TypedResults.File(art.Get($"avatar{n}.png", 0, () => Draw(n)), "image/png");
     }
 
     static byte[] Draw(int number)

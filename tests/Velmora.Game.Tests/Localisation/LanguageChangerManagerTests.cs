@@ -40,6 +40,22 @@ public class LanguageChangerManagerTests
     }
 
     [Fact]
+    public void Before_a_first_start_stores_its_language_texts_are_in_English()
+    {
+        // The privacy question of a first start is shown before the menu stores the first language.
+        using var w = new LanguageTestWorld();
+        Assert.False(w.Preferences.HasKey(Language_Changer_Manager.LanguageSelectedKey));
+        var manager = w.AddShippedManager();
+        Assert.Equal(LanguageFiles.English, manager.Current_Language_Number);
+        var label = w.AddText(AllLanguages.adsPrivacyTitle[0], translated: false);
+        Langauge_Changer_UI_Text.On(label, AllLanguages.adsPrivacyTitle);
+        label.GameObject.SetActive(true);
+        Assert.Equal(AllLanguages.adsPrivacyTitle[0], label.Value);
+        Assert.Equal(AllLanguages.adsPrivacyYes[0], manager.GetText(AllLanguages.adsPrivacyYes[0]));
+        Assert.Empty(w.Warnings);
+    }
+
+    [Fact]
     public void Keys_sharing_an_English_text_keep_their_own_translations_and_an_older_file_gives_the_first_ones()
     {
         var shared = AllLanguages.EveryText().GroupBy(t => t.Entries[0]).Where(g => g.Count() > 1).ToList();
