@@ -72,7 +72,8 @@ public sealed class ArtCache
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
-            foreach (string old in Directory.EnumerateFiles(folder, Prefix(name) + "*"))
+            // Another server on the same folder may be writing its copy: its temporary file is left alone.
+            foreach (string old in Directory.EnumerateFiles(folder, Prefix(name) + "*" + Path.GetExtension(name)))
                 if (!string.Equals(Path.GetFileName(old), file, StringComparison.Ordinal)) File.Delete(old);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
