@@ -421,6 +421,12 @@ public static unsafe class WindowBench
             GameFrame(world, renderer, ui);
         }
         input.Held = false;
+        // The benchmark's own picture of a frame, taken in the run for the comparison, costs about
+        // 100 bytes the first time (the library calls' first-call costs): taken once here, so the
+        // counted frames hold only the game's own bytes.
+        Raylib.BeginDrawing();
+        Raylib.UnloadImage(Grab());
+        Raylib.EndDrawing();
 
         var total = (int)Math.Round((DodgeStart + DodgeSeconds) * 60);
         var gameMs = new double[total];

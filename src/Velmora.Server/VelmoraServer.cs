@@ -1,10 +1,8 @@
 using System.Net;
 using System.Threading.RateLimiting;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.HttpOverrides;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
 using Velmora.Server.Avatars;
 using Velmora.Server.Daily;
@@ -63,12 +61,15 @@ public static class VelmoraServer
     /// </summary>
     public static WebApplication Create(string[] args, IDictionary<string, string?>? settings = null, bool embedded = false)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var hostOptions = new WebApplicationOptions
         {
             // Embedded, no operator edits the configuration files while the game runs: nothing watches them.
             Args = embedded ? [.. args, "--hostBuilder:reloadConfigOnChange=false"] : args,
             ContentRootPath = AppContext.BaseDirectory,
-        });
+        };
+        // Embedded, it listens on plain HTTP on loopback for the game alone: the slim host leaves out what
+        // only an operator's server can use (IIS, HTTPS and HTTP/3 in Kestrel, hosting startup assemblies).
+        var builder = embedded ? WebApplication.CreateSlimBuilder(hostOptions) : WebApplication.CreateBuilder(hostOptions);
         builder.Configuration.AddCommandLine(args, SwitchMappings);
         if (settings is not null) builder.Configuration.AddInMemoryCollection(settings);
 
@@ -96,12 +97,7 @@ public static class VelmoraServer
             builder.Configuration[$"{ServerOptions.Section}:{nameof(ServerOptions.Address)}"] ?? new ServerOptions().Address);
 
         var services = builder.Services;
-        if (embedded)
-        {
-            services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-            // It listens on plain HTTP on loopback, so HTTP/3 (over QUIC, which needs TLS) never serves it.
-            services.RemoveAll<IMultiplexedConnectionListenerFactory>();
-        }
+        if (embedded) services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         services.AddOptions<ServerOptions>().Bind(builder.Configuration.GetSection(ServerOptions.Section));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IScoreStore>(sp => ScoreStores.Open(sp.GetRequiredService<IOptions<ServerOptions>>().Value,

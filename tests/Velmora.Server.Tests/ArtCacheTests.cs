@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging.Abstractions;
+using Velmora.Server.Promotion;
 using Velmora.Server.Storage;
 
 namespace Velmora.Server.Tests;
@@ -64,31 +65,58 @@ public sealed class ArtCacheTests : IDisposable
     public async Task The_art_is_drawn_at_its_first_request_and_a_restarted_server_serves_the_same_bytes_without_drawing()
     {
         string data = TestEnvironment.TempDir();
+        string folder = Path.Combine(data, ArtCache.FolderName);
         var first = Server(data);
         var client = first.CreateClient();
         await client.GetStringAsync("/health");
-        Assert.False(Directory.Exists(Path.Combine(data, ArtCache.FolderName)), "nothing is drawn before a picture is asked for");
+        Assert.False(Directory.Exists(folder), "nothing is drawn before a picture is asked for");
         byte[] sheet = await client.GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg");
         byte[] picture = await client.GetByteArrayAsync("/promo/inst1/3.jpg");
         byte[] avatar = await client.GetByteArrayAsync("/avatars/5.png");
-        Assert.Equal(3, first.Services.GetRequiredService<ArtCache>().DrawnCount);
+        // Behind the first promotion picture the rest of the set is drawn ahead, once each.
+        await first.Services.GetRequiredService<PromotionArt>().Filled;
+        Assert.Equal(7, first.Services.GetRequiredService<ArtCache>().DrawnCount);
+        Assert.Equal(7, Directory.GetFiles(folder).Length);
 
         var again = Server(data);
         var second = again.CreateClient();
         Assert.Equal(sheet, await second.GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg"));
         Assert.Equal(picture, await second.GetByteArrayAsync("/promo/inst1/3.jpg"));
         Assert.Equal(avatar, await second.GetByteArrayAsync("/avatars/5.png"));
+        var others = new List<byte[]>();
+        foreach (int n in new[] { 1, 2, 4, 5 }) others.Add(await second.GetByteArrayAsync($"/promo/inst1/{n}.jpg"));
         Assert.Equal(0, again.Services.GetRequiredService<ArtCache>().DrawnCount);
-        // A picture not kept yet is still drawn, and differs from the others.
-        Assert.NotEqual(picture, await second.GetByteArrayAsync("/promo/inst1/4.jpg"));
+        Assert.Equal(5, others.Append(picture).Select(Convert.ToBase64String).Distinct().Count());
+        await again.Services.GetRequiredService<PromotionArt>().Filled;
+        // A picture not kept yet is still drawn, and differs from the one kept.
+        Assert.NotEqual(avatar, await second.GetByteArrayAsync("/avatars/6.png"));
         Assert.Equal(1, again.Services.GetRequiredService<ArtCache>().DrawnCount);
+    }
+
+    [Fact]
+    public async Task The_pictures_drawn_ahead_are_those_each_request_would_draw()
+    {
+        var ahead = Server(TestEnvironment.TempDir());
+        var client = ahead.CreateClient();
+        await client.GetByteArrayAsync("/promo/inst1/2.jpg");
+        await ahead.Services.GetRequiredService<PromotionArt>().Filled;
+        for (int n = 1; n <= 5; n++)
+        {
+            // Each from a server of its own that draws it at the request.
+            var alone = Server(TestEnvironment.TempDir()).CreateClient();
+            Assert.Equal(await alone.GetByteArrayAsync($"/promo/inst1/{n}.jpg"), await client.GetByteArrayAsync($"/promo/inst1/{n}.jpg"));
+        }
+        Assert.Equal(await Server(TestEnvironment.TempDir()).CreateClient().GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg"),
+            await client.GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg"));
     }
 
     [Fact]
     public async Task Changed_promotion_content_is_drawn_anew_not_served_from_the_kept_pictures()
     {
         string data = TestEnvironment.TempDir();
-        byte[] before = await Server(data).CreateClient().GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg");
+        var original = Server(data);
+        byte[] before = await original.CreateClient().GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg");
+        await original.Services.GetRequiredService<PromotionArt>().Filled;
 
         string content = Path.Combine(TestEnvironment.TempDir(), "Content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content);
@@ -100,7 +128,9 @@ public sealed class ArtCacheTests : IDisposable
         var changed = Server(data, new Dictionary<string, string?> { ["Velmora:ContentDir"] = content });
         byte[] after = await changed.CreateClient().GetByteArrayAsync("/promo/com.velmora.runner/ads.jpg");
         Assert.NotEqual(before, after);
-        Assert.Equal(1, changed.Services.GetRequiredService<ArtCache>().DrawnCount);
+        await changed.Services.GetRequiredService<PromotionArt>().Filled;
+        // The whole set again: the sheet and the five interstitials, none taken from the old content.
+        Assert.Equal(6, changed.Services.GetRequiredService<ArtCache>().DrawnCount);
     }
 
     private static void CopyFolder(string from, string to)

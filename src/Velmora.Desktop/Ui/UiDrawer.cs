@@ -62,17 +62,28 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
         var ui = world.GetSystem<UiSystem>();
         if (ui is null) return;
         if (!ReferenceEquals(world.Services.TextMeasurer, _measurer)) Install(world);
+        // With a trace set, what each piece of the UI allocated is counted under its name.
+        var trace = world.AllocationTrace;
+        var mark = trace?.Mark() ?? default;
         ui.Layout();
+        trace?.End("UI layout", null, mark);
+        mark = trace?.Mark() ?? default;
+        while (ui.TryTakeTextureToUpload(out var ahead)) _textures.Get(ahead);
+        trace?.End("UI textures uploaded ahead", null, mark);
 
         var items = ui.DrawItems;
         var boxEm = _fonts.Primary is { } primary ? primary.Metrics.BoxHeight / (float)primary.Metrics.UnitsPerEm : 1f;
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i].Graphic is not Text t) continue;
+            mark = trace?.Mark() ?? default;
             var layout = t.GetLayout(items[i].LocalSize);
             _fonts.NoteDrawnSize(layout.FontSize * items[i].Scale * boxEm);
+            trace?.End("UI text layout", t, mark);
         }
+        mark = trace?.Mark() ?? default;
         _fonts.Flush();
+        trace?.End("UI glyph atlases", null, mark);
 
         _screenHeight = world.Platform.ScreenHeight;
         _scissor = false;
@@ -85,6 +96,7 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
             if (i == focusAt) DrawFocusUnclipped(focus!.Value, focusScale);
             var item = items[i];
             if (item.Alpha <= 0f) continue;
+            mark = trace?.Mark() ?? default;
             SetClip(item);
             _gradient = item.Graphic.Gradient;
             _gradientRect = item.ScreenRect;
@@ -100,12 +112,15 @@ public sealed unsafe class UiDrawer : IFrameLayer, IDisposable
                     DrawText(text, item);
                     break;
             }
+            trace?.End("UI draw", item.Graphic, mark);
         }
         if (_scissor) EndClip();
         _scissor = false;
         _gradient = null;
         if (focus is { } last && focusAt >= items.Count) DrawFocus(last, focusScale);
+        mark = trace?.Mark() ?? default;
         if (++_frames % 600 == 0) _textures.Sweep();
+        trace?.End("UI texture sweep", null, mark);
     }
 
     // ---- clipping ----------------------------------------------------------------------------

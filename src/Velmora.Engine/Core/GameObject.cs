@@ -179,6 +179,13 @@ public sealed class GameObject
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays = false) =>
         template.World.Instantiate(template, parent, worldPositionStays);
 
+    /// <summary>
+    /// Clones under <paramref name="parent"/> (local placement copied) and leaves the clone inactive:
+    /// nothing of it wakes until it is first shown, as for a clone made only then.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject template, Transform? parent) =>
+        template.World.Instantiate(template, parent, worldPositionStays: false, activate: false);
+
     /// <summary>Clones at a world position and rotation, optionally under a parent.</summary>
     public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         template.World.Instantiate(template, position, rotation, parent);

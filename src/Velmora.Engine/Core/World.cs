@@ -341,7 +341,7 @@ public sealed class World
 
     // ---- cloning ------------------------------------------------------------------------------
 
-    public GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays)
+    public GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays, bool activate = true)
     {
         var clone = new Cloner(this).Clone(template);
         if (parent is not null)
@@ -353,7 +353,7 @@ public sealed class World
             }
             clone.Transform.SetParent(parent, worldPositionStays);
         }
-        if (template.ActiveSelf) clone.SetActive(true);
+        if (activate && template.ActiveSelf) clone.SetActive(true);
         return clone;
     }
 

@@ -262,6 +262,13 @@ public sealed class ParticleEmitter : Renderer
         _rng = RenderRegistry.Of(World).NextEmitterSeed();
     }
 
+    /// <summary>
+    /// Draws the emitter's seed anew, as a new emitter does as it wakes: for an emitter kept and
+    /// shown again in place of a new copy, so its particles and every later emitter's stay those
+    /// a new copy would have given.
+    /// </summary>
+    public void Reseed() => _rng = RenderRegistry.Of(World).NextEmitterSeed();
+
     protected override void OnEnable()
     {
         RenderRegistry.Of(World).AddEmitter(this);

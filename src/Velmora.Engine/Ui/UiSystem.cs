@@ -60,6 +60,25 @@ public sealed partial class UiSystem : IWorldSystem
     /// </summary>
     public GameObject? SelectedObject { get; set; }
 
+    // Textures noted to go to the GPU ahead of their first draw; a bound, should nothing take them (no window).
+    private const int MaxTexturesWaitingForUpload = 256;
+    private readonly Queue<Texture> _toUpload = new();
+
+    /// <summary>
+    /// Notes a texture the UI will draw later (an icon a pickup shows), so the window's drawer
+    /// uploads it while the game loads, not at its first draw in the middle of a run.
+    /// </summary>
+    public void UploadAhead(Texture texture)
+    {
+        if (_toUpload.Count < MaxTexturesWaitingForUpload) _toUpload.Enqueue(texture);
+    }
+
+    /// <summary>Textures noted by <see cref="UploadAhead"/> and not yet taken.</summary>
+    public int TexturesWaitingForUpload => _toUpload.Count;
+
+    /// <summary>The next texture noted by <see cref="UploadAhead"/>, oldest first (the drawer uploads it).</summary>
+    public bool TryTakeTextureToUpload(out Texture texture) => _toUpload.TryDequeue(out texture!);
+
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);

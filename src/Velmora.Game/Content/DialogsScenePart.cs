@@ -299,10 +299,13 @@ public static class DialogsScenePart
         controls!.Value = AllLanguages.controlsShow[0];
         Langauge_Changer_UI_Text.On(controls, AllLanguages.controlsShow);
 
-        var privacy = DialogStyle.Button(p, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
+        // The pair under the rows reads from the right too in a right-to-left language, each button's icon with it.
+        var footer = UiBuilder.Node(p, "RowButtons").Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Position(0f, 0f).Size(0f, 88f);
+        footer.GameObject.AddComponent<ReadingSideMirror>();
+        var privacy = DialogStyle.Button(footer.GameObject, "ButtonPrivacyPolicy", AllLanguages.menuPrivacyPolicy, s.ButtonPrivacyPolicy, UiTheme.Primary, GameIcons.Shield());
         privacy.Anchor(0f, 0f).Pivot(0f, 0f).Position(20f, 16f).Size(194f, 56f);
         DialogStyle.Fit(privacy.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, 20);
-        var quit = DialogStyle.Button(p, "ButtonQuitGame", AllLanguages.menuQuitGame, s.ButtonQuitGame, UiTheme.Danger, GameIcons.Exit());
+        var quit = DialogStyle.Button(footer.GameObject, "ButtonQuitGame", AllLanguages.menuQuitGame, s.ButtonQuitGame, UiTheme.Danger, GameIcons.Exit());
         quit.Anchor(1f, 0f).Pivot(1f, 0f).Position(-20f, 16f).Size(194f, 56f);
         DialogStyle.Fit(quit.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, 20);
         return dialog;

@@ -93,6 +93,20 @@ public sealed class ListResourcesGame : Behaviour
         Modules.audioPoFar = audioPoFar;
 
         if (textWaitAMoment.IsAlive()) textWaitAMoment!.Value = AllLanguages.menuWaitMoment[Modules.indexLanguage];
+        UploadIconsAhead();
+    }
+
+    /// <summary>
+    /// The icons are shown later, most at a pickup in the middle of a run (a power-up's timer
+    /// panel, a reward): they go to the GPU now, while the game loads.
+    /// </summary>
+    void UploadIconsAhead()
+    {
+        var ui = UiSystem.For(World);
+        foreach (var icons in new[] { listIconItem, listIconBonus, listIconLang })
+            foreach (var icon in icons) ui.UploadAhead(icon.Texture);
+        foreach (var icon in new[] { iconHeadStart, iconScoreBooster, iconAvatarNull })
+            if (icon is not null) ui.UploadAhead(icon.Texture);
     }
 
     /// <summary>Sets the clip of the field named <paramref name="name"/>; false when there is no such field.</summary>

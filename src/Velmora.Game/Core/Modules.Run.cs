@@ -77,7 +77,7 @@ public static partial class Modules
         if (gameGuide == "YES") ResetGameGuide();
 
         DestroyChildren(containButtonBuy);
-        DestroyChildren(containMesItems);
+        PutTimerPanelsAside();
 
         ShowMultiplier();
         ResetSpawnedItems();

@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Game.Runner;
 
 namespace Velmora.Game.Core;
 
@@ -29,11 +30,12 @@ public static partial class Modules
         return model;
     }
 
-    /// <summary>Destroys the attached model named <paramref name="nameItem"/>.</summary>
+    /// <summary>Destroys the attached model named <paramref name="nameItem"/> (a hero's kept copy is put aside instead).</summary>
     public static void RemoveModelUseItem(Transform? tran, string nameItem)
     {
         var model = FindChildByName(tran, nameItem);
         if (model is null) return;
+        if (tran!.GameObject.GetComponent<HeroController>() is { } hero && hero.PutAsideItemModel(model.GameObject)) return;
         // NOTE: destruction waits for the end of the frame; detached and hidden now, the old model
         // is neither seen nor found again by a new model of the same name attached this frame.
         model.GameObject.SetActive(false);

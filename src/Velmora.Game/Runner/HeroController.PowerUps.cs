@@ -179,7 +179,7 @@ public sealed partial class HeroController
     GameObject? AttachItem(GameObject? model, string name, bool scaled)
     {
         Modules.RemoveModelUseItem(Transform, name);
-        return Modules.SetModelUseItem(Transform, codeBody, model, name, scaled);
+        return TryShowKept(model, name, scaled, out var shown) ? shown : Modules.SetModelUseItem(Transform, codeBody, model, name, scaled);
     }
 
     static void OpenPanel(TypeItems codeItem, int icon)

@@ -96,7 +96,9 @@ public static class MissionsDialogs
         var p = dialog.AddComponent<PlayerProfileDialog>();
         var c = panel.GameObject;
 
+        // The name, location and country rows read from the right in a right-to-left language.
         var nameRow = UiBuilder.Node(c, "NameRow").Anchor(0.5f, 1f).Position(0f, -120f).Size(392f, 64f);
+        nameRow.GameObject.AddComponent<ReadingSideMirror>();
         var field = UiBuilder.Button(nameRow.GameObject, "FieldName", "", null, UiTheme.PanelLight).Fill(0f, 0f, 146f, 0f);
         var name = field.GameObject.AddComponent<NameField>();
         field.OnClick.AddListener(name.Click);
@@ -123,6 +125,7 @@ public static class MissionsDialogs
 
         // The location switch: a row like the settings' own, the note under it.
         var locationRow = UiBuilder.Panel(c, "RowLocation", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -404f).Size(392f, 64f);
+        locationRow.GameObject.AddComponent<ReadingSideMirror>();
         DialogStyle.Caption(locationRow.GameObject, "Caption", AllLanguages.menuUseLocation, UiTheme.CaptionSize, TextAnchor.MiddleLeft).Fill(14f, 4f, 118f, 4f);
         var location = UiBuilder.Button(locationRow.GameObject, "ButtonLocation", "", p.ButtonLocationClick, UiTheme.PanelLight).Anchor(1f, 0.5f).Pivot(1f, 0.5f).Position(-8f, 0f).Size(100f, 48f);
         p.buttonLocation = location.GameObject.GetComponent<Image>();
@@ -131,6 +134,7 @@ public static class MissionsDialogs
             .Anchor(0.5f, 1f).Position(0f, -456f).Size(392f, 30f);
 
         var countryRow = UiBuilder.Panel(c, "CountryRow", UiTheme.PanelLight, UiTheme.SmallRadius * 2f, blocksPointer: false).Anchor(0.5f, 1f).Position(0f, -496f).Size(392f, 56f);
+        countryRow.GameObject.AddComponent<ReadingSideMirror>();
         DialogStyle.Caption(countryRow.GameObject, "Caption", AllLanguages.menuCountry, UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(16f, 0f, 260f, 0f);
         UiBuilder.Button(countryRow.GameObject, "ButtonPrevious", "<", () => p.StepCountry(-1), UiTheme.Primary).Anchor(0f, 0.5f).Pivot(0f, 0.5f).Position(150f, 0f).Size(44f, 44f);
         p.textCountry = UiBuilder.Label(countryRow.GameObject, "TextCountry", "", UiTheme.BodySize).Fill(196f, 0f, 54f, 0f);

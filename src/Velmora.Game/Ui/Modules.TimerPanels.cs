@@ -88,6 +88,39 @@ public static partial class Modules
         return timer;
     }
 
+    /// <summary>Timer panels made ahead for each column: one for each power-up with a panel, all of which may run at once.</summary>
+    public const int TimerPanelsAhead = 6;
+
+    /// <summary>
+    /// Makes the timer panels ahead, as the main page is built: put aside in
+    /// <see cref="containMesItems"/> for each column, so a power-up taken in a run shows one of them
+    /// again instead of copying a template then (see <see cref="PanelShowUseItem.MakeAhead"/>).
+    /// </summary>
+    public static void MakeTimerPanelsAhead()
+    {
+        if (!containMesItems.IsAlive()) return;
+        foreach (var template in new[] { panelShowEatItemsLeft, panelShowEatItemsRight })
+        {
+            if (!template.IsAlive()) continue;
+            for (int i = 0; i < TimerPanelsAhead; i++) PanelShowUseItem.MakeAhead(template!, containMesItems!.Transform);
+        }
+    }
+
+    /// <summary>
+    /// Clears the HUD's timers for a new run: the panels still shown are put aside at the end of the
+    /// frame, in turn with the objects destroyed then, and kept with those made ahead; anything
+    /// else in the container is destroyed.
+    /// </summary>
+    static void PutTimerPanelsAside()
+    {
+        if (!containMesItems.IsAlive()) return;
+        foreach (var child in containMesItems!.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<PanelShowUseItem>() is { } panel) panel.PutAside();
+            else GameObject.Destroy(child.GameObject);
+        }
+    }
+
     static readonly List<PanelShowUseItem> s_timerPanels = new(16);
 
     static bool SlotTaken(List<PanelShowUseItem> panels, int slot)

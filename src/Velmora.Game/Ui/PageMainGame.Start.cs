@@ -164,6 +164,7 @@ public sealed partial class PageMainGame
         if (hero is not null)
         {
             Modules.RemoveModelUseItem(hero.Transform, "Skis");
+            hero.KeepItemModels();
             pointHeroTarget = hero.Transform.Position;
             if (hero.pointShowHero.IsAlive())
             {

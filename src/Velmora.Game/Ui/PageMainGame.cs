@@ -182,6 +182,7 @@ public sealed partial class PageMainGame : Behaviour
         _InGameGuiScript ??= World.FindWithTag(LanguageScene.GuiTag)?.GetComponent<IngameGui>();
         if (_InGameGuiScript is not null && _InGameGuiScript.MainMenuGame is null) _InGameGuiScript.MainMenuGame = mainMenuRoot;
         Publish();
+        Modules.MakeTimerPanelsAhead();
     }
 
     protected override void OnDestroy()

@@ -141,8 +141,9 @@ public sealed class PanelShowUseItem : Behaviour
     /// Takes the panel off at the end of the frame, where it used to be destroyed, and keeps it for
     /// the next power-up: a pickup then makes nothing, and the panel's text keeps its layout.
     /// </summary>
-    void PutAside()
+    public void PutAside()
     {
+        if (IsKept) return;
         _kept = true;
         CancelInvoke(nameof(DestroyPanel));
         GameObject.DeactivateAtEndOfFrame(GameObject);
@@ -164,6 +165,31 @@ public sealed class PanelShowUseItem : Behaviour
         Transform.LocalScale = template.Transform.LocalScale;
         StartAgainWhenEnabled();
     }
+
+    /// <summary>
+    /// Makes a panel ahead, while the game loads: a copy of <paramref name="template"/> (which sits
+    /// under its hidden holder) put aside in <paramref name="container"/> as a closed panel is, its
+    /// texts laid out, so a pickup in the middle of a run makes nothing. It wakes the first time
+    /// it is shown, as a new copy would at the pickup.
+    /// </summary>
+    public static PanelShowUseItem MakeAhead(GameObject template, Transform container)
+    {
+        // Copied under the hidden holder, the copy does not wake; it is hidden before it moves.
+        var copy = GameObject.Instantiate(template, template.Transform.Parent);
+        copy.SetActive(false);
+        copy.Transform.SetParent(container, worldPositionStays: false);
+        var timer = copy.GetComponent<PanelShowUseItem>() ?? copy.AddComponent<PanelShowUseItem>();
+        timer.MadeFrom(template);
+        timer._kept = true;
+        timer._destroyPanel = timer.DestroyPanel;
+        s_texts.Clear();
+        copy.GetComponentsInChildren(s_texts, includeInactive: true);
+        foreach (var text in s_texts) text.GetLayout(text.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero);
+        s_texts.Clear();
+        return timer;
+    }
+
+    static readonly List<Text> s_texts = new();
 
     /// <summary>Whether the panel was copied from <paramref name="template"/> (its column's).</summary>
     public bool CopiedFrom(GameObject template) => _template == template;

@@ -22,26 +22,81 @@ public sealed class PromotionArt : IDisposable
     private readonly string fontPath;
     private readonly Lazy<ulong> sourceStamp;
     private readonly object paintGate = new();
+    private readonly ILogger log;
     private Painter? painter;
+    private Task? fill;
 
-    public PromotionArt(PromotionContent content, IOptions<ServerOptions> options, ArtCache cache)
+    public PromotionArt(PromotionContent content, IOptions<ServerOptions> options, ArtCache cache, ILogger<PromotionArt> log)
     {
         this.content = content;
         this.cache = cache;
+        this.log = log;
         fontPath = Path.Combine(options.Value.ResolvedContentDir, "fonts", "NotoSans-Bold.ttf");
         sourceStamp = new Lazy<ulong>(() => StampOf(content, fontPath));
     }
 
     /// <summary>The icon sheet; icon 1 is the top-left cell, then left to right and row by row.</summary>
-    public byte[] IconSheet => cache.Get("ads.jpg", sourceStamp.Value, () => Paint().DrawSheet());
+    public byte[] IconSheet => cache.Get(SheetName, sourceStamp.Value, () => Drawn(Paint().DrawSheet()));
 
     /// <summary>Interstitial picture <paramref name="number"/> (1 to 5).</summary>
     public byte[] Interstitial(int number) =>
-        cache.Get($"inst{number}.jpg", sourceStamp.Value, () => Paint().DrawInterstitial(content.Interstitials[number - 1]));
+        cache.Get(InterstitialName(number), sourceStamp.Value, () => Drawn(DrawInterstitial(number)));
+
+    /// <summary>
+    /// The drawing of the pictures not kept yet, started behind the first one drawn (completed when
+    /// none was drawn): a game asks for a random few at each start, and a later start that finds them
+    /// all does without the drawing library.
+    /// </summary>
+    internal Task Filled => fill ?? Task.CompletedTask;
+
+    private const string SheetName = "ads.jpg";
+
+    private static string InterstitialName(int number) => $"inst{number}.jpg";
+
+    private byte[] DrawInterstitial(int number) => Paint().DrawInterstitial(content.Interstitials[number - 1]);
+
+    private byte[] Drawn(byte[] picture)
+    {
+        lock (paintGate) fill ??= Task.Run(FillRest);
+        return picture;
+    }
+
+    private void FillRest()
+    {
+        try
+        {
+            cache.Prepare(SheetName, sourceStamp.Value, () => Paint().DrawSheet());
+            for (int n = 1; n <= PromotionContent.InterstitialCount; n++)
+            {
+                int number = n;
+                cache.Prepare(InterstitialName(number), sourceStamp.Value, () => DrawInterstitial(number));
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Each is drawn at its own request instead.
+            log.LogWarning(e, "The promotion pictures could not be drawn ahead.");
+        }
+    }
 
     public void Dispose()
     {
-        lock (paintGate) painter?.Dispose();
+        Task? drawing;
+        lock (paintGate) drawing = fill;
+        // The pictures drawn ahead use the font: they finish first (a few tens of milliseconds each).
+        try
+        {
+            drawing?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Logged where it failed.
+        }
+        lock (paintGate)
+        {
+            painter?.Dispose();
+            painter = null;
+        }
     }
 
     /// <summary>The drawing side, made at the first picture drawn: the drawing library loads only then.</summary>

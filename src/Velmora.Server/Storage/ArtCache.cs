@@ -46,6 +46,20 @@ public sealed class ArtCache
         return pictures.GetOrAdd(file, f => new Lazy<byte[]>(() => ReadOrDraw(name, f, draw))).Value;
     }
 
+    /// <summary>
+    /// Draws and keeps on disk (not in memory) the picture <paramref name="name"/> unless it is kept
+    /// already: to fill a set once the drawing library is loaded anyway, so later starts find all of it.
+    /// </summary>
+    public void Prepare(string name, ulong sourceStamp, Func<byte[]> draw)
+    {
+        string file = FileName(name, Stamp.Of(buildStamp, sourceStamp));
+        string path = Path.Combine(folder, file);
+        if (pictures.ContainsKey(file) || File.Exists(path)) return;
+        byte[] bytes = draw();
+        Interlocked.Increment(ref drawn);
+        Keep(name, file, path, bytes);
+    }
+
     private byte[] ReadOrDraw(string name, string file, Func<byte[]> draw)
     {
         string path = Path.Combine(folder, file);
@@ -72,7 +86,8 @@ public sealed class ArtCache
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
-            foreach (string old in Directory.EnumerateFiles(folder, Prefix(name) + "*"))
+            // Another server on the same folder may be writing its copy: its temporary file is left alone.
+            foreach (string old in Directory.EnumerateFiles(folder, Prefix(name) + "*" + Path.GetExtension(name)))
                 if (!string.Equals(Path.GetFileName(old), file, StringComparison.Ordinal)) File.Delete(old);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,3 @@
-using Dapper;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
@@ -8,7 +7,8 @@ namespace Velmora.Server.Storage;
 /// Scores in one SQLite file (write-ahead log, full sync): a post is on disk before it is answered, so a
 /// killed server loses nothing it confirmed. Writes go through one connection in turn, which is what
 /// SQLite allows anyway, and the posts that arrive together share a commit; reads use pooled
-/// connections beside it.
+/// connections beside it. Plain ADO.NET: the statements are few and fixed, and the server often runs
+/// inside the game's process, where a mapper's emitted code would be memory for nothing.
 /// </summary>
 public sealed class SqliteScoreStore : IScoreStore
 {
@@ -47,15 +47,18 @@ public sealed class SqliteScoreStore : IScoreStore
         try
         {
             var db = await WriterAsync(cancellationToken);
-            await db.ExecuteAsync(Migration.CreateVersionTable);
+            await ExecuteAsync(db, null, Migration.CreateVersionTable, cancellationToken);
             foreach (var step in Migration.All)
             {
                 // Checked inside the write transaction: another server on the same file may have just applied it.
                 using var tx = db.BeginTransaction(deferred: false);
-                var applied = await db.QueryAsync<long>(Migration.SelectVersions, transaction: tx);
+                List<long> applied;
+                using (var versions = Command(db, tx, Migration.SelectVersions))
+                    applied = await ReadAsync(versions, r => r.GetInt64(0), cancellationToken);
                 if (applied.Contains(step.Version)) continue;
-                await db.ExecuteAsync(step.Sql, transaction: tx);
-                await db.ExecuteAsync(Migration.InsertVersion, new { step.Version, step.Name, Now = Now() }, tx);
+                await ExecuteAsync(db, tx, step.Sql, cancellationToken);
+                await ExecuteAsync(db, tx, Migration.InsertVersion, cancellationToken,
+                    ("@Version", step.Version), ("@Name", step.Name), ("@Now", Now()));
                 tx.Commit();
             }
             return Migration.All.Count;
@@ -94,11 +97,10 @@ public sealed class SqliteScoreStore : IScoreStore
                     foreach (var p in batch)
                     {
                         var post = p.Post;
-                        await db.ExecuteAsync(ScoreSql.Save, new
-                        {
-                            post.Board, post.IdUser, post.Name, post.Avatar, post.Country, post.Score, post.Win, post.Lose, post.Fail,
-                            Now = now,
-                        }, tx);
+                        await ExecuteAsync(db, tx, ScoreSql.Save, CancellationToken.None,
+                            ("@Board", post.Board), ("@IdUser", post.IdUser), ("@Name", post.Name), ("@Avatar", post.Avatar),
+                            ("@Country", post.Country), ("@Score", post.Score), ("@Win", post.Win), ("@Lose", post.Lose),
+                            ("@Fail", post.Fail), ("@Now", now));
                     }
                     tx.Commit();
                 }
@@ -119,17 +121,17 @@ public sealed class SqliteScoreStore : IScoreStore
     public async Task<IReadOnlyList<RankingRow>> RankAsync(RankingQuery query, CancellationToken cancellationToken = default)
     {
         await using var db = await ReaderAsync(cancellationToken);
-        var rows = await db.QueryAsync<RankingRow>(new CommandDefinition(ScoreSql.For(query.Kind),
-            new { query.Board, query.Country, query.Limit }, cancellationToken: cancellationToken));
-        return rows.AsList();
+        string sql = ScoreSql.For(query.Kind);
+        using var command = Command(db, null, sql, ("@Board", query.Board), ("@Limit", query.Limit));
+        if (sql.Contains("@Country", StringComparison.Ordinal)) command.Parameters.AddWithValue("@Country", (object?)query.Country ?? DBNull.Value);
+        return await ReadAsync(command, ReadRow, cancellationToken);
     }
 
     public async Task<IReadOnlyList<string>> CountriesAsync(string board, int limit, CancellationToken cancellationToken = default)
     {
         await using var db = await ReaderAsync(cancellationToken);
-        var rows = await db.QueryAsync<string>(new CommandDefinition(ScoreSql.Countries, new { Board = board, Limit = limit },
-            cancellationToken: cancellationToken));
-        return rows.AsList();
+        using var command = Command(db, null, ScoreSql.Countries, ("@Board", board), ("@Limit", limit));
+        return await ReadAsync(command, r => r.IsDBNull(0) ? null! : r.GetString(0), cancellationToken);
     }
 
     public async ValueTask DisposeAsync()
@@ -159,7 +161,7 @@ public sealed class SqliteScoreStore : IScoreStore
         var db = new SqliteConnection(connectionString);
         await db.OpenAsync(cancellationToken);
         // WAL survives in the file; synchronous is per connection, and FULL makes each commit reach the disk.
-        await db.ExecuteAsync("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+        await ExecuteAsync(db, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;", cancellationToken);
         writer = db;
         return db;
     }
@@ -172,4 +174,41 @@ public sealed class SqliteScoreStore : IScoreStore
     }
 
     private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static SqliteCommand Command(SqliteConnection db, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = tx;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+
+    private static async Task ExecuteAsync(SqliteConnection db, SqliteTransaction? tx, string sql, CancellationToken cancellationToken,
+        params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(db, tx, sql, parameters);
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    private static async Task<List<T>> ReadAsync<T>(SqliteCommand command, Func<SqliteDataReader, T> read, CancellationToken cancellationToken)
+    {
+        var rows = new List<T>();
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken)) rows.Add(read(reader));
+        return rows;
+    }
+
+    /// <summary>A ranking row by the statements' column names; a NULL column keeps the row's default.</summary>
+    private static RankingRow ReadRow(SqliteDataReader r)
+    {
+        var row = new RankingRow();
+        int name = r.GetOrdinal(nameof(RankingRow.Name)), avatar = r.GetOrdinal(nameof(RankingRow.Avatar)),
+            country = r.GetOrdinal(nameof(RankingRow.Country)), value = r.GetOrdinal(nameof(RankingRow.Value));
+        if (!r.IsDBNull(name)) row.Name = r.GetString(name);
+        if (!r.IsDBNull(avatar)) row.Avatar = r.GetString(avatar);
+        if (!r.IsDBNull(country)) row.Country = r.GetString(country);
+        if (!r.IsDBNull(value)) row.Value = r.GetInt64(value);
+        return row;
+    }
 }

@@ -224,6 +224,47 @@ public class MainPageTests : IDisposable
     }
 
     [Fact]
+    public void Timer_panels_wait_made_ahead_and_laid_out_and_a_new_run_keeps_them()
+    {
+        var ahead = Page.containMesItems!.GetComponentsInChildren<PanelShowUseItem>(includeInactive: true);
+        Assert.Equal(2 * Modules.TimerPanelsAhead, ahead.Count);
+        Assert.All(ahead, p => Assert.True(p.IsKept && !p.GameObject.ActiveSelf, $"{p.Name} is shown before any power-up"));
+        // Laid out once already: laying a panel's text out at another size makes nothing new (the
+        // first panel's takes the process's first-call costs).
+        Text Number(int i) => ahead[i].Transform.Find("Number")!.GameObject.GetComponent<Text>()!;
+        Number(0).GetLayout(new Vector2(133f, 47f));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Number(1).GetLayout(new Vector2(150f, 50f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        StartRun();
+        var magnet = Modules.SetPanelShowItem(TypeItems.magnet, null)!;
+        var shoes = Modules.SetPanelShowItem(TypeItems.sneaker, null)!;
+        Assert.Contains(magnet, ahead);
+        Assert.Contains(shoes, ahead);
+        Assert.True(magnet.GameObject.ActiveInHierarchy && !magnet.IsKept);
+
+        // Home from the pause: the shown panels are put aside with the others, none is lost or added.
+        Page.ResetGame();
+        _game.Step();
+        var kept = Page.containMesItems!.GetComponentsInChildren<PanelShowUseItem>(includeInactive: true);
+        Assert.Equal(ahead.OrderBy(p => p.Name).ThenBy(p => p.GetHashCode()), kept.OrderBy(p => p.Name).ThenBy(p => p.GetHashCode()));
+        Assert.All(kept, p => Assert.True(p.IsKept, $"{p.Name} is still shown after the reset"));
+        Assert.Empty(Page.containMesItems.GetComponentsInChildren<PanelShowUseItem>());
+    }
+
+    [Fact]
+    public void The_icons_a_pickup_shows_wait_to_go_to_the_gpu_ahead_of_their_first_draw()
+    {
+        var waiting = new HashSet<Texture>();
+        var ui = UiSystem.For(_game.World);
+        while (ui.TryTakeTextureToUpload(out var texture)) waiting.Add(texture);
+        foreach (var icon in Modules.listIconItem.Concat(Modules.listIconBonus))
+            Assert.True(waiting.Contains(icon.Texture), $"{icon.Name} is not uploaded ahead");
+        Assert.Equal(0, ui.TexturesWaitingForUpload);
+    }
+
+    [Fact]
     public void The_tutorial_line_and_its_arrow_follow_the_steps()
     {
         Modules.gameGuide = "YES";

@@ -252,6 +252,91 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void In_arabic_the_privacy_and_quit_buttons_swap_sides_with_their_icons_and_come_back()
+    {
+        OpenSettings();
+        _game.StepSeconds(1f);
+        Rect R(string button, string? child = null)
+        {
+            var t = Page.mesSetting!.Transform.FindDeep(button)!;
+            if (child is not null) t = t.Find(child)!;
+            return t.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        }
+        var dialog = Page.mesSetting!.Transform.FindDeep("ButtonPrivacyPolicy")!.Parent!.Parent!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var privacy = R("ButtonPrivacyPolicy");
+        var quit = R("ButtonQuitGame");
+        Assert.True(privacy.Center.X < quit.Center.X);
+        Assert.True(R("ButtonQuitGame", "Icon").Center.X < R("ButtonQuitGame", "Text").Center.X);
+
+        ChooseLanguage("SA");
+        AssertSameRect(MirroredIn(privacy, dialog), R("ButtonPrivacyPolicy"));
+        AssertSameRect(MirroredIn(quit, dialog), R("ButtonQuitGame"));
+        Assert.True(R("ButtonPrivacyPolicy", "Icon").Center.X > R("ButtonPrivacyPolicy", "Text").Center.X);
+        Assert.True(R("ButtonQuitGame", "Icon").Center.X > R("ButtonQuitGame", "Text").Center.X);
+
+        ChooseLanguage("EN");
+        AssertSameRect(privacy, R("ButtonPrivacyPolicy"));
+        AssertSameRect(quit, R("ButtonQuitGame"));
+    }
+
+    /// <summary>The player dialog's rows and their parts, as screen rects, and the country arrows' glyphs.</summary>
+    static Dictionary<string, Rect> PlayerRows(out string previous, out string next)
+    {
+        var box = PlayerProfileDialog.Box!.Transform;
+        var parts = new Dictionary<string, Rect>();
+        foreach (var (row, children) in new[]
+        {
+            ("NameRow", new[] { "FieldName", "ButtonNewName" }),
+            ("RowLocation", new[] { "Caption", "ButtonLocation" }),
+            ("CountryRow", new[] { "Caption", "ButtonPrevious", "TextCountry", "ButtonNext" }),
+        })
+        {
+            var t = box.FindDeep(row)!;
+            parts[row] = t.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            foreach (var child in children) parts[row + "/" + child] = t.Find(child)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        }
+        string Arrow(string button) => box.FindDeep(button)!.Find("Text")!.GameObject.GetComponent<Text>()!.Value;
+        previous = Arrow("ButtonPrevious");
+        next = Arrow("ButtonNext");
+        return parts;
+    }
+
+    Dictionary<string, Rect> OpenPlayerDialog(out string previous, out string next)
+    {
+        PlayerProfileDialog.Open();
+        _game.StepSeconds(1f);
+        var parts = PlayerRows(out previous, out next);
+        PlayerProfileDialog.Box!.GetComponent<PlayerProfileDialog>()!.ButtonCloseClick();
+        _game.StepSeconds(1f);
+        return parts;
+    }
+
+    [Fact]
+    public void In_arabic_the_player_dialog_rows_read_from_the_right_with_the_country_arrows_pointing_outwards()
+    {
+        OpenSettings();
+        _game.StepSeconds(1f);
+        var ltr = OpenPlayerDialog(out var previous, out var next);
+        Assert.Equal(("<", ">"), (previous, next));
+        Assert.True(ltr["NameRow/FieldName"].Center.X < ltr["NameRow/ButtonNewName"].Center.X);
+
+        ChooseLanguage("SA");
+        var rtl = OpenPlayerDialog(out previous, out next);
+        foreach (var (key, rect) in ltr)
+        {
+            var row = key.Split('/')[0];
+            AssertSameRect(key == row ? rect : MirroredIn(rect, ltr[row]), rtl[key]);
+        }
+        // The next country is on the left now, and its arrow points left.
+        Assert.Equal((">", "<"), (previous, next));
+
+        ChooseLanguage("EN");
+        var back = OpenPlayerDialog(out previous, out next);
+        foreach (var (key, rect) in ltr) AssertSameRect(rect, back[key]);
+        Assert.Equal(("<", ">"), (previous, next));
+    }
+
+    [Fact]
     public void The_settings_open_over_the_pause_and_escape_closes_them_before_it_resumes()
     {
         _game.Key(InputAction.Play);

@@ -24,7 +24,7 @@ public abstract class CooldownReward : Behaviour
     public Text? textInfo;
     public Text? textStatus;
 
-    /// <summary>The watch-video button: hidden while the game has no rewarded videos to show.</summary>
+    /// <summary>The watch-video button: hidden while the game has no rewarded videos to show, dimmed while the bar fills.</summary>
     public GameObject? buttonViewAds;
 
     /// <summary>Prefix of the timer's six store keys.</summary>
@@ -67,6 +67,8 @@ public abstract class CooldownReward : Behaviour
         Progress = Math.Clamp(p, 0f, 1f);
         if (runProgress.IsAlive()) runProgress!.FillAmount = Progress;
         if (textStatus.IsAlive()) textStatus!.Value = MenuTexts.Of(allowClick ? AllLanguages.menuClickView : AllLanguages.menuPleaseWait);
+        // While the bar fills, the watch button is shown dimmed: it would do nothing.
+        if (buttonViewAds.IsAlive() && buttonViewAds!.GetComponent<Button>() is { } watch) watch.Interactable = allowClick;
     }
 
     public void ButtonViewAdsClick()

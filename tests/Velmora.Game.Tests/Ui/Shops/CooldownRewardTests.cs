@@ -33,6 +33,8 @@ public class CooldownRewardTests : IDisposable
 
     static string Status(CooldownReward dialog) => dialog.textStatus!.Value;
 
+    static Button WatchButton(CooldownReward dialog) => dialog.buttonViewAds!.GetComponent<Button>()!;
+
     [Fact]
     public void The_free_key_bar_is_empty_at_first_half_full_after_7_5_s_and_full_at_15_s_across_a_restart()
     {
@@ -55,6 +57,7 @@ public class CooldownRewardTests : IDisposable
         Assert.Equal(0.5f, Bar(KeyDialog).FillAmount, 3);
         Assert.Equal("Please wait...", Status(KeyDialog));
         Assert.False(KeyDialog.allowClick);
+        Assert.False(WatchButton(KeyDialog).Interactable);
         int keys = Modules.totalKey;
         KeyDialog.ButtonViewAdsClick();
         Assert.Equal(FirstStart, Modules.LoadOldDateTime("GetKey"));
@@ -64,11 +67,13 @@ public class CooldownRewardTests : IDisposable
         Assert.Equal(1f, Bar(KeyDialog).FillAmount);
         Assert.Equal("Tap to watch the video", Status(KeyDialog));
         Assert.True(KeyDialog.allowClick);
+        Assert.True(WatchButton(KeyDialog).Interactable);
 
         KeyDialog.ButtonViewAdsClick();
         Assert.Equal("Key", Modules.itemBonusViewAds);
         Assert.Equal(FirstStart.AddSeconds(15), Modules.LoadOldDateTime("GetKey"));
         Assert.Equal(0f, Bar(KeyDialog).FillAmount);
+        Assert.False(WatchButton(KeyDialog).Interactable);
         KeyDialog.CallReward(true);
         Assert.Equal(keys + 1, Modules.totalKey);
         Assert.Equal((keys + 1).ToString(), SaveLoadData.LoadData("SaveKey", true));

@@ -1,0 +1,130 @@
+using Velmora.Engine;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.Runner;
+
+// The power-up models the hero wears, made once as the run is set up and shown on the body or put
+// aside as each power-up starts and ends: a pickup copies nothing. A copy is made inactive, so it
+// wakes at its first showing as a new one would; a copy shown again draws its emitters' seeds
+// again, as a new copy's do as it wakes.
+public sealed partial class HeroController
+{
+    sealed class KeptModel
+    {
+        public required GameObject Template;
+        public required string Name;
+        public required string CodeBody;
+        public required GameObject Copy;
+        public required ParticleEmitter[] Emitters;
+        public bool Woken;
+    }
+
+    [NonCloned] readonly List<KeptModel> _keptModels = new();
+
+    // Holds the models put aside, outside the hero so nothing that walks the hero's body meets them.
+    [NonCloned] GameObject? _keptHolder;
+
+    /// <summary>
+    /// The models the power-ups put on the body (shoes, magnet, jetpack, hoverbike, the chosen
+    /// hoverboard) are made for this body now, each once; one whose template or body changed is
+    /// made again.
+    /// </summary>
+    public void KeepItemModels()
+    {
+        Keep(Modules.itemShoeLeft, "ShoeLeft");
+        Keep(Modules.itemShoeRight, "ShoeRight");
+        Keep(Modules.itemMagnet, "Magnet");
+        Keep(Modules.itemRocket, "Rocket");
+        Keep(Modules.itemCable, "Cable");
+        Keep(mySkis.IsAlive() ? mySkis : Modules.itemSkis, "Skis");
+    }
+
+    void Keep(GameObject? template, string name)
+    {
+        var i = KeptIndex(name);
+        if (i >= 0)
+        {
+            var old = _keptModels[i];
+            if (ReferenceEquals(old.Template, template) && old.CodeBody == codeBody && old.Copy.IsAlive()) return;
+            _keptModels.RemoveAt(i);
+            if (old.Copy.IsAlive())
+            {
+                old.Copy.SetActive(false);
+                old.Copy.Transform.SetParent(null, worldPositionStays: false);
+                GameObject.Destroy(old.Copy);
+            }
+        }
+        if (!template.IsAlive() || template!.GetComponent<ItemAddHero>()?.SetupFor(codeBody) is null) return;
+        if (!_keptHolder.IsAlive())
+        {
+            _keptHolder = new GameObject("KeptItemModels");
+            _keptHolder.SetActive(false);
+        }
+        var copy = GameObject.InstantiateInactive(template, _keptHolder!.Transform);
+        copy.Name = name;
+        _keptModels.Add(new KeptModel
+        {
+            Template = template,
+            Name = name,
+            CodeBody = codeBody,
+            Copy = copy,
+            Emitters = copy.GetComponentsInChildren<ParticleEmitter>(includeInactive: true).ToArray(),
+        });
+    }
+
+    int KeptIndex(string name)
+    {
+        for (var i = 0; i < _keptModels.Count; i++)
+            if (_keptModels[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Shows the kept copy of <paramref name="template"/> on the body as <see cref="Modules.SetModelUseItem"/>
+    /// attaches a new one; false when none is kept for it (the caller makes one).
+    /// </summary>
+    bool TryShowKept(GameObject? template, string name, bool scaled, out GameObject? shown)
+    {
+        shown = null;
+        var i = KeptIndex(name);
+        if (i < 0) return false;
+        var kept = _keptModels[i];
+        if (!ReferenceEquals(kept.Template, template) || kept.CodeBody != codeBody || !kept.Copy.IsAlive()) return false;
+        var setup = template!.GetComponent<ItemAddHero>()?.SetupFor(codeBody);
+        if (setup is null) return true;
+        var bone = Modules.FindChildByName(Transform, setup.nameBoneAdd);
+        if (bone is null) return true;
+        var copy = kept.Copy;
+        if (kept.Woken)
+            foreach (var emitter in kept.Emitters) emitter.Reseed();
+        copy.Transform.SetParent(bone, worldPositionStays: false);
+        if (template.ActiveSelf) copy.SetActive(true);
+        kept.Woken |= copy.ActiveInHierarchy;
+        copy.Transform.LocalPosition = setup.localPoint;
+        copy.Transform.LocalEulerAngles = setup.localAngle;
+        if (scaled) copy.Transform.LocalScale = setup.localScale;
+        shown = copy;
+        return true;
+    }
+
+    /// <summary>Puts <paramref name="model"/> aside when it is one of the kept copies (true); anything else is the caller's to destroy.</summary>
+    public bool PutAsideItemModel(GameObject model)
+    {
+        for (var i = 0; i < _keptModels.Count; i++)
+        {
+            if (!ReferenceEquals(_keptModels[i].Copy, model)) continue;
+            model.SetActive(false);
+            model.Transform.SetParent(_keptHolder.IsAlive() ? _keptHolder!.Transform : null, worldPositionStays: false);
+            return true;
+        }
+        return false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_keptHolder.IsAlive()) GameObject.Destroy(_keptHolder!);
+        foreach (var kept in _keptModels)
+            if (kept.Copy.IsAlive()) GameObject.Destroy(kept.Copy);
+        _keptModels.Clear();
+    }
+}
