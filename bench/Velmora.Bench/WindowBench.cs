@@ -594,17 +594,18 @@ public static unsafe class WindowBench
         }
         long texturePixels = 0;
         foreach (var t in textures) texturePixels += (long)t.Width * t.Height * 4;
-        long atlas = 0, fontFiles = 0;
+        long atlas = 0, fontFiles = 0, fontFilesMapped = 0;
         foreach (var face in ui.Fonts.Faces)
         {
             var tex = face.AtlasTexture;
             atlas += (long)tex.Width * tex.Height * 4;
             fontFiles += face.FileBytes;
+            if (face.FileMapped) fontFilesMapped += face.FileBytes;
         }
         PoolByMesh(output, meshes);
         output.WriteLine($"  memory: {live / 1048576.0:0.0} MB of live managed objects; {renderers.Count} mesh renderers ({meshes.Count} meshes, {vertices} vertices, {triangles} triangles): " +
             $"{managedMesh / 1048576.0:0.0} MB of managed arrays ({released} meshes released theirs once on the GPU), {renderer.MeshBytesOnGpu / 1048576.0:0.0} MB in the driver for {renderer.MeshesOnGpu} meshes uploaded; " +
-            $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB");
+            $"{textures.Count} textures on meshes ({texturePixels / 1048576.0:0.0} MB of pixels); glyph atlases {atlas / 1048576.0:0.0} MB; font files {fontFiles / 1048576.0:0.0} MB ({fontFilesMapped / 1048576.0:0.0} MB of them mapped from the disk, not in the heap)");
     }
 
     /// <summary>A mesh's name without the numbers that tell its sizes and variants apart ("bed 40" and "bed 60" are both "bed").</summary>

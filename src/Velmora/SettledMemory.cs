@@ -32,10 +32,12 @@ internal sealed class SettledMemory : IFrameLayer
         if (!_pool.IsBuilt || RenderRegistry.Of(world).MeshesWaitingForUpload > 0) return;
         _done = true;
         var before = GC.GetGCMemoryInfo().HeapSizeBytes;
+        // What the loading made (garbage and all) and how often it was collected, before this one.
+        var made = $"{GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated since the start, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2)";
         var clock = System.Diagnostics.Stopwatch.StartNew();
         WindowedHost.ReleaseLoadingGarbage();
         var trimmed = TrimNativeHeap();
-        Log.Info($"{DesktopHost.MemorySettledLine}; managed heap {before / 1048576.0:0} MB before the collection, {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB after{(trimmed ? "; the C heap trimmed" : "")} ({clock.Elapsed.TotalMilliseconds:0} ms).");
+        Log.Info($"{DesktopHost.MemorySettledLine}; managed heap {before / 1048576.0:0} MB before the collection, {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB after{(trimmed ? "; the C heap trimmed" : "")} ({clock.Elapsed.TotalMilliseconds:0} ms); {made}.");
     }
 
     /// <summary>Returns the C heap's free pages to the system (glibc; elsewhere nothing happens).</summary>

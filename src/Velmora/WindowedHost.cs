@@ -14,6 +14,14 @@ public static class WindowedHost
     /// <summary>A full, compacting collection that returns the freed memory to the system.</summary>
     public static void ReleaseLoadingGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    /// <summary>Shows the loading picture painted meanwhile, if any, and lets its pixels (0.8 MB) go: the loading scene paints its own.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ShowLoadingPicture(System.Runtime.CompilerServices.StrongBox<Task<Engine.Texture>?> painted)
+    {
+        if (painted.Value is not null) DesktopHost.ShowPicture(painted.Value.GetAwaiter().GetResult());
+        painted.Value = null;
+    }
+
     public static int Run(CommandLineOptions options, TextWriter errors, EmbeddedServer? server = null, Game.Replay.RunRecording? watch = null,
         InputScript? script = null)
     {
@@ -34,7 +42,9 @@ public static class WindowedHost
         var servicesRead = Task.Run(() => GameHost.CreateServices(options, new NullInput(), new HeadlessPlatform()));
         var fontsRead = Task.Run(FontLibrary.LoadDefault);
         var pictureShown = options.ScreenshotPath is null && !options.TestScene;
-        var picturePainted = pictureShown ? Task.Run(LoadingArt.Paint) : null;
+        // NOTE: in a box, so the pixels can go once shown: this method's frame lasts as long as the
+        // window, and a local set to null here is a store the compiler drops.
+        var picturePainted = new System.Runtime.CompilerServices.StrongBox<Task<Engine.Texture>?>(pictureShown ? Task.Run(LoadingArt.Paint) : null);
         if (!options.TestScene) Game.Content.GameSounds.Prepare();
         if (!options.TestScene) Game.Content.TrackContentLoader.Preload(Game.Content.TrackContentLoader.TrackDirectory(GameHost.CreateGameOptions(options, server: server).AssetsDirectory));
         var opened = DesktopHost.OpenWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, options.SmoothEdges, hidden: false, errors, out var openCode);
@@ -49,7 +59,7 @@ public static class WindowedHost
         }
         // The loading screen's picture at once, before the world is made; its texts follow in the next frame.
         // NOTE: not in a screenshot run, whose picture after N frames must not depend on this.
-        if (picturePainted is not null) DesktopHost.ShowPicture(picturePainted.GetAwaiter().GetResult());
+        ShowLoadingPicture(picturePainted);
         // NOTE: only the window build opens the sound device; without one the game runs silent.
         var audio = RaylibAudioBackend.CreateOrSilent();
         services.Audio = audio;

@@ -229,7 +229,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         };
         var positions = source.Vertices;
         var normals = source.Normals;
-        var uvs = source.Uvs;
+        // Read only when wanted: a mesh made without texture coordinates makes its zeros on a read.
+        var uvs = withUvs ? source.Uvs : default;
         var colors = source.PackedColors;
         var hasColors = source.HasColors;
         var n = Math.Max(1, count);

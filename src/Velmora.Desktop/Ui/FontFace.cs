@@ -17,7 +17,7 @@ internal sealed unsafe class FontFace : IDisposable
 
     private const int MaxAtlasSide = 8192;
 
-    private readonly byte[] _data;
+    private readonly FontFile _file;
     private readonly HashSet<int> _wanted = new();
     private readonly Dictionary<int, int> _atlasIndex = new();
     private Texture2D _texture;
@@ -25,18 +25,21 @@ internal sealed unsafe class FontFace : IDisposable
     private int _glyphCount;
     private Rectangle[] _recs = Array.Empty<Rectangle>();
 
-    public FontFace(string name, byte[] data)
+    public FontFace(string name, FontFile file)
     {
         Name = name;
-        _data = data;
-        Metrics = TrueTypeMetrics.Read(data);
-        Boxes = new GlyphBoxes(data);
+        _file = file;
+        Metrics = TrueTypeMetrics.Read(file.Span);
+        Boxes = new GlyphBoxes(file);
     }
 
     public string Name { get; }
 
     /// <summary>Size of the font file kept for rasterising.</summary>
-    public int FileBytes => _data.Length;
+    public int FileBytes => _file.Length;
+
+    /// <summary>Whether the file is mapped from the disk rather than held in the heap.</summary>
+    public bool FileMapped => _file.IsMapped;
     public TrueTypeMetrics Metrics { get; }
 
     /// <summary>Ink boxes, for placing marks over their letters.</summary>
@@ -73,10 +76,10 @@ internal sealed unsafe class FontFace : IDisposable
         var codePoints = new int[_wanted.Count];
         _wanted.CopyTo(codePoints);
         Array.Sort(codePoints);
-        fixed (byte* data = _data)
+        fixed (byte* data = _file.Span)
         fixed (int* cps = codePoints)
         {
-            _glyphs = Raylib.LoadFontData(data, _data.Length, AtlasSize, cps, codePoints.Length, FontType.Default);
+            _glyphs = Raylib.LoadFontData(data, _file.Length, AtlasSize, cps, codePoints.Length, FontType.Default);
         }
         if (_glyphs == null)
         {

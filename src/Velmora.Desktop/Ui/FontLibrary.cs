@@ -159,14 +159,16 @@ public sealed class FontLibrary : IDisposable
         var path = Path.Combine(directory, file);
         try
         {
-            var data = File.ReadAllBytes(path);
+            var data = FontFile.Map(path);
             // NOTE: the native rasteriser trusts the file; a damaged one must never reach it.
-            if (FontCheck.Problem(data) is { } problem)
+            if (FontCheck.Problem(data.Span) is { } problem)
             {
                 Log.Warn($"Font {file} skipped: it is damaged ({problem}); the next font of its script is used.");
                 return null;
             }
-            return new FontFace(file, data);
+            var face = new FontFace(file, data);
+            data.LetPagesGo();
+            return face;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -9,19 +9,20 @@ namespace Velmora.Desktop.Ui;
 /// </summary>
 internal sealed class GlyphBoxes
 {
-    private readonly byte[] _data;
+    private readonly FontFile _file;
     private readonly int _loca = -1;
     private readonly int _glyf = -1;
     private readonly int _glyfLength;
     private readonly bool _longOffsets;
     private readonly int _glyphCount;
 
-    public GlyphBoxes(byte[] data)
+    public GlyphBoxes(FontFile file)
     {
-        _data = data;
+        _file = file;
+        var fileLength = file.Length;
         try
         {
-            ReadOnlySpan<byte> d = data;
+            var d = file.Span;
             var tables = BinaryPrimitives.ReadUInt16BigEndian(d[4..]);
             int head = -1, maxp = -1, locaLength = 0;
             for (var i = 0; i < tables; i++)
@@ -45,7 +46,7 @@ internal sealed class GlyphBoxes
             }
             _longOffsets = BinaryPrimitives.ReadInt16BigEndian(d[(head + 50)..]) == 1;
             _glyphCount = Math.Min(BinaryPrimitives.ReadUInt16BigEndian(d[(maxp + 4)..]), locaLength / (_longOffsets ? 4 : 2) - 1);
-            if (_glyf + _glyfLength > data.Length || _loca + locaLength > data.Length) _loca = _glyf = -1;
+            if (_glyf + _glyfLength > fileLength || _loca + locaLength > fileLength) _loca = _glyf = -1;
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -58,7 +59,7 @@ internal sealed class GlyphBoxes
     {
         box = default;
         if (_glyf < 0 || glyph <= 0 || glyph >= _glyphCount) return false;
-        ReadOnlySpan<byte> d = _data;
+        var d = _file.Span;
         int start, end;
         if (_longOffsets)
         {

@@ -29,7 +29,9 @@ public sealed class Mesh
 
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
-    private Vector2[] _uvs = Array.Empty<Vector2>();
+    // NOTE: null while every coordinate is (0, 0) and none was given: made (zeros) on first read, so a
+    // mesh drawn untextured (every painted mesh) never holds them.
+    private Vector2[]? _uvs = Array.Empty<Vector2>();
     // NOTE: colours are kept as 8-bit RGBA, what the GPU is given: a float colour per vertex
     // would be 16 bytes where 4 do, in meshes of hundreds of thousands of vertices.
     private uint[]? _colors;
@@ -53,7 +55,7 @@ public sealed class Mesh
 
     public ReadOnlySpan<Vector3> Vertices => Data(_vertices);
     public ReadOnlySpan<Vector3> Normals => Data(_normals);
-    public ReadOnlySpan<Vector2> Uvs => Data(_uvs);
+    public ReadOnlySpan<Vector2> Uvs => IsDataReleased ? Data(_uvs) : (_uvs ??= new Vector2[_vertexCount]);
 
     /// <summary>
     /// Per-vertex colours multiplied with the material colour, to 8 bits a channel; empty when
@@ -151,6 +153,36 @@ public sealed class Mesh
     /// <summary>Replaces the whole mesh; same rules as the constructor.</summary>
     public void SetData(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
+        Check(vertices, indices);
+        CheckLength(normals, vertices.Length, nameof(normals));
+        CheckLength(uvs, vertices.Length, nameof(uvs));
+        CheckLength(colors, vertices.Length, nameof(colors));
+        var copy = (Vector3[])vertices.Clone();
+        Assign(copy, (int[])indices.Clone(), normals is null ? ComputeNormals(copy, indices) : NormalizeAll((Vector3[])normals.Clone()),
+            uvs is null ? null : (Vector2[])uvs.Clone(), colors is null ? null : Array.ConvertAll(colors, Pack));
+    }
+
+    /// <summary>
+    /// A custom mesh that takes its arrays as they are, without a copy: for builders that made
+    /// them for this mesh alone and never touch them again. The normals are made unit length in
+    /// place; <paramref name="packedColors"/> are as <see cref="PackedColors"/> holds them. Same
+    /// rules as the constructor otherwise.
+    /// </summary>
+    public static Mesh FromOwnedArrays(string name, Vector3[] vertices, int[] indices, Vector3[] normals, uint[]? packedColors)
+    {
+        var mesh = new Mesh(name);
+        mesh.Check(vertices, indices);
+        ArgumentNullException.ThrowIfNull(normals);
+        mesh.CheckLength(normals, vertices.Length, nameof(normals));
+        mesh.CheckLength(packedColors, vertices.Length, nameof(packedColors));
+        mesh.Assign(vertices, indices, NormalizeAll(normals), null, packedColors);
+        return mesh;
+    }
+
+    private Mesh(string name) => Name = name;
+
+    private void Check(Vector3[] vertices, int[] indices)
+    {
         if (IsReadOnly) throw new InvalidOperationException($"The built-in mesh '{Name}' cannot be changed; build a custom mesh instead.");
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
@@ -160,17 +192,17 @@ public sealed class Mesh
             if ((uint)i >= (uint)vertices.Length)
                 throw new ArgumentException($"Mesh '{Name}': index {i} is outside the {vertices.Length} vertices.", nameof(indices));
         }
-        CheckLength(normals, vertices.Length, nameof(normals));
-        CheckLength(uvs, vertices.Length, nameof(uvs));
-        CheckLength(colors, vertices.Length, nameof(colors));
+    }
 
-        _vertices = (Vector3[])vertices.Clone();
-        _indices = (int[])indices.Clone();
-        _uvs = uvs is null ? new Vector2[vertices.Length] : (Vector2[])uvs.Clone();
-        _colors = colors is null ? null : Array.ConvertAll(colors, Pack);
-        _normals = normals is null ? ComputeNormals(_vertices, _indices) : NormalizeAll((Vector3[])normals.Clone());
+    private void Assign(Vector3[] vertices, int[] indices, Vector3[] normals, Vector2[]? uvs, uint[]? packedColors)
+    {
+        _vertices = vertices;
+        _indices = indices;
+        _uvs = uvs;
+        _colors = packedColors;
+        _normals = normals;
         HasColors = _colors is not null;
-        _uvsAllZero = Array.TrueForAll(_uvs, static uv => uv == Vector2.Zero);
+        _uvsAllZero = uvs is null || Array.TrueForAll(uvs, static uv => uv == Vector2.Zero);
         _vertexCount = _vertices.Length;
         _indexCount = _indices.Length;
         IsDataReleased = false;

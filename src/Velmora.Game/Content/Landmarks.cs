@@ -162,7 +162,7 @@ public sealed class LandmarkBuilder
                 {
                     var pm = new PaintedMesh();
                     pm.AddCylinder(new Vector3(0f, 31.2f, 0f), 1.7f, 2.6f, Color.White, 10);
-                    return pm.Build("Lantern");
+                    return pm.Take("Lantern");
                 }, _m.Lamp);
                 break;
             case Landmarks.FerrisWheel:
@@ -177,13 +177,13 @@ public sealed class LandmarkBuilder
                 {
                     var pm = new PaintedMesh();
                     pm.AddCylinder(new Vector3(0f, 39.2f, 0f), 7.35f, 1.3f, Color.White, 14);
-                    return pm.Build("Tower lights");
+                    return pm.Take("Tower lights");
                 }, _m.Glow);
                 Part(root, "Beacon", "landmark beacon", () =>
                 {
                     var pm = new PaintedMesh();
                     pm.AddBox(new Vector3(0f, 65f, 0f), new Vector3(1f, 1f, 1f), Color.White);
-                    return pm.Build("Beacon");
+                    return pm.Take("Beacon");
                 }, _m.SignalRed);
                 break;
             case Landmarks.SpireTower:
@@ -227,7 +227,7 @@ public sealed class LandmarkBuilder
             case Landmarks.WaterTower: WaterTowerBody(pm); break;
             case Landmarks.Gasometer: GasometerBody(pm); break;
         }
-        return pm.Build("Landmark " + kind);
+        return pm.Take("Landmark " + kind);
     }
 
     // ---- the harbour ----------------------------------------------------------------------------
@@ -291,7 +291,7 @@ public sealed class LandmarkBuilder
         var face = new Color(1f, 0.97f, 0.86f);
         pm.AddDisc(new Vector3(0f, y0, -w * 0.5f - 0.05f), 2.7f, 0.1f, face, Black, 20);
         pm.AddBox(new Vector3(-s * (w * 0.5f + 0.05f), y0, 0f), new Vector3(0.1f, 5f, 5f), face);
-        return pm.Build("Clock faces");
+        return pm.Take("Clock faces");
     }
 
     const float WheelHub = 19f;
@@ -327,7 +327,7 @@ public sealed class LandmarkBuilder
             pm.AddBox(c, new Vector3(2f, 2.2f, 2f), cabins[i % cabins.Length]);
         }
         pm.AddDisc(Vector3.Zero, 2.2f, 1.8f, Red, Red, 10);
-        return pm.Build("Wheel");
+        return pm.Take("Wheel");
     }
 
     void Crane(PaintedMesh pm, int s)
@@ -409,7 +409,7 @@ public sealed class LandmarkBuilder
         for (int side = -1; side <= 1; side += 2)
             for (float y = 6f; y < bottom + 12f; y += 4f)
                 pm.AddBox(new Vector3(side * (half - 4.05f), y, 0f), new Vector3(0.1f, 1.4f, 6f), TrackMaterials.Shade(glass, 0.9f));
-        return pm.Build("Sky bridge glass");
+        return pm.Take("Sky bridge glass");
     }
 
     void SpireBody(PaintedMesh pm, int s)
@@ -444,7 +444,7 @@ public sealed class LandmarkBuilder
             pm.AddBox(new Vector3(off, 23f, -9.06f), new Vector3(2.2f, 36f, 0.1f), glass);
             pm.AddBox(new Vector3(-s * 9.06f, 23f, off), new Vector3(0.1f, 36f, 2.2f), glass);
         }
-        return pm.Build("Spire windows");
+        return pm.Take("Spire windows");
     }
 
     void NeonFrame(PaintedMesh pm, int s)
@@ -477,7 +477,7 @@ public sealed class LandmarkBuilder
             }
             pm.AddBox(new Vector3(0f, 29f, z + f * 0.15f), new Vector3(3.2f, 1.1f, 0.05f), yellow);
         }
-        return pm.Build("Neon");
+        return pm.Take("Neon");
     }
 
     // ---- the brickworks ---------------------------------------------------------------------------

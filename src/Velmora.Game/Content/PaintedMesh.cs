@@ -26,11 +26,56 @@ public sealed class PaintedMesh
     /// <summary>Longest stretch along z between two rows of vertices.</summary>
     public const float MaxStep = 5f;
 
-    readonly List<Vector3> _positions = new();
-    readonly List<Vector3> _normals = new();
-    readonly List<Color> _colors = new();
-    readonly List<int> _indices = new();
-    readonly Dictionary<Corner, int> _shared = new();
+    /// <summary>
+    /// The lists a mesh is painted into. A builder whose mesh is taken (<see cref="Take"/>) hands
+    /// them back for the next builder on its thread, grown already: a city's meshes are then
+    /// painted without a fresh set of growing lists and a corner table each, which was most of
+    /// the garbage of building the track.
+    /// </summary>
+    sealed class Scratch
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<uint> Colors = new();
+        public readonly List<int> Indices = new();
+        public readonly Dictionary<Corner, int> Shared = new();
+
+        public void Clear()
+        {
+            Positions.Clear();
+            Normals.Clear();
+            Colors.Clear();
+            Indices.Clear();
+            Shared.Clear();
+        }
+    }
+
+    /// <summary>Scratch handed back, for the next builders on this thread; at most <see cref="MaxSpare"/> kept.</summary>
+    [ThreadStatic] static Stack<Scratch>? t_spare;
+
+    const int MaxSpare = 8;
+
+    Scratch _s = Rent();
+
+    List<Vector3> _positions => _s.Positions;
+    List<Vector3> _normals => _s.Normals;
+    List<uint> _colors => _s.Colors;
+    List<int> _indices => _s.Indices;
+    Dictionary<Corner, int> _shared => _s.Shared;
+
+    static Scratch Rent() => t_spare is { Count: > 0 } spare ? spare.Pop() : new Scratch();
+
+    /// <summary>
+    /// Lets go of the scratch lists kept on this thread for the next builders: called once the
+    /// track is built, after which nothing of its size is painted again.
+    /// </summary>
+    public static void DropSpareScratch() => t_spare = null;
+
+    [ResetStatics]
+    static void ResetStatics() => DropSpareScratch();
+
+    /// <summary>The scratch lists kept on this thread for the next builders.</summary>
+    internal static int SpareScratchCount => t_spare?.Count ?? 0;
 
     /// <summary>
     /// What makes two corners the same to the shaders: place, normal and colour. Painted meshes
@@ -195,8 +240,24 @@ public sealed class PaintedMesh
         }
     }
 
+    /// <summary>The mesh painted so far; the builder keeps what it holds and may paint on.</summary>
     public Mesh Build(string name) =>
-        new(name, _positions.ToArray(), _indices.ToArray(), _normals.ToArray(), null, _colors.ToArray());
+        Mesh.FromOwnedArrays(name, _positions.ToArray(), _indices.ToArray(), _normals.ToArray(), _colors.ToArray());
+
+    /// <summary>
+    /// <see cref="Build"/>, then the builder is emptied and its scratch lists handed on to the next
+    /// builder on this thread: for a builder that is done once its mesh is made.
+    /// </summary>
+    public Mesh Take(string name)
+    {
+        var mesh = Build(name);
+        var done = _s;
+        _s = new Scratch();
+        done.Clear();
+        var spare = t_spare ??= new Stack<Scratch>();
+        if (spare.Count < MaxSpare) spare.Push(done);
+        return mesh;
+    }
 
     static int Steps(float length) => Math.Max(1, (int)MathF.Ceiling(MathF.Abs(length) / MaxStep));
 
@@ -204,10 +265,10 @@ public sealed class PaintedMesh
     {
         if (Unseen(normal, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)))) return;
         uint packed = Mesh.Pack(color);
-        int ia = Vertex(a, normal, packed, color);
-        int ib = Vertex(b, normal, packed, color);
-        int ic = Vertex(c, normal, packed, color);
-        int id = Vertex(d, normal, packed, color);
+        int ia = Vertex(a, normal, packed);
+        int ib = Vertex(b, normal, packed);
+        int ic = Vertex(c, normal, packed);
+        int id = Vertex(d, normal, packed);
         Triangle(ia, ib, ic, normal);
         Triangle(ia, ic, id, normal);
     }
@@ -216,7 +277,7 @@ public sealed class PaintedMesh
     {
         if (Unseen(normal, MathF.Max(MathF.Max(a.Y, b.Y), c.Y))) return;
         uint packed = Mesh.Pack(color);
-        Triangle(Vertex(a, normal, packed, color), Vertex(b, normal, packed, color), Vertex(c, normal, packed, color), normal);
+        Triangle(Vertex(a, normal, packed), Vertex(b, normal, packed), Vertex(c, normal, packed), normal);
     }
 
     /// <summary>Whether a face with <paramref name="normal"/>, its highest corner at <paramref name="top"/>, can never be seen (see <see cref="SeenFromBehindAbove"/>).</summary>
@@ -224,14 +285,14 @@ public sealed class PaintedMesh
         SeenFromBehindAbove is { } floor
         && (normal.Z > 0.9999f || (normal.Y < -0.9999f && top <= floor));
 
-    int Vertex(Vector3 p, Vector3 n, uint packed, Color color)
+    int Vertex(Vector3 p, Vector3 n, uint packed)
     {
         var key = new Corner(p, n, packed);
         if (_shared.TryGetValue(key, out var known)) return known;
         _shared.Add(key, _positions.Count);
         _positions.Add(p);
         _normals.Add(n);
-        _colors.Add(color);
+        _colors.Add(packed);
         return _positions.Count - 1;
     }
 

@@ -90,6 +90,8 @@ public sealed class SceneryBuilder
 
         // Making the meshes goes over every corner again: counted as work of its own.
         int meshed = solid.VertexCount + glow.VertexCount + lamps.VertexCount;
+        // Taken before the meshes are made: making them empties the builders.
+        int painted = Painted();
         AddMesh(sides, "Streets", solid, _m.Painted);
         AddMesh(sides, "Windows", glow, _m.Glow);
         AddMesh(sides, "Lamps", lamps, _m.Lamp);
@@ -99,7 +101,7 @@ public sealed class SceneryBuilder
             Bystanders(sides, length, rng);
             Turbine(sides, length, rng);
         }
-        yield return Painted() + meshed;
+        yield return painted + meshed;
 
         int Painted()
         {
@@ -135,7 +137,7 @@ public sealed class SceneryBuilder
                 pm.AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 0.65f, 0.35f), shirt);
                 pm.AddBox(new Vector3(0f, 1.72f, 0f), new Vector3(0.34f, 0.36f, 0.34f), new Color(0.93f, 0.76f, 0.6f));
                 pm.AddBox(new Vector3(0f, 1.93f, -0.02f), new Vector3(0.36f, 0.1f, 0.38f), new Color(0.25f, 0.17f, 0.1f));
-                return pm.Build("Bystander " + i);
+                return pm.Take("Bystander " + i);
             }), _m.Painted);
             person.SetActive(false);
             people[i] = person;
@@ -158,7 +160,7 @@ public sealed class SceneryBuilder
             var pm = new PaintedMesh();
             pm.AddCylinder(Vector3.Zero, 0.5f, h, new Color(0.92f, 0.93f, 0.95f), 8);
             pm.AddBox(new Vector3(0f, h, 0.3f), new Vector3(1.1f, 1.1f, 2.2f), new Color(0.9f, 0.9f, 0.92f));
-            return pm.Build("Turbine mast");
+            return pm.Take("Turbine mast");
         }), _m.Painted);
         var rotor = SegmentBuilder.Child(mast.Transform, "Rotor", new Vector3(0f, h, -0.9f));
         rotor.Layer = GameLayers.Scenery;
@@ -171,7 +173,7 @@ public sealed class SceneryBuilder
             pm.AddBox(new Vector3(3.5f, 0f, 0f), new Vector3(7f, 0.6f, 0.15f), blade);
             pm.AddBox(new Vector3(-3.5f, 0f, 0f), new Vector3(7f, 0.6f, 0.15f), blade);
             pm.AddBox(Vector3.Zero, new Vector3(0.9f, 0.9f, 0.5f), _p.Accent);
-            return pm.Build("Turbine rotor");
+            return pm.Take("Turbine rotor");
         }), _m.Painted);
         var spin = rotor.AddComponent<Velmora.Game.Scenery.rotate>();
         spin.rotate_along = "-z";
@@ -183,7 +185,7 @@ public sealed class SceneryBuilder
         if (pm.IsEmpty) return;
         var go = SegmentBuilder.Child(parent, name, Vector3.Zero);
         go.Layer = GameLayers.Scenery;
-        SegmentBuilder.AddRenderer(go, pm.Build(name), material);
+        SegmentBuilder.AddRenderer(go, pm.Take(name), material);
     }
 
     Color Pick(Random rng, Color[] colours) => colours[rng.Next(colours.Length)];
@@ -618,7 +620,7 @@ public sealed class SceneryBuilder
             var pm = new PaintedMesh();
             pm.AddCylinder(Vector3.Zero, 0.12f, 4.2f, new Color(0.2f, 0.2f, 0.22f), 6);
             pm.AddBox(new Vector3(0f, 4.3f, 0f), new Vector3(0.6f, 1.5f, 0.45f), new Color(0.12f, 0.12f, 0.14f));
-            return pm.Build("Signal post");
+            return pm.Take("Signal post");
         }), _m.Painted);
         var lamp = SegmentBuilder.Child(post.Transform, "Light", new Vector3(0f, 4.6f, -0.25f));
         lamp.Transform.LocalScale = new Vector3(0.36f, 0.36f, 0.1f);

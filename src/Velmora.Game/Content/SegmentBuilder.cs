@@ -239,7 +239,7 @@ public sealed class SegmentBuilder
             pm.AddBox(new Vector3(side * TrackMetrics.SideWallX, 0.55f, 0f), new Vector3(0.45f, 1.1f, length), TrackMaterials.Mix(_p.Verge, _p.Trim, 0.3f));
             pm.AddBox(new Vector3(side * TrackMetrics.SideWallX, 1.15f, 0f), new Vector3(0.6f, 0.12f, length), _p.Trim);
         }
-        return pm.Build("Bed");
+        return pm.Take("Bed");
     }
 
     // ---- pieces -------------------------------------------------------------------------------
@@ -323,7 +323,7 @@ public sealed class SegmentBuilder
                 var pm = StandingMesh();
                 for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 1.1f, 1.0f, 0f), new Vector3(0.5f, 0.35f, 0.1f), Color.White);
                 pm.AddBox(new Vector3(0f, 3.85f, 0f), new Vector3(1.2f, 0.25f, 0.1f), Color.White);
-                return pm.Build("Train lights");
+                return pm.Take("Train lights");
             }), _m.Warning);
             lights.Transform.LocalPosition = new Vector3(0f, 0f, -len * 0.5f - 0.06f);
             lights.SetActive(false);
@@ -377,7 +377,7 @@ public sealed class SegmentBuilder
         float front = -len * 0.5f;
         pm.AddBox(new Vector3(0f, 2.95f, front - 0.03f), new Vector3(w - 0.7f, 1.0f, 0.08f), _p.TrainWindow);
         pm.AddBox(new Vector3(0f, 1.7f, front - 0.03f), new Vector3(w - 0.2f, 0.5f, 0.08f), driving ? _p.Accent : _p.TrainStripe);
-        return pm.Build("Train");
+        return pm.Take("Train");
     }
 
     Mesh TrainWindowMesh(float len)
@@ -396,7 +396,7 @@ public sealed class SegmentBuilder
                     pm.AddBox(new Vector3(s * (w * 0.5f + 0.03f), 2.85f, z + 0.8f), new Vector3(0.06f, 1.0f, 1.7f), pane);
             }
         }
-        return pm.Build("Train windows");
+        return pm.Take("Train windows");
     }
 
     Mesh RampMesh()
@@ -420,7 +420,7 @@ public sealed class SegmentBuilder
                 pm.AddBox(new Vector3(s * (w * 0.5f + 0.08f), rise * t + 0.25f, -run + run * t), new Vector3(0.16f, 0.5f, run / 10f + 0.05f), rail);
             }
         }
-        return pm.Build("Ramp");
+        return pm.Take("Ramp");
     }
 
     GameObject BuildLowBarrier(PieceDefinition piece, float segLength, Transform parent)
@@ -432,7 +432,7 @@ public sealed class SegmentBuilder
             for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 1.9f, 0.65f, 0f), new Vector3(0.22f, 1.3f, 0.3f), new Color(0.3f, 0.3f, 0.33f));
             Stripes(pm, 0.95f, 0.5f, 0.18f);
             Stripes(pm, 0.42f, 0.32f, 0.14f);
-            return pm.Build("Low barrier");
+            return pm.Take("Low barrier");
         }), _m.Painted);
         var hit = ColliderBox(root.Transform, "Hit", new Vector3(0f, TrackMetrics.LowBarrierHeight * 0.5f, 0f), new Vector3(4f, TrackMetrics.LowBarrierHeight, TrackMetrics.BarrierDepth), GameLayers.Barrier);
         hit.AddComponent<BarrierInformation>().parentBarrier = root;
@@ -449,14 +449,14 @@ public sealed class SegmentBuilder
             for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 2.05f, top * 0.5f, 0f), new Vector3(0.24f, top, 0.3f), new Color(0.3f, 0.3f, 0.33f));
             Stripes(pm, bottom + (top - bottom) * 0.5f, top - bottom, 0.22f);
             pm.AddBox(new Vector3(0f, top + 0.1f, 0f), new Vector3(4.2f, 0.2f, 0.34f), new Color(0.3f, 0.3f, 0.33f));
-            return pm.Build("High barrier");
+            return pm.Take("High barrier");
         }), _m.Painted);
         var lamp = Child(root.Transform, "Lamp", Vector3.Zero);
         AddRenderer(lamp, Cached("barrier lamps", () =>
         {
             var pm = new PaintedMesh();
             for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 2.05f, top + 0.35f, 0f), new Vector3(0.32f, 0.3f, 0.32f), Color.White);
-            return pm.Build("Barrier lamps");
+            return pm.Take("Barrier lamps");
         }), _m.Warning);
         var hit = ColliderBox(root.Transform, "Hit", new Vector3(0f, (bottom + top) * 0.5f, 0f), new Vector3(4f, top - bottom, TrackMetrics.BarrierDepth), GameLayers.Barrier);
         hit.AddComponent<BarrierInformation>().parentBarrier = root;
@@ -483,7 +483,7 @@ public sealed class SegmentBuilder
                 pm.AddCylinder(c, 0.26f, 1.1f, _p.SlowBarrier, 8);
                 pm.AddCylinder(c + new Vector3(0f, 0.55f, 0f), 0.28f, 0.18f, _p.BarrierB, 8);
             }
-            return pm.Build("Slow barrier");
+            return pm.Take("Slow barrier");
         }), _m.Painted);
         var hit = ColliderBox(root.Transform, "Hit", new Vector3(0f, 0.6f, 0f), new Vector3(3.4f, 1.2f, len), GameLayers.Barrier);
         var bi = hit.AddComponent<BarrierInformation>();
@@ -608,7 +608,7 @@ public sealed class SegmentBuilder
             var pm = new PaintedMesh();
             pm.AddBox(new Vector3(0f, 9f, 0f), new Vector3(0.5f, 14f, 0.5f), Color.White);
             pm.AddBox(new Vector3(0f, 16.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Color.White);
-            return pm.Build("Chest beacon");
+            return pm.Take("Chest beacon");
         }), _m.Lamp);
         beacon.SetActive(chest.ActiveSelf);
         var gate = chest.AddComponent<Scenery.ObjectsEnablingOrDisabling>();
@@ -644,7 +644,7 @@ public sealed class SegmentBuilder
         pm.AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(4.6f, 0.6f, tile - 0.2f), colour);
         pm.AddBox(new Vector3(0f, -0.75f, 0f), new Vector3(3.8f, 0.3f, tile - 1f), TrackMaterials.Shade(colour, 0.8f));
         pm.AddBox(new Vector3(0f, 0.02f, -tile * 0.5f + 0.4f), new Vector3(4.4f, 0.04f, 0.3f), _p.Accent);
-        return pm.Build("Tile");
+        return pm.Take("Tile");
     }
 
     // ---- tunnels ------------------------------------------------------------------------------
@@ -661,7 +661,7 @@ public sealed class SegmentBuilder
             var pm = StandingMesh();
             for (float lz = -len * 0.5f + 3f; lz < len * 0.5f; lz += 6f)
                 for (int s = -1; s <= 1; s += 2) pm.AddBox(new Vector3(s * 9.05f, 6.5f, lz), new Vector3(0.1f, 0.35f, 2.2f), Color.White);
-            return pm.Build("Tunnel lamps");
+            return pm.Take("Tunnel lamps");
         }), _m.Lamp);
         // The roof is what the hero's ceiling check meets under a tunnel.
         ColliderBox(tunnel.Transform, "Roof", new Vector3(0f, TrackMetrics.TunnelHeight + 0.5f, 0f), new Vector3(20f, 1f, len), GameLayers.Terrain);
@@ -695,7 +695,7 @@ public sealed class SegmentBuilder
                 pm.AddBox(new Vector3(s * 12.5f, 0f, 0f), new Vector3(4.2f, 4.2f, 0.2f), frame);
                 pm.AddBox(new Vector3(s * 12.5f, 0f, -0.05f), new Vector3(3.8f, 3.8f, 0.2f), new Color(0.07f, 0.07f, 0.09f));
             }
-            return pm.Build("Tunnel mouth");
+            return pm.Take("Tunnel mouth");
         }), _m.Painted);
 
         for (int s = -1; s <= 1; s += 2)
@@ -710,7 +710,7 @@ public sealed class SegmentBuilder
                 pm.AddBox(new Vector3(0.9f, 0f, 0f), new Vector3(1.7f, 0.55f, 0.08f), blade);
                 pm.AddBox(new Vector3(-0.9f, 0f, 0f), new Vector3(1.7f, 0.55f, 0.08f), blade);
                 pm.AddBox(new Vector3(0f, 0f, -0.05f), new Vector3(0.6f, 0.6f, 0.14f), _p.Accent);
-                return pm.Build("Tunnel fan");
+                return pm.Take("Tunnel fan");
             }), _m.Painted);
             fan.AddComponent<Scenery.RotateQuads>().speedRotate = s * TunnelFanSpeed;
         }
@@ -759,7 +759,7 @@ public sealed class SegmentBuilder
                     pm.AddBox(new Vector3(-3.9f + k * 1.3f, -1.6f + heights[k] * 0.5f, -0.05f), new Vector3(1.1f, heights[k], 0.1f), skyline);
                 break;
         }
-        return pm.Build("Tunnel poster " + design);
+        return pm.Take("Tunnel poster " + design);
     }
 
     Mesh TunnelMesh(float len)
@@ -793,7 +793,7 @@ public sealed class SegmentBuilder
         pm.AddBox(new Vector3(0f, h + 7f, 0f), new Vector3(60f, 4f, len - 1f), _p.Foliage);
         for (int s = -1; s <= 1; s += 2)
             pm.AddBox(new Vector3(s * 24f, (h + 9f) * 0.5f, 0f), new Vector3(16f, h + 9f, len - 1.5f), TrackMaterials.Shade(_p.Foliage, 0.9f));
-        return pm.Build("Tunnel");
+        return pm.Take("Tunnel");
     }
 
     // ---- helpers ------------------------------------------------------------------------------

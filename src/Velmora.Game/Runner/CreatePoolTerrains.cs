@@ -204,6 +204,8 @@ public sealed class CreatePoolTerrains : Behaviour
         sceneTemplates = null;
         templateWork = null;
         buildInBackground = null;
+        // Nothing of the track's size is painted again: the builders' scratch lists go too.
+        Content.PaintedMesh.DropSpareScratch();
         if (_roomReserved) return;
         _roomReserved = true;
         // Every segment is built, most never shown yet: the world makes room for all of them now,

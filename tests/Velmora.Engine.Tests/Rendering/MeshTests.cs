@@ -116,6 +116,44 @@ public class MeshTests
         Assert.NotEmpty(why);
     }
 
+    [Theory]
+    [MemberData(nameof(BadMeshes))]
+    public void A_mesh_taking_its_arrays_rejects_the_same_data(string why, Vector3[] vertices, int[] indices, Vector3[]? normals)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Mesh.FromOwnedArrays("Bad", vertices, indices, normals ?? new Vector3[vertices.Length], null));
+        Assert.Contains("Bad", e.Message);
+        Assert.NotEmpty(why);
+        Assert.Throws<ArgumentException>(() => Mesh.FromOwnedArrays("Colours", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 }, new Vector3[3], new uint[2]));
+    }
+
+    [Fact]
+    public void A_mesh_taking_its_arrays_holds_them_as_a_copying_mesh_would()
+    {
+        var vertices = new[] { new Vector3(0, 0, 2), new Vector3(0, 1, 2), new Vector3(3, 1, 2), new Vector3(5, 5, 5) };
+        var indices = new[] { 0, 1, 2 };
+        var normals = new[] { new Vector3(0, 0, -4), new Vector3(0, 0, -0.5f), new Vector3(0, 3, -4), Vector3.Zero };
+        var colors = new[] { Color.Red, Color.White, new Color(0.2f, 0.4f, 0.6f, 0.8f), Color.Blue };
+        var copied = new Mesh("Copied", vertices, indices, normals, colors: colors);
+        var owned = Mesh.FromOwnedArrays("Owned", vertices, indices, normals, Array.ConvertAll(colors, Mesh.Pack));
+
+        Assert.Equal(copied.Vertices.ToArray(), owned.Vertices.ToArray());
+        Assert.Equal(copied.Indices.ToArray(), owned.Indices.ToArray());
+        // Made unit length the same way (bit for bit), a zero normal turned up.
+        Assert.Equal(copied.Normals.ToArray(), owned.Normals.ToArray());
+        AssertClose(Vector3.UnitY, owned.Normals[3]);
+        Assert.Equal(copied.PackedColors.ToArray(), owned.PackedColors.ToArray());
+        Assert.True(owned.HasColors);
+        Assert.Equal(copied.Bounds, owned.Bounds);
+        Assert.Equal(4, owned.VertexCount);
+        Assert.Equal(1, owned.TriangleCount);
+        // No texture coordinates given: zeros, one per vertex, as a copying mesh has.
+        Assert.True(owned.UvsAllZero);
+        Assert.Equal(new Vector2[4], owned.Uvs.ToArray());
+        Assert.Equal(owned.Uvs.ToArray(), copied.Uvs.ToArray());
+        // The arrays are taken, not copied: the normals were made unit in the caller's array.
+        AssertClose(-Vector3.UnitZ, normals[0]);
+    }
+
     [Fact]
     public void Custom_mesh_computes_normals_bounds_and_counts_changes()
     {

@@ -12,7 +12,7 @@ public class PaintedMeshTests
 
     public static TheoryData<string> Shapes => new() { "long box", "strip", "cylinder", "frustum", "cone", "disc", "roof", "wedge", "beam", "mixed" };
 
-    static PaintedMesh Shape(string name)
+    internal static PaintedMesh Shape(string name)
     {
         var pm = new PaintedMesh();
         switch (name)
@@ -26,6 +26,7 @@ public class PaintedMeshTests
             case "roof": pm.AddRoof(Vector3.Zero, new Vector2(6f, 14f), 2f, Red); break;
             case "wedge": pm.AddWedge(-1f, 1f, 0f, 12f, 0.2f, 1.5f, Red); break;
             case "beam": pm.AddBeam(Vector3.Zero, new Vector3(1f, 3f, 2f), 0.2f, Red); break;
+            case "one box": pm.AddBox(Vector3.Zero, Vector3.One, Color.White); break;
             default:
                 // Shapes side by side in two colours: touching faces of one colour, and of two.
                 pm.AddBox(new Vector3(0f, 0.5f, 0f), Vector3.One, Red);
@@ -169,6 +170,46 @@ public class StandingMeshTests
                 Assert.False(n[idx[t]].Y < -0.999f && v[idx[t]].Y <= 0.5f, $"{mesh.Name}: an underside on the ground at {v[idx[t]]}");
             }
         }
+    }
+}
+
+/// <summary>A builder done with its mesh hands its lists to the next one on its thread.</summary>
+public class PaintedMeshScratchTests
+{
+    static void AssertSame(Mesh expected, Mesh actual)
+    {
+        Assert.Equal(expected.Vertices.ToArray(), actual.Vertices.ToArray());
+        Assert.Equal(expected.Normals.ToArray(), actual.Normals.ToArray());
+        Assert.Equal(expected.PackedColors.ToArray(), actual.PackedColors.ToArray());
+        Assert.Equal(expected.Indices.ToArray(), actual.Indices.ToArray());
+    }
+
+    [Theory]
+    [MemberData(nameof(PaintedMeshTests.Shapes), MemberType = typeof(PaintedMeshTests))]
+    public void A_taken_mesh_is_the_built_one_and_the_next_builder_starts_clean(string shape)
+    {
+        PaintedMesh.DropSpareScratch();
+        var big = PaintedMeshTests.Shape("mixed");
+        var built = big.Build("built");
+        // Building keeps what the builder holds: it can paint on.
+        Assert.Equal(built.VertexCount, big.VertexCount);
+        var taken = big.Take("taken");
+        AssertSame(built, taken);
+        Assert.True(big.IsEmpty);
+        Assert.Equal(0, big.VertexCount);
+        Assert.Equal(1, PaintedMesh.SpareScratchCount);
+
+        // The next builder gets those lists (still grown) and paints exactly what a fresh one does.
+        var reused = PaintedMeshTests.Shape(shape);
+        Assert.Equal(0, PaintedMesh.SpareScratchCount);
+        var fresh = PaintedMeshTests.Shape(shape).Build(shape);
+        AssertSame(fresh, reused.Take(shape));
+        // A taken builder paints on from empty.
+        big.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        AssertSame(PaintedMeshTests.Shape("one box").Take("box"), big.Build("box"));
+
+        PaintedMesh.DropSpareScratch();
+        Assert.Equal(0, PaintedMesh.SpareScratchCount);
     }
 }
 
