@@ -209,6 +209,16 @@ public sealed class GameObject
         gameObject.World.QueueDeactivate(gameObject);
     }
 
+    /// <summary>
+    /// As <see cref="DeactivateAtEndOfFrame(GameObject?)"/>, after a scaled delay: the end of the
+    /// frame in which a <see cref="Destroy(GameObject?, float)"/> with the same delay would destroy it.
+    /// </summary>
+    public static void DeactivateAtEndOfFrame(GameObject? gameObject, float delaySeconds)
+    {
+        if (gameObject is null || gameObject.IsDestroyed) return;
+        gameObject.World.QueueDeactivate(gameObject, delaySeconds);
+    }
+
     public static void Destroy(Component? component)
     {
         if (component is null || component.IsDestroyed) return;
@@ -230,7 +240,8 @@ public sealed class GameObject
     internal void MoveToScene(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.MoveToScene(scene);
     }
 
     internal void RefreshActiveInHierarchy()

@@ -18,7 +18,7 @@ public sealed class World
     private readonly List<Behaviour> _startBuffer = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    private readonly List<(GameObject Target, double Due, bool Deactivate)> _delayedDestroys = new();
     // NOTE: systems are only ever appended, and a callback of one system may add another (a click
     // that builds the first collider); each pass runs the systems counted when it began, so a new
     // one joins from the next pass.
@@ -373,12 +373,22 @@ public sealed class World
     {
         if (delaySeconds > 0f)
         {
-            _delayedDestroys.Add((go, Time.ScaledTimeAsDouble + delaySeconds));
+            _delayedDestroys.Add((go, Time.ScaledTimeAsDouble + delaySeconds, false));
             return;
         }
         if (go.DestroyQueued) return;
         go.DestroyQueued = true;
         _destroyQueue.Add(go);
+    }
+
+    internal void QueueDeactivate(GameObject go, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((go, Time.ScaledTimeAsDouble + delaySeconds, true));
+            return;
+        }
+        QueueDeactivate(go);
     }
 
     internal void QueueDeactivate(GameObject go)
@@ -400,9 +410,11 @@ public sealed class World
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (_delayedDestroys[i].Due > now) continue;
-            var target = _delayedDestroys[i].Target;
+            var (target, _, deactivate) = _delayedDestroys[i];
             _delayedDestroys.RemoveAt(i);
-            if (!target.IsDestroyed) Destroy(target, 0f);
+            if (target.IsDestroyed) continue;
+            if (deactivate) QueueDeactivate(target);
+            else Destroy(target, 0f);
         }
     }
 

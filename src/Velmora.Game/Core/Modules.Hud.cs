@@ -70,9 +70,13 @@ public static partial class Modules
     static void PlayAnimation(GameObject panel, string clip) => panel.GetComponent<Animation>()?.Play(clip);
 
     /// <summary>The multiplier label: "x" and the multiplier.</summary>
+    // The multiplier's label for each value a run reaches, made once.
+    static readonly string[] s_timesTexts = Enumerable.Range(0, 256).Select(n => "x" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public static void ShowMultiplier()
     {
-        if (textXPointPlay.IsAlive()) textXPointPlay!.Value = "x" + xPointPlayer.ToString(CultureInfo.InvariantCulture);
+        if (textXPointPlay.IsAlive())
+            textXPointPlay!.Value = xPointPlayer >= 0 && xPointPlayer < s_timesTexts.Length ? s_timesTexts[xPointPlayer] : "x" + xPointPlayer.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The bonus panel: child 0 the reward's icon, child 1 "x" and the amount, child 2 the title (hidden when empty).</summary>
@@ -152,21 +156,55 @@ public static partial class Modules
         line.Color = color;
     }
 
+    /// <summary>"+n" effects made ahead for each place that shows one: as many as may float there at once.</summary>
+    public const int AddPointEffectsAhead = 4;
+
+    // The effects made ahead (each under the place it shows in), and their texts for the counts a
+    // run adds: made once, so an effect shown in a run copies nothing.
+    static readonly List<GameObject> s_addPointEffects = new(4 * AddPointEffectsAhead);
+    static readonly string[] s_plusTexts = Enumerable.Range(0, 256).Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>
-    /// Spawns a copy of <see cref="panelEffectAddPoint"/> under <paramref name="parent"/> at
-    /// <paramref name="location"/> showing the points added ("+3"), destroyed after
-    /// <paramref name="timeDestroy"/> seconds. Returns the copy, or null without a template.
+    /// Makes the "+n" effects of <paramref name="parent"/> ahead, as the main page is built: inactive
+    /// until shown, so each wakes at its first showing as a copy made then would.
+    /// </summary>
+    public static void MakeAddPointEffectsAhead(Transform? parent)
+    {
+        if (!panelEffectAddPoint.IsAlive() || parent is null) return;
+        s_addPointEffects.RemoveAll(e => !e.IsAlive());
+        for (int i = 0; i < AddPointEffectsAhead; i++) s_addPointEffects.Add(GameObject.InstantiateInactive(panelEffectAddPoint!, parent));
+    }
+
+    static GameObject? AddPointEffectAhead(Transform? parent)
+    {
+        foreach (var effect in s_addPointEffects)
+        {
+            if (effect.IsAlive() && !effect.ActiveSelf && ReferenceEquals(effect.Transform.Parent, parent)) return effect;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Shows a "+n" effect under <paramref name="parent"/> at <paramref name="location"/> with the
+    /// points added ("+3"), gone after <paramref name="timeDestroy"/> seconds: one made ahead for that
+    /// place and free (shown again last of its siblings, put aside at the end of the frame it is
+    /// due, as a copy would be destroyed then), else a copy of <see cref="panelEffectAddPoint"/>.
+    /// Returns it, or null without a template.
     /// </summary>
     public static GameObject? ShowPanelEffectAddPoint(int pointAdd, Vector3 location, Transform? parent, float timeDestroy)
     {
         if (!panelEffectAddPoint.IsAlive()) return null;
-        var effect = GameObject.Instantiate(panelEffectAddPoint!, parent);
+        var effect = AddPointEffectAhead(parent);
+        var ahead = effect is not null;
+        if (effect is null) effect = GameObject.Instantiate(panelEffectAddPoint!, parent);
+        else effect.Transform.SetSiblingIndex(int.MaxValue);
         effect.SetActive(true);
         if (effect.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(location.X, location.Y);
         else effect.Transform.LocalPosition = location;
         if (effect.GetComponentInChildren<Text>() is { } text)
-            text.Value = (pointAdd >= 0 ? "+" : "") + pointAdd.ToString(CultureInfo.InvariantCulture);
-        GameObject.Destroy(effect, Math.Max(0f, timeDestroy));
+            text.Value = pointAdd >= 0 && pointAdd < s_plusTexts.Length ? s_plusTexts[pointAdd] : (pointAdd >= 0 ? "+" : "") + pointAdd.ToString(CultureInfo.InvariantCulture);
+        if (ahead) GameObject.DeactivateAtEndOfFrame(effect, Math.Max(0f, timeDestroy));
+        else GameObject.Destroy(effect, Math.Max(0f, timeDestroy));
         return effect;
     }
 }

@@ -512,6 +512,7 @@ public static partial class Modules
         panelShowEatItemsLeft = null;
         panelShowEatItemsRight = null;
         panelEffectAddPoint = null;
+        s_addPointEffects.Clear();
         panelHighScoreNow = null;
         panelViewEnemy = null;
         panelGameGuide = null;

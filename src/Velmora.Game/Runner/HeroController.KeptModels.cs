@@ -37,6 +37,76 @@ public sealed partial class HeroController
         Keep(Modules.itemRocket, "Rocket");
         Keep(Modules.itemCable, "Cable");
         Keep(mySkis.IsAlive() ? mySkis : Modules.itemSkis, "Skis");
+        KeepBalloons();
+    }
+
+    // The balloon the hero holds is a copy of the pickup taken: one is made ahead for each balloon
+    // pickup of the track, and at the taking it takes on that pickup's state of the moment.
+    [NonCloned] readonly Dictionary<ItemInformation, GameObject> _keptBalloons = new();
+    [NonCloned] readonly List<GameObject> _keptBalloonCopies = new();
+
+    void KeepBalloons()
+    {
+        foreach (var item in World.FindObjectsOfType<ItemInformation>(includeInactive: true))
+        {
+            if (item.typeItem != TypeItems.balloon || !item.Enabled || item.IsDestroyed) continue;
+            if (_keptBalloons.TryGetValue(item, out var kept) && kept.IsAlive()) continue;
+            if (!_keptHolder.IsAlive()) _keptHolder = NewHolder();
+            var copy = GameObject.InstantiateInactive(item.GameObject, _keptHolder!.Transform);
+            copy.Name = "HotAirBalloon";
+            foreach (var volume in copy.GetComponentsInChildren<Collider>(includeInactive: true)) volume.Enabled = false;
+            foreach (var info in copy.GetComponentsInChildren<ItemInformation>(includeInactive: true)) info.Enabled = false;
+            _keptBalloons[item] = copy;
+            _keptBalloonCopies.Add(copy);
+        }
+    }
+
+    GameObject NewHolder()
+    {
+        var holder = new GameObject("KeptItemModels");
+        holder.SetActive(false);
+        // A root of the hero's own scene: what is put aside there or taken from there changes no scene.
+        holder.Transform.SetParent(Transform, worldPositionStays: false);
+        holder.Transform.SetParent(null, worldPositionStays: false);
+        return holder;
+    }
+
+    /// <summary>The copy of <paramref name="item"/> made ahead, now as the pickup is (null when none was made).</summary>
+    GameObject? KeptBalloon(ItemInformation item)
+    {
+        if (!_keptBalloons.TryGetValue(item, out var copy) || !copy.IsAlive() || copy.ActiveSelf) return null;
+        if (!SameState(item.Transform, copy.Transform, root: true)) return null;
+        return copy;
+    }
+
+    // Copies each node's placement and shown state from the pickup to its copy; false when the
+    // two trees no longer match (the copy is then not used).
+    static bool SameState(Transform from, Transform to, bool root)
+    {
+        if (from.ChildCount != to.ChildCount) return false;
+        if (!root)
+        {
+            to.LocalPosition = from.LocalPosition;
+            to.LocalRotation = from.LocalRotation;
+            to.GameObject.SetActive(from.GameObject.ActiveSelf);
+        }
+        to.LocalScale = from.LocalScale;
+        for (var i = 0; i < from.ChildCount; i++)
+            if (!SameState(from.GetChild(i), to.GetChild(i), root: false)) return false;
+        return true;
+    }
+
+    /// <summary>Puts the balloon aside when it is a kept copy (true).</summary>
+    bool PutAsideBalloon(GameObject balloon)
+    {
+        foreach (var copy in _keptBalloonCopies)
+        {
+            if (!ReferenceEquals(copy, balloon)) continue;
+            balloon.SetActive(false);
+            balloon.Transform.SetParent(_keptHolder.IsAlive() ? _keptHolder!.Transform : null, worldPositionStays: false);
+            return true;
+        }
+        return false;
     }
 
     void Keep(GameObject? template, string name)
@@ -55,11 +125,7 @@ public sealed partial class HeroController
             }
         }
         if (!template.IsAlive() || template!.GetComponent<ItemAddHero>()?.SetupFor(codeBody) is null) return;
-        if (!_keptHolder.IsAlive())
-        {
-            _keptHolder = new GameObject("KeptItemModels");
-            _keptHolder.SetActive(false);
-        }
+        if (!_keptHolder.IsAlive()) _keptHolder = NewHolder();
         var copy = GameObject.InstantiateInactive(template, _keptHolder!.Transform);
         copy.Name = name;
         _keptModels.Add(new KeptModel
@@ -126,5 +192,9 @@ public sealed partial class HeroController
         foreach (var kept in _keptModels)
             if (kept.Copy.IsAlive()) GameObject.Destroy(kept.Copy);
         _keptModels.Clear();
+        foreach (var copy in _keptBalloonCopies)
+            if (copy.IsAlive()) GameObject.Destroy(copy);
+        _keptBalloons.Clear();
+        _keptBalloonCopies.Clear();
     }
 }

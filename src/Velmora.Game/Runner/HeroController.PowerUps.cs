@@ -162,14 +162,25 @@ public sealed partial class HeroController
     /// <summary>A copy of the balloon pickup is held by the hero (no longer a pickup itself).</summary>
     void HoldBalloon(ItemInformation item)
     {
-        if (myHotAirBalloon.IsAlive()) GameObject.Destroy(myHotAirBalloon!);
-        var copy = GameObject.Instantiate(item.GameObject, null);
-        copy.Transform.Position = item.Transform.Position;
-        copy.Transform.Rotation = item.Transform.Rotation;
-        copy.Transform.SetParent(Transform, worldPositionStays: true);
-        copy.Name = "HotAirBalloon";
-        foreach (var volume in copy.GetComponentsInChildren<Collider>(includeInactive: true)) volume.Enabled = false;
-        foreach (var info in copy.GetComponentsInChildren<ItemInformation>(includeInactive: true)) info.Enabled = false;
+        if (myHotAirBalloon.IsAlive()) DestroyBalloon();
+        var copy = KeptBalloon(item);
+        if (copy is not null)
+        {
+            copy.Transform.SetParent(null, worldPositionStays: false);
+            copy.Transform.Position = item.Transform.Position;
+            copy.Transform.Rotation = item.Transform.Rotation;
+            copy.Transform.SetParent(Transform, worldPositionStays: true);
+        }
+        else
+        {
+            copy = GameObject.Instantiate(item.GameObject, null);
+            copy.Transform.Position = item.Transform.Position;
+            copy.Transform.Rotation = item.Transform.Rotation;
+            copy.Transform.SetParent(Transform, worldPositionStays: true);
+            copy.Name = "HotAirBalloon";
+            foreach (var volume in copy.GetComponentsInChildren<Collider>(includeInactive: true)) volume.Enabled = false;
+            foreach (var info in copy.GetComponentsInChildren<ItemInformation>(includeInactive: true)) info.Enabled = false;
+        }
         copy.SetActive(true);
         if (copy.GetComponent<ItemInformation>() is { meshShow: { } model }) model.SetActive(true);
         myHotAirBalloon = copy;
@@ -572,7 +583,7 @@ public sealed partial class HeroController
 
     public void DestroyBalloon()
     {
-        if (myHotAirBalloon.IsAlive()) GameObject.Destroy(myHotAirBalloon!);
+        if (myHotAirBalloon.IsAlive() && !PutAsideBalloon(myHotAirBalloon!)) GameObject.Destroy(myHotAirBalloon!);
         myHotAirBalloon = null;
     }
 

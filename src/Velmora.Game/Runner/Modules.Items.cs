@@ -85,8 +85,8 @@ public static partial class Modules
     internal static void ShowAddedPoints(int added)
     {
         var effect = ShowPanelEffectAddPoint(added, Vector3.Zero, containEffectAddPoint?.Transform, effectAddPointSeconds);
-        // The multiplier's rise is the one "+n" that chimes.
-        effect?.AddComponent<Scenery.PlayAudioOnEnable>();
+        // The multiplier's rise is the one "+n" that chimes, as it shows.
+        if (effect is not null) PlayAudioClipFree(audioBonusText, false);
         var sky = HighItemsController.Current;
         if (effect is null || sky is null) ShowMultiplier();
         else sky.ShowMultiplierLater(effectAddPointSeconds);

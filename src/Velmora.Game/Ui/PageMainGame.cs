@@ -183,6 +183,9 @@ public sealed partial class PageMainGame : Behaviour
         if (_InGameGuiScript is not null && _InGameGuiScript.MainMenuGame is null) _InGameGuiScript.MainMenuGame = mainMenuRoot;
         Publish();
         Modules.MakeTimerPanelsAhead();
+        Modules.MakeAddPointEffectsAhead(Modules.containEffectAddPoint?.Transform);
+        Modules.MakeAddPointEffectsAhead(parentSkis.IsAlive() ? parentSkis!.Transform : null);
+        Modules.MakeAddPointEffectsAhead(parentKey.IsAlive() ? parentKey!.Transform : null);
     }
 
     protected override void OnDestroy()

@@ -103,14 +103,18 @@ public class MainPageTests : IDisposable
     {
         int skis = Modules.totalSkis;
         Modules.totalSkis = skis + 3;
-        _game.RunUntil(() => Page.parentSkis!.Transform.ChildCount > 0, 200);
-        var effect = Page.parentSkis!.Transform.GetChild(0).GameObject.GetComponentInChildren<Text>()!;
+        _game.RunUntil(() => ShownEffect(Page.parentSkis!) is not null, 200);
+        var effect = ShownEffect(Page.parentSkis!)!.GetComponentInChildren<Text>()!;
         Assert.Equal("+3", effect.Value);
         Assert.Equal(skis.ToString(), Page.textTotalSkis!.Value);
         _game.StepSeconds(0.4f);
         Assert.Equal((skis + 3).ToString(), Page.textTotalSkis.Value);
-        Assert.Equal(0, Page.parentSkis.Transform.Children.Count(c => !c.GameObject.IsDestroyed));
+        Assert.Null(ShownEffect(Page.parentSkis!));
     }
+
+    /// <summary>The "+n" effect shown under <paramref name="parent"/> (those made ahead wait there hidden).</summary>
+    static GameObject? ShownEffect(GameObject parent) =>
+        parent.Transform.Children.Select(c => c.GameObject).FirstOrDefault(g => g.ActiveSelf && !g.IsDestroyed);
 
     // ---- swipes -------------------------------------------------------------------------------
 
