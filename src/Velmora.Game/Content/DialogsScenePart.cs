@@ -236,7 +236,8 @@ public static class DialogsScenePart
         share.textTitle = title;
         dialog.AddComponent<Share>();
         DialogStyle.CloseButton(panel, share.ButtonCloseClick);
-        UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Share()).Anchor(0.5f, 1f).Position(0f, -118f).Size(72f, 72f);
+        // Hung from its top edge: between the title and the note, clear of both.
+        UiBuilder.Image(panel.GameObject, "Icon", GameIcons.Share()).Anchor(0.5f, 1f).Position(0f, -84f).Size(64f, 64f);
         share.textNote = UiBuilder.Label(panel.GameObject, "TextNote", AllLanguages.menuNoteShare[0], UiTheme.CaptionSize + 2, TextAnchor.MiddleCenter, UiTheme.TextMuted).TopStrip(70f, 160f, 30f);
         DialogStyle.Fit(share.textNote, UiTheme.CaptionSize + 2);
         var button = DialogStyle.Button(panel.GameObject, "ButtonShare", AllLanguages.menuButtonShare, share.ButtonShareClick, UiTheme.Primary, GameIcons.Share());

@@ -140,7 +140,7 @@ public sealed class AdScreensDrawingTests
 
     [Window.WindowTheory]
     [MemberData(nameof(BannerDialogs))]
-    public void A_banner_leaves_the_buttons_of_an_open_dialog_free(BannerDialog which, int language)
+    public void A_banner_leaves_the_buttons_of_an_open_dialog_free_and_no_text_runs_into_its_pictures(BannerDialog which, int language)
     {
         using var game = Boot(fill: 1f, language);
         var page = PageMainGame.instance!;
@@ -196,6 +196,19 @@ public sealed class AdScreensDrawingTests
             pressable.Add((item.Graphic.GameObject, shown));
         }
         Assert.True(buttons > 0, $"no button of {which} was drawn");
+        // Nor does a text run into one of the dialog's pictures (an icon beside or above it).
+        var texts = new List<(Text Text, EngineRect Block)>();
+        var icons = new List<UiDrawItem>();
+        foreach (var item in ui.DrawItems)
+        {
+            if (!item.Graphic.Transform.IsChildOf(dialog!.Transform) || item.Alpha <= 0.01f) continue;
+            if (item.Graphic is Image { ActiveSprite: { } sprite } && sprite.Border == default) icons.Add(item);
+            if (item.Graphic is Text text && text.DrawColor.A > 0.01f && text.PlainText.Trim().Length > 0) texts.Add((text, TextBlock(text, item)));
+        }
+        foreach (var (text, block) in texts)
+        foreach (var icon in icons)
+            if (!text.Transform.IsChildOf(icon.Graphic.Transform) && Overlap(block, icon.ScreenRect))
+                problems.Add($"{which}: \"{text.PlainText}\" runs into the picture {icon.Graphic.GameObject.Name}");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         GameObject? Open(Action click, GameObject? box)
@@ -248,12 +261,7 @@ public sealed class AdScreensDrawingTests
             string name = $"{screen}: \"{text.PlainText}\"";
             if (layout.Width > item.LocalSize.X + 0.5f || layout.Height > item.LocalSize.Y + 0.5f)
                 problems.Add($"{name} is {layout.Width:0}x{layout.Height:0} in a {item.LocalSize.X:0}x{item.LocalSize.Y:0} label");
-            var (ax, ay) = text.Alignment.Fractions();
-            var r = item.ScreenRect;
-            float w = layout.Width * item.ScaleX, h = layout.Height * item.Scale;
-            float x = r.X + (r.Width - w) * ax;
-            float top = r.YMax - (r.Height - h) * (1f - ay);
-            var block = new EngineRect(x, top - h, w, h);
+            var block = TextBlock(text, item);
             if (block.X < -0.5f || block.XMax > screenRect.XMax + 0.5f || block.Y < -0.5f || block.YMax > screenRect.YMax + 0.5f)
                 problems.Add($"{name} reaches past the screen");
             foreach (var (other, otherBlock) in texts)
@@ -266,6 +274,18 @@ public sealed class AdScreensDrawingTests
                 problems.Add($"{screen}: \"{text.PlainText}\" runs into the picture {picture.Graphic.GameObject.Name}");
         var marks = new[] { MenuTexts.Of(AllLanguages.adsMark), MenuTexts.Of(AllLanguages.adsTitle) };
         if (!texts.Any(t => marks.Contains(t.Text.Value))) problems.Add($"{screen}: nothing says it is an advert (\"{marks[0]}\")");
+    }
+
+    /// <summary>Where a text's laid-out lines are drawn on the screen, by its alignment in its label.</summary>
+    private static EngineRect TextBlock(Text text, UiDrawItem item)
+    {
+        var layout = text.GetLayout(item.LocalSize);
+        var (ax, ay) = text.Alignment.Fractions();
+        var r = item.ScreenRect;
+        float w = layout.Width * item.ScaleX, h = layout.Height * item.Scale;
+        float x = r.X + (r.Width - w) * ax;
+        float top = r.YMax - (r.Height - h) * (1f - ay);
+        return new EngineRect(x, top - h, w, h);
     }
 
     /// <summary>Nothing else is drawn over a full-screen advert (another advert, a page, a notice).</summary>
