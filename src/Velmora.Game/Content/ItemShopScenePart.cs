@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
+using Velmora.Game.Ui;
 using Velmora.Game.Ui.Shops;
 
 namespace Velmora.Game.Content;
@@ -97,6 +98,7 @@ public static class ItemShopScenePart
         var row = UiBuilder.Node(list.Content!.GameObject, "Totals").LayoutSize(RowWidth, 52f);
         Total(row.GameObject, "Coins", GameIcons.Coin(), ShopLedger.ItemCoins, -114f);
         Total(row.GameObject, "Keys", GameIcons.Key(), ShopLedger.ItemKeys, 114f);
+        row.GameObject.AddComponent<ReadingSideMirror>();
     }
 
     static void Total(GameObject parent, string name, Sprite icon, int code, float x)
@@ -162,6 +164,8 @@ public static class ItemShopScenePart
         buy.textCoin = coins;
         buy.NotEnoughCOinsPanel = nec;
         ShopUi.MakeButton(button, buy.ButtonClick);
+        // Made whole first: in a right-to-left language every part of the row is mirrored across it.
+        row.GameObject.AddComponent<ReadingSideMirror>();
     }
 
     static void UpgradeRow(ScrollRect list, List<ButtonDownItem> rows, int code, Sprite icon, IReadOnlyList<string> title, Text coins, GameObject nec)
@@ -196,5 +200,6 @@ public static class ItemShopScenePart
         buy.NecPanel = nec;
         buy.row = controller;
         ShopUi.MakeButton(button, buy.ButtonClick);
+        row.GameObject.AddComponent<ReadingSideMirror>();
     }
 }

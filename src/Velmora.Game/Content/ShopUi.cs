@@ -101,12 +101,15 @@ public static class ShopUi
     /// <summary>Two tab buttons side by side; the page colours the open one.</summary>
     public static (Image Left, Image Right) Tabs(GameObject root, float y, IReadOnlyList<string> left, Action onLeft, IReadOnlyList<string> right, Action onRight)
     {
-        var a = UiBuilder.Panel(root, "TabLeft", UiTheme.Primary, UiTheme.ButtonRadius).Centre(0.5f, 1f, -110f, y).Size(212f, 52f);
+        // The pair reads from the right in a right-to-left language: the first tab is on the right there.
+        var pair = UiBuilder.Page(root, "Tabs").GameObject;
+        var a = UiBuilder.Panel(pair, "TabLeft", UiTheme.Primary, UiTheme.ButtonRadius).Centre(0.5f, 1f, -110f, y).Size(212f, 52f);
         Localised(a.GameObject, "Text", left, 22).Fill(10f, 2f, 10f, 2f);
         MakeButton(a, onLeft);
-        var b = UiBuilder.Panel(root, "TabRight", TabOff, UiTheme.ButtonRadius).Centre(0.5f, 1f, 110f, y).Size(212f, 52f);
+        var b = UiBuilder.Panel(pair, "TabRight", TabOff, UiTheme.ButtonRadius).Centre(0.5f, 1f, 110f, y).Size(212f, 52f);
         Localised(b.GameObject, "Text", right, 22).Fill(10f, 2f, 10f, 2f);
         MakeButton(b, onRight);
+        pair.AddComponent<Velmora.Game.Ui.ReadingSideMirror>();
         return (a, b);
     }
 

@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Ui;
 using Velmora.Game.Core;
+using Velmora.Game.Localisation;
 using Velmora.Game.Runner;
 using Velmora.Game.Ui;
 using Velmora.Game.Ui.Shops;
@@ -42,6 +43,37 @@ public class PageShopItemsTests : ShopTestKit
         Assert.Equal("Total: 4321", Child(Row("Coins"), "TextTotal").GetComponent<Text>()!.Value);
         Assert.Equal("Total: 3", Note("Item4").Value);
         Assert.Equal("Use right after purchase", Note("Item3").Value);
+    }
+
+    static float CentreX(GameObject parent, string child) => Child(parent, child).GetComponent<RectTransform>()!.GetScreenRect().Center.X;
+
+    /// <summary>Left-to-right order checks of the shop's tabs, totals and one row of each tab (true where the first named part is left of the second).</summary>
+    static bool[] Orders() => new[]
+    {
+        CentreX(Modules.containShopItem!, "TabLeft") < CentreX(Modules.containShopItem!, "TabRight"),
+        CentreX(Modules.containShopItem!, "Coins") < CentreX(Modules.containShopItem!, "Keys"),
+        CentreX(Row("Coins"), "Icon") < CentreX(Row("Coins"), "TextTotal"),
+        CentreX(Row("Item3"), "IconBack") < CentreX(Row("Item3"), "Title"),
+        CentreX(Row("Item3"), "Title") < CentreX(Row("Item3"), "ButtonBuy"),
+    };
+
+    [Fact]
+    public void In_arabic_the_tabs_totals_and_rows_read_from_the_right_and_come_back()
+    {
+        OpenShop();
+        Assert.All(Orders(), Assert.True);
+        Assert.True(LocalisationPackage.SetLanguage("ar"));
+        Game.Step(2);
+        Assert.All(Orders(), Assert.False);
+        Assert.Equal(TextAnchor.MiddleRight, Child(Row("Item3"), "Title").GetComponent<Text>()!.Alignment);
+        // The other tab's rows turn as it is shown.
+        TapOn(Child(Modules.containShopItem, "TabRight"));
+        Assert.True(CentreX(Row("Upgrade2"), "IconBack") > CentreX(Row("Upgrade2"), "ButtonBuy"));
+        TapOn(Child(Modules.containShopItem, "TabLeft"));
+        Assert.True(LocalisationPackage.SetLanguage("en"));
+        Game.Step(2);
+        Assert.All(Orders(), Assert.True);
+        Assert.Equal(TextAnchor.MiddleLeft, Child(Row("Item3"), "Title").GetComponent<Text>()!.Alignment);
     }
 
     [Fact]
