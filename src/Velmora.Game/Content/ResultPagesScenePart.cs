@@ -118,7 +118,7 @@ public static class ResultPagesScenePart
 
         var coinRow = DialogStyle.Row(c, "CoinRow", GameIcons.Coin(), -90f, 404f, 56f);
         coinRow.Pivot(0.5f, 1f);
-        DialogStyle.Caption(coinRow.GameObject, "Caption", AllLanguages.playCoins, UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(62f, 0f, 200f, 0f);
+        DialogStyle.Caption(coinRow.GameObject, "Caption", AllLanguages.topCoins, UiTheme.CaptionSize, TextAnchor.MiddleLeft, UiTheme.TextMuted).Fill(62f, 0f, 200f, 0f);
         page.textHighCoin = UiBuilder.Label(coinRow.GameObject, "Value", "0", 34, TextAnchor.MiddleRight, DialogStyle.Coin).Fill(150f, 0f, 18f, 0f);
         page.textHighCoin.FontStyle = FontStyle.Bold;
         page.textHighCoin.GameObject.AddComponent<EffectUpScore>().myText = page.textHighCoin;

@@ -1394,6 +1394,10 @@ public static class AllLanguages
         "已找到对手！",
         "Đã tìm thấy đối thủ!");
 
+    /// <summary>The results page's caption of the run's coins (<see cref="playCoins"/> is the word that follows an amount).</summary>
+    public static readonly ReadOnlyCollection<string> topCoins = L(
+        "Coins", "Монеты", "Pièces", "Münzen", "Monedas", "Moedas", "العملات", "コイン", "코인", "金币", "Xu");
+
     public static readonly ReadOnlyCollection<string> adsMark = L(
         "Ad",
         "Реклама",
@@ -1981,7 +1985,7 @@ public static class AllLanguages
         "controlsStick", "controlsDpad",
         "playGhostToBeat", "menuGhost", "replayWatchAgain", "replayPause", "replayResume", "replayFaster",
         "replayNormalSpeed", "replaySkip", "replayBack", "replayTitle",
-        "menuOpponentFound",
+        "menuOpponentFound", "topCoins",
     };
 
     /// <summary>

@@ -21,7 +21,7 @@ public class AllLanguagesTests
             .OrderBy(n => n, StringComparer.Ordinal);
 
         Assert.Equal(AllLanguages.KeyNames.Distinct().OrderBy(n => n, StringComparer.Ordinal), members);
-        Assert.Equal(200, AllLanguages.KeyNames.Distinct().Count());
+        Assert.Equal(201, AllLanguages.KeyNames.Distinct().Count());
     }
 
     static bool IsTextType(Type t) =>
