@@ -203,11 +203,7 @@ public sealed class GameObject
     /// hooks to the end of the frame, and the others' order of updates changes in the same way).
     /// A Destroy of the same object wins.
     /// </summary>
-    public static void DeactivateAtEndOfFrame(GameObject? gameObject)
-    {
-        if (gameObject is null || gameObject.IsDestroyed) return;
-        gameObject.World.QueueDeactivate(gameObject);
-    }
+    public static void DeactivateAtEndOfFrame(GameObject? gameObject) => DeactivateAtEndOfFrame(gameObject, 0f);
 
     /// <summary>
     /// As <see cref="DeactivateAtEndOfFrame(GameObject?)"/>, after a scaled delay: the end of the

@@ -69,10 +69,10 @@ public static partial class Modules
 
     static void PlayAnimation(GameObject panel, string clip) => panel.GetComponent<Animation>()?.Play(clip);
 
-    /// <summary>The multiplier label: "x" and the multiplier.</summary>
     // The multiplier's label for each value a run reaches, made once.
     static readonly string[] s_timesTexts = Enumerable.Range(0, 256).Select(n => "x" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
+    /// <summary>The multiplier label: "x" and the multiplier.</summary>
     public static void ShowMultiplier()
     {
         if (textXPointPlay.IsAlive())

@@ -51,15 +51,23 @@ public sealed partial class HeroController
         {
             if (item.typeItem != TypeItems.balloon || !item.Enabled || item.IsDestroyed) continue;
             if (_keptBalloons.TryGetValue(item, out var kept) && kept.IsAlive()) continue;
-            if (!_keptHolder.IsAlive()) _keptHolder = NewHolder();
-            var copy = GameObject.InstantiateInactive(item.GameObject, _keptHolder!.Transform);
-            copy.Name = "HotAirBalloon";
-            foreach (var volume in copy.GetComponentsInChildren<Collider>(includeInactive: true)) volume.Enabled = false;
-            foreach (var info in copy.GetComponentsInChildren<ItemInformation>(includeInactive: true)) info.Enabled = false;
+            var copy = GameObject.InstantiateInactive(item.GameObject, Holder.Transform);
+            MakeHeldBalloon(copy);
             _keptBalloons[item] = copy;
             _keptBalloonCopies.Add(copy);
         }
     }
+
+    /// <summary>A copy of a balloon pickup made into the one the hero holds: no longer a pickup itself.</summary>
+    static void MakeHeldBalloon(GameObject copy)
+    {
+        copy.Name = "HotAirBalloon";
+        foreach (var volume in copy.GetComponentsInChildren<Collider>(includeInactive: true)) volume.Enabled = false;
+        foreach (var info in copy.GetComponentsInChildren<ItemInformation>(includeInactive: true)) info.Enabled = false;
+    }
+
+    /// <summary>Where the copies wait, made at the first one.</summary>
+    GameObject Holder => _keptHolder.IsAlive() ? _keptHolder! : _keptHolder = NewHolder();
 
     GameObject NewHolder()
     {
@@ -69,6 +77,13 @@ public sealed partial class HeroController
         holder.Transform.SetParent(Transform, worldPositionStays: false);
         holder.Transform.SetParent(null, worldPositionStays: false);
         return holder;
+    }
+
+    /// <summary>Hides a kept copy and moves it back where the copies wait.</summary>
+    void PutAside(GameObject copy)
+    {
+        copy.SetActive(false);
+        copy.Transform.SetParent(_keptHolder.IsAlive() ? _keptHolder!.Transform : null, worldPositionStays: false);
     }
 
     /// <summary>The copy of <paramref name="item"/> made ahead, now as the pickup is (null when none was made).</summary>
@@ -102,8 +117,7 @@ public sealed partial class HeroController
         foreach (var copy in _keptBalloonCopies)
         {
             if (!ReferenceEquals(copy, balloon)) continue;
-            balloon.SetActive(false);
-            balloon.Transform.SetParent(_keptHolder.IsAlive() ? _keptHolder!.Transform : null, worldPositionStays: false);
+            PutAside(balloon);
             return true;
         }
         return false;
@@ -125,8 +139,7 @@ public sealed partial class HeroController
             }
         }
         if (!template.IsAlive() || template!.GetComponent<ItemAddHero>()?.SetupFor(codeBody) is null) return;
-        if (!_keptHolder.IsAlive()) _keptHolder = NewHolder();
-        var copy = GameObject.InstantiateInactive(template, _keptHolder!.Transform);
+        var copy = GameObject.InstantiateInactive(template, Holder.Transform);
         copy.Name = name;
         _keptModels.Add(new KeptModel
         {
@@ -179,8 +192,7 @@ public sealed partial class HeroController
         for (var i = 0; i < _keptModels.Count; i++)
         {
             if (!ReferenceEquals(_keptModels[i].Copy, model)) continue;
-            model.SetActive(false);
-            model.Transform.SetParent(_keptHolder.IsAlive() ? _keptHolder!.Transform : null, worldPositionStays: false);
+            PutAside(model);
             return true;
         }
         return false;

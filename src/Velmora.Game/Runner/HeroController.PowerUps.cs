@@ -164,23 +164,11 @@ public sealed partial class HeroController
     {
         if (myHotAirBalloon.IsAlive()) DestroyBalloon();
         var copy = KeptBalloon(item);
-        if (copy is not null)
-        {
-            copy.Transform.SetParent(null, worldPositionStays: false);
-            copy.Transform.Position = item.Transform.Position;
-            copy.Transform.Rotation = item.Transform.Rotation;
-            copy.Transform.SetParent(Transform, worldPositionStays: true);
-        }
-        else
-        {
-            copy = GameObject.Instantiate(item.GameObject, null);
-            copy.Transform.Position = item.Transform.Position;
-            copy.Transform.Rotation = item.Transform.Rotation;
-            copy.Transform.SetParent(Transform, worldPositionStays: true);
-            copy.Name = "HotAirBalloon";
-            foreach (var volume in copy.GetComponentsInChildren<Collider>(includeInactive: true)) volume.Enabled = false;
-            foreach (var info in copy.GetComponentsInChildren<ItemInformation>(includeInactive: true)) info.Enabled = false;
-        }
+        if (copy is not null) copy.Transform.SetParent(null, worldPositionStays: false);
+        else MakeHeldBalloon(copy = GameObject.Instantiate(item.GameObject, null));
+        copy.Transform.Position = item.Transform.Position;
+        copy.Transform.Rotation = item.Transform.Rotation;
+        copy.Transform.SetParent(Transform, worldPositionStays: true);
         copy.SetActive(true);
         if (copy.GetComponent<ItemInformation>() is { meshShow: { } model }) model.SetActive(true);
         myHotAirBalloon = copy;

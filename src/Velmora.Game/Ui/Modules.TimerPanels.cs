@@ -64,14 +64,15 @@ public static partial class Modules
             timer.TakeBack(template!);
             // Last among the panels, as a new copy would be.
             clone.Transform.SetSiblingIndex(containMesItems.Transform.ChildCount - 1);
-            clone.Transform.LocalRotation = Quaternion.Identity;
-            clone.SetActive(true);
         }
         else
         {
             clone = GameObject.Instantiate(template!, containMesItems.Transform);
-            clone.Transform.LocalRotation = Quaternion.Identity;
-            clone.SetActive(true);
+        }
+        clone.Transform.LocalRotation = Quaternion.Identity;
+        clone.SetActive(true);
+        if (timer is null)
+        {
             timer = clone.GetComponent<PanelShowUseItem>() ?? clone.AddComponent<PanelShowUseItem>();
             timer.MadeFrom(template!);
         }
